@@ -1,0 +1,2 @@
+// The desktop host is built in the next commits.
+return 0;

@@ -1,0 +1,241 @@
+namespace Quorvane.Platform;
+
+/// <summary>
+/// The game world: the objects and their components, the clock, input, scenes, sequences,
+/// tweens, the pool, hit tests and the services of the platform. The host calls
+/// <see cref="Step"/> once a frame and then draws what the world holds; drawing never changes it.
+/// </summary>
+public sealed class Engine
+{
+    public const double Fixed_Step = 0.02;
+
+    readonly List<GameObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<Component> awake_Pending = new();
+    readonly List<Box_Collider> colliders = new();
+    readonly List<Mesh_Renderer> renderers = new();
+    readonly List<Ui.Canvas> canvases = new();
+    int build_Depth;
+    long next_Order;
+    double fixed_Accumulator;
+    bool has_Focus = true;
+
+    public Engine(Services services)
+    {
+        Services = services;
+        Clock = new Clock();
+        Input = new Input();
+        Scenes = new Scene_Manager(this);
+        Sequences = new Sequence_Runner(this);
+        Tweens = new Tween_Runner(this);
+        Pool = new Object_Pool(this);
+        Physics = new Physics(this);
+        Current = this;
+    }
+
+    /// <summary>The engine that is running; the game's static instances are found through it.</summary>
+    public static Engine? Current { get; private set; }
+
+    public Services Services { get; }
+    public Device Device => Services.Device;
+    public Clock Clock { get; }
+    public Input Input { get; }
+    public Scene_Manager Scenes { get; }
+    public Sequence_Runner Sequences { get; }
+    public Tween_Runner Tweens { get; }
+    public Object_Pool Pool { get; }
+    public Physics Physics { get; }
+    public bool In_Frame { get; private set; }
+    public bool Quit_Requested { get; private set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<Box_Collider> Colliders => colliders;
+    public IReadOnlyList<Mesh_Renderer> Renderers => renderers;
+    public IReadOnlyList<Ui.Canvas> Canvases => canvases;
+
+    /// <summary>The first active camera, the one the board is seen and tapped through.</summary>
+    public Camera? Main_Camera
+    {
+        get
+        {
+            foreach (var c in components)
+                if (c is Camera cam && cam.Is_Active_And_Enabled) return cam;
+            return null;
+        }
+    }
+
+    public void Quit() => Quit_Requested = true;
+
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var o = new GameObject(this, name);
+        objects.Add(o);
+        if (parent != null) o.Set_Parent(parent);
+        return o;
+    }
+
+    /// <summary>Keeps the object (and its children) alive across scene loads.</summary>
+    public void Dont_Destroy_On_Load(GameObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        Mark_Surviving(o);
+    }
+
+    static void Mark_Surviving(GameObject o)
+    {
+        o.Survives_Scene_Loads = true;
+        foreach (var c in o.Children) Mark_Surviving(c);
+    }
+
+    /// <summary>Destroys the object and its children now: their components get <see cref="Component.On_Destroy"/>.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.Destroyed) return;
+        for (int i = o.Children.Count - 1; i >= 0; i--) Destroy(o.Children[i]);
+        o.Destroyed = true;
+        foreach (var c in o.Components)
+        {
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            try { c.On_Destroy(); }
+            catch (Exception e) { Log.Error("destroying " + c.GetType().Name, e); }
+        }
+        Tweens.Cancel_All(o);
+        o.Parent?.Remove_Child(o);
+    }
+
+    /// <summary>The first live component of type T in the world, or null.</summary>
+    public T? Find_Object_Of_Type<T>() where T : Component
+    {
+        foreach (var c in components)
+            if (c is T t && !c.Destroyed) return t;
+        return null;
+    }
+
+    /// <summary>Tells every component that the window gained or lost focus.</summary>
+    public void Set_Focus(bool focus)
+    {
+        if (focus == has_Focus) return;
+        has_Focus = focus;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (!c.Is_Active_And_Enabled) continue;
+            Guard(c, static (c, f) => c.On_Application_Focus(f), focus);
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
+    public void Step(double seconds)
+    {
+        Current = this;
+        In_Frame = true;
+        Clock.Advance(seconds);
+        Input.Begin_Frame();
+        Ui.Pointer_Router.Route(this);
+
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started || !c.Awoken || !c.Is_Active_And_Enabled) continue;
+            c.Started = true;
+            Guard(c, static (c, _) => c.Start(), false);
+        }
+
+        fixed_Accumulator += seconds;
+        while (fixed_Accumulator + 1e-9 >= Fixed_Step)
+        {
+            fixed_Accumulator -= Fixed_Step;
+            for (int i = 0; i < count; i++)
+            {
+                var c = components[i];
+                if (c.Started && c.Is_Active_And_Enabled) Guard(c, static (c, _) => c.Fixed_Update(), false);
+            }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.Is_Active_And_Enabled) Guard(c, static (c, _) => c.Update(), false);
+        }
+
+        Sequences.Update();
+        Tweens.Update();
+        In_Frame = false;
+        Scenes.Apply_Pending();
+        Remove_Destroyed();
+    }
+
+    static void Guard(Component c, Action<Component, bool> call, bool arg)
+    {
+        try { call(c, arg); }
+        catch (Exception e) { Log.Error(c.GetType().Name + " on " + c.Game_Object.Name + " failed", e); }
+    }
+
+    internal void Register(Component c)
+    {
+        c.Order = next_Order++;
+        components.Add(c);
+        if (c is Box_Collider bc) colliders.Add(bc);
+        if (c is Mesh_Renderer mr) renderers.Add(mr);
+        if (c is Ui.Canvas canvas) canvases.Add(canvas);
+        if (build_Depth > 0) awake_Pending.Add(c);
+        else Awake_Now(c);
+    }
+
+    static void Awake_Now(Component c)
+    {
+        c.Awoken = true;
+        try { c.Awake(); }
+        catch (Exception e) { Log.Error(c.GetType().Name + " failed to start", e); }
+    }
+
+    /// <summary>Runs a scene or template build; the components it adds wake once it is complete.</summary>
+    internal void Run_Build(Action build)
+    {
+        build_Depth++;
+        try { build(); }
+        finally
+        {
+            build_Depth--;
+            if (build_Depth == 0)
+            {
+                // Awake may add components of its own; they wake in the same pass.
+                for (int i = 0; i < awake_Pending.Count; i++)
+                    if (!awake_Pending[i].Destroyed) Awake_Now(awake_Pending[i]);
+                awake_Pending.Clear();
+            }
+        }
+    }
+
+    internal GameObject Build(Template template)
+    {
+        GameObject? root = null;
+        Run_Build(() => root = template.Build(this));
+        return root!;
+    }
+
+    /// <summary>Builds a template outside the pool (for objects the game makes once).</summary>
+    public GameObject Instantiate(Template template) => Build(template);
+
+    internal void Destroy_Scene_Objects()
+    {
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            var o = objects[i];
+            if (!o.Destroyed && !o.Survives_Scene_Loads && o.Parent is null) Destroy(o);
+        }
+        Remove_Destroyed();
+    }
+
+    void Remove_Destroyed()
+    {
+        objects.RemoveAll(static o => o.Destroyed);
+        components.RemoveAll(static c => c.Destroyed);
+        colliders.RemoveAll(static c => c.Destroyed);
+        renderers.RemoveAll(static c => c.Destroyed);
+        canvases.RemoveAll(static c => c.Destroyed);
+    }
+}

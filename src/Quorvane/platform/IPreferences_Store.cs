@@ -1,0 +1,21 @@
+namespace Quorvane.Platform;
+
+/// <summary>
+/// The saved key-value store. A key holds one value of one type; reading a key under
+/// another type gives the default. Sets are kept in memory until <see cref="Commit"/>,
+/// which makes them durable and returns false (never throws) when that failed.
+/// </summary>
+public interface IPreferences_Store
+{
+    bool Has_Key(string key);
+    int Get_Int(string key, int default_Value = 0);
+    float Get_Float(string key, float default_Value = 0f);
+    /// <summary>The stored string, or <paramref name="default_Value"/> (the empty string) when missing.</summary>
+    string Get_String(string key, string default_Value = "");
+    bool Get_Bool(string key, bool default_Value = false);
+    void Set_Int(string key, int value);
+    void Set_Float(string key, float value);
+    void Set_String(string key, string value);
+    void Set_Bool(string key, bool value);
+    bool Commit();
+}

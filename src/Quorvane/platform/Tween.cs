@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Quorvane.Platform;
+
+public enum Ease
+{
+    Linear,
+    /// <summary>1 - (1 - t)^2</summary>
+    Quad_Out,
+    /// <summary>2t^2 below one half, 1 - (-2t + 2)^2 / 2 above.</summary>
+    Quad_In_Out,
+    /// <summary>t^3</summary>
+    Cubic_In,
+}
+
+/// <summary>One keyed animation of four floats (a colour, or a position in x, y, z).</summary>
+public sealed class Tween
+{
+    internal GameObject Owner = null!;
+    internal string Key = "";
+    internal Vector4 From, To;
+    internal double Start_Time;
+    internal float Duration;
+    internal Ease Ease;
+    internal Action<Vector4>? On_Progress;
+    internal Action? On_Complete;
+    public bool Finished { get; internal set; }
+
+    public static float Apply(Ease ease, float t) => ease switch
+    {
+        Ease.Quad_Out => 1f - (1f - t) * (1f - t),
+        Ease.Quad_In_Out => t < 0.5f ? 2f * t * t : 1f - (-2f * t + 2f) * (-2f * t + 2f) / 2f,
+        Ease.Cubic_In => t * t * t,
+        _ => t,
+    };
+}
+
+/// <summary>
+/// The running tweens. Starting a tween under a key that is already running on the same
+/// object replaces that tween (the old one neither progresses nor completes again).
+/// </summary>
+public sealed class Tween_Runner
+{
+    readonly Engine engine;
+    readonly List<Tween> running = new();
+
+    internal Tween_Runner(Engine engine) => this.engine = engine;
+
+    public int Count => running.Count;
+
+    public Tween Color(GameObject owner, string key, Vector4 from, Vector4 to, float duration, Ease ease,
+        Action<Vector4> on_Progress, Action? on_Complete = null)
+        => Add(owner, key, from, to, duration, ease, on_Progress, on_Complete);
+
+    public Tween Move(GameObject owner, string key, Vector3 from, Vector3 to, float duration, Ease ease,
+        Action<Vector3> on_Progress, Action? on_Complete = null)
+        => Add(owner, key, new Vector4(from, 0), new Vector4(to, 0), duration, ease,
+            v => on_Progress(new Vector3(v.X, v.Y, v.Z)), on_Complete);
+
+    public bool Is_Running(GameObject owner, string key)
+    {
+        foreach (var t in running)
+            if (!t.Finished && t.Owner == owner && t.Key == key) return true;
+        return false;
+    }
+
+    public void Cancel_All(GameObject owner)
+    {
+        foreach (var t in running)
+            if (t.Owner == owner) t.Finished = true;
+    }
+
+    Tween Add(GameObject owner, string key, Vector4 from, Vector4 to, float duration, Ease ease,
+        Action<Vector4> on_Progress, Action? on_Complete)
+    {
+        foreach (var t in running)
+            if (t.Owner == owner && t.Key == key) t.Finished = true;
+        var tween = new Tween
+        {
+            Owner = owner, Key = key, From = from, To = to, Duration = duration, Ease = ease,
+            Start_Time = engine.Clock.Time, On_Progress = on_Progress, On_Complete = on_Complete,
+        };
+        running.Add(tween);
+        return tween;
+    }
+
+    internal void Update()
+    {
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = running[i];
+            if (t.Finished) continue;
+            if (t.Owner.Destroyed) { t.Finished = true; continue; }
+            double elapsed = engine.Clock.Time - t.Start_Time;
+            float p = t.Duration <= 0 ? 1f : (float)Math.Clamp(elapsed / t.Duration, 0, 1);
+            if (elapsed + 1e-9 >= t.Duration) p = 1f;
+            try
+            {
+                t.On_Progress?.Invoke(Vector4.Lerp(t.From, t.To, Tween.Apply(t.Ease, p)));
+                if (p >= 1f)
+                {
+                    t.Finished = true;
+                    t.On_Complete?.Invoke();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error("tween " + t.Key + " ended by a failure", e);
+                t.Finished = true;
+            }
+        }
+        running.RemoveAll(static t => t.Finished);
+    }
+}
