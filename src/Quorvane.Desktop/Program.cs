@@ -1,2 +1,48 @@
-// The desktop host is built in the next commits.
+using Quorvane;
+using Quorvane.Desktop;
+using Quorvane.Platform;
+
+// ---- Start-up ----------------------------------------------------------------------
+
+var options = Launch_Options.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine("quorvane: " + error);
+    Console.Error.WriteLine(Launch_Options.Usage);
+    return 2;
+}
+if (options.Help) { Console.WriteLine(Launch_Options.Usage); return 0; }
+if (options.Version) { Console.WriteLine("quorvane " + typeof(Desktop_Host).Assembly.GetName().Version?.ToString(3)); return 0; }
+
+string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Desktop_Folders.Data();
+Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
+Log.Info("quorvane starting; saves and logs in " + data_Folder);
+
+var device = new Device(options.Seed);
+var audio = new Silent_Audio();
+var services = new Services(device, new Memory_Preferences_Store(), audio) { Data_Folder = data_Folder };
+var engine = new Engine(services);
+using var host = new Desktop_Host(engine, data_Folder);
+host.Open();
+Game_App.Boot(engine);
+int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
+Game_App.Play_Level(engine, level, options.Mode);
+
+// ---- Loop --------------------------------------------------------------------------
+
+if (options.Bench_Frames is int frames)
+{
+    string line = Bench.Run(engine, host, level, frames);
+    Console.WriteLine(line);
+    Log.Info(line);
+}
+else
+{
+    host.Run(options.Exit_After, options.Screenshot);
+}
+
+// ---- Shut-down ---------------------------------------------------------------------
+
+Log.Info("quorvane closing");
+Log.Close_File();
 return 0;

@@ -193,7 +193,7 @@ public sealed class Engine
     }
 
     /// <summary>Runs a scene or template build; the components it adds wake once it is complete.</summary>
-    internal void Run_Build(Action build)
+    public void Run_Build(Action build)
     {
         build_Depth++;
         try { build(); }

@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Quorvane.Platform;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// The window and its frame loop. Frames are paced here rather than by raylib, and input is
+/// polled again and again in the idle part of each frame, so that a click whose press and
+/// release both fall between two frames still counts as a tap.
+/// </summary>
+public sealed class Desktop_Host : IDisposable
+{
+    readonly Engine engine;
+    readonly string? window_File;
+    readonly Window_State window;
+    Fonts? fonts;
+    Scene_Renderer? scene;
+    Ui_Renderer? ui;
+    bool focused = true;
+
+    public Desktop_Host(Engine engine, string? data_Folder)
+    {
+        this.engine = engine;
+        window_File = data_Folder is null ? null : Path.Combine(data_Folder, "window.cfg");
+        window = Window_State.Load(window_File);
+    }
+
+    /// <summary>Opens the window and loads what drawing needs.</summary>
+    public void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(window.Width, window.Height, "Quorvane");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 160);
+        if (window.Has_Position) Raylib.SetWindowPosition(window.X, window.Y);
+        if (window.Fullscreen) Toggle_Fullscreen();
+
+        int monitor = Raylib.GetCurrentMonitor();
+        int hz = Raylib.GetMonitorRefreshRate(monitor);
+        if (hz <= 0)
+        {
+            Log.Info("the display reports no refresh rate; pacing at 60 Hz");
+            hz = 60;
+        }
+        engine.Device.Refresh_Rate = hz;
+        engine.Device.Dpi_Scale = Raylib.GetWindowScaleDPI().X is float s and > 0 ? s : 1f;
+        Update_Screen_Size();
+
+        fonts = new Fonts();
+        scene = new Scene_Renderer();
+        ui = new Ui_Renderer(fonts);
+    }
+
+    /// <summary>Frames per second the loop aims at: the game's target, else the display's rate.</summary>
+    double Target_Fps => engine.Device.Target_Frame_Rate > 0 ? engine.Device.Target_Frame_Rate : engine.Device.Refresh_Rate;
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits or <paramref name="exit_After"/>
+    /// seconds have passed. With a screenshot path, the last frame is saved as PNG.
+    /// </summary>
+    public void Run(double? exit_After, string? screenshot)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!Raylib.WindowShouldClose() && !engine.Quit_Requested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = Math.Min(now - last, 0.1);
+            last = now;
+
+            Poll_Input();
+            Handle_Window_Keys();
+            engine.Step(dt);
+
+            bool final = exit_After is double limit && now >= limit;
+            Draw();
+            if (final && screenshot != null) Save_Screenshot(screenshot);
+            Raylib.EndDrawing();
+            engine.Services.Audio.Update();
+            if (final) break;
+
+            Idle_Until(clock, now + 1.0 / Target_Fps);
+        }
+        Remember_Window();
+    }
+
+    /// <summary>Polls the window's events until the next frame is due, keeping every press seen.</summary>
+    void Idle_Until(Stopwatch clock, double due)
+    {
+        while (clock.Elapsed.TotalSeconds < due)
+        {
+            Raylib.PollInputEvents();
+            Poll_Input();
+            double left = due - clock.Elapsed.TotalSeconds;
+            if (left > 0.0015) Thread.Sleep(1);
+        }
+    }
+
+    void Poll_Input()
+    {
+        var input = engine.Input;
+        Vector2 mouse = Raylib.GetMousePosition();
+        input.Move_Pointer(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Queue_Press(mouse);
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            Key? k = (KeyboardKey)key switch
+            {
+                KeyboardKey.Escape => Key.Escape,
+                KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+                KeyboardKey.Space => Key.Space,
+                KeyboardKey.Backspace => Key.Backspace,
+                KeyboardKey.F11 => Key.F11,
+                KeyboardKey.Left => Key.Left,
+                KeyboardKey.Right => Key.Right,
+                KeyboardKey.Up => Key.Up,
+                KeyboardKey.Down => Key.Down,
+                KeyboardKey.Z => Key.Z,
+                _ => null,
+            };
+            if (k is Key pressed) input.Queue_Key(pressed);
+        }
+    }
+
+    void Handle_Window_Keys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Toggle_Fullscreen();
+        bool now_Focused = Raylib.IsWindowFocused();
+        if (now_Focused != focused)
+        {
+            focused = now_Focused;
+            engine.Set_Focus(focused);
+        }
+        Update_Screen_Size();
+    }
+
+    void Toggle_Fullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Remember_Window();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+            window.Fullscreen = true;
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(window.Width, window.Height);
+            window.Fullscreen = false;
+        }
+    }
+
+    void Update_Screen_Size()
+    {
+        // A minimised window reports 0 x 0; the game keeps its last size until it comes back.
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0 || Raylib.IsWindowMinimized()) return;
+        engine.Device.Screen_Width = w;
+        engine.Device.Screen_Height = h;
+    }
+
+    void Remember_Window()
+    {
+        if (Raylib.IsWindowFullscreen()) { window.Fullscreen = true; window.Save(window_File); return; }
+        var pos = Raylib.GetWindowPosition();
+        window.X = (int)pos.X;
+        window.Y = (int)pos.Y;
+        window.Width = Math.Max(160, Raylib.GetScreenWidth());
+        window.Height = Math.Max(160, Raylib.GetScreenHeight());
+        window.Fullscreen = false;
+        window.Save(window_File);
+    }
+
+    /// <summary>Draws one frame (without presenting it).</summary>
+    public void Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Scene_Renderer.Draw_Sky(Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
+        scene!.Draw_World(engine);
+        ui!.Draw(engine);
+    }
+
+    /// <summary>Presents the frame drawn by <see cref="Draw"/>.</summary>
+    public static void Present() => Raylib.EndDrawing();
+
+    public static unsafe void Save_Screenshot(string path)
+    {
+        // Whatever is still batched must reach the framebuffer before it is read.
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data = Raylib.ExportImageToMemory(image, ".png".ToUtf8Buffer().AsPointer(), &size);
+            if (data == null || size <= 0) { Log.Error("screenshot could not be encoded"); return; }
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, bytes);
+            Log.Info("screenshot saved to " + path);
+        }
+        catch (Exception e)
+        {
+            Log.Error("screenshot not saved", e);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Unloads every GPU resource, then closes the window.</summary>
+    public void Dispose()
+    {
+        ui = null;
+        scene?.Dispose();
+        scene = null;
+        fonts?.Dispose();
+        fonts = null;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>The tile and the character the pool makes copies of.</summary>
+public static class Board_Templates
+{
+    /// <summary>A tile's plate: its top face is the board's floor (y = 0).</summary>
+    public static readonly Vector3 Tile_Size = new(1.0f, 0.16f, 1.08f);
+
+    /// <summary>A character's body; it stands on the tile top when its root rests 0.3 above the tile.</summary>
+    public static readonly Vector3 Body_Size = new(0.74f, 0.92f, 0.66f);
+
+    public static Template Tile(Material shared) => new("Tile", engine =>
+    {
+        var o = engine.Create("Tile");
+        o.Tag = "Tile";
+        var r = o.Add_Component<Mesh_Renderer>();
+        r.Shape = Mesh_Shape.Plate;
+        r.Size = Tile_Size;
+        r.Center = new Vector3(0, -Tile_Size.Y / 2, 0);
+        r.Shared_Material = shared;
+        var col = o.Add_Component<Box_Collider>();
+        col.Size = Tile_Size;
+        col.Center = r.Center;
+        o.Add_Component<Tile>();
+        return o;
+    });
+
+    public static Template Character(Material body_Material, Material face) => new("Player_Block", engine =>
+    {
+        var root = engine.Create("Player_Block");
+        var body = engine.Create("Body", root);
+        body.Tag = Player_Block.Collider_Tag;
+        body.Local_Position = new Vector3(0, Body_Size.Y / 2 - 0.3f, 0);
+        var r = body.Add_Component<Mesh_Renderer>();
+        r.Shape = Mesh_Shape.Block;
+        r.Size = Body_Size;
+        r.Shared_Material = body_Material;
+        var col = body.Add_Component<Box_Collider>();
+        col.Size = Body_Size;
+
+        // The face sits just in front of the body's camera side.
+        var face_Object = engine.Create("Face", body);
+        face_Object.Local_Position = new Vector3(0, 0.02f, -Body_Size.Z / 2 - 0.004f);
+        var f = face_Object.Add_Component<Mesh_Renderer>();
+        f.Shape = Mesh_Shape.Face;
+        f.Size = new Vector3(Body_Size.X * 0.9f, Body_Size.Y * 0.8f, 0);
+        f.Shared_Material = face;
+
+        root.Add_Component<Player_Block>();
+        return root;
+    });
+}

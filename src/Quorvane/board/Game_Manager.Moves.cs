@@ -1,0 +1,200 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>Selecting a character, lighting its free neighbours, moving it one step, releasing it.</summary>
+public sealed partial class Game_Manager
+{
+    public const float Selected_Scale = 1.0795f;
+
+    /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
+    public bool release_In_Progress;
+
+    /// <summary>The board takes taps: nothing else has the player's attention and no release is under way.</summary>
+    public bool Board_Open =>
+        !game_Over && !game_Paused && !normal_Hint_Panel_Is_Showing && !challenge_Hint_Panel_Is_Showing
+        && level_Text_Show_Finished && !release_In_Progress;
+
+    public static bool is_Adjacent_Point(int tr, int tc, int i, int j) =>
+        Math.Abs(i - tr) <= 1 && Math.Abs(j - tc) <= 1 && (i != tr || j != tc);
+
+    /// <summary>True when the tile is NOT a legal target for the character.</summary>
+    public bool check_Adjacent_Is_Touched_Or_Not(GameObject character, GameObject tile)
+    {
+        var t = tile.Get_Component<Tile>()!;
+        var c = character.Get_Component<Player_Block>()!;
+        int tx = (int)t.gridPosition.X, ty = (int)t.gridPosition.Y;
+        int bx = (int)c.grid_Position.X, by = (int)c.grid_Position.Y;
+        bool legal = tx >= 0 && tx <= mapSize - 1 && ty >= 0 && ty <= mapSize - 1
+                     && check_Tile_Is_Empty(tx, ty) && is_Adjacent_Point(tx, ty, bx, by);
+        return !legal;
+    }
+
+    // The eight neighbours in the order the board lights them.
+    static readonly int[] Neighbour_Dx = { -1, 1, -1, 0, 1, -1, 0, 1 };
+    static readonly int[] Neighbour_Dy = { 0, 0, -1, -1, -1, 1, 1, 1 };
+
+    bool Default_Theme => Prefs_Manager.get_Tile_Theme() == Constants.tile_Theme_Default;
+
+    public void color_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
+    {
+        var color = Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark;
+        int x = (int)pos.X, y = (int)pos.Y;
+        for (int d = 0; d < 8; d++)
+        {
+            int i = x + Neighbour_Dx[d], j = y + Neighbour_Dy[d];
+            if (In_2DArray_Bounds(i, j) && !map[i][j].has_Player_Block) map[i][j].Set_Color(color);
+        }
+    }
+
+    public void uncolor_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
+    {
+        var color = Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
+        int x = (int)pos.X, y = (int)pos.Y;
+        for (int d = 0; d < 8; d++)
+        {
+            int i = x + Neighbour_Dx[d], j = y + Neighbour_Dy[d];
+            if (In_2DArray_Bounds(i, j)) map[i][j].Set_Color(color);
+        }
+    }
+
+    public void update_Moves_Count_In_Gui()
+    {
+        string type = Globals_Resources_Sound_Container.Instance?.game_Type ?? "";
+        if (type == Constants.gameType_Normal && moves_Text_Normal != null) moves_Text_Normal.Text = moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else if (type == Constants.gameType_Challenge && moves_Text_Challenge != null) moves_Text_Challenge.Text = moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // ---- Selection -------------------------------------------------------------------
+
+    internal void Select(Player_Block c, Raycast_Hit hit)
+    {
+        c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
+        hit_Object = hit.Parent;
+        hit_Object!.Local_Scale = new Vector3(Selected_Scale);
+        currently_Selected_Position = c.grid_Position;
+        color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
+        current_State = TouchState.Selected;
+        selected_Player_Block_State = c.player_State;
+        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Love);
+        Engine.Tweens.Color(c.Game_Object, "ColorBlockZoom", Transparent(c.current_Color), Constants.selected_Love_Color,
+            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+            {
+                c.Set_Face(player_Block_Material_Love);
+                c.current_Color = Constants.selected_Love_Color;
+                c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Finished;
+                can_Touch_BG_Mesh_Now = true;
+            });
+    }
+
+    static Vector4 Transparent(Vector4 c) => new(c.X, c.Y, c.Z, 0f);
+
+    /// <summary>The selected character was tapped again: it goes back to its mood's look.</summary>
+    internal void Release_Same_Block(Player_Block c)
+    {
+        uncolor_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
+        Start_Release(c, "Colorblockbackhappysameblock", "Colorblockbacksadsameblock");
+    }
+
+    internal void Tile_Tapped(Tile t)
+    {
+        to_Object = t.Game_Object;
+        if (hit_Object is null) return;
+        if (check_Adjacent_Is_Touched_Or_Not(hit_Object, to_Object)) Cancel_Selection("Colorblockbackhappy", "Colorblockbacksad");
+        else Start_Move(t);
+    }
+
+    internal void Background_Tapped() => Cancel_Selection("Colorblockbackhappymesh", "Colorblockbacksadmesh");
+
+    void Cancel_Selection(string happy_Key, string sad_Key)
+    {
+        var c = hit_Object?.Get_Component<Player_Block>();
+        if (c is null) return;
+        uncolor_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
+        Start_Release(c, happy_Key, sad_Key);
+    }
+
+    void Start_Release(Player_Block c, string happy_Key, string sad_Key)
+    {
+        bool happy = selected_Player_Block_State == PlayerBlockState.Correct_Happy;
+        var target = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+        var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
+        release_In_Progress = true;
+        Engine.Tweens.Color(c.Game_Object, happy ? happy_Key : sad_Key, Transparent(c.current_Color), target,
+            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () => Release_Ending(c, face, target));
+    }
+
+    void Release_Ending(Player_Block c, Material? face, Vector4 color)
+    {
+        release_In_Progress = false;
+        c.Game_Object.Local_Scale = Vector3.One;
+        c.Set_Face(face);
+        c.current_Color = color;
+        c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.None;
+        hit_Object = null;
+        to_Object = null;
+        currently_Selected_Position = new Vector2(float.NaN, float.NaN);
+        current_State = TouchState.None;
+        can_Touch_BG_Mesh_Now = false;
+    }
+
+    // ---- The move --------------------------------------------------------------------
+
+    void Start_Move(Tile t)
+    {
+        var s = hit_Object!.Get_Component<Player_Block>()!;
+        var mover = hit_Object;
+        current_State = TouchState.Moving;
+        map[(int)s.grid_Position.X][(int)s.grid_Position.Y].has_Player_Block = false;
+        t.end_Pos = t.Game_Object.Position + Rest_Offset;
+        t.current_Pos = mover.Position;
+        add_In_Undo_Stack(s, t.current_Pos, s.grid_Position);
+        Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
+            Ease.Cubic_In, p => mover.Position = p, () => Move_Finished(s, t));
+    }
+
+    void Move_Finished(Player_Block s, Tile t)
+    {
+        s.Game_Object.Local_Scale = Vector3.One;
+        uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
+        t.has_Player_Block = true;
+        s.grid_Position = t.gridPosition;
+        s.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.None;
+        hit_Object = null;
+        to_Object = null;
+        moves++;
+        update_Moves_Count_In_Gui();
+        currently_Moved_Player_Position = t.gridPosition;
+        currently_Selected_Position = new Vector2(float.NaN, float.NaN);
+        current_State = TouchState.None;
+        object_Move_Finished = true;
+        can_Touch_BG_Mesh_Now = false;
+    }
+
+    // ---- Undo records ----------------------------------------------------------------
+
+    /// <summary>Pushes where the character stood; only the newest five records are kept.</summary>
+    public void add_In_Undo_Stack(Player_Block script, Vector3 position, Vector2 pos)
+    {
+        if (undo_Top < 4)
+        {
+            undo_Stack.Add(new Undo_Container(script, position, pos));
+            undo_Top++;
+        }
+        else
+        {
+            undo_Stack.RemoveAt(0);
+            undo_Stack.Add(new Undo_Container(script, position, pos));
+        }
+    }
+
+    public Undo_Container? pop_From_Retry_Stack()
+    {
+        if (undo_Top < 0) return null;
+        var rec = undo_Stack[undo_Top];
+        undo_Stack.RemoveAt(undo_Top);
+        undo_Top--;
+        return rec;
+    }
+}

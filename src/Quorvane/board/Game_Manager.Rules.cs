@@ -1,0 +1,96 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>The line rule and the four mood passes.</summary>
+public sealed partial class Game_Manager
+{
+    const int Line_Limit = 3;
+
+    int Count_Line(int x, int y, int dx, int dy)
+    {
+        // Walk back to the line's first tile on the board, then count forward along it.
+        int count = 0;
+        try
+        {
+            while (In_2DArray_Bounds(x - dx, y - dy)) { x -= dx; y -= dy; }
+            for (; In_2DArray_Bounds(x, y); x += dx, y += dy)
+                if (map[x][y].has_Player_Block) count++;
+        }
+        catch (Exception e)
+        {
+            Log.Error("counting a line", e);
+        }
+        return count;
+    }
+
+    public bool check_Rows_No_three_In_A_Line(int x, int y) => Count_Line(x, 0, 0, 1) < Line_Limit;
+    public bool check_Columns_No_three_In_A_Line(int x, int y) => Count_Line(0, y, 1, 0) < Line_Limit;
+    public bool check_Left_Diagonal(int x, int y) => Count_Line(x, y, 1, 1) < Line_Limit;
+    public bool check_Right_Diagonal(int x, int y) => Count_Line(x, y, 1, -1) < Line_Limit;
+
+    /// <summary>Whether the character at (x, y) is happy: no row, column or diagonal through it holds three.</summary>
+    public bool check_No_Three_In_A_Line(int x, int y) =>
+        check_Rows_No_three_In_A_Line(x, y) && check_Columns_No_three_In_A_Line(x, y)
+        && check_Left_Diagonal(x, y) && check_Right_Diagonal(x, y);
+
+    public bool check_Level_Solved()
+    {
+        foreach (var c in player_Block_List)
+            if (c.player_State != PlayerBlockState.Correct_Happy) return false;
+        return true;
+    }
+
+    public void update_Face_Material_For_Player_Init(int i) => Mood_Pass(i, "ColorBlockchangeHappyInit", null, false, false);
+    public void update_Face_Material_For_Player(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", true, false);
+    public void update_Face_Material_For_Player_Undo_Pressed(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", false, false);
+    public void update_Face_Material_For_Player_Hint_Finished(int i) => Mood_Pass(i, "ColorBlockchangeHappyHint", "ColorBlockchangeSadHint", false, true);
+
+    /// <summary>
+    /// Evaluates character i and starts its colour change. The mood changes at once; the
+    /// colour and face follow when the 0.19 s tween ends. A sad character in the first pass
+    /// keeps its starting look.
+    /// </summary>
+    void Mood_Pass(int i, string happy_Prefix, string? sad_Prefix, bool with_Sound, bool hint)
+    {
+        try
+        {
+            var c = player_Block_List[i];
+            int x = (int)c.grid_Position.X, y = (int)c.grid_Position.Y;
+            bool moved_Here = with_Sound && x == (int)currently_Moved_Player_Position.X && y == (int)currently_Moved_Player_Position.Y;
+            var from = new Vector4(c.current_Color.X, c.current_Color.Y, c.current_Color.Z, 0f);
+            if (check_No_Three_In_A_Line(x, y))
+            {
+                selected_Player_Block_State = PlayerBlockState.Correct_Happy;
+                c.player_State = PlayerBlockState.Correct_Happy;
+                if (moved_Here) Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Happy);
+                Engine.Tweens.Color(c.Game_Object, happy_Prefix + i, from, Constants.correct_Happy_Color,
+                    Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+                    {
+                        c.Set_Face(player_Block_Material_Happy);
+                        c.player_State = PlayerBlockState.Correct_Happy;
+                        c.current_Color = Constants.correct_Happy_Color;
+                    });
+            }
+            else if (sad_Prefix != null)
+            {
+                selected_Player_Block_State = PlayerBlockState.Wrong_Sad;
+                c.player_State = PlayerBlockState.Wrong_Sad;
+                if (moved_Here) Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Sad);
+                Engine.Tweens.Color(c.Game_Object, sad_Prefix + i, from, Constants.sad_Wrong_Color,
+                    Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+                    {
+                        c.Set_Face(player_Block_Material_Sad);
+                        c.player_State = PlayerBlockState.Wrong_Sad;
+                        c.current_Color = Constants.sad_Wrong_Color;
+                    });
+            }
+            if (hint && i + 1 == player_Block_List.Count) level_Solved_Through_Hint_Complete = true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("mood pass for character " + i, e);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>One square of the board. It handles taps on itself and on the background while a character is selected.</summary>
+public sealed class Tile : Component
+{
+    public Vector2 gridPosition;
+    public bool has_Player_Block;
+    public Mesh_Renderer _renderer = null!;
+    public Property_Block _propBlock = null!;
+    public Vector3 end_Pos;
+    public Vector3 current_Pos;
+
+    protected internal override void Awake()
+    {
+        gridPosition = Vector2.Zero;
+        has_Player_Block = false;
+        _propBlock = new Property_Block();
+        _renderer = Game_Object.Get_Component<Mesh_Renderer>()!;
+        bool night = Prefs_Manager.Store.Has_Key("Tile_Theme") && Prefs_Manager.get_Tile_Theme() != Constants.tile_Theme_Default;
+        Set_Color(night ? Constants.tile_Normal_Color_Dark : Constants.tile_Normal_Color);
+    }
+
+    /// <summary>Read the renderer's block, set "_Color", write it back.</summary>
+    public void Set_Color(Vector4 color)
+    {
+        _renderer.Get_Property_Block(_propBlock);
+        _propBlock.Set_Color("_Color", color);
+        _renderer.Set_Property_Block(_propBlock);
+    }
+
+    protected internal override void Update()
+    {
+        var gm = Game_Manager.Instance;
+        if (gm is null || gm.current_State != TouchState.Selected || !gm.Board_Open) return;
+        if (!gm.Tap_This_Frame(out Raycast_Hit hit) || hit.Tag == Player_Block.Collider_Tag) return;
+        try
+        {
+            if (hit.Game_Object == Game_Object) gm.Tile_Tapped(this);
+            else if (hit.Tag == Game_Manager.Background_Tag && gm.can_Touch_BG_Mesh_Now) gm.Background_Tapped();
+        }
+        catch (Exception e)
+        {
+            Log.Error("tile tap on " + gridPosition, e);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Quorvane;
+
+/// <summary>The command line of the game, read strictly: anything unknown or out of range is an error with a message.</summary>
+public sealed class Launch_Options
+{
+    public int? Level { get; private set; }
+    public string Mode { get; private set; } = Constants.gameType_Normal;
+    public int? Seed { get; private set; }
+    public double? Exit_After { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int? Bench_Frames { get; private set; }
+    public string? Data_Dir { get; private set; }
+    public string? Export_Sounds { get; private set; }
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
+
+    public const string Usage =
+        "usage: quorvane [options]\n" +
+        "  --level K            open overall level K (1..78) directly\n" +
+        "  --mode normal|challenge   the mode of that level (default normal)\n" +
+        "  --seed S             make the starting layouts reproducible\n" +
+        "  --exit-after SECONDS quit cleanly after that much time\n" +
+        "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
+        "  --bench FRAMES       measure frame times of a level against a bare loop, then quit\n" +
+        "  --data-dir DIR       keep saves and logs in DIR\n" +
+        "  --export-sounds DIR  write every sound and music track as WAV files, then quit\n" +
+        "  --help               show this text\n" +
+        "  --version            show the version";
+
+    /// <summary>Reads the arguments; on a mistake returns null and says what is wrong.</summary>
+    public static Launch_Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new Launch_Options();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--level":
+                    if (!Int(Value(), 1, 78, out int k)) { error = "--level takes a whole number from 1 to 78"; return null; }
+                    o.Level = k;
+                    break;
+                case "--mode":
+                    switch (Value()?.ToLowerInvariant())
+                    {
+                        case "normal": o.Mode = Constants.gameType_Normal; break;
+                        case "challenge": o.Mode = Constants.gameType_Challenge; break;
+                        default: error = "--mode takes normal or challenge"; return null;
+                    }
+                    break;
+                case "--seed":
+                    if (!Int(Value(), int.MinValue, int.MaxValue, out int s)) { error = "--seed takes a whole number"; return null; }
+                    o.Seed = s;
+                    break;
+                case "--exit-after":
+                    string? v = Value();
+                    if (v is null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || !(secs > 0) || secs > 86400)
+                    { error = "--exit-after takes a number of seconds above 0"; return null; }
+                    o.Exit_After = secs;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot takes a file name"; return null; }
+                    break;
+                case "--bench":
+                    if (!Int(Value(), 10, 1_000_000, out int f)) { error = "--bench takes a number of frames from 10 to 1000000"; return null; }
+                    o.Bench_Frames = f;
+                    break;
+                case "--data-dir":
+                    o.Data_Dir = Value();
+                    if (string.IsNullOrWhiteSpace(o.Data_Dir)) { error = "--data-dir takes a folder"; return null; }
+                    break;
+                case "--export-sounds":
+                    o.Export_Sounds = Value();
+                    if (string.IsNullOrWhiteSpace(o.Export_Sounds)) { error = "--export-sounds takes a folder"; return null; }
+                    break;
+                default:
+                    error = "unknown option " + a;
+                    return null;
+            }
+        }
+        if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
+        return o;
+    }
+
+    static bool Int(string? text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}
