@@ -11,11 +11,13 @@ public sealed class Headless_Game
 {
     public const double Frame = 0.01;
 
-    public Headless_Game(int seed = 1, int width = 1080, int height = 1920, IPreferences_Store? store = null)
+    public Headless_Game(int seed = 1, int width = 1080, int height = 1920, IPreferences_Store? store = null, Func<int, int, int>? random = null)
     {
         Store = store ?? new Memory_Preferences_Store();
         Audio = new Silent_Audio(() => Engine?.Clock.Time ?? 0);
-        var device = new Device(seed) { Screen_Width = width, Screen_Height = height };
+        var device = random is null ? new Device(seed) : new Device(random);
+        device.Screen_Width = width;
+        device.Screen_Height = height;
         Engine = new Engine(new Services(device, Store, Audio));
         Log.To_Standard_Error = false;
         Game_App.Boot(Engine);

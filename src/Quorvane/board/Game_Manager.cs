@@ -19,7 +19,7 @@ public sealed partial class Game_Manager : Component
     {
         get
         {
-            if (instance is { Destroyed: false }) return instance;
+            if (instance is { Destroyed: false } && instance.Engine == Engine.Current) return instance;
             instance = Engine.Current?.Find_Object_Of_Type<Game_Manager>();
             return instance;
         }

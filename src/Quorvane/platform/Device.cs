@@ -4,8 +4,12 @@ namespace Quorvane.Platform;
 public sealed class Device
 {
     Random random;
+    readonly Func<int, int, int>? scripted;
 
     public Device(int? seed = null) => random = seed is int s ? new Random(s) : new Random();
+
+    /// <summary>A device whose random numbers come from <paramref name="random_Range"/> (for tests that need exact layouts).</summary>
+    public Device(Func<int, int, int> random_Range) : this(0) => scripted = random_Range;
 
     /// <summary>Window size in pixels; the host keeps these current.</summary>
     public int Screen_Width { get; set; } = 540;
@@ -23,5 +27,5 @@ public sealed class Device
     public void Seed(int seed) => random = new Random(seed);
 
     /// <summary>A uniform random integer in [min, max); max itself never comes.</summary>
-    public int Random_Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public int Random_Range(int min, int max) => max <= min ? min : scripted?.Invoke(min, max) ?? random.Next(min, max);
 }

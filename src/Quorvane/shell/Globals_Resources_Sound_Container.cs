@@ -11,7 +11,8 @@ public sealed partial class Globals_Resources_Sound_Container : Component
     static Globals_Resources_Sound_Container? instance;
 
     /// <summary>The live service object.</summary>
-    public static Globals_Resources_Sound_Container? Instance => instance is { Destroyed: false } ? instance : null;
+    public static Globals_Resources_Sound_Container? Instance =>
+        instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
 
     // ---- Cross-scene state -----------------------------------------------------------
 
