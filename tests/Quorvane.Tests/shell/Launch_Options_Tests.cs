@@ -1,0 +1,35 @@
+namespace Quorvane.Tests.Shell;
+
+public class Launch_Options_Tests
+{
+    [Theory]
+    [InlineData("--level 0", "--level")]
+    [InlineData("--level 79", "--level")]
+    [InlineData("--level x", "--level")]
+    [InlineData("--level", "--level")]
+    [InlineData("--mode hard", "--mode")]
+    [InlineData("--exit-after -1", "--exit-after")]
+    [InlineData("--exit-after NaN", "--exit-after")]
+    [InlineData("--bench 5", "--bench")]
+    [InlineData("--screenshot a.png", "--exit-after")]
+    [InlineData("--frobnicate", "unknown option --frobnicate")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string mention)
+    {
+        Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
+        Assert.Contains(mention, error);
+    }
+
+    [Fact]
+    public void A_full_command_line_is_read()
+    {
+        var o = Launch_Options.Parse("--level 13 --mode challenge --seed -4 --exit-after 2.5 --screenshot s.png --data-dir d".Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.Equal(13, o!.Level);
+        Assert.Equal(Constants.gameType_Challenge, o.Mode);
+        Assert.Equal(-4, o.Seed);
+        Assert.Equal(2.5, o.Exit_After);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.Equal("d", o.Data_Dir);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Quorvane.Window.Tests;
+
+/// <summary>Runs the real game executable in a window (under Xvfb on machines without a display).</summary>
+public static class Game_Process
+{
+    public static string Executable
+    {
+        get
+        {
+            // The desktop project builds next to this one: src/Quorvane.Desktop/bin/<config>/net10.0/quorvane.dll
+            string here = AppContext.BaseDirectory;
+            var dir = new DirectoryInfo(here);
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Quorvane.slnx"))) dir = dir.Parent;
+            if (dir is null) throw new InvalidOperationException("cannot find the repository from " + here);
+            string config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+            string dll = Path.Combine(dir.FullName, "src", "Quorvane.Desktop", "bin", config, "net10.0", "quorvane.dll");
+            if (!File.Exists(dll)) throw new InvalidOperationException("the game is not built: " + dll);
+            return dll;
+        }
+    }
+
+    public static (int code, string output) Run(params string[] args)
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
+            throw new InvalidOperationException("these tests open a real window: run them under xvfb-run -a");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

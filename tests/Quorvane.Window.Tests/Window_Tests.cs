@@ -1,0 +1,52 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane.Window.Tests;
+
+public class Window_Tests
+{
+    [Fact]
+    public void Level_78_in_a_real_window_shows_its_board()
+    {
+        string folder = Directory.CreateTempSubdirectory("quorvane-window-").FullName;
+        string shot = Path.Combine(folder, "shot.png");
+        var (code, output) = Game_Process.Run("--level", "78", "--seed", "7", "--exit-after", "4", "--screenshot", shot, "--data-dir", folder);
+        Assert.True(code == 0, output);
+        var png = new Png_Reader(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        // Where the game's camera puts the free tiles of this layout on a 540 x 960 window.
+        var engine = new Engine(new Services(new Device(7) { Screen_Width = 540, Screen_Height = 960 }, new Memory_Preferences_Store(), new Silent_Audio()));
+        Log.To_Standard_Error = false;
+        Game_App.Boot(engine);
+        Game_App.Play_Level(engine, 78, Constants.gameType_Normal);
+        engine.Step(0.01);
+        var gm = Game_Manager.Instance!;
+        var cam = engine.Main_Camera!;
+        int light = 0, free = 0;
+        foreach (var row in gm.map)
+            foreach (var tile in row)
+            {
+                int x = (int)tile.gridPosition.X, y = (int)tile.gridPosition.Y;
+                // A free tile whose front neighbour is free too, so no character stands in front of its middle.
+                if (tile.has_Player_Block || (x + 1 < gm.mapSize && gm.map[x + 1][y].has_Player_Block)) continue;
+                Vector2 p = cam.World_To_Screen(tile.Game_Object.Position);
+                var (r, g, b) = png.Pixel((int)p.X, (int)p.Y);
+                free++;
+                if (r > 170 && g > 170 && b > 170) light++;
+            }
+        Assert.True(free >= 20, "only " + free + " tiles to look at");
+        Assert.True(light == free, $"{light} of {free} free tiles look light in {shot}");
+    }
+
+    [Theory]
+    [InlineData("--level", "99")]
+    [InlineData("--bogus")]
+    [InlineData("--mode", "sideways")]
+    public void A_bad_command_line_exits_2_without_a_window(params string[] args)
+    {
+        var (code, output) = Game_Process.Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("usage: quorvane", output);
+    }
+}
