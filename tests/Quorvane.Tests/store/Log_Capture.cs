@@ -18,7 +18,3 @@ internal sealed class Log_Capture : IDisposable
 
     public void Dispose() => Log.Set_Sink(null);
 }
-
-/// <summary>The store tests share the log sink and spawn processes: they run one at a time.</summary>
-[CollectionDefinition("store", DisableParallelization = true)]
-public sealed class Store_Collection;
