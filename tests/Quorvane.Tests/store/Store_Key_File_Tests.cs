@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using System.Security.Cryptography;
 using Quorvane.Platform;
 
@@ -9,6 +11,7 @@ public sealed class Store_Key_File_Tests
     const UnixFileMode Owner_Only = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     [Unix_Fact]
+    [UnsupportedOSPlatform("windows")]
     public void First_start_makes_an_owner_only_folder_and_key_and_the_key_appears_nowhere_else()
     {
         using var folder = new Store_Folder();
@@ -26,6 +29,7 @@ public sealed class Store_Key_File_Tests
     }
 
     [Unix_Theory]
+    [UnsupportedOSPlatform("windows")]
     [InlineData(UnixFileMode.GroupRead)]
     [InlineData(UnixFileMode.OtherRead)]
     [InlineData(UnixFileMode.GroupWrite)]
@@ -56,6 +60,7 @@ public sealed class Store_Key_File_Tests
     }
 
     [Root_Fact]
+    [UnsupportedOSPlatform("windows")]
     public void A_key_file_owned_by_another_user_is_refused()
     {
         using var folder = new Store_Folder();
@@ -75,8 +80,8 @@ public sealed class Store_Key_File_Tests
         Assert.Equal(before, folder.Snapshot());
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "chown")]
-    static extern int Chown([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int owner, int group);
+    [DllImport("libc", EntryPoint = "chown")]
+    static extern int Chown([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int owner, int group);
 
     /// <summary>Ways the key can go wrong that leave the old saves unreadable.</summary>
     static readonly Dictionary<string, Action<Store_Folder>> key_Troubles = new()
