@@ -40,17 +40,7 @@ public static class Crash_Loop
     /// <summary>Runs one child until it has reported a first commit, waits, kills it; returns the last value it reported.</summary>
     static int Kill_Child_Once(string folder, int delay_Ms, List<string> problems)
     {
-        var start = new ProcessStartInfo(Dotnet_Host())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(typeof(Crash_Loop).Assembly.Location);
-        start.ArgumentList.Add("child");
-        start.ArgumentList.Add(folder);
-
+        var start = Child_Start_Info(folder);
         int last = 0;
         var gate = new object();
         using var first_Report = new ManualResetEventSlim();
@@ -77,6 +67,22 @@ public static class Crash_Loop
         child.Kill(); // SIGKILL on Unix: no finally blocks, no flushing, the lock dies with the process
         child.WaitForExit(); // also waits until the child's output has been read to its end
         lock (gate) return last;
+    }
+
+    /// <summary>How to start a <see cref="Crash_Child"/> on <paramref name="folder"/>, with its output redirected.</summary>
+    public static ProcessStartInfo Child_Start_Info(string folder)
+    {
+        var start = new ProcessStartInfo(Dotnet_Host())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(typeof(Crash_Loop).Assembly.Location);
+        start.ArgumentList.Add("child");
+        start.ArgumentList.Add(folder);
+        return start;
     }
 
     static string Dotnet_Host()
