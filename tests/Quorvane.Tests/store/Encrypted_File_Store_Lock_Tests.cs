@@ -54,14 +54,20 @@ public sealed class Encrypted_File_Store_Lock_Tests
     }
 
     [Fact]
-    public void The_folder_is_free_again_once_the_first_copy_closes()
+    public void The_folder_is_free_again_once_the_first_copy_closes_and_the_closed_one_no_longer_writes()
     {
         using var folder = new Store_Folder();
         using var log = new Log_Capture();
-        folder.Open().Dispose();
+        var closed = folder.Open();
+        closed.Dispose();
         using var store = folder.Open();
         Assert.False(store.Locked);
         store.Set_Int("progress", 1);
         Assert.True(store.Commit());
+        var before = folder.Snapshot();
+
+        closed.Set_Int("progress", 2);
+        Assert.False(closed.Commit());
+        Assert.Equal(before, folder.Snapshot());
     }
 }

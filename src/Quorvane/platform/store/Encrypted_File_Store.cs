@@ -23,6 +23,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     ulong next_Generation;
     bool dirty;
     bool failing;
+    bool disposed;
     string? notice;
 
     Encrypted_File_Store(Store_Paths paths, IStore_Disk disk, FileStream? lock_Stream, byte[]? key,
@@ -124,7 +125,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     /// </summary>
     public bool Commit()
     {
-        if (Read_Only || key == null) return false;
+        if (Read_Only || key == null || disposed) return false;
         if (!dirty) return true;
         try
         {
@@ -163,8 +164,10 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         return taken;
     }
 
+    /// <summary>Lets go of the folder lock and wipes the key from memory; later commits return false.</summary>
     public void Dispose()
     {
+        disposed = true;
         lock_Stream?.Dispose();
         if (key != null) CryptographicOperations.ZeroMemory(key);
     }
