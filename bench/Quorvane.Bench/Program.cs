@@ -1,0 +1,11 @@
+using Quorvane.Bench;
+
+// dotnet run -c Release --project bench/Quorvane.Bench -- store [runs]
+if (args.Length >= 1 && args[0] == "store")
+{
+    int runs = args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300;
+    Store_Bench.Run(runs);
+    return 0;
+}
+Console.Error.WriteLine("usage: Quorvane.Bench store [runs]");
+return 2;

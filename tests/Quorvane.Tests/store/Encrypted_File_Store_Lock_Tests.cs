@@ -1,0 +1,73 @@
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Store;
+
+[Collection("store")]
+public sealed class Encrypted_File_Store_Lock_Tests
+{
+    [Fact]
+    public void A_second_copy_on_the_same_folder_is_locked_out_and_never_writes()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        using var first = folder.Open();
+        first.Set_Int("progress", 5);
+        Assert.True(first.Commit());
+        first.Set_Int("progress", 6);
+        Assert.True(first.Commit());
+        var before = folder.Snapshot();
+
+        using (var second = folder.Open())
+        {
+            Assert.True(second.Locked);
+            Assert.True(second.Read_Only);
+            Assert.Contains("another copy", second.Read_Only_Reason);
+            Assert.Contains("not be saved", second.Take_Notice());
+            Assert.Equal(6, second.Get_Int("progress")); // it may still show what is saved
+            second.Set_Int("progress", 100);
+            Assert.False(second.Commit());
+        }
+
+        Assert.Equal(before, folder.Snapshot());
+        first.Set_Int("progress", 7);
+        Assert.True(first.Commit());
+    }
+
+    [Fact]
+    public void A_locked_out_copy_leaves_damaged_files_where_they_are()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        folder.Commit(store => store.Set_Int("progress", 2));
+        using var holder = new FileStream(folder.File_Named("store.lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        File.WriteAllBytes(folder.Main, [1, 2, 3]);
+        var before = folder.Snapshot();
+
+        using (var store = folder.Open())
+        {
+            Assert.True(store.Locked);
+            Assert.Equal(1, store.Get_Int("progress"));
+        }
+        Assert.Equal(before, folder.Snapshot());
+        Assert.Empty(folder.Set_Aside());
+    }
+
+    [Fact]
+    public void The_folder_is_free_again_once_the_first_copy_closes_and_the_closed_one_no_longer_writes()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        var closed = folder.Open();
+        closed.Dispose();
+        using var store = folder.Open();
+        Assert.False(store.Locked);
+        store.Set_Int("progress", 1);
+        Assert.True(store.Commit());
+        var before = folder.Snapshot();
+
+        closed.Set_Int("progress", 2);
+        Assert.False(closed.Commit());
+        Assert.Equal(before, folder.Snapshot());
+    }
+}

@@ -1,0 +1,97 @@
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Store;
+
+/// <summary>A commit that fails says so, leaves the last good file as it was, and the next commit after the fault works.</summary>
+[Collection("store")]
+public sealed class Encrypted_File_Store_Write_Fault_Tests
+{
+    /// <summary>Each broken step, and where the last good bytes must be afterwards.</summary>
+    public static TheoryData<string, string> Faults => new()
+    {
+        { Failing_Disk.Write, "store.dat" },
+        { Failing_Disk.Main_To_Backup, "store.dat" },
+        { Failing_Disk.Temp_To_Main, "store.dat" },
+        // The new file is already in place, but the rename may not be on disk: commit must still say no.
+        { Failing_Disk.Sync, "store.bak" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_commit_keeps_the_last_good_file_and_a_later_commit_succeeds(string broken_Step, string good_Bytes_In)
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        folder.Commit(store => store.Set_Int("progress", 2));
+        byte[] last_Good = File.ReadAllBytes(folder.Main);
+        var disk = new Failing_Disk { Broken = broken_Step };
+
+        using (var store = Encrypted_File_Store.Open(folder.Path, disk))
+        {
+            store.Set_Int("progress", 3);
+            Assert.False(store.Commit());
+            Assert.Equal(last_Good, File.ReadAllBytes(folder.File_Named(good_Bytes_In)));
+            Assert.Equal(3, store.Get_Int("progress"));
+            Assert.Contains(log.Lines, l => l.Contains("commit", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal));
+
+            string? notice = store.Take_Notice();
+            Assert.NotNull(notice);
+            Assert.StartsWith("Progress could not be saved: ", notice);
+            Assert.Null(store.Take_Notice());
+            store.Set_Int("progress", 4);
+            Assert.False(store.Commit());
+            Assert.Null(store.Take_Notice()); // same fault, no second notice
+
+            disk.Broken = null;
+            Assert.True(store.Commit());
+            Assert.Null(store.Take_Notice());
+
+            disk.Broken = broken_Step;
+            store.Set_Int("progress", 5);
+            Assert.False(store.Commit());
+            Assert.NotNull(store.Take_Notice()); // a new fault is news again
+        }
+
+        using var reopened = folder.Open();
+        Assert.False(reopened.Read_Only);
+        Assert.True(reopened.Get_Int("progress") >= 4);
+        Assert.Empty(folder.Set_Aside());
+    }
+
+    [Fact]
+    public void A_full_disk_is_named_in_the_notice()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        using var store = Encrypted_File_Store.Open(folder.Path, new Failing_Disk { Broken = Failing_Disk.Write });
+        store.Set_Int("progress", 1);
+        Assert.False(store.Commit());
+        Assert.Equal("Progress could not be saved: the disk is full.", store.Take_Notice());
+        Assert.False(File.Exists(folder.Main));
+    }
+
+    [Fact]
+    public void A_real_write_error_from_the_system_is_reported_and_clears()
+    {
+        // Something the system itself refuses, root or not: a folder where the temp file must go.
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        byte[] last_Good = File.ReadAllBytes(folder.Main);
+        Directory.CreateDirectory(Path.Combine(folder.File_Named("store.tmp"), "in-the-way"));
+
+        using (var store = folder.Open())
+        {
+            store.Set_Int("progress", 2);
+            Assert.False(store.Commit());
+            Assert.Equal(last_Good, File.ReadAllBytes(folder.Main));
+            Assert.StartsWith("Progress could not be saved: ", store.Take_Notice());
+
+            Directory.Delete(folder.File_Named("store.tmp"), recursive: true);
+            Assert.True(store.Commit());
+        }
+        using var reopened = folder.Open();
+        Assert.Equal(2, reopened.Get_Int("progress"));
+    }
+}

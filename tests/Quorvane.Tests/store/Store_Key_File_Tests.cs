@@ -1,0 +1,122 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+using System.Security.Cryptography;
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Store;
+
+[Collection("store")]
+public sealed class Store_Key_File_Tests
+{
+    const UnixFileMode Owner_Only = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    [Unix_Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void First_start_makes_an_owner_only_folder_and_key_and_the_key_appears_nowhere_else()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_String("name", "Ada"));
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder.Path));
+        Assert.Equal(Owner_Only, File.GetUnixFileMode(folder.Key));
+        Assert.Equal(Owner_Only, File.GetUnixFileMode(folder.Main));
+        byte[] key = File.ReadAllBytes(folder.Key);
+        Assert.Equal(32, key.Length);
+        Assert.Equal(-1, File.ReadAllBytes(folder.Main).AsSpan().IndexOf(key.AsSpan(0, 8)));
+        Assert.DoesNotContain(Convert.ToHexString(key[..8]), log.All, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain(Convert.ToBase64String(key)[..10], log.All, StringComparison.Ordinal);
+    }
+
+    [Unix_Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(UnixFileMode.GroupRead)]
+    [InlineData(UnixFileMode.OtherRead)]
+    [InlineData(UnixFileMode.GroupWrite)]
+    [InlineData(UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.GroupRead)]
+    public void A_key_file_others_can_reach_is_refused_and_nothing_is_written(UnixFileMode extra)
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        folder.Commit(store => store.Set_Int("progress", 2));
+        File.SetUnixFileMode(folder.Key, Owner_Only | extra);
+        var before = folder.Snapshot();
+
+        using (var store = folder.Open())
+        {
+            Assert.True(store.Read_Only);
+            Assert.False(store.Locked);
+            Assert.Equal(0, store.Get_Int("progress"));
+            Assert.Contains("chmod 600", store.Take_Notice());
+            store.Set_Int("progress", 3);
+            Assert.Equal(3, store.Get_Int("progress"));
+            Assert.False(store.Commit());
+        }
+
+        Assert.Contains(log.Lines, l => l.Contains("error", StringComparison.Ordinal) && l.Contains(folder.Key, StringComparison.Ordinal) && l.Contains("other users", StringComparison.Ordinal));
+        Assert.Equal(before, folder.Snapshot());
+        Assert.Equal(Owner_Only | extra, File.GetUnixFileMode(folder.Key));
+    }
+
+    [Root_Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_key_file_owned_by_another_user_is_refused()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        Assert.Equal(0, Chown(folder.Key, 4242, 4242));
+        var before = folder.Snapshot();
+
+        using (var store = folder.Open())
+        {
+            Assert.True(store.Read_Only);
+            Assert.Contains("belongs to user 4242", store.Read_Only_Reason);
+            Assert.Equal(0, store.Get_Int("progress"));
+            store.Set_Int("progress", 2);
+            Assert.False(store.Commit());
+        }
+        Assert.Equal(before, folder.Snapshot());
+    }
+
+    [DllImport("libc", EntryPoint = "chown")]
+    static extern int Chown([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int owner, int group);
+
+    /// <summary>Ways the key can go wrong that leave the old saves unreadable.</summary>
+    static readonly Dictionary<string, Action<Store_Folder>> key_Troubles = new()
+    {
+        ["lost"] = folder => File.Move(folder.Key, folder.File_Named("somewhere-else")),
+        ["replaced by another key"] = folder => File.WriteAllBytes(folder.Key, RandomNumberGenerator.GetBytes(32)),
+        ["cut short"] = folder => File.WriteAllBytes(folder.Key, File.ReadAllBytes(folder.Key)[..31]),
+    };
+
+    public static TheoryData<string> Key_Troubles => new(key_Troubles.Keys);
+
+    [Theory]
+    [MemberData(nameof(Key_Troubles))]
+    public void With_a_lost_or_wrong_key_the_game_starts_fresh_and_keeps_the_old_saves_aside(string trouble)
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        folder.Commit(store => store.Set_Int("progress", 2));
+        byte[] old_Main = File.ReadAllBytes(folder.Main), old_Backup = File.ReadAllBytes(folder.Backup);
+        key_Troubles[trouble](folder);
+
+        using (var store = folder.Open())
+        {
+            Assert.False(store.Read_Only);
+            Assert.False(store.Has_Key("progress"));
+            store.Set_Int("progress", 10);
+            Assert.True(store.Commit());
+        }
+
+        var aside = folder.Set_Aside();
+        Assert.Equal(old_Main, File.ReadAllBytes(folder.File_Named(aside.Single(a => a.StartsWith("store.dat", StringComparison.Ordinal)))));
+        Assert.Equal(old_Backup, File.ReadAllBytes(folder.File_Named(aside.Single(a => a.StartsWith("store.bak", StringComparison.Ordinal)))));
+        Assert.Equal(32, File.ReadAllBytes(folder.Key).Length);
+        using var reopened = folder.Open();
+        Assert.Equal(10, reopened.Get_Int("progress"));
+    }
+}
