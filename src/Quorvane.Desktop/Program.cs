@@ -14,13 +14,15 @@ if (options is null)
 if (options.Help) { Console.WriteLine(Launch_Options.Usage); return 0; }
 if (options.Version) { Console.WriteLine("quorvane " + typeof(Desktop_Host).Assembly.GetName().Version?.ToString(3)); return 0; }
 
-string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Desktop_Folders.Data();
+string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
 Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
 Log.Info("quorvane starting; saves and logs in " + data_Folder);
 
+using var store = Encrypted_File_Store.Open(data_Folder);
+if (store.Read_Only) Console.Error.WriteLine("quorvane: " + store.Read_Only_Reason + "; this run will not save progress");
 var device = new Device(options.Seed);
 var audio = new Silent_Audio();
-var services = new Services(device, new Memory_Preferences_Store(), audio) { Data_Folder = data_Folder };
+var services = new Services(device, store, audio) { Data_Folder = data_Folder };
 var engine = new Engine(services);
 using var host = new Desktop_Host(engine, data_Folder);
 host.Open();

@@ -18,4 +18,7 @@ public interface IPreferences_Store
     void Set_String(string key, string value);
     void Set_Bool(string key, bool value);
     bool Commit();
+
+    /// <summary>A short notice for the player about a saving problem, given once per problem; null when there is none.</summary>
+    string? Take_Notice() => null;
 }

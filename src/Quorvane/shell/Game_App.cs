@@ -9,7 +9,11 @@ public static class Game_App
     public static void Boot(Engine engine)
     {
         Game_Scene_Builder.Register(engine);
-        engine.Run_Build(() => Globals_Resources_Sound_Container.Create(engine));
+        engine.Run_Build(() =>
+        {
+            Globals_Resources_Sound_Container.Create(engine);
+            Notice_Board.Create(engine);
+        });
     }
 
     /// <summary>Writes overall level k and its catalogue row into the cross-scene state.</summary>
