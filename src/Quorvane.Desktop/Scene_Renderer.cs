@@ -57,6 +57,7 @@ void main() {
     Material face_Material;
     readonly Dictionary<string, Texture2D> faces = new(StringComparer.Ordinal);
     readonly Texture2D blank;
+    float current_Bevel = -1;
 
     public Scene_Renderer()
     {
@@ -111,7 +112,11 @@ void main() {
         Matrix4x4 local = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(Convert.Point(r.Center));
         lit_Material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(r.Draw_Color, opaque: true);
         float bevel = r.Shape == Mesh_Shape.Plate ? 0.05f : 0.12f;
-        Raylib.SetShaderValue(lit, bevel_Loc, bevel, ShaderUniformDataType.Float);
+        if (bevel != current_Bevel)
+        {
+            current_Bevel = bevel;
+            Raylib.SetShaderValue(lit, bevel_Loc, bevel, ShaderUniformDataType.Float);
+        }
         Raylib.DrawMesh(cube, lit_Material, Convert.Model(local, world));
     }
 

@@ -17,10 +17,11 @@ public sealed class Ui_Renderer
     public void Draw(Engine engine)
     {
         order.Clear();
-        foreach (var c in engine.Canvases)
-            if (c.Is_Active_And_Enabled) order.Add(c);
+        var canvases = engine.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].Is_Active_And_Enabled) order.Add(canvases[i]);
         order.Sort(static (a, b) => a.Sort_Order.CompareTo(b.Sort_Order));
-        foreach (var c in order) Draw_Tree(c.Game_Object, engine.Clock.Time);
+        for (int i = 0; i < order.Count; i++) Draw_Tree(order[i].Game_Object, engine.Clock.Time);
     }
 
     void Draw_Tree(GameObject o, double now)

@@ -58,11 +58,15 @@ public sealed class Engine
     {
         get
         {
+            if (main_Camera is { } known && known.Is_Active_And_Enabled) return known;
+            main_Camera = null;
             foreach (var c in components)
-                if (c is Camera cam && cam.Is_Active_And_Enabled) return cam;
+                if (c is Camera cam && cam.Is_Active_And_Enabled) return main_Camera = cam;
             return null;
         }
     }
+
+    Camera? main_Camera;
 
     public void Quit() => Quit_Requested = true;
 
@@ -91,6 +95,7 @@ public sealed class Engine
     public void Destroy(GameObject o)
     {
         if (o.Destroyed) return;
+        any_Destroyed = true;
         for (int i = o.Children.Count - 1; i >= 0; i--) Destroy(o.Children[i]);
         o.Destroyed = true;
         foreach (var c in o.Components)
@@ -230,8 +235,12 @@ public sealed class Engine
         Remove_Destroyed();
     }
 
+    bool any_Destroyed;
+
     void Remove_Destroyed()
     {
+        if (!any_Destroyed) return;
+        any_Destroyed = false;
         objects.RemoveAll(static o => o.Destroyed);
         components.RemoveAll(static c => c.Destroyed);
         colliders.RemoveAll(static c => c.Destroyed);

@@ -46,8 +46,12 @@ public sealed class Scene_Manager
 
     internal void Apply_Pending()
     {
-        if (pending is null) return;
-        var op = pending;
+        // Kept apart from the loading itself: its closure would otherwise be made every frame.
+        if (pending is not null) Load_Now(pending);
+    }
+
+    void Load_Now(Scene_Load op)
+    {
         pending = null;
         engine.Destroy_Scene_Objects();
         Active_Scene = op.Scene_Name;

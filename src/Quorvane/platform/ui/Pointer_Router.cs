@@ -12,8 +12,10 @@ internal static class Pointer_Router
         var p = engine.Input.Pointer_Position;
         Widget? best = null;
         int best_Order = int.MinValue;
-        foreach (var canvas in engine.Canvases)
+        var canvases = engine.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.Is_Active_And_Enabled || canvas.Sort_Order < best_Order) continue;
             var hit = Topmost(canvas.Game_Object, p);
             if (hit != null) { best = hit; best_Order = canvas.Sort_Order; }
