@@ -24,6 +24,7 @@ public class Window_Tests
         var gm = Game_Manager.Instance!;
         var cam = engine.Main_Camera!;
         int light = 0, free = 0;
+        var dark = new List<string>();
         foreach (var row in gm.map)
             foreach (var tile in row)
             {
@@ -34,9 +35,10 @@ public class Window_Tests
                 var (r, g, b) = png.Pixel((int)p.X, (int)p.Y);
                 free++;
                 if (r > 170 && g > 170 && b > 170) light++;
+                else dark.Add($"({x},{y}) at {p} is {r},{g},{b}");
             }
         Assert.True(free >= 20, "only " + free + " tiles to look at");
-        Assert.True(light == free, $"{light} of {free} free tiles look light in {shot}");
+        Assert.True(light == free, $"{light} of {free} free tiles look light in {shot}: {string.Join("; ", dark)}");
     }
 
     [Theory]

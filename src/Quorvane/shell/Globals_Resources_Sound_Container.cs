@@ -112,6 +112,14 @@ public sealed partial class Globals_Resources_Sound_Container : Component
         bgm_Game = new Audio_Source(audio, Constants.music_Gameplay, loop: true);
     }
 
+    /// <summary>From the first screen on, the sky and particles follow the saved progress.</summary>
+    protected internal override void Start()
+    {
+        help_ClickedFromTitleScreen = false;
+        set_SkyboxMaterial();
+        update_Particle_System_Obj();
+    }
+
     protected internal override void On_Destroy()
     {
         if (instance == this) instance = null;

@@ -28,6 +28,9 @@ sealed class Test_World
         Engine = new Engine(new Services(new Device(1), Store, new Silent_Audio()));
         Globals_Resources_Sound_Container.Create(Engine);
         Service = Globals_Resources_Sound_Container.Instance ?? throw new InvalidOperationException("service not created");
+        // The service's own first frame (it colours the sky from the saved progress) comes first,
+        // so what a test sets up afterwards is what the initialiser finds.
+        Engine.Step(1.0 / 60);
     }
 
     public Engine Engine { get; }
