@@ -41,11 +41,20 @@ public class Face_Painter_Tests
         Assert.InRange(painted / (double)(size * size), 0.05, 0.85);
 
         // the corners are background: fully clear, so the body colour shows
-        const int corner = 4;
+        const int corner = 8;
         foreach (var (cx, cy) in new[] { (0, 0), (size - corner, 0), (0, size - corner), (size - corner, size - corner) })
             for (int y = cy; y < cy + corner; y++)
                 for (int x = cx; x < cx + corner; x++)
-                    Assert.True(face[(y * size + x) * 4 + 3] == 0, $"{id}/{mood}: alpha at ({x},{y}) is {face[(y * size + x) * 4 + 3]}");
+                    Assert.True(face[(y * size + x) * 4 + 3] == 0, $"{id}/{mood}: alpha at corner pixel ({x},{y}) is {face[(y * size + x) * 4 + 3]}");
+
+        // and nothing runs off the block: a thin band round every edge stays clear
+        const int margin = 2;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                bool in_Margin = x < margin || y < margin || x >= size - margin || y >= size - margin;
+                if (in_Margin) Assert.True(face[(y * size + x) * 4 + 3] == 0, $"{id}/{mood}: alpha at edge pixel ({x},{y}) is {face[(y * size + x) * 4 + 3]}");
+            }
     }
 
     [Theory]

@@ -46,13 +46,13 @@ public static partial class Face_Painter
     static void Paint_Fringe(Face f)
     {
         // a cap of hair whose lower edge is cut into pointed bangs, with a lock down each side
-        var hair = Shapes.Round_Box(new(0.5f, 0.135f), 0.4f, 0.105f, 0.07f);
+        var hair = Shapes.Round_Box(new(0.5f, 0.15f), 0.4f, 0.1f, 0.07f);
         foreach (float x in (ReadOnlySpan<float>)[0.18f, 0.34f, 0.5f, 0.66f, 0.82f])
-            hair = hair.Cut(Shapes.Circle(new(x, 0.325f), 0.105f));
-        var lock_Left = Shapes.Taper(new(0.13f, 0.16f), 0.05f, new(0.1f, 0.38f), 0.026f);
+            hair = hair.Cut(Shapes.Circle(new(x, 0.335f), 0.105f));
+        var lock_Left = Shapes.Taper(new(0.13f, 0.17f), 0.05f, new(0.1f, 0.39f), 0.026f);
         hair = hair.Blend(lock_Left, 0.03f).Blend(lock_Left.Mirror_X(), 0.03f);
         f.Canvas.Fill_Outlined(hair, hair_Brown, ink, outline);
-        Paint_Shine(f, new(0.24f, 0.085f), new(0.38f, 0.066f), 0.013f);
+        Paint_Shine(f, new(0.24f, 0.1f), new(0.38f, 0.08f), 0.013f);
     }
 
     // ---- Male_Pirate --------------------------------------------------------------------
@@ -82,7 +82,7 @@ public static partial class Face_Painter
     static void Paint_Bow(Face f)
     {
         var canvas = f.Canvas;
-        var knot = new Vector2(0.73f, 0.17f);
+        var knot = new Vector2(0.72f, 0.19f);
         float tilt = 0.3f;
         Vector2 Along(float angle, float length) => knot + length * new Vector2(MathF.Cos(angle + tilt), MathF.Sin(angle + tilt));
         var loops = Shapes.Taper(knot, 0.025f, Along(MathF.PI + 0.35f, 0.115f), 0.068f)
@@ -103,17 +103,19 @@ public static partial class Face_Painter
 
     static void Prepare_Moush(Face f)
     {
+        f.Left_Eye.Y -= 0.02f;
+        f.Right_Eye.Y -= 0.02f;
         f.Mouth_Top += 0.05f;
-        f.Cheek_Y = f.Mouth_Top - 0.06f;
-        f.Tear_Offset = new(-0.08f, 0.07f); // clear of the curls
+        f.Cheek_Y = f.Mouth_Top - 0.07f;
+        f.Tear_Offset = new(-0.085f, 0.06f); // clear of the curls
     }
 
     static void Paint_Moustache(Face f)
     {
         // two full lobes meeting under the nose, each curling up at the end, resting on the upper lip
-        float y = f.Mouth_Top - 0.045f;
-        var left = Shapes.Ellipse(new(0.435f, y), 0.08f, 0.046f, -0.25f)
-            .Blend(Shapes.Taper(new(0.37f, y + 0.012f), 0.042f, new(0.265f, y - 0.04f), 0.02f), 0.03f);
+        float y = f.Mouth_Top - 0.035f;
+        var left = Shapes.Ellipse(new(0.44f, y), 0.075f, 0.043f, -0.25f)
+            .Blend(Shapes.Taper(new(0.38f, y + 0.01f), 0.038f, new(0.29f, y - 0.04f), 0.018f), 0.025f);
         var whole = left.Blend(left.Mirror_X(), 0.04f);
         f.Canvas.Fill_Outlined(whole, moustache_Brown, ink, 0.011f);
         // combed strokes
@@ -131,16 +133,16 @@ public static partial class Face_Painter
     {
         var canvas = f.Canvas;
         // side-parted hair swept up into a quiff over the left brow
-        var hair = Shapes.Round_Box(new(0.5f, 0.16f), 0.38f, 0.05f, 0.05f)
-            .Blend(Shapes.Ellipse(new(0.4f, 0.125f), 0.19f, 0.065f, -0.3f), 0.04f)
-            .Blend(Shapes.Taper(new(0.47f, 0.115f), 0.07f, new(0.74f, 0.095f), 0.03f), 0.05f)
-            .Blend(Shapes.Taper(new(0.16f, 0.16f), 0.04f, new(0.13f, 0.3f), 0.018f), 0.03f)
-            .Blend(Shapes.Taper(new(0.84f, 0.16f), 0.04f, new(0.87f, 0.3f), 0.018f), 0.03f);
+        var hair = Shapes.Round_Box(new(0.5f, 0.175f), 0.38f, 0.05f, 0.05f)
+            .Blend(Shapes.Ellipse(new(0.4f, 0.14f), 0.19f, 0.065f, -0.3f), 0.04f)
+            .Blend(Shapes.Taper(new(0.47f, 0.13f), 0.07f, new(0.74f, 0.11f), 0.03f), 0.05f)
+            .Blend(Shapes.Taper(new(0.16f, 0.175f), 0.04f, new(0.13f, 0.315f), 0.018f), 0.03f)
+            .Blend(Shapes.Taper(new(0.84f, 0.175f), 0.04f, new(0.87f, 0.315f), 0.018f), 0.03f);
         canvas.Fill_Outlined(hair, hair_Dark, ink, outline);
         // comb lines following the sweep
         foreach (float r in (ReadOnlySpan<float>)[0.14f, 0.18f])
-            canvas.Fill(Shapes.Arc(new(0.47f, 0.1f + r), r, 0.5f, 0.006f, bulge_Up: true).Rotate(-0.35f, new(0.47f, 0.1f + r)), ink.With_Alpha(0.55f));
-        Paint_Shine(f, new(0.26f, 0.135f), new(0.37f, 0.085f), 0.013f);
+            canvas.Fill(Shapes.Arc(new(0.47f, 0.115f + r), r, 0.5f, 0.006f, bulge_Up: true).Rotate(-0.35f, new(0.47f, 0.115f + r)), ink.With_Alpha(0.55f));
+        Paint_Shine(f, new(0.26f, 0.15f), new(0.37f, 0.1f), 0.013f);
 
         foreach (var (c, side) in (ReadOnlySpan<(Vector2, float)>)[(f.Left_Eye, -1f), (f.Right_Eye, 1f)])
         {
@@ -234,10 +236,12 @@ public static partial class Face_Painter
         // the knot sits on the band's end; its two tails stream up over the forehead
         float y = f.Left_Eye.Y;
         var knot = new Vector2(0.89f, y - 0.06f);
-        var tails = Shapes.Taper(knot, 0.034f, new(0.935f, y - 0.32f), 0.012f)
-            .Union(Shapes.Taper(knot, 0.032f, new(0.79f, y - 0.33f), 0.012f));
+        var tail_Bend = new Vector2(0.93f, y - 0.19f);
+        var tails = Shapes.Taper(knot, 0.034f, tail_Bend, 0.026f)
+            .Blend(Shapes.Taper(tail_Bend, 0.026f, new(0.885f, y - 0.33f), 0.01f), 0.02f)
+            .Union(Shapes.Taper(knot, 0.03f, new(0.8f, y - 0.22f), 0.01f).Rotate(-0.15f, knot));
         f.Canvas.Fill_Outlined(tails, mask_Navy, ink, outline);
-        f.Canvas.Fill(Shapes.Capsule(knot + new Vector2(0.01f, -0.06f), new(0.925f, y - 0.28f), 0.005f), white.With_Alpha(0.25f));
+        f.Canvas.Fill(Shapes.Capsule(knot + new Vector2(0.015f, -0.06f), tail_Bend + new Vector2(0.002f, -0.01f), 0.005f), white.With_Alpha(0.25f));
         f.Canvas.Fill_Outlined(Shapes.Round_Box(knot, 0.038f, 0.042f, 0.02f).Rotate(0.4f, knot), mask_Navy, ink, outline);
         f.Canvas.Fill(Shapes.Capsule(knot + new Vector2(-0.015f, -0.017f), knot + new Vector2(0.01f, -0.022f), 0.006f), white.With_Alpha(0.3f));
     }
@@ -276,7 +280,7 @@ public static partial class Face_Painter
     {
         var canvas = f.Canvas;
         var dome = Shapes.Ellipse(new(0.5f, 0.22f), 0.37f, 0.175f).Intersect(Shapes.Above(0.23f))
-            .Blend(Shapes.Taper(new(0.66f, 0.1f), 0.07f, new(0.83f, 0.16f), 0.02f), 0.04f);
+            .Blend(Shapes.Taper(new(0.66f, 0.115f), 0.065f, new(0.83f, 0.165f), 0.02f), 0.04f);
         canvas.Fill_Outlined(dome, santa_Red, ink, outline);
         Paint_Shine(f, new(0.3f, 0.11f), new(0.4f, 0.08f), 0.012f, 0.4f);
         var rim = Fluff(Shapes.Round_Box(new(0.5f, 0.225f), 0.39f, 0.045f, 0.045f),
