@@ -51,6 +51,8 @@ public sealed class Desktop_Host : IDisposable
 
         fonts = new Fonts();
         scene = new Scene_Renderer();
+        // Every face is painted now, so none is painted in the middle of play.
+        scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
         ui = new Ui_Renderer(fonts);
     }
 
