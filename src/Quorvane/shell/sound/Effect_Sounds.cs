@@ -3,11 +3,12 @@ namespace Quorvane;
 /// <summary>The thirteen short sounds of the game, as note lists.</summary>
 internal static partial class Effect_Sounds
 {
-    public static Sound_Design[] All() =>
+    /// <summary>One maker per effect, so they can be built side by side.</summary>
+    public static readonly Func<Sound_Design>[] All =
     [
-        Happy(), Sad(), Love(), Character_Spawn(),
-        Laugh_Normal(), Laugh_Hint_Used(), Win(), Win_Grand(), Loose(),
-        Star_Display(), Achievement_Unlock(), Touch_Low(), Touch_Strong(),
+        Happy, Sad, Love, Character_Spawn,
+        Laugh_Normal, Laugh_Hint_Used, Win, Win_Grand, Loose,
+        Star_Display, Achievement_Unlock, Touch_Low, Touch_Strong,
     ];
 
     /// <summary>A short voiced syllable: buzz through two vowel formants, with a breath of noise for the "h".</summary>

@@ -6,9 +6,11 @@ namespace Quorvane;
 /// </summary>
 internal struct Envelope
 {
-    /// <summary>Where a tail counts as finished: -70 dB.</summary>
-    public const double Silence = 3.16e-4;
-    public static readonly double Tail_Constants = Math.Log(1 / Silence);
+    /// <summary>The level, in a mix that peaks near one, where a fading tail counts as silent (about -70 dB).</summary>
+    public const double Silence = 3e-4;
+
+    /// <summary>How many time constants a note of this gain rings before it is silent.</summary>
+    public static double Tail_Constants(float gain) => Math.Max(1, Math.Log(gain / Silence));
 
     readonly int attack, gate;
     readonly float decay_K, sustain, release_K;

@@ -2,7 +2,7 @@ namespace Quorvane;
 
 /// <summary>
 /// The theme under play: G major at 104 beats a minute, sixteen bars. A marimba tune on the
-/// pentatonic, off-beat piano stabs, a bouncing bass, a low pad, and kick, snap and hats kept soft.
+/// pentatonic, off-beat chord stabs, a bouncing bass, a low pad, and kick, snap and hats kept soft.
 /// </summary>
 internal static class Gameplay_Theme
 {
@@ -29,8 +29,8 @@ internal static class Gameplay_Theme
             {
                 float hz = Pitch.Hz(Chord.Place(chord.Tones[v], 55));
                 Instruments.Pad(n, t, 4 * beat - 0.06, hz, 0.045f);
-                Instruments.Keys(n, t + 1.5 * beat, 0.14, hz * 2, 0.05f);
-                Instruments.Keys(n, t + 3.5 * beat, 0.14, hz * 2, 0.05f);
+                Instruments.Stab(n, t + 1.5 * beat, hz * 2, 0.05f);
+                Instruments.Stab(n, t + 3.5 * beat, hz * 2, 0.05f);
             }
 
             int root = Chord.Place(chord.Root, 38);

@@ -21,20 +21,26 @@ internal static class Instruments
             Fm_Ratio = 1, Fm_Index = 1.4f, Fm_Decay = 0.3f, Gain = gain,
             Vibrato_Cents = 5, Vibrato_Rate = 5, Vibrato_Delay = 0.3f,
         });
-        into.Add(new Note { Start = at, Length = length, Freq = hz * 2, Attack = 0.003f, Decay = 0.25f, Sustain = 0, Release = 0.1f, Gain = gain * 0.15f });
+        into.Add(new Note { Start = at, Length = length, Freq = hz * 2, Attack = 0.003f, Decay = 0.12f, Sustain = 0, Release = 0.1f, Gain = gain * 0.15f });
+    }
+
+    /// <summary>A short off-beat chord stab: the keys' bright attack without the long ring.</summary>
+    public static void Stab(List<Note> into, double at, float hz, float gain)
+    {
+        into.Add(new Note { Start = at, Length = 0.1, Freq = hz, Attack = 0.004f, Decay = 0.12f, Sustain = 0.4f, Release = 0.07f, Fm_Ratio = 1, Fm_Index = 1.2f, Fm_Decay = 0.06f, Gain = gain });
     }
 
     /// <summary>A wooden mallet: a round fundamental and a quick fourth-harmonic knock.</summary>
     public static void Marimba(List<Note> into, double at, float hz, float gain)
     {
-        into.Add(new Note { Start = at, Freq = hz, Attack = 0.002f, Decay = 0.32f, Sustain = 0, Length = 2, Gain = gain, Fm_Ratio = 1, Fm_Index = 0.5f, Fm_Decay = 0.05f });
+        into.Add(new Note { Start = at, Freq = hz, Attack = 0.002f, Decay = 0.28f, Sustain = 0, Length = 2, Gain = gain, Fm_Ratio = 1, Fm_Index = 0.5f, Fm_Decay = 0.05f });
         into.Add(new Note { Start = at, Freq = hz * 3.93f, Attack = 0.001f, Decay = 0.035f, Sustain = 0, Length = 2, Gain = gain * 0.22f });
     }
 
     /// <summary>A light pluck for arpeggios.</summary>
     public static void Pluck(List<Note> into, double at, float hz, float gain)
     {
-        into.Add(new Note { Start = at, Freq = hz, Attack = 0.003f, Decay = 0.3f, Sustain = 0, Length = 2, Gain = gain, Fm_Ratio = 2, Fm_Index = 0.9f, Fm_Decay = 0.06f });
+        into.Add(new Note { Start = at, Freq = hz, Attack = 0.003f, Decay = 0.22f, Sustain = 0, Length = 2, Gain = gain, Fm_Ratio = 2, Fm_Index = 0.9f, Fm_Decay = 0.06f });
     }
 
     /// <summary>A warm held chord voice: two detuned triangles through a low pass, slow to swell.</summary>
@@ -43,7 +49,7 @@ internal static class Instruments
         into.Add(new Note
         {
             Start = at, Length = length, Wave = Wave.Triangle, Freq = hz, Detune_Cents = 8,
-            Attack = 0.45f, Decay = 1.2f, Sustain = 0.75f, Release = 0.3f, Cutoff = 900, Cutoff_Env = 500, Gain = gain,
+            Attack = 0.45f, Decay = 1.2f, Sustain = 0.75f, Release = 0.2f, Cutoff = 900, Cutoff_Env = 500, Gain = gain,
         });
     }
 

@@ -45,8 +45,9 @@ public struct Note
     {
         get
         {
-            double end = Length + Release * Envelope.Tail_Constants;
-            if (Sustain <= 0) end = Math.Min(end, Attack + Decay * Envelope.Tail_Constants);
+            double tail = Envelope.Tail_Constants(Gain);
+            double end = Length + Release * tail;
+            if (Sustain <= 0) end = Math.Min(end, Attack + Decay * tail);
             return end;
         }
     }

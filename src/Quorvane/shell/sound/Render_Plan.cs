@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvane.Platform;
 
 namespace Quorvane;
@@ -5,17 +6,22 @@ namespace Quorvane;
 /// <summary>
 /// Turns a design into render jobs and, once they have run, into a finished clip: mixed,
 /// wrapped round (loops) or faded at both ends (one-shots), and scaled to its peak level.
+/// Mixing and conversion are cut into pieces so long tracks can finish in parallel too.
 /// </summary>
 internal sealed class Render_Plan
 {
     /// <summary>Seconds of fade-in on a one-shot sound, enough to start from true silence.</summary>
     public const double Fade_In = 0.003;
-    /// <summary>How many pieces a music track is cut into for rendering in parallel.</summary>
-    const int Music_Jobs = 24;
+    /// <summary>How many pieces a music track is cut into for rendering and for mixing.</summary>
+    const int Music_Jobs = 24, Music_Pieces = 16;
 
     readonly Sound_Design design;
     readonly int rate;
     readonly int clip_Length, buffer_Length;
+    readonly float[] mix;
+    readonly float[] piece_Peak;
+    readonly short[] pcm;
+    float scale;
 
     public Render_Plan(Sound_Design design, int sample_Rate)
     {
@@ -27,9 +33,14 @@ internal sealed class Render_Plan
             foreach (var n in design.Notes) end = Math.Max(end, End_Of(n));
         buffer_Length = end;
         Jobs = Split(design.Loops ? Music_Jobs : 1);
+        Pieces = design.Loops ? Music_Pieces : 1;
+        mix = new float[clip_Length];
+        pcm = new short[clip_Length];
+        piece_Peak = new float[Pieces];
     }
 
     public Render_Job[] Jobs { get; }
+    public int Pieces { get; }
 
     int Start_Of(in Note n) => (int)Math.Round(n.Start * rate);
     int End_Of(in Note n) => Start_Of(n) + (int)Math.Ceiling(n.Span * rate);
@@ -69,45 +80,58 @@ internal sealed class Render_Plan
         return c * n.Span;
     }
 
-    public Sound_Clip Finish()
+    (int from, int to) Range(int piece) => ((int)((long)clip_Length * piece / Pieces), (int)((long)clip_Length * (piece + 1) / Pieces));
+
+    /// <summary>
+    /// Sums the jobs over one piece of the clip. A loop also takes in whatever rings past its
+    /// end, a whole pass later, so its last sample flows into its first; a one-shot is faded.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Mix(int piece)
     {
-        var mix = new float[buffer_Length];
+        var (from, to) = Range(piece);
         foreach (var job in Jobs)
         {
             float[] b = job.Buffer;
-            int o = job.Offset;
-            for (int i = 0; i < b.Length; i++) mix[o + i] += b[i];
+            for (int shift = 0; shift < buffer_Length; shift += clip_Length)
+            {
+                int lo = Math.Max(from + shift, job.Offset), hi = Math.Min(to + shift, job.Offset + b.Length);
+                int at = lo - shift, src = lo - job.Offset;
+                for (int i = 0; i < hi - lo; i++) mix[at + i] += b[src + i];
+            }
         }
-        if (design.Loops) Wrap(mix);
-        else Fade(mix);
-        return new Sound_Clip(design.Name, To_Pcm(mix, clip_Length, design.Peak_Db), rate, 1);
-    }
-
-    /// <summary>Folds what rings past the end of the loop back onto its start, so the seam is seamless.</summary>
-    void Wrap(float[] mix)
-    {
-        for (int i = clip_Length; i < mix.Length; i++) mix[i % clip_Length] += mix[i];
+        if (!design.Loops) Fade(from, to);
+        float peak = 0;
+        for (int i = from; i < to; i++) peak = Math.Max(peak, Math.Abs(mix[i]));
+        piece_Peak[piece] = peak;
     }
 
     /// <summary>Raised-cosine fades at both ends of a one-shot sound, reaching zero on the edge samples.</summary>
-    void Fade(float[] mix)
+    void Fade(int from, int to)
     {
         int n = clip_Length;
         int fade_In = Math.Max(2, (int)(Fade_In * rate));
         int fade_Out = Math.Clamp((int)(design.Fade_Out * rate), 2, n / 2);
-        for (int i = 0; i < fade_In; i++) mix[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fade_In));
-        for (int i = 0; i < fade_Out; i++) mix[n - 1 - i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fade_Out));
+        for (int i = from; i < Math.Min(to, fade_In); i++) mix[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fade_In));
+        for (int i = Math.Max(from, n - fade_Out); i < to; i++) mix[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * (n - 1 - i) / fade_Out));
     }
 
-    /// <summary>Scales the first <paramref name="length"/> samples so the loudest sits at <paramref name="peak_Db"/> dBFS.</summary>
-    static short[] To_Pcm(float[] mix, int length, double peak_Db)
+    /// <summary>After every piece is mixed: the scale that puts the loudest sample at the design's peak level.</summary>
+    public void Level()
     {
         float peak = 0;
-        for (int i = 0; i < length; i++) peak = Math.Max(peak, Math.Abs(mix[i]));
-        double scale = peak > 0 ? Math.Pow(10, peak_Db / 20) * short.MaxValue / peak : 0;
-        var pcm = new short[length];
-        for (int i = 0; i < length; i++)
-            pcm[i] = (short)Math.Clamp(Math.Round(mix[i] * scale), short.MinValue + 2, short.MaxValue - 1);
-        return pcm;
+        foreach (float p in piece_Peak) peak = Math.Max(peak, p);
+        scale = peak > 0 ? (float)(Math.Pow(10, design.Peak_Db / 20) * short.MaxValue / peak) : 0;
     }
+
+    /// <summary>Scales one piece to 16-bit samples, rounding to nearest; the limits are never reached.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Convert(int piece)
+    {
+        var (from, to) = Range(piece);
+        for (int i = from; i < to; i++)
+            pcm[i] = (short)Math.Clamp(MathF.Round(mix[i] * scale), short.MinValue + 2, short.MaxValue - 1);
+    }
+
+    public Sound_Clip Clip() => new(design.Name, pcm, rate, 1);
 }

@@ -9,28 +9,35 @@ namespace Quorvane;
 /// </summary>
 public static class Sound_Library
 {
-    public const int Sample_Rate = 44100;
+    public const int Sample_Rate = 32000;
     /// <summary>Where the loudest sample of each effect sits, in dB below full scale.</summary>
     public const double Effect_Peak_Db = -3;
     /// <summary>Music peaks well below the effects so they always read over it.</summary>
     public const double Music_Peak_Db = -9;
 
-    /// <summary>All fifteen clips, named by their constants; renders in parallel.</summary>
+    /// <summary>All fifteen clips, named by their constants. Every stage runs in parallel.</summary>
     public static IReadOnlyList<Sound_Clip> Make_All()
     {
-        Sound_Design[] effects = Effect_Sounds.All();
-        var plans = new Render_Plan[effects.Length + 2];
-        for (int i = 0; i < effects.Length; i++) plans[i] = new Render_Plan(effects[i], Sample_Rate);
-        plans[effects.Length] = new Render_Plan(Title_Theme.Design(), Sample_Rate);
-        plans[effects.Length + 1] = new Render_Plan(Gameplay_Theme.Design(), Sample_Rate);
+        Func<Sound_Design>[] designs = [Title_Theme.Design, Gameplay_Theme.Design, .. Effect_Sounds.All];
+        var plans = new Render_Plan[designs.Length];
+        Parallel.For(0, designs.Length, i => plans[i] = new Render_Plan(designs[i](), Sample_Rate));
 
+        // the music comes first in the list: its jobs are the longest, so they start soonest
         var jobs = new List<Render_Job>();
-        // music first: its pieces are the longest, so they should start soonest
-        for (int i = plans.Length - 1; i >= 0; i--) jobs.AddRange(plans[i].Jobs);
+        var pieces = new List<(Render_Plan plan, int piece)>();
+        foreach (var plan in plans)
+        {
+            jobs.AddRange(plan.Jobs);
+            for (int p = 0; p < plan.Pieces; p++) pieces.Add((plan, p));
+        }
         Parallel.For(0, jobs.Count, i => jobs[i].Run());
+        Parallel.For(0, pieces.Count, i => pieces[i].plan.Mix(pieces[i].piece));
+        foreach (var plan in plans) plan.Level();
+        Parallel.For(0, pieces.Count, i => pieces[i].plan.Convert(pieces[i].piece));
 
+        // effects first, then the two tracks
         var clips = new Sound_Clip[plans.Length];
-        Parallel.For(0, plans.Length, i => clips[i] = plans[i].Finish());
+        for (int i = 0; i < plans.Length; i++) clips[(i + plans.Length - 2) % plans.Length] = plans[i].Clip();
         return clips;
     }
 

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Quorvane;
 
 /// <summary>
@@ -21,25 +24,25 @@ internal static class Wave_Table
         _ => sine,
     };
 
-    /// <summary>The value at a phase counted in cycles (any real number; only the fraction matters).</summary>
-    public static float Read(float[] table, double phase)
+    /// <summary>Phase is a 32-bit fraction of a cycle, so it wraps by itself.</summary>
+    public const double Phase_Per_Cycle = 4294967296.0;
+
+    /// <summary>The value at a 32-bit phase: the top twelve bits pick the entry, the rest interpolate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Read(float[] table, uint phase)
     {
-        double p = (phase - Math.Floor(phase)) * Size;
-        int i = (int)p;
-        float f = (float)(p - i);
-        float a = table[i];
-        return a + (table[i + 1] - a) * f;
+        ref float t = ref MemoryMarshal.GetArrayDataReference(table);
+        int i = (int)(phase >> 20);
+        float f = (phase & 0xFFFFF) * (1f / 1048576f);
+        float a = Unsafe.Add(ref t, i);
+        return a + (Unsafe.Add(ref t, i + 1) - a) * f;
     }
 
-    /// <summary>A sine read for a phase already in [0, 1).</summary>
-    public static float Sine(double phase)
-    {
-        double p = phase * Size;
-        int i = (int)p;
-        float f = (float)(p - i);
-        float a = sine[i];
-        return a + (sine[i + 1] - a) * f;
-    }
+    public static float Sine(uint phase) => Read(sine, phase);
+
+    /// <summary>A phase step for <paramref name="cycles"/> cycles per sample (may be negative, for modulation).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static uint Step(double cycles) => (uint)(long)(cycles * Phase_Per_Cycle);
 
     /// <summary>Sums sine harmonics (amplitude by harmonic number) and scales the cycle to a peak of one.</summary>
     static float[] Build(Func<int, double> amplitude)
