@@ -3,7 +3,8 @@ using Xunit.Abstractions;
 
 namespace Quorvane.Tests.Sound;
 
-public sealed class Sound_Library_Tests : IClassFixture<Sound_Fixture>
+[Collection(Sound_Collection.Name)]
+public sealed class Sound_Library_Tests
 {
     readonly Sound_Fixture sounds;
     readonly ITestOutputHelper output;

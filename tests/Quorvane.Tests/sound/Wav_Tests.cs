@@ -4,8 +4,13 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests.Sound;
 
+[Collection(Sound_Collection.Name)]
 public sealed class Wav_Tests
 {
+    readonly Sound_Fixture sounds;
+
+    public Wav_Tests(Sound_Fixture sounds) => this.sounds = sounds;
+
     /// <summary>A clip with the extremes, zero, and a spread of other values.</summary>
     static Sound_Clip Clip(int channels, int rate, int frames)
     {
@@ -106,7 +111,7 @@ public sealed class Wav_Tests
     [Fact]
     public void A_game_sound_survives_the_round_trip()
     {
-        var happy = Sound_Library.Make_All().Single(c => c.Name == Constants.sound_Happy);
+        var happy = sounds[Constants.sound_Happy];
         var back = Wav.Decode(Wav.Encode(happy), happy.Name);
         Assert.Equal(happy.Samples, back.Samples);
         Assert.Equal(happy.Seconds, back.Seconds);

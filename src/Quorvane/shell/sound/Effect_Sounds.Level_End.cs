@@ -71,11 +71,11 @@ internal static partial class Effect_Sounds
     {
         var n = new List<Note>();
         string[] steps = ["G4", "F#4", "F4"];
-        for (int i = 0; i < steps.Length; i++) Brass(n, 0.01 + i * 0.42, 0.3, Pitch.Hz(steps[i]), 0.6f, vibrato: 0);
+        for (int i = 0; i < steps.Length; i++) Brass(n, 0.01 + i * 0.42, 0.28, Pitch.Hz(steps[i]), 0.6f, vibrato: 0, attack: 0.07f, release: 0.04f);
         n.Add(new Note
         {
             Start = 0.01 + 3 * 0.42, Length = 0.8, Wave = Wave.Buzz, Freq = Pitch.Hz("E4"), Freq_End = Pitch.Hz("E4") * 0.96f, Glide = 0.8f,
-            Attack = 0.04f, Decay = 0.4f, Sustain = 0.75f, Release = 0.12f, Cutoff = 450, Cutoff_Env = 1800,
+            Attack = 0.07f, Decay = 0.4f, Sustain = 0.75f, Release = 0.12f, Cutoff = 450, Cutoff_Env = 1800,
             Detune_Cents = 6, Vibrato_Cents = 45, Vibrato_Rate = 6, Vibrato_Delay = 0.15f, Gain = 0.65f,
         });
         return new Sound_Design(Constants.sound_GameOver_Loose, 2.45, n, fade_Out: 0.2);

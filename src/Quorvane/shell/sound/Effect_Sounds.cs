@@ -23,17 +23,17 @@ internal static partial class Effect_Sounds
         into.Add(new Note
         {
             Kind = Note_Kind.Noise, Start = at - 0.015, Length = 0.02, Freq = f2, Filter = Filter_Kind.Band_Pass, Q = 1.5f,
-            Attack = 0.008f, Decay = 0.02f, Sustain = 0.5f, Release = 0.012f, Gain = gain * 0.35f, Seed = seed,
+            Attack = 0.008f, Decay = 0.02f, Sustain = 0.5f, Release = 0.012f, Gain = gain * 0.2f, Seed = seed,
         });
     }
 
     /// <summary>A soft brass voice whose filter opens with the note ("wah").</summary>
-    static void Brass(List<Note> into, double at, double length, float hz, float gain, float vibrato = 8)
+    static void Brass(List<Note> into, double at, double length, float hz, float gain, float vibrato = 8, float attack = 0.03f, float release = 0.09f)
     {
         into.Add(new Note
         {
             Start = at, Length = length, Wave = Wave.Buzz, Freq = hz * 0.985f, Freq_End = hz, Glide = 0.04f,
-            Attack = 0.03f, Decay = 0.3f, Sustain = 0.7f, Release = 0.09f, Cutoff = 500, Cutoff_Env = 2200,
+            Attack = attack, Decay = 0.3f, Sustain = 0.7f, Release = release, Cutoff = 500, Cutoff_Env = 2200,
             Detune_Cents = 6, Vibrato_Cents = vibrato, Vibrato_Rate = 5.5f, Vibrato_Delay = 0.15f, Gain = gain,
         });
     }

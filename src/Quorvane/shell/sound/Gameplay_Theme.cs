@@ -43,9 +43,9 @@ internal static class Gameplay_Theme
             Instruments.Kick(n, t, 0.5f);
             Instruments.Kick(n, t + 2 * beat, 0.4f);
             if (bar % 2 == 1) Instruments.Kick(n, t + 2.5 * beat, 0.25f);
-            Instruments.Snap(n, t + beat, 0.12f, (uint)(bar * 2 + 200));
-            Instruments.Snap(n, t + 3 * beat, 0.12f, (uint)(bar * 2 + 201));
-            for (int s = 0; s < 8; s++) Instruments.Hat(n, t + s * 0.5 * beat, s % 2 == 1 ? 0.055f : 0.03f, (uint)(bar * 8 + s + 300));
+            Instruments.Snap(n, t + beat, 0.15f, (uint)(bar * 2 + 200));
+            Instruments.Snap(n, t + 3 * beat, 0.15f, (uint)(bar * 2 + 201));
+            for (int s = 0; s < 8; s++) Instruments.Hat(n, t + s * 0.5 * beat, s % 2 == 1 ? 0.08f : 0.045f, (uint)(bar * 8 + s + 300));
         }
         return new Sound_Design(Constants.music_Gameplay, chords.Length * 4 * beat, n, loops: true);
     }

@@ -45,7 +45,7 @@ internal static class Title_Theme
 
             Instruments.Kick(n, t, 0.42f);
             Instruments.Kick(n, t + 2 * beat, 0.32f);
-            for (int s = 0; s < 4; s++) Instruments.Hat(n, t + (s + 0.5) * beat, 0.05f, (uint)(bar * 8 + s + 100));
+            for (int s = 0; s < 4; s++) Instruments.Hat(n, t + (s + 0.5) * beat, 0.08f, (uint)(bar * 8 + s + 100));
         }
         return new Sound_Design(Constants.music_TitleScreen, chords.Length * 4 * beat, n, loops: true);
     }
