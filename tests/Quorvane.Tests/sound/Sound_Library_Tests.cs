@@ -63,13 +63,15 @@ public sealed class Sound_Library_Tests
         Assert.Equal(0, clip.Samples.Length % clip.Channels);
     }
 
-    /// <summary>Effects peak at -3 dBFS, music at -9 dBFS, and no sample touches the 16-bit limits.</summary>
+    /// <summary>Effects peak at -3 dBFS (the light tap at -6), music at -9 dBFS, and no sample touches the 16-bit limits.</summary>
     [Theory]
     [MemberData(nameof(Sound_Fixture.All_Names), MemberType = typeof(Sound_Fixture))]
     public void Sounds_are_levelled_and_never_clip(string name)
     {
         var clip = sounds[name];
-        double target = Sound_Library.Is_Music(name) ? Sound_Library.Music_Peak_Db : Sound_Library.Effect_Peak_Db;
+        double target = Sound_Library.Is_Music(name) ? Sound_Library.Music_Peak_Db
+            : name == Constants.sound_Touch_Low_Intensity ? Sound_Library.Soft_Effect_Peak_Db
+            : Sound_Library.Effect_Peak_Db;
         Assert.DoesNotContain(clip.Samples, s => s == short.MinValue || s == short.MaxValue);
         Assert.InRange(Signal.Db(Signal.Peak(clip.Samples)), target - 0.3, target + 0.3);
     }
@@ -83,6 +85,15 @@ public sealed class Sound_Library_Tests
             double rms = Signal.Rms(sounds[effect].Samples);
             Assert.True(Signal.Db(rms) > Signal.Db(music) + 2, $"{effect} RMS {Signal.Db(rms):F1} dBFS against music {Signal.Db(music):F1} dBFS");
         }
+    }
+
+    [Fact]
+    public void The_light_tap_is_softer_than_the_firm_press()
+    {
+        short[] light = sounds[Constants.sound_Touch_Low_Intensity].Samples, firm = sounds[Constants.sound_Touch_Strong].Samples;
+        Assert.True(Signal.Peak(light) < Signal.Peak(firm));
+        Assert.True(Signal.Rms(light) < Signal.Rms(firm));
+        Assert.True(light.Length < firm.Length);
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ internal static partial class Effect_Sounds
             new() { Start = 0.003, Freq = 1100, Freq_End = 800, Glide = 0.02f, Attack = 0.002f, Decay = 0.01f, Sustain = 0, Length = 1, Gain = 1 },
             new() { Kind = Note_Kind.Noise, Start = 0.003, Freq = 2500, Filter = Filter_Kind.Band_Pass, Q = 1, Attack = 0.001f, Decay = 0.004f, Sustain = 0, Length = 1, Gain = 0.4f, Seed = 51 },
         };
-        return new Sound_Design(Constants.sound_Touch_Low_Intensity, 0.06, n, fade_Out: 0.02);
+        return new Sound_Design(Constants.sound_Touch_Low_Intensity, 0.06, n, fade_Out: 0.02, peak_Db: Sound_Library.Soft_Effect_Peak_Db);
     }
 
     /// <summary>A firm press: a low knock with a crisp click on top.</summary>

@@ -3,8 +3,9 @@ namespace Quorvane;
 /// <summary>What a sound is before it is rendered: its notes, length and level.</summary>
 internal sealed class Sound_Design
 {
-    public Sound_Design(string name, double seconds, List<Note> notes, bool loops = false, double fade_Out = 0.03)
+    public Sound_Design(string name, double seconds, List<Note> notes, bool loops = false, double fade_Out = 0.03, double? peak_Db = null)
     {
+        Peak_Db = peak_Db ?? (loops ? Sound_Library.Music_Peak_Db : Sound_Library.Effect_Peak_Db);
         Name = name;
         Seconds = seconds;
         Notes = notes;
@@ -19,5 +20,6 @@ internal sealed class Sound_Design
     public bool Loops { get; }
     /// <summary>Seconds of fade at the end of a one-shot sound.</summary>
     public double Fade_Out { get; }
-    public double Peak_Db => Loops ? Sound_Library.Music_Peak_Db : Sound_Library.Effect_Peak_Db;
+    /// <summary>Where the loudest sample sits, in dB below full scale.</summary>
+    public double Peak_Db { get; }
 }

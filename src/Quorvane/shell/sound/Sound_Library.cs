@@ -12,6 +12,8 @@ public static class Sound_Library
     public const int Sample_Rate = 32000;
     /// <summary>Where the loudest sample of each effect sits, in dB below full scale.</summary>
     public const double Effect_Peak_Db = -3;
+    /// <summary>The light interface tap sits a little lower than the other effects, under the firm press.</summary>
+    public const double Soft_Effect_Peak_Db = -6;
     /// <summary>Music peaks well below the effects so they always read over it.</summary>
     public const double Music_Peak_Db = -9;
 
