@@ -3,7 +3,7 @@ namespace Quorvane;
 internal static partial class Effect_Sounds
 {
     /// <summary>Level end: a friendly "ha-ha-ha-ha" that steps down.</summary>
-    static Sound_Design Laugh_Normal()
+    static Sound_Recipe Laugh_Normal()
     {
         var n = new List<Note>();
         float[] pitch = [520, 495, 470, 445, 415];
@@ -12,22 +12,22 @@ internal static partial class Effect_Sounds
             double length = i == pitch.Length - 1 ? 0.12 : 0.07;
             Syllable(n, 0.02 + i * 0.125, length, pitch[i], pitch[i] * 0.9f, 760, 1300, 1, (uint)(11 + i));
         }
-        return new Sound_Design(Constants.sound_GameOver_Laugh_Normal, 0.8, n, fade_Out: 0.08);
+        return new Sound_Recipe(Constants.sound_GameOver_Laugh_Normal, 0.8, n, fade_Out: 0.08);
     }
 
     /// <summary>Level end after a hint: a higher, quicker "hee-hee" that hops about and ends with a cheeky rise.</summary>
-    static Sound_Design Laugh_Hint_Used()
+    static Sound_Recipe Laugh_Hint_Used()
     {
         var n = new List<Note>();
         float[] pitch = [700, 790, 690, 820, 720];
         for (int i = 0; i < pitch.Length; i++)
             Syllable(n, 0.02 + i * 0.085, 0.05, pitch[i], pitch[i] * 0.93f, 330, 2500, 1, (uint)(21 + i));
         Syllable(n, 0.02 + 5 * 0.085 + 0.03, 0.16, 760, 1150, 330, 2500, 1, 27);
-        return new Sound_Design(Constants.sound_GameOver_Laugh_HintUsed, 0.85, n, fade_Out: 0.08);
+        return new Sound_Recipe(Constants.sound_GameOver_Laugh_HintUsed, 0.85, n, fade_Out: 0.08);
     }
 
     /// <summary>Level won: a bouncy C major arpeggio landing on a ringing top C.</summary>
-    static Sound_Design Win()
+    static Sound_Recipe Win()
     {
         var n = new List<Note>();
         string[] up = ["C5", "E5", "G5"];
@@ -40,11 +40,11 @@ internal static partial class Effect_Sounds
         Brass(n, 0.31, 0.45, Pitch.Hz("G5"), 0.3f);
         Brass(n, 0.31, 0.45, Pitch.Hz("E5"), 0.3f);
         Instruments.Bell(n, 0.31, Pitch.Hz("C7"), 0.3f, 0.3f);
-        return new Sound_Design(Constants.sound_GameOver_Win, 1.3, n, fade_Out: 0.25);
+        return new Sound_Recipe(Constants.sound_GameOver_Win, 1.3, n, fade_Out: 0.25);
     }
 
     /// <summary>Three stars: a brass fanfare over a timpani roll, crowned with bells.</summary>
-    static Sound_Design Win_Grand()
+    static Sound_Recipe Win_Grand()
     {
         var n = new List<Note>();
         string[] call = ["G4", "G4", "G4", "C5", "E5", "G5"];
@@ -63,11 +63,11 @@ internal static partial class Effect_Sounds
         string[] sparkle = ["C7", "E7", "G7", "C8"];
         for (int i = 0; i < sparkle.Length; i++) Instruments.Bell(n, 0.85 + i * 0.09, Pitch.Hz(sparkle[i]), 0.12f, 0.25f);
         n.Add(new Note { Kind = Note_Kind.Noise, Start = 0.85, Length = 0.5, Freq = 8000, Filter = Filter_Kind.High_Pass, Q = 0.7f, Attack = 0.05f, Decay = 0.4f, Sustain = 0.3f, Release = 0.25f, Gain = 0.06f, Seed = 31 });
-        return new Sound_Design(Constants.sound_GameOver_Win_Grand, 2.4, n, fade_Out: 0.35);
+        return new Sound_Recipe(Constants.sound_GameOver_Win_Grand, 2.4, n, fade_Out: 0.35);
     }
 
     /// <summary>Time is up: a muted trombone sighing down in four steps, the last one wobbling.</summary>
-    static Sound_Design Loose()
+    static Sound_Recipe Loose()
     {
         var n = new List<Note>();
         string[] steps = ["G4", "F#4", "F4"];
@@ -78,6 +78,6 @@ internal static partial class Effect_Sounds
             Attack = 0.07f, Decay = 0.4f, Sustain = 0.75f, Release = 0.12f, Cutoff = 450, Cutoff_Env = 1800,
             Detune_Cents = 6, Vibrato_Cents = 45, Vibrato_Rate = 6, Vibrato_Delay = 0.15f, Gain = 0.65f,
         });
-        return new Sound_Design(Constants.sound_GameOver_Loose, 2.45, n, fade_Out: 0.2);
+        return new Sound_Recipe(Constants.sound_GameOver_Loose, 2.45, n, fade_Out: 0.2);
     }
 }

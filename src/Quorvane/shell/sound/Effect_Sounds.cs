@@ -4,7 +4,7 @@ namespace Quorvane;
 internal static partial class Effect_Sounds
 {
     /// <summary>One maker per effect, so they can be built side by side.</summary>
-    public static readonly Func<Sound_Design>[] All =
+    public static readonly Func<Sound_Recipe>[] All =
     [
         Happy, Sad, Love, Character_Spawn,
         Laugh_Normal, Laugh_Hint_Used, Win, Win_Grand, Loose,

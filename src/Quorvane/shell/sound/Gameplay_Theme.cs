@@ -15,7 +15,7 @@ internal static class Gameplay_Theme
         "E5:1 G5:.5 E5:.5 C5:1 r:1 | F#5:1 A5:.5 F#5:.5 D5:1 r:1 | D5:.5 F#5:.5 B5:1 A5:.5 F#5:.5 r:1 | G5:1.5 E5:.5 B4:1 r:1 |" +
         "E5:.5 r:.5 G5:.5 E5:.5 C5:.5 D5:.5 E5:1 | C5:.5 r:.5 E5:.5 A5:.5 G5:1 E5:1 | F#5:1 E5:.5 D5:.5 A4:1 r:1 | D5:.5 r:.5 C5:.5 B4:.5 A4:1 r:1";
 
-    public static Sound_Design Design()
+    public static Sound_Recipe Compose()
     {
         double beat = 60 / Bpm;
         var n = new List<Note>();
@@ -47,6 +47,6 @@ internal static class Gameplay_Theme
             Instruments.Snap(n, t + 3 * beat, 0.15f, (uint)(bar * 2 + 201));
             for (int s = 0; s < 8; s++) Instruments.Hat(n, t + s * 0.5 * beat, s % 2 == 1 ? 0.08f : 0.045f, (uint)(bar * 8 + s + 300));
         }
-        return new Sound_Design(Constants.music_Gameplay, chords.Length * 4 * beat, n, loops: true);
+        return new Sound_Recipe(Constants.music_Gameplay, chords.Length * 4 * beat, n, loops: true);
     }
 }

@@ -4,7 +4,7 @@ using Quorvane.Platform;
 namespace Quorvane;
 
 /// <summary>
-/// Turns a design into render jobs and, once they have run, into a finished clip: mixed,
+/// Turns a recipe into render jobs and, once they have run, into a finished clip: mixed,
 /// wrapped round (loops) or faded at both ends (one-shots), and scaled to its peak level.
 /// Mixing and conversion are cut into pieces so long tracks can finish in parallel too.
 /// </summary>
@@ -15,7 +15,7 @@ internal sealed class Render_Plan
     /// <summary>How many pieces a music track is cut into for rendering and for mixing.</summary>
     const int Music_Jobs = 24, Music_Pieces = 16;
 
-    readonly Sound_Design design;
+    readonly Sound_Recipe recipe;
     readonly int rate;
     readonly int clip_Length, buffer_Length;
     readonly float[] mix;
@@ -23,17 +23,17 @@ internal sealed class Render_Plan
     readonly short[] pcm;
     float scale;
 
-    public Render_Plan(Sound_Design design, int sample_Rate)
+    public Render_Plan(Sound_Recipe recipe, int sample_Rate)
     {
-        this.design = design;
+        this.recipe = recipe;
         rate = sample_Rate;
-        clip_Length = (int)Math.Round(design.Seconds * rate);
+        clip_Length = (int)Math.Round(recipe.Seconds * rate);
         int end = clip_Length;
-        if (design.Loops)
-            foreach (var n in design.Notes) end = Math.Max(end, End_Of(n));
+        if (recipe.Loops)
+            foreach (var n in recipe.Notes) end = Math.Max(end, End_Of(n));
         buffer_Length = end;
-        Jobs = Split(design.Loops ? Music_Jobs : 1);
-        Pieces = design.Loops ? Music_Pieces : 1;
+        Jobs = Split(recipe.Loops ? Music_Jobs : 1);
+        Pieces = recipe.Loops ? Music_Pieces : 1;
         mix = new float[clip_Length];
         pcm = new short[clip_Length];
         piece_Peak = new float[Pieces];
@@ -48,7 +48,7 @@ internal sealed class Render_Plan
     /// <summary>Cuts the notes, in time order, into pieces of about equal work.</summary>
     Render_Job[] Split(int pieces)
     {
-        var notes = design.Notes.ToArray();
+        var notes = recipe.Notes.ToArray();
         Array.Sort(notes, (a, b) => a.Start.CompareTo(b.Start));
         double total = 0;
         foreach (var n in notes) total += Cost(n);
@@ -100,7 +100,7 @@ internal sealed class Render_Plan
                 for (int i = 0; i < hi - lo; i++) mix[at + i] += b[src + i];
             }
         }
-        if (!design.Loops) Fade(from, to);
+        if (!recipe.Loops) Fade(from, to);
         float peak = 0;
         for (int i = from; i < to; i++) peak = Math.Max(peak, Math.Abs(mix[i]));
         piece_Peak[piece] = peak;
@@ -111,17 +111,17 @@ internal sealed class Render_Plan
     {
         int n = clip_Length;
         int fade_In = Math.Max(2, (int)(Fade_In * rate));
-        int fade_Out = Math.Clamp((int)(design.Fade_Out * rate), 2, n / 2);
+        int fade_Out = Math.Clamp((int)(recipe.Fade_Out * rate), 2, n / 2);
         for (int i = from; i < Math.Min(to, fade_In); i++) mix[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fade_In));
         for (int i = Math.Max(from, n - fade_Out); i < to; i++) mix[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * (n - 1 - i) / fade_Out));
     }
 
-    /// <summary>After every piece is mixed: the scale that puts the loudest sample at the design's peak level.</summary>
+    /// <summary>After every piece is mixed: the scale that puts the loudest sample at the recipe's peak level.</summary>
     public void Level()
     {
         float peak = 0;
         foreach (float p in piece_Peak) peak = Math.Max(peak, p);
-        scale = peak > 0 ? (float)(Math.Pow(10, design.Peak_Db / 20) * short.MaxValue / peak) : 0;
+        scale = peak > 0 ? (float)(Math.Pow(10, recipe.Peak_Db / 20) * short.MaxValue / peak) : 0;
     }
 
     /// <summary>Scales one piece to 16-bit samples, rounding to nearest; the limits are never reached.</summary>
@@ -133,5 +133,5 @@ internal sealed class Render_Plan
             pcm[i] = (short)Math.Clamp(MathF.Round(mix[i] * scale), short.MinValue + 2, short.MaxValue - 1);
     }
 
-    public Sound_Clip Clip() => new(design.Name, pcm, rate, 1);
+    public Sound_Clip Clip() => new(recipe.Name, pcm, rate, 1);
 }

@@ -20,9 +20,9 @@ public static class Sound_Library
     /// <summary>All fifteen clips, named by their constants. Every stage runs in parallel.</summary>
     public static IReadOnlyList<Sound_Clip> Make_All()
     {
-        Func<Sound_Design>[] designs = [Title_Theme.Design, Gameplay_Theme.Design, .. Effect_Sounds.All];
-        var plans = new Render_Plan[designs.Length];
-        Parallel.For(0, designs.Length, i => plans[i] = new Render_Plan(designs[i](), Sample_Rate));
+        Func<Sound_Recipe>[] recipes = [Title_Theme.Compose, Gameplay_Theme.Compose, .. Effect_Sounds.All];
+        var plans = new Render_Plan[recipes.Length];
+        Parallel.For(0, recipes.Length, i => plans[i] = new Render_Plan(recipes[i](), Sample_Rate));
 
         // the music comes first in the list: its jobs are the longest, so they start soonest
         var jobs = new List<Render_Job>();

@@ -15,7 +15,7 @@ internal static class Title_Theme
         "D5:1 F#5:1 B5:1.5 A5:.5 | G5:2 D5:2 | F#5:1 A5:1 F#5:1 D5:1 | E5:3 r:1 |" +
         "B4:1 D5:1 G5:1 F#5:1 | E5:1.5 F#5:.5 E5:1 C#5:1 | D5:3 r:1 | E5:1 G5:1 E5:1 C#5:1";
 
-    public static Sound_Design Design()
+    public static Sound_Recipe Compose()
     {
         double beat = 60 / Bpm;
         var n = new List<Note>();
@@ -47,6 +47,6 @@ internal static class Title_Theme
             Instruments.Kick(n, t + 2 * beat, 0.32f);
             for (int s = 0; s < 4; s++) Instruments.Hat(n, t + (s + 0.5) * beat, 0.08f, (uint)(bar * 8 + s + 100));
         }
-        return new Sound_Design(Constants.music_TitleScreen, chords.Length * 4 * beat, n, loops: true);
+        return new Sound_Recipe(Constants.music_TitleScreen, chords.Length * 4 * beat, n, loops: true);
     }
 }

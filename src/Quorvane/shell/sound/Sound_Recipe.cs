@@ -1,9 +1,9 @@
 namespace Quorvane;
 
 /// <summary>What a sound is before it is rendered: its notes, length and level.</summary>
-internal sealed class Sound_Design
+internal sealed class Sound_Recipe
 {
-    public Sound_Design(string name, double seconds, List<Note> notes, bool loops = false, double fade_Out = 0.03, double? peak_Db = null)
+    public Sound_Recipe(string name, double seconds, List<Note> notes, bool loops = false, double fade_Out = 0.03, double? peak_Db = null)
     {
         Peak_Db = peak_Db ?? (loops ? Sound_Library.Music_Peak_Db : Sound_Library.Effect_Peak_Db);
         Name = name;
