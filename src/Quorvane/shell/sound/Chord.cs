@@ -16,8 +16,9 @@ internal sealed class Chord
 
     public static Chord Parse(string name)
     {
-        int root = Pitch.Midi(name.Length > 1 && (name[1] == '#' || name[1] == 'b') ? name[..2] + "0" : name[..1] + "0") % 12;
-        string kind = name[(name.Length > 1 && (name[1] == '#' || name[1] == 'b') ? 2 : 1)..];
+        int letters = name.Length > 1 && (name[1] == '#' || name[1] == 'b') ? 2 : 1;
+        int root = Pitch.Midi(name[..letters] + "0") % 12;
+        string kind = name[letters..];
         int third = kind.StartsWith('m') ? 3 : 4;
         int[] tones = kind.EndsWith('7')
             ? [root, (root + third) % 12, (root + 7) % 12, (root + 10) % 12]

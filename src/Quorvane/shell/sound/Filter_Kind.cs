@@ -1,6 +1,6 @@
 namespace Quorvane;
 
-public enum Filter_Kind
+internal enum Filter_Kind
 {
     Low_Pass,
     High_Pass,

@@ -4,7 +4,7 @@ namespace Quorvane;
 /// One sounding event: a tone or a noise burst with its envelope and colour. Every sound
 /// and both music tracks are lists of these. Times are in seconds, pitches in hertz.
 /// </summary>
-public struct Note
+internal struct Note
 {
     public Note() { }
 

@@ -1,6 +1,6 @@
 namespace Quorvane;
 
-public enum Note_Kind
+internal enum Note_Kind
 {
     /// <summary>An oscillator (with optional glide, vibrato, detune, FM, low pass and formants).</summary>
     Tone,

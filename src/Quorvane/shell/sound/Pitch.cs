@@ -1,7 +1,7 @@
 namespace Quorvane;
 
 /// <summary>Note names and MIDI numbers to hertz (equal temperament, A4 = 440 Hz).</summary>
-public static class Pitch
+internal static class Pitch
 {
     public static float Hz(int midi) => (float)(440.0 * Math.Pow(2, (midi - 69) / 12.0));
 

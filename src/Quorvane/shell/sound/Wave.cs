@@ -1,7 +1,7 @@
 namespace Quorvane;
 
 /// <summary>The oscillator shapes a synthesized note can use.</summary>
-public enum Wave
+internal enum Wave
 {
     Sine,
     /// <summary>Triangle made of its first few odd harmonics: mellow, flute-like.</summary>
