@@ -2,7 +2,8 @@ namespace Quorvane;
 
 /// <summary>
 /// The menu theme: D major at an easy 84 beats a minute, sixteen bars. Soft electric piano
-/// over a warm pad, a gentle arpeggio from bar five, round bass and a quiet kick and hat.
+/// with a faint echo over a warm pad, a gentle arpeggio from bar five, round bass, and a
+/// quiet kick and hat.
 /// </summary>
 internal static class Title_Theme
 {
@@ -19,7 +20,12 @@ internal static class Title_Theme
     {
         double beat = 60 / Bpm;
         var n = new List<Note>();
-        Melody_Text.Read(tune, 4, (at, midi, beats) => Instruments.Keys(n, at * beat, beats * beat * 0.92, Pitch.Hz(midi), 0.34f));
+        Melody_Text.Read(tune, 4, (at, midi, beats) =>
+        {
+            Instruments.Keys(n, at * beat, beats * beat * 0.92, Pitch.Hz(midi), 0.34f);
+            // a soft echo a dotted eighth later, as notes, so it wraps round the loop like everything else
+            Instruments.Keys(n, (at + 0.75) * beat, Math.Min(beats, 1) * beat * 0.8, Pitch.Hz(midi), 0.09f);
+        });
 
         for (int bar = 0; bar < chords.Length; bar++)
         {
