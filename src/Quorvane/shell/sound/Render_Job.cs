@@ -1,0 +1,28 @@
+namespace Quorvane;
+
+/// <summary>A run of notes rendered into a buffer of its own, so jobs can run side by side.</summary>
+internal sealed class Render_Job
+{
+    readonly Note[] notes;
+    readonly int sample_Rate;
+
+    public Render_Job(Note[] notes, int offset, int length, int sample_Rate)
+    {
+        this.notes = notes;
+        this.sample_Rate = sample_Rate;
+        Offset = offset;
+        Length = length;
+    }
+
+    /// <summary>Where the buffer starts within the whole sound, in samples.</summary>
+    public int Offset { get; }
+    public int Length { get; }
+    public float[] Buffer { get; private set; } = [];
+
+    public void Run()
+    {
+        var buffer = new float[Length];
+        foreach (ref readonly Note n in notes.AsSpan()) Note_Renderer.Render(n, buffer, Offset, sample_Rate);
+        Buffer = buffer;
+    }
+}
