@@ -13,6 +13,7 @@ if (options is null)
 }
 if (options.Help) { Console.WriteLine(Launch_Options.Usage); return 0; }
 if (options.Version) { Console.WriteLine("quorvane " + typeof(Desktop_Host).Assembly.GetName().Version?.ToString(3)); return 0; }
+if (options.Export_Sounds is string sound_Folder) return Sound_Export.Run(sound_Folder);
 
 string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
 Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
@@ -21,7 +22,10 @@ Log.Info("quorvane starting; saves and logs in " + data_Folder);
 using var store = Encrypted_File_Store.Open(data_Folder);
 if (store.Read_Only) Console.Error.WriteLine("quorvane: " + store.Read_Only_Reason + "; this run will not save progress");
 var device = new Device(options.Seed);
-var audio = new Silent_Audio();
+using var audio = new Raylib_Audio();
+var synthesis = System.Diagnostics.Stopwatch.StartNew();
+foreach (var clip in Sound_Library.Make_All()) audio.Load(clip, Sound_Library.Is_Music(clip.Name));
+Log.Info("sounds made in " + synthesis.ElapsedMilliseconds + " ms");
 var services = new Services(device, store, audio) { Data_Folder = data_Folder };
 var engine = new Engine(services);
 using var host = new Desktop_Host(engine, data_Folder);

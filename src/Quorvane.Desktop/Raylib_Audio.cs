@@ -1,0 +1,108 @@
+using Raylib_cs;
+using Quorvane.Platform;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// Sound through raylib. Effects are loaded whole; music tracks are fed to a stream from their
+/// samples, wrapping from the last sample straight to the first, so a loop has no seam. With
+/// no playback device everything is silent and that is said once in the log.
+/// </summary>
+public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
+{
+    const int Stream_Frames = 4096;
+
+    sealed class Track
+    {
+        public required short[] Samples;
+        public required AudioStream Stream;
+        public int Position;
+        public bool Playing;
+    }
+
+    readonly Dictionary<string, Sound> effects = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Track> tracks = new(StringComparer.Ordinal);
+    readonly short[] chunk = new short[Stream_Frames];
+
+    public Raylib_Audio()
+    {
+        Raylib.InitAudioDevice();
+        Available = Raylib.IsAudioDeviceReady();
+        if (!Available) Log.Warn("no audio device: the game runs silent");
+        else Raylib.SetAudioStreamBufferSizeDefault(Stream_Frames);
+    }
+
+    public bool Available { get; }
+
+    public void Load(Sound_Clip clip, bool loop)
+    {
+        if (!Available) return;
+        if (loop)
+        {
+            if (clip.Channels != 1) throw new NotSupportedException("music tracks are mono");
+            var stream = Raylib.LoadAudioStream((uint)clip.Sample_Rate, 16, 1);
+            tracks[clip.Name] = new Track { Samples = clip.Samples, Stream = stream };
+            return;
+        }
+        Wave wave = Raylib.LoadWaveFromMemory(".wav", Wav.Encode(clip));
+        effects[clip.Name] = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+    }
+
+    public void Play(string clip)
+    {
+        if (effects.TryGetValue(clip, out var sound)) Raylib.PlaySound(sound);
+        else if (tracks.TryGetValue(clip, out var track))
+        {
+            track.Position = 0;
+            track.Playing = true;
+            Feed(track);
+            Raylib.PlayAudioStream(track.Stream);
+        }
+    }
+
+    public void Pause(string clip)
+    {
+        if (effects.TryGetValue(clip, out var sound)) Raylib.PauseSound(sound);
+        else if (tracks.TryGetValue(clip, out var track) && track.Playing)
+        {
+            track.Playing = false;
+            Raylib.PauseAudioStream(track.Stream);
+        }
+    }
+
+    public bool Is_Playing(string clip) =>
+        effects.TryGetValue(clip, out var sound) ? Raylib.IsSoundPlaying(sound)
+        : tracks.TryGetValue(clip, out var track) && track.Playing;
+
+    /// <summary>Keeps the playing tracks' streams full.</summary>
+    public void Update()
+    {
+        foreach (var track in tracks.Values)
+            if (track.Playing) Feed(track);
+    }
+
+    void Feed(Track track)
+    {
+        while (Raylib.IsAudioStreamProcessed(track.Stream))
+        {
+            var samples = track.Samples;
+            for (int i = 0; i < chunk.Length; i++)
+            {
+                chunk[i] = samples[track.Position];
+                if (++track.Position == samples.Length) track.Position = 0;
+            }
+            fixed (short* p = chunk) Raylib.UpdateAudioStream(track.Stream, p, chunk.Length);
+        }
+    }
+
+    /// <summary>Unloads every sound and stream, then closes the device.</summary>
+    public void Dispose()
+    {
+        foreach (var s in effects.Values) Raylib.UnloadSound(s);
+        foreach (var t in tracks.Values) Raylib.UnloadAudioStream(t.Stream);
+        effects.Clear();
+        tracks.Clear();
+        if (Available) Raylib.CloseAudioDevice();
+    }
+}
