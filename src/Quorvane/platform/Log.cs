@@ -13,13 +13,22 @@ public static class Log
     /// <summary>Whether lines also go to standard error (the host turns this off in tests).</summary>
     public static bool To_Standard_Error { get; set; } = true;
 
+    /// <summary>Also writes to <paramref name="path"/>; when it cannot be opened the log stays on standard error and says so.</summary>
     public static void Open_File(string path)
     {
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("quorvane: the log file " + path + " cannot be opened (" + e.Message + "); logging to standard error only");
+            }
         }
     }
 
