@@ -73,14 +73,16 @@ public sealed class Desktop_Host : IDisposable
             double dt = Math.Min(now - last, 0.1);
             last = now;
 
-            Poll_Input();
-            Handle_Window_Keys();
+            Handle_Window();
             engine.Step(dt);
 
             bool final = exit_After is double limit && now >= limit;
             Draw();
             if (final && screenshot != null) Save_Screenshot(screenshot);
+            // Presenting polls the window's events once: what it saw is read at once, or the
+            // next poll would forget it.
             Raylib.EndDrawing();
+            Poll_Input();
             engine.Services.Audio.Update();
             if (final) break;
 
@@ -124,14 +126,21 @@ public sealed class Desktop_Host : IDisposable
                 KeyboardKey.Z => Key.Z,
                 _ => null,
             };
-            if (k is Key pressed) input.Queue_Key(pressed);
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if ((KeyboardKey)key == KeyboardKey.F11 || (alt && (KeyboardKey)key == KeyboardKey.Enter)) fullscreen_Asked = true;
+            else if (k is Key pressed) input.Queue_Key(pressed);
         }
     }
 
-    void Handle_Window_Keys()
+    bool fullscreen_Asked;
+
+    void Handle_Window()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Toggle_Fullscreen();
+        if (fullscreen_Asked)
+        {
+            fullscreen_Asked = false;
+            Toggle_Fullscreen();
+        }
         bool now_Focused = Raylib.IsWindowFocused();
         if (now_Focused != focused)
         {

@@ -42,7 +42,7 @@ void main() {
     vec3 n = normalize(fragNormal);
     float key = max(dot(n, -lightDir), 0.0);
     float sky = 0.5 + 0.5 * n.y;
-    vec3 c = colDiffuse.rgb * (0.38 + 0.22 * sky + 0.5 * key);
+    vec3 c = colDiffuse.rgb * (0.55 + 0.12 * sky + 0.38 * key);
     vec2 e = min(fragTexCoord, 1.0 - fragTexCoord);
     float edge = smoothstep(0.0, bevel, min(e.x, e.y));
     c *= mix(0.78, 1.0, edge);
@@ -57,6 +57,8 @@ void main() {
     Material face_Material;
     readonly Dictionary<string, Texture2D> faces = new(StringComparer.Ordinal);
     readonly Texture2D blank;
+    readonly Texture2D shadow;
+    Material shadow_Material;
     float current_Bevel = -1;
 
     public Scene_Renderer()
@@ -67,13 +69,19 @@ void main() {
         lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(lit, "matNormal");
         light_Loc = Raylib.GetShaderLocation(lit, "lightDir");
         bevel_Loc = Raylib.GetShaderLocation(lit, "bevel");
-        Raylib.SetShaderValue(lit, light_Loc, Vector3.Normalize(new Vector3(-0.45f, -1f, -0.55f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, light_Loc, Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
         lit_Material = Raylib.LoadMaterialDefault();
         lit_Material.Shader = lit;
         face_Material = Raylib.LoadMaterialDefault();
         Image white = Raylib.GenImageColor(2, 2, new Color(255, 255, 255, 0));
         blank = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
+        Image soft = Raylib.GenImageGradientRadial(64, 64, 0.25f, new Color(20, 10, 30, 110), new Color(20, 10, 30, 0));
+        shadow = Raylib.LoadTextureFromImage(soft);
+        Raylib.UnloadImage(soft);
+        Raylib.SetTextureFilter(shadow, TextureFilter.Bilinear);
+        shadow_Material = Raylib.LoadMaterialDefault();
+        shadow_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = shadow;
     }
 
     /// <summary>Sky colours: "_Color1" at the top, "_Color2" at the bottom; a dusk blue until progress colours it.</summary>
@@ -92,6 +100,7 @@ void main() {
         if (cam is null || cam.Orthographic_Size <= 0) return;
         Raylib.BeginMode3D(Convert.Camera(cam));
         var renderers = engine.Renderers;
+        Draw_Shadows(renderers);
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < renderers.Count; i++)
@@ -105,6 +114,24 @@ void main() {
             }
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>A soft shadow on the floor under each block that is near it; it fades as the block rises.</summary>
+    void Draw_Shadows(IReadOnlyList<Mesh_Renderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Shape != Mesh_Shape.Block || !r.Is_Active_And_Enabled) continue;
+            Vector3 foot = r.Game_Object.Position;
+            float height = foot.Y - r.Game_Object.Local_Scale.Y * r.Size.Y / 2;
+            if (height > 2f) continue;
+            float fade = Math.Clamp(1f - height / 2f, 0f, 1f);
+            shadow_Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * fade));
+            Matrix4x4 place = Matrix4x4.CreateScale(r.Size.X * 1.5f, 1, r.Size.Z * 1.6f)
+                * Matrix4x4.CreateTranslation(Convert.Point(new Vector3(foot.X + 0.06f, 0.004f, foot.Z + 0.05f)));
+            Raylib.DrawMesh(quad, shadow_Material, Matrix4x4.Transpose(place));
+        }
     }
 
     void Draw_Block(Mesh_Renderer r, Matrix4x4 world)
@@ -161,6 +188,7 @@ void main() {
         foreach (var t in faces.Values) Raylib.UnloadTexture(t);
         faces.Clear();
         Raylib.UnloadTexture(blank);
+        Raylib.UnloadTexture(shadow);
         Raylib.UnloadShader(lit);
         Raylib.UnloadMesh(cube);
         Raylib.UnloadMesh(quad);

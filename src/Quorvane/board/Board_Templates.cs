@@ -10,7 +10,7 @@ public static class Board_Templates
     public static readonly Vector3 Tile_Size = new(1.0f, 0.16f, 1.08f);
 
     /// <summary>A character's body; it stands on the tile top when its root rests 0.3 above the tile.</summary>
-    public static readonly Vector3 Body_Size = new(0.74f, 0.92f, 0.66f);
+    public static readonly Vector3 Body_Size = new(0.76f, 1.08f, 0.62f);
 
     public static Template Tile(Material shared) => new("Tile", engine =>
     {
@@ -43,10 +43,10 @@ public static class Board_Templates
 
         // The face sits just in front of the body's camera side.
         var face_Object = engine.Create("Face", body);
-        face_Object.Local_Position = new Vector3(0, 0.02f, -Body_Size.Z / 2 - 0.004f);
+        face_Object.Local_Position = new Vector3(0, 0.01f, -Body_Size.Z / 2 - 0.004f);
         var f = face_Object.Add_Component<Mesh_Renderer>();
         f.Shape = Mesh_Shape.Face;
-        f.Size = new Vector3(Body_Size.X * 0.9f, Body_Size.Y * 0.8f, 0);
+        f.Size = new Vector3(Body_Size.X, Body_Size.Y * 0.96f, 0);
         f.Shared_Material = face;
 
         root.Add_Component<Player_Block>();

@@ -61,7 +61,7 @@ public static class Game_Scene_Builder
             timer = Ui_Factory.Label(engine, bar.Game_Object, "timer_Text_Challenge", "", new Vector2(0.5f, 0.66f), 84, Vector4.One, bold: true);
         }
 
-        var intro = Ui_Factory.Panel(engine, canvas_Object, "gameplay_Init_Panel_" + mode, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(860, 300), new Vector4(0, 0, 0, 0.35f), 60);
+        var intro = Ui_Factory.Panel(engine, canvas_Object, "gameplay_Init_Panel_" + mode, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(860, 300), new Vector4(0, 0, 0, 0.35f), 60);
         intro.Game_Object.Set_Active(false);
         var level_Label = Ui_Factory.Label(engine, intro.Game_Object, "level_Text_" + mode, "", new Vector2(0.5f, 0.3f), 64, Vector4.One, bold: true);
         var content = Ui_Factory.Label(engine, intro.Game_Object, "content_Text_Level_Text_Container_" + mode, "", new Vector2(0.5f, 0.68f), 56, Vector4.One);

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane.Window.Tests;
+
+public class Click_Tests
+{
+    static void Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
+        p.WaitForExit(10_000);
+    }
+
+    static string Window_Id()
+    {
+        var psi = new ProcessStartInfo("xdotool", new[] { "search", "--sync", "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        string id = p.StandardOutput.ReadToEnd().Trim().Split('\n').Last();
+        p.WaitForExit(10_000);
+        return id;
+    }
+
+    /// <summary>A click whose press and release are only a couple of milliseconds apart, as touchpads make them.</summary>
+    static void Quick_Click(string window, Vector2 at)
+    {
+        Xdotool("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+        Xdotool("mousedown", "1", "sleep", "0.002", "mouseup", "1");
+    }
+
+    [Fact]
+    public void Quick_clicks_in_the_real_window_solve_a_level()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
+        string folder = Directory.CreateTempSubdirectory("quorvane-click-").FullName;
+
+        // The same layout as the game will build: level 1 with seed 2 puts its row of four on row 3.
+        var engine = new Engine(new Services(new Device(2) { Screen_Width = 540, Screen_Height = 960 }, new Memory_Preferences_Store(), new Silent_Audio()));
+        Log.To_Standard_Error = false;
+        Game_App.Boot(engine);
+        Game_App.Play_Level(engine, 1, Constants.gameType_Normal);
+        engine.Step(0.01);
+        var gm = Game_Manager.Instance!;
+        Assert.Equal(new[] { 3, 3, 3, 3 }, gm.player_Block_List.Select(c => (int)c.grid_Position.X));
+        var cam = engine.Main_Camera!;
+        Vector2 Character(int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(3, y) + new Vector3(0, 0.6f, 0));
+        Vector2 Tile(int x, int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(x, y) + new Vector3(0, 0, 0.3f));
+
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "14", "--data-dir", folder }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var output = game.StandardError.ReadToEndAsync();
+        try
+        {
+            string window = Window_Id();
+            Thread.Sleep(5000); // the drops and the intro
+            Quick_Click(window, Character(0));
+            Thread.Sleep(400);
+            Quick_Click(window, Tile(2, 0));
+            Thread.Sleep(700);
+            Quick_Click(window, Character(3));
+            Thread.Sleep(400);
+            Quick_Click(window, Tile(2, 3));
+        }
+        finally
+        {
+            game.WaitForExit(30_000);
+        }
+        string log = output.Result;
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("level 1 solved in 2 moves", log);
+    }
+}
