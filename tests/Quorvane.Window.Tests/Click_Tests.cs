@@ -15,9 +15,9 @@ public class Click_Tests
         p.WaitForExit(10_000);
     }
 
-    static string Window_Id()
+    static string Window_Id(int pid)
     {
-        var psi = new ProcessStartInfo("xdotool", new[] { "search", "--sync", "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("xdotool", new[] { "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
         using var p = Process.Start(psi)!;
         string id = p.StandardOutput.ReadToEnd().Trim().Split('\n').Last();
         p.WaitForExit(10_000);
@@ -52,11 +52,20 @@ public class Click_Tests
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "14", "--data-dir", folder }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
-        var output = game.StandardError.ReadToEndAsync();
+        var log = new System.Text.StringBuilder();
+        var loaded = new ManualResetEventSlim();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (log) log.AppendLine(e.Data);
+            if (e.Data.Contains("scene Game_Scene loaded", StringComparison.Ordinal)) loaded.Set();
+        };
+        game.BeginErrorReadLine();
         try
         {
-            string window = Window_Id();
-            Thread.Sleep(5000); // the drops and the intro
+            string window = Window_Id(game.Id);
+            Assert.True(loaded.Wait(30_000), "the game scene did not load");
+            Thread.Sleep(4500); // the drops and the intro
             Quick_Click(window, Character(0));
             Thread.Sleep(400);
             Quick_Click(window, Tile(2, 0));
@@ -69,8 +78,8 @@ public class Click_Tests
         {
             game.WaitForExit(30_000);
         }
-        string log = output.Result;
+        game.WaitForExit();
         Assert.Equal(0, game.ExitCode);
-        Assert.Contains("level 1 solved in 2 moves", log);
+        lock (log) Assert.Contains("level 1 solved in 2 moves", log.ToString());
     }
 }
