@@ -22,7 +22,10 @@ public static class Log
             file = null;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // The log lives in the save folder, which only its owner may enter.
+                string folder = Path.GetDirectoryName(path)!;
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,0 +1,50 @@
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Platform;
+
+public class Log_Tests
+{
+    [Fact]
+    public void The_log_makes_its_folder_for_its_owner_only_and_writes_lines_to_it()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quorvane-log-" + Guid.NewGuid().ToString("N"), "data");
+        string file = Path.Combine(folder, "quorvane.log");
+        Log.To_Standard_Error = false;
+        try
+        {
+            Log.Open_File(file);
+            Log.Info("hello from the test");
+            Log.Close_File();
+            Assert.Contains("hello from the test", File.ReadAllText(file));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        }
+        finally
+        {
+            Log.Close_File();
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_the_game_running()
+    {
+        // A file where the folder should be: the folder cannot be made.
+        string blocker = Path.GetTempFileName();
+        var lines = new List<string>();
+        Log.Set_Sink(lines.Add);
+        try
+        {
+            Log.Open_File(Path.Combine(blocker, "sub", "quorvane.log"));
+            Log.Info("still logging");
+            Assert.Contains(lines, l => l.EndsWith("info still logging", StringComparison.Ordinal));
+            Assert.True(File.Exists(blocker));
+        }
+        finally
+        {
+            Log.Set_Sink(null);
+            Log.Close_File();
+            File.Delete(blocker);
+        }
+    }
+}
