@@ -50,26 +50,28 @@ public class Click_Tests
         Vector2 Tile(int x, int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(x, y) + new Vector3(0, 0, 0.3f));
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "14", "--data-dir", folder }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "20", "--data-dir", folder }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var log = new System.Text.StringBuilder();
-        var loaded = new ManualResetEventSlim();
+        var open = new ManualResetEventSlim();
+        var first_Move = new ManualResetEventSlim();
         game.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
             lock (log) log.AppendLine(e.Data);
-            if (e.Data.Contains("scene Game_Scene loaded", StringComparison.Ordinal)) loaded.Set();
+            if (e.Data.Contains("level 1 open for play", StringComparison.Ordinal)) open.Set();
+            if (e.Data.Contains("move 1: (3,0) to (2,0)", StringComparison.Ordinal)) first_Move.Set();
         };
         game.BeginErrorReadLine();
         try
         {
             string window = Window_Id(game.Id);
-            Assert.True(loaded.Wait(30_000), "the game scene did not load");
-            Thread.Sleep(4500); // the drops and the intro
+            Assert.True(open.Wait(30_000), "the level did not open for play");
             Quick_Click(window, Character(0));
             Thread.Sleep(400);
             Quick_Click(window, Tile(2, 0));
-            Thread.Sleep(700);
+            Assert.True(first_Move.Wait(10_000), "the first click pair made no move");
+            Thread.Sleep(300);
             Quick_Click(window, Character(3));
             Thread.Sleep(400);
             Quick_Click(window, Tile(2, 3));

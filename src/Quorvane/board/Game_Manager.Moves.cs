@@ -156,6 +156,7 @@ public sealed partial class Game_Manager
 
     void Move_Finished(Player_Block s, Tile t)
     {
+        Log.Info("move " + (moves + 1) + ": (" + (int)s.grid_Position.X + "," + (int)s.grid_Position.Y + ") to (" + (int)t.gridPosition.X + "," + (int)t.gridPosition.Y + ")");
         s.Game_Object.Local_Scale = Vector3.One;
         uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
         t.has_Player_Block = true;

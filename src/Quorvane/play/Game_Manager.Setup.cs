@@ -211,6 +211,7 @@ public sealed partial class Game_Manager
         Show_Mode_Canvas(intro: false);
         yield return new Wait(1.1);
         level_Text_Show_Finished = true;
+        Log.Info("level " + overall_Level_Number + " open for play");
     }
 
     void Init_Level_Text(bool challenge)
