@@ -35,10 +35,10 @@ public sealed class Desktop_Host : IDisposable
         Raylib.InitWindow(window.Width, window.Height, "Quorvane");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
-        if (window.Has_Position) Raylib.SetWindowPosition(window.X, window.Y);
+        int monitor = Raylib.GetCurrentMonitor();
+        Fit_On_Monitor(monitor);
         if (window.Fullscreen) Toggle_Fullscreen();
 
-        int monitor = Raylib.GetCurrentMonitor();
         int hz = Raylib.GetMonitorRefreshRate(monitor);
         if (hz <= 0)
         {
@@ -54,6 +54,26 @@ public sealed class Desktop_Host : IDisposable
         // Every face is painted now, so none is painted in the middle of play.
         scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
         ui = new Ui_Renderer(fonts);
+    }
+
+    /// <summary>
+    /// A window larger than the screen it opens on (a small laptop, a saved size from a bigger
+    /// monitor) shrinks to fit, keeping its shape; a saved place that is off the screen is dropped.
+    /// </summary>
+    void Fit_On_Monitor(int monitor)
+    {
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        float scale = MathF.Min(1f, MathF.Min(mw * 0.95f / window.Width, mh * 0.9f / window.Height));
+        int w = Math.Max(160, (int)(window.Width * scale)), h = Math.Max(160, (int)(window.Height * scale));
+        if (w != window.Width || h != window.Height)
+        {
+            Log.Info("the window is " + window.Width + " x " + window.Height + " but the screen is " + mw + " x " + mh + "; opening at " + w + " x " + h);
+            Raylib.SetWindowSize(w, h);
+        }
+        bool on_Screen = window.Has_Position && window.X >= 0 && window.Y >= 0 && window.X + w <= mw && window.Y + h <= mh;
+        if (on_Screen) Raylib.SetWindowPosition(window.X, window.Y);
+        else Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
 
     /// <summary>Frames per second the loop aims at: the game's target, else the display's rate.</summary>
@@ -75,9 +95,13 @@ public sealed class Desktop_Host : IDisposable
 
             Handle_Window();
             engine.Step(dt);
+            Poll_Now();
 
             bool final = exit_After is double limit && now >= limit;
+            polling_While_Drawing = true;
             Draw();
+            Poll_Now();
+            polling_While_Drawing = false;
             if (final && screenshot != null) Save_Screenshot(screenshot);
             // Presenting polls the window's events once: what it saw is read at once, or the
             // next poll would forget it.
@@ -89,6 +113,18 @@ public sealed class Desktop_Host : IDisposable
             Idle_Until(clock, now + 1.0 / Target_Fps);
         }
         Remember_Window();
+    }
+
+    bool polling_While_Drawing;
+
+    /// <summary>
+    /// Asks the window for its events and keeps what they brought. A press and its release that
+    /// both arrive in one poll are invisible, so the loop polls between every stage of a frame.
+    /// </summary>
+    void Poll_Now()
+    {
+        Raylib.PollInputEvents();
+        Poll_Input();
     }
 
     /// <summary>Polls the window's events until the next frame is due, keeping every press seen.</summary>
@@ -197,6 +233,7 @@ public sealed class Desktop_Host : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Scene_Renderer.Draw_Sky(Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
         scene!.Draw_World(engine);
+        if (polling_While_Drawing) Poll_Now();
         ui!.Draw(engine);
     }
 

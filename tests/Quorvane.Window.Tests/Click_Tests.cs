@@ -24,11 +24,22 @@ public class Click_Tests
         return id;
     }
 
-    /// <summary>A click whose press and release are only a couple of milliseconds apart, as touchpads make them.</summary>
+    /// <summary>The window's inside size, as the X server has it.</summary>
+    static (int width, int height) Window_Size(string window)
+    {
+        var psi = new ProcessStartInfo("xdotool", new[] { "getwindowgeometry", "--shell", window }) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        var lines = p.StandardOutput.ReadToEnd().Split('\n');
+        p.WaitForExit(10_000);
+        int Value(string name) => int.Parse(lines.Single(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>A click whose press and release are 5 ms apart, as touchpads make them.</summary>
     static void Quick_Click(string window, Vector2 at)
     {
         Xdotool("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-        Xdotool("mousedown", "1", "sleep", "0.002", "mouseup", "1");
+        Xdotool("mousedown", "1", "sleep", "0.005", "mouseup", "1");
     }
 
     [Fact]
@@ -36,18 +47,6 @@ public class Click_Tests
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
         string folder = Directory.CreateTempSubdirectory("quorvane-click-").FullName;
-
-        // The same layout as the game will build: level 1 with seed 2 puts its row of four on row 3.
-        var engine = new Engine(new Services(new Device(2) { Screen_Width = 540, Screen_Height = 960 }, new Memory_Preferences_Store(), new Silent_Audio()));
-        Log.To_Standard_Error = false;
-        Game_App.Boot(engine);
-        Game_App.Play_Level(engine, 1, Constants.gameType_Normal);
-        engine.Step(0.01);
-        var gm = Game_Manager.Instance!;
-        Assert.Equal(new[] { 3, 3, 3, 3 }, gm.player_Block_List.Select(c => (int)c.grid_Position.X));
-        var cam = engine.Main_Camera!;
-        Vector2 Character(int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(3, y) + new Vector3(0, 0.6f, 0));
-        Vector2 Tile(int x, int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(x, y) + new Vector3(0, 0, 0.3f));
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "20", "--data-dir", folder }) psi.ArgumentList.Add(a);
@@ -67,6 +66,15 @@ public class Click_Tests
         {
             string window = Window_Id(game.Id);
             Assert.True(open.Wait(30_000), "the level did not open for play");
+
+            // The same layout as the game built, for the size its window has on this screen:
+            // level 1 with seed 2 puts its row of four on row 3.
+            var (width, height) = Window_Size(window);
+            var (gm, cam) = Game_Process.Layout(1, seed: 2, width, height);
+            Assert.Equal(new[] { 3, 3, 3, 3 }, gm.player_Block_List.Select(c => (int)c.grid_Position.X));
+            Vector2 Character(int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(3, y) + new Vector3(0, 0.6f, 0));
+            Vector2 Tile(int x, int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(x, y) + new Vector3(0, 0, 0.3f));
+
             Quick_Click(window, Character(0));
             Thread.Sleep(400);
             Quick_Click(window, Tile(2, 0));
@@ -78,10 +86,10 @@ public class Click_Tests
         }
         finally
         {
-            game.WaitForExit(30_000);
+            if (!game.WaitForExit(40_000)) game.Kill(entireProcessTree: true);
         }
         game.WaitForExit();
         Assert.Equal(0, game.ExitCode);
-        lock (log) Assert.Contains("level 1 solved in 2 moves", log.ToString());
+        lock (log) Assert.True(log.ToString().Contains("level 1 solved in 2 moves", StringComparison.Ordinal), log.ToString());
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quorvane.Platform;
 
 namespace Quorvane.Window.Tests;
 
@@ -19,6 +20,20 @@ public static class Game_Process
             if (!File.Exists(dll)) throw new InvalidOperationException("the game is not built: " + dll);
             return dll;
         }
+    }
+
+    /// <summary>
+    /// The board the game will build for a level and seed, worked out headless for a window of
+    /// the given size, with the camera that frames it: where to look or click in the real window.
+    /// </summary>
+    public static (Game_Manager board, Camera camera) Layout(int level, int seed, int width, int height)
+    {
+        var engine = new Engine(new Services(new Device(seed) { Screen_Width = width, Screen_Height = height }, new Memory_Preferences_Store(), new Silent_Audio()));
+        Log.To_Standard_Error = false;
+        Game_App.Boot(engine);
+        Game_App.Play_Level(engine, level, Constants.gameType_Normal);
+        engine.Step(0.01);
+        return (Game_Manager.Instance!, engine.Main_Camera!);
     }
 
     public static (int code, string output) Run(params string[] args)

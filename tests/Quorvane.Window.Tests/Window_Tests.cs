@@ -10,19 +10,14 @@ public class Window_Tests
     {
         string folder = Directory.CreateTempSubdirectory("quorvane-window-").FullName;
         string shot = Path.Combine(folder, "shot.png");
-        var (code, output) = Game_Process.Run("--level", "78", "--seed", "7", "--exit-after", "4", "--screenshot", shot, "--data-dir", folder);
+        var (code, output) = Game_Process.Run("--level", "78", "--seed", "7", "--exit-after", "7", "--screenshot", shot, "--data-dir", folder);
         Assert.True(code == 0, output);
         var png = new Png_Reader(File.ReadAllBytes(shot));
-        Assert.Equal((540, 960), (png.Width, png.Height));
+        // 540 x 960, or smaller where the screen is smaller, always upright.
+        Assert.True(png.Height > png.Width && png.Height <= 960, png.Width + " x " + png.Height);
 
         // Where the game's camera puts the free tiles of this layout on a 540 x 960 window.
-        var engine = new Engine(new Services(new Device(7) { Screen_Width = 540, Screen_Height = 960 }, new Memory_Preferences_Store(), new Silent_Audio()));
-        Log.To_Standard_Error = false;
-        Game_App.Boot(engine);
-        Game_App.Play_Level(engine, 78, Constants.gameType_Normal);
-        engine.Step(0.01);
-        var gm = Game_Manager.Instance!;
-        var cam = engine.Main_Camera!;
+        var (gm, cam) = Game_Process.Layout(78, seed: 7, png.Width, png.Height);
         int light = 0, free = 0;
         var dark = new List<string>();
         foreach (var row in gm.map)

@@ -70,6 +70,7 @@ public sealed partial class Game_Manager
 
     internal void Select(Player_Block c, Raycast_Hit hit)
     {
+        Log.Info("selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
         c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
         hit_Object = hit.Parent;
         hit_Object!.Local_Scale = new Vector3(Selected_Scale);
