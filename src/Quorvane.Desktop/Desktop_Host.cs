@@ -19,6 +19,7 @@ public sealed class Desktop_Host : IDisposable
     Scene_Renderer? scene;
     Ui_Renderer? ui;
     bool focused = true;
+    X11_Press_Watcher? presses;
 
     public Desktop_Host(Engine engine, string? data_Folder)
     {
@@ -49,6 +50,8 @@ public sealed class Desktop_Host : IDisposable
         engine.Device.Dpi_Scale = Raylib.GetWindowScaleDPI().X is float s and > 0 ? s : 1f;
         Update_Screen_Size();
 
+        presses = X11_Press_Watcher.Start();
+        if (presses != null) Log.Info("clicks are taken from X's input events");
         fonts = new Fonts();
         scene = new Scene_Renderer();
         // Every face is painted now, so none is painted in the middle of play.
@@ -144,7 +147,15 @@ public sealed class Desktop_Host : IDisposable
         var input = engine.Input;
         Vector2 mouse = Raylib.GetMousePosition();
         input.Move_Pointer(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Queue_Press(mouse);
+        if (presses != null)
+        {
+            // The watcher sees presses anywhere on the desktop: only those over this window count.
+            int n = presses.Take_Presses();
+            bool over = Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
+                && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+            for (int i = 0; i < n && over; i++) input.Queue_Press(mouse);
+        }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Queue_Press(mouse);
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
@@ -271,6 +282,8 @@ public sealed class Desktop_Host : IDisposable
     public void Dispose()
     {
         ui = null;
+        presses?.Dispose();
+        presses = null;
         scene?.Dispose();
         scene = null;
         fonts?.Dispose();

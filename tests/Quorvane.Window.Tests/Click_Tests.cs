@@ -42,6 +42,13 @@ public class Click_Tests
         Xdotool("mousedown", "1", "sleep", "0.005", "mouseup", "1");
     }
 
+    static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
     [Fact]
     public void Quick_clicks_in_the_real_window_solve_a_level()
     {
@@ -49,23 +56,41 @@ public class Click_Tests
         string folder = Directory.CreateTempSubdirectory("quorvane-click-").FullName;
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "20", "--data-dir", folder }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "26", "--data-dir", folder }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var log = new System.Text.StringBuilder();
-        var open = new ManualResetEventSlim();
-        var first_Move = new ManualResetEventSlim();
         game.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
             lock (log) log.AppendLine(e.Data);
-            if (e.Data.Contains("level 1 open for play", StringComparison.Ordinal)) open.Set();
-            if (e.Data.Contains("move 1: (3,0) to (2,0)", StringComparison.Ordinal)) first_Move.Set();
         };
         game.BeginErrorReadLine();
+        // Whether the game logs the text after the first <paramref name="from"/> characters of its log.
+        bool Logged(string text, int within_Ms, int from = 0)
+        {
+            for (var clock = Stopwatch.StartNew(); clock.ElapsedMilliseconds < within_Ms; Thread.Sleep(20))
+                lock (log) if (log.ToString().IndexOf(text, from, StringComparison.Ordinal) >= 0) return true;
+            return false;
+        }
+        int Log_Length() { lock (log) return log.Length; }
+        string Log_Text() { lock (log) return log.ToString(); }
+        // The board ignores a click while it is still finishing the last step (a release, a slide);
+        // on a busy machine a click can land there once. A second time fails the test.
+        int retries = 0;
+        void Click_Until(string window, Vector2 at, string logged)
+        {
+            int from = Log_Length();
+            Quick_Click(window, at);
+            if (Logged(logged, 1500, from)) return;
+            lock (log) Assert.True(++retries <= 1, "clicks were lost; the game's log:\n" + log);
+            from = Log_Length();
+            Quick_Click(window, at);
+            Assert.True(Logged(logged, 1500, from), "a click was lost twice; the game's log:\n" + Log_Text());
+        }
         try
         {
             string window = Window_Id(game.Id);
-            Assert.True(open.Wait(30_000), "the level did not open for play");
+            Assert.True(Logged("level 1 open for play", 30_000), "the level did not open for play");
 
             // The same layout as the game built, for the size its window has on this screen:
             // level 1 with seed 2 puts its row of four on row 3.
@@ -75,14 +100,26 @@ public class Click_Tests
             Vector2 Character(int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(3, y) + new Vector3(0, 0.6f, 0));
             Vector2 Tile(int x, int y) => cam.World_To_Screen(Game_Manager.Tile_World_Position(x, y) + new Vector3(0, 0, 0.3f));
 
-            Quick_Click(window, Character(0));
-            Thread.Sleep(400);
-            Quick_Click(window, Tile(2, 0));
-            Assert.True(first_Move.Wait(10_000), "the first click pair made no move");
+            // Twelve quick clicks on one character: each selects it or puts it back. A click lost
+            // between two frames shows as a missing line in the log.
+            for (int i = 0; i < 12; i++)
+            {
+                Quick_Click(window, Character(0));
+                Thread.Sleep(450);
+            }
             Thread.Sleep(300);
-            Quick_Click(window, Character(3));
-            Thread.Sleep(400);
-            Quick_Click(window, Tile(2, 3));
+            int seen;
+            lock (log) seen = Count(log.ToString(), "selected (3,0)") + Count(log.ToString(), "released (3,0)");
+            lock (log) Assert.True(seen == 12, seen + " of 12 quick clicks reached the board; the game's log:\n" + log);
+            if (seen % 2 == 1) Click_Until(window, Character(0), "released (3,0)");
+
+            Click_Until(window, Character(0), "selected (3,0)");
+            Thread.Sleep(300);
+            Click_Until(window, Tile(2, 0), "move 1: (3,0) to (2,0)");
+            Thread.Sleep(300);
+            Click_Until(window, Character(3), "selected (3,3)");
+            Thread.Sleep(300);
+            Click_Until(window, Tile(2, 3), "move 2: (3,3) to (2,3)");
         }
         finally
         {

@@ -128,6 +128,7 @@ public sealed partial class Game_Manager
 
     void Release_Ending(Player_Block c, Material? face, Vector4 color)
     {
+        Log.Info("released (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
         release_In_Progress = false;
         c.Game_Object.Local_Scale = Vector3.One;
         c.Set_Face(face);
