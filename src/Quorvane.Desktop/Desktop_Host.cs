@@ -28,12 +28,24 @@ public sealed class Desktop_Host : IDisposable
         window = Window_State.Load(window_File);
     }
 
-    /// <summary>Opens the window and loads what drawing needs.</summary>
-    public void Open()
+    /// <summary>Opens the window and loads what drawing needs; false when no window can be opened.</summary>
+    public bool Open()
     {
+        // raylib cannot recover from a failed start of its window system, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("there is no display to open a window on (DISPLAY is not set)");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(window.Width, window.Height, "Quorvane");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("no window could be opened (is there a display?)");
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
         int monitor = Raylib.GetCurrentMonitor();
@@ -57,6 +69,7 @@ public sealed class Desktop_Host : IDisposable
         // Every face is painted now, so none is painted in the middle of play.
         scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
         ui = new Ui_Renderer(fonts);
+        return true;
     }
 
     /// <summary>

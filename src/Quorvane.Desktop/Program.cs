@@ -29,7 +29,11 @@ Log.Info("sounds made in " + synthesis.ElapsedMilliseconds + " ms");
 var services = new Services(device, store, audio) { Data_Folder = data_Folder };
 var engine = new Engine(services);
 using var host = new Desktop_Host(engine, data_Folder);
-host.Open();
+if (!host.Open())
+{
+    Console.Error.WriteLine("quorvane: no window could be opened; on a machine without a display run it under xvfb-run -a");
+    return 1;
+}
 Game_App.Boot(engine);
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
 Game_App.Play_Level(engine, level, options.Mode);

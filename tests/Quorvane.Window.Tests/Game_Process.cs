@@ -36,11 +36,18 @@ public static class Game_Process
         return (Game_Manager.Instance!, engine.Main_Camera!);
     }
 
-    public static (int code, string output) Run(params string[] args)
+    public static (int code, string output) Run(params string[] args) => Run(without_Display: false, args);
+
+    public static (int code, string output) Run(bool without_Display, params string[] args)
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
+        if (!without_Display && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
             throw new InvalidOperationException("these tests open a real window: run them under xvfb-run -a");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (without_Display)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         psi.ArgumentList.Add(Executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -46,4 +46,14 @@ public class Window_Tests
         Assert.Equal(2, code);
         Assert.Contains("usage: quorvane", output);
     }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_without_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string folder = Directory.CreateTempSubdirectory("quorvane-nodisplay-").FullName;
+        var (code, output) = Game_Process.Run(without_Display: true, "--level", "3", "--exit-after", "2", "--data-dir", folder);
+        Assert.Equal(1, code);
+        Assert.Contains("no window could be opened", output);
+    }
 }
