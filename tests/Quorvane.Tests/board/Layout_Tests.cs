@@ -133,3 +133,41 @@ public class Layout_Tests
         Assert.False(gm.all_Player_Blocks_Spawned);
     }
 }
+
+public class Restart_Tests
+{
+    [Fact]
+    public void A_restart_puts_the_characters_straight_on_their_tiles_and_opens_the_board_after_0_65_s()
+    {
+        var g = new Headless_Game();
+        g.Globals.level_Restarted = true;
+        g.Play(13);
+        var gm = g.Manager;
+        foreach (var c in gm.player_Block_List)
+        {
+            var tile = Game_Manager.Tile_World_Position((int)c.grid_Position.X, (int)c.grid_Position.Y);
+            Assert.Equal(tile.Y + 0.3f, c.Game_Object.Position.Y, 4);
+        }
+        g.Run(0.6);
+        Assert.False(gm.level_Text_Show_Finished);
+        Assert.True(g.Globals.level_Restarted);
+        g.Run(0.1);
+        Assert.True(gm.level_Text_Show_Finished);
+        Assert.False(g.Globals.level_Restarted);
+        Assert.True(gm.gameplay_Panel_Normal!.Active_Self);
+        Assert.False(gm.gameplay_Init_Panel_Normal!.Active_Self);
+        Assert.Equal(0, g.Audio.Requests.Count(r => r.EndsWith(Constants.sound_character_Spawn, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_fresh_normal_level_opens_for_play_3_15_s_after_its_intro_starts()
+    {
+        var g = new Headless_Game().Play(2);
+        var gm = g.Manager;
+        // The intro starts on the first frame after the spawn's 0.15 s wait.
+        g.Run(0.15 + 3.14);
+        Assert.False(gm.level_Text_Show_Finished);
+        g.Run(0.03);
+        Assert.True(gm.level_Text_Show_Finished);
+    }
+}
