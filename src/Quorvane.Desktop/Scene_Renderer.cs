@@ -49,7 +49,26 @@ void main() {
     finalColor = vec4(fragLit * mix(0.78, 1.0, edge), 1.0);
 }";
 
+    // The sky needs nothing but its interpolated colour: no texture to look up.
+    const string Sky_Vertex_Shader = @"#version 330
+in vec3 vertexPosition;
+in vec4 vertexColor;
+uniform mat4 mvp;
+out vec4 fragColor;
+void main() {
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    const string Sky_Fragment_Shader = @"#version 330
+in vec4 fragColor;
+out vec4 finalColor;
+void main() {
+    finalColor = fragColor;
+}";
+
     readonly Shader lit;
+    readonly Shader plain;
     readonly Dictionary<string, Texture2D> faces = new(StringComparer.Ordinal);
     readonly Texture2D blank;
     readonly Texture2D shadow;
@@ -64,6 +83,7 @@ void main() {
     public Scene_Renderer()
     {
         lit = Raylib.LoadShaderFromMemory(Vertex_Shader, Fragment_Shader);
+        plain = Raylib.LoadShaderFromMemory(Sky_Vertex_Shader, Sky_Fragment_Shader);
         int light_Loc = Raylib.GetShaderLocation(lit, "lightDir");
         Raylib.SetShaderValue(lit, light_Loc, Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
         Image white = Raylib.GenImageColor(2, 2, new Color(255, 255, 255, 0));
@@ -129,9 +149,13 @@ void main() {
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
 
+        // Nothing drawn later needs the sky's depth.
         Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(plain);
         Sky_Quad(top, bottom, width, height);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
 
@@ -315,5 +339,6 @@ void main() {
         Raylib.UnloadTexture(blank);
         Raylib.UnloadTexture(shadow);
         Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(plain);
     }
 }
