@@ -17,7 +17,11 @@ public static class Convert
 
     /// <summary>A game local-to-world matrix as the matrix raylib takes (right-handed, column-major).</summary>
     public static Matrix4x4 Model(Matrix4x4 raylib_Local, Matrix4x4 game_World) =>
-        Matrix4x4.Transpose(raylib_Local * Flip * game_World * Flip);
+        Matrix4x4.Transpose(Model_Rows(raylib_Local, game_World));
+
+    /// <summary>The same matrix in System.Numerics' own row-vector order, for transforming points here.</summary>
+    public static Matrix4x4 Model_Rows(Matrix4x4 raylib_Local, Matrix4x4 game_World) =>
+        raylib_Local * Flip * game_World * Flip;
 
     public static Color Color(Vector4 c, bool opaque = false) => new(
         (byte)Math.Clamp(c.X * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.Y * 255f + 0.5f, 0, 255),

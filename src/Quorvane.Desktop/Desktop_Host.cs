@@ -255,8 +255,7 @@ public sealed class Desktop_Host : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Scene_Renderer.Draw_Sky(Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
-        scene!.Draw_World(engine);
+        scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
         if (polling_While_Drawing) Poll_Now();
         ui!.Draw(engine);
     }
