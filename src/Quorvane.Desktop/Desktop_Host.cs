@@ -99,10 +99,12 @@ public sealed class Desktop_Host : IDisposable
     /// Runs frames until the window is closed, the game quits or <paramref name="exit_After"/>
     /// seconds have passed. With a screenshot path, the last frame is saved as PNG.
     /// </summary>
-    public void Run(double? exit_After, string? screenshot)
+    /// <returns>False when a screenshot was asked for and could not be saved.</returns>
+    public bool Run(double? exit_After, string? screenshot)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
+        bool saved = screenshot is null;
         while (!Raylib.WindowShouldClose() && !engine.Quit_Requested)
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -118,7 +120,7 @@ public sealed class Desktop_Host : IDisposable
             Draw();
             Poll_Now();
             polling_While_Drawing = false;
-            if (final && screenshot != null) Save_Screenshot(screenshot);
+            if (final && screenshot != null) saved = Save_Screenshot(screenshot);
             // Presenting polls the window's events once: what it saw is read at once, or the
             // next poll would forget it.
             Raylib.EndDrawing();
@@ -129,6 +131,7 @@ public sealed class Desktop_Host : IDisposable
             Idle_Until(clock, now + 1.0 / Target_Fps);
         }
         Remember_Window();
+        return saved;
     }
 
     bool polling_While_Drawing;
@@ -263,7 +266,7 @@ public sealed class Desktop_Host : IDisposable
     /// <summary>Presents the frame drawn by <see cref="Draw"/>.</summary>
     public static void Present() => Raylib.EndDrawing();
 
-    public static unsafe void Save_Screenshot(string path)
+    public static unsafe bool Save_Screenshot(string path)
     {
         // Whatever is still batched must reach the framebuffer before it is read.
         Rlgl.DrawRenderBatchActive();
@@ -272,17 +275,19 @@ public sealed class Desktop_Host : IDisposable
         {
             int size = 0;
             byte* data = Raylib.ExportImageToMemory(image, ".png".ToUtf8Buffer().AsPointer(), &size);
-            if (data == null || size <= 0) { Log.Error("screenshot could not be encoded"); return; }
+            if (data == null || size <= 0) { Log.Error("screenshot could not be encoded"); return false; }
             var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
             Raylib.MemFree(data);
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
             File.WriteAllBytes(path, bytes);
             Log.Info("screenshot saved to " + path);
+            return true;
         }
         catch (Exception e)
         {
             Log.Error("screenshot not saved", e);
+            return false;
         }
         finally
         {

@@ -38,6 +38,8 @@ Game_App.Boot(engine);
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
 Game_App.Play_Level(engine, level, options.Mode);
 
+int exit_Code = 0;
+
 // ---- Loop --------------------------------------------------------------------------
 
 if (options.Bench_Frames is int frames)
@@ -48,11 +50,15 @@ if (options.Bench_Frames is int frames)
 }
 else
 {
-    host.Run(options.Exit_After, options.Screenshot);
+    if (!host.Run(options.Exit_After, options.Screenshot))
+    {
+        Console.Error.WriteLine("quorvane: the screenshot could not be saved to " + options.Screenshot);
+        exit_Code = 1;
+    }
 }
 
 // ---- Shut-down ---------------------------------------------------------------------
 
 Log.Info("quorvane closing");
 Log.Close_File();
-return 0;
+return exit_Code;

@@ -56,4 +56,15 @@ public class Window_Tests
         Assert.Equal(1, code);
         Assert.Contains("no window could be opened", output);
     }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_saved_is_not_reported_as_success()
+    {
+        string folder = Directory.CreateTempSubdirectory("quorvane-shot-").FullName;
+        string blocker = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var (code, output) = Game_Process.Run("--level", "2", "--exit-after", "1", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", folder);
+        Assert.Equal(1, code);
+        Assert.Contains("the screenshot could not be saved", output);
+    }
 }
