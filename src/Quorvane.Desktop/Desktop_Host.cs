@@ -49,6 +49,14 @@ public sealed class Desktop_Host : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
         int monitor = Raylib.GetCurrentMonitor();
+        engine.Device.Dpi_Scale = Raylib.GetWindowScaleDPI().X is float s and > 0 ? s : 1f;
+        // A first start on a dense screen opens as large as a first start on a plain one looks.
+        if (!window.Has_Position && engine.Device.Dpi_Scale > 1.01f)
+        {
+            window.Width = (int)(window.Width * engine.Device.Dpi_Scale);
+            window.Height = (int)(window.Height * engine.Device.Dpi_Scale);
+            Raylib.SetWindowSize(window.Width, window.Height);
+        }
         Fit_On_Monitor(monitor);
         if (window.Fullscreen) Toggle_Fullscreen();
 
@@ -59,7 +67,6 @@ public sealed class Desktop_Host : IDisposable
             hz = 60;
         }
         engine.Device.Refresh_Rate = hz;
-        engine.Device.Dpi_Scale = Raylib.GetWindowScaleDPI().X is float s and > 0 ? s : 1f;
         Update_Screen_Size();
 
         presses = X11_Press_Watcher.Start();

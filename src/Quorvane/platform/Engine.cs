@@ -222,9 +222,6 @@ public sealed class Engine
         return root!;
     }
 
-    /// <summary>Builds a template outside the pool (for objects the game makes once).</summary>
-    public GameObject Instantiate(Template template) => Build(template);
-
     internal void Destroy_Scene_Objects()
     {
         for (int i = objects.Count - 1; i >= 0; i--)

@@ -25,9 +25,6 @@ public sealed class GameObject
     public bool Destroyed { get; internal set; }
     public bool Survives_Scene_Loads { get; internal set; }
 
-    /// <summary>The template this object was spawned from by the pool, if any.</summary>
-    public Template? Pool_Template { get; internal set; }
-
     public Vector3 Local_Position { get; set; }
     public Vector3 Local_Euler { get; set; }
     public Vector3 Local_Scale { get; set; } = Vector3.One;

@@ -30,8 +30,6 @@ public sealed class Object_Pool
         return n;
     }
 
-    public int Count_Kept(Template template) => entries.TryGetValue(template, out var list) ? list.Count : 0;
-
     public GameObject Spawn(Template template, Vector3 position, Vector3 euler)
     {
         if (!entries.TryGetValue(template, out var list)) entries[template] = list = new List<Entry>();
@@ -47,7 +45,6 @@ public sealed class Object_Pool
             return e.Root;
         }
         GameObject root = engine.Build(template);
-        root.Pool_Template = template;
         var entry = new Entry { Root = root, Snapshot = new(), In_Use = true };
         Take_Snapshot(root, entry.Snapshot);
         list.Add(entry);

@@ -22,10 +22,8 @@ public sealed class Scene_Manager
     internal Scene_Manager(Engine engine) => this.engine = engine;
 
     public string Active_Scene { get; private set; } = "";
-    public event Action<string>? Scene_Loaded;
 
     public void Register(string name, Action<Engine> builder) => builders[name] = builder;
-    public bool Has(string name) => builders.ContainsKey(name);
 
     /// <summary>Loads the scene; when called inside a frame, at that frame's end.</summary>
     public void Load(string name)
@@ -58,6 +56,5 @@ public sealed class Scene_Manager
         engine.Run_Build(() => builders[op.Scene_Name](engine));
         op.Is_Done = true;
         Log.Info("scene " + op.Scene_Name + " loaded");
-        Scene_Loaded?.Invoke(op.Scene_Name);
     }
 }
