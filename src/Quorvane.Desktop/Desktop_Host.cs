@@ -165,6 +165,8 @@ public sealed class Desktop_Host : IDisposable
         }
     }
 
+    bool host_Held;
+
     void Poll_Input()
     {
         var input = engine.Input;
@@ -176,9 +178,28 @@ public sealed class Desktop_Host : IDisposable
             int n = presses.Take_Presses();
             bool over = Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
                 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
-            for (int i = 0; i < n && over; i++) input.Queue_Press(mouse);
+            for (int i = 0; i < n && over; i++)
+            {
+                // A second press before a release was seen: the quick click in between was one press and one release.
+                if (host_Held) input.Queue_Release(mouse);
+                input.Queue_Press(mouse);
+                host_Held = true;
+            }
         }
-        else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Queue_Press(mouse);
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.Queue_Press(mouse);
+            host_Held = true;
+        }
+        // A release is the button seen up while a press is held; a click too quick for any poll
+        // to see it down still gets its release on this poll.
+        if (host_Held && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            input.Queue_Release(mouse);
+            host_Held = false;
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Queue_Wheel(wheel);
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
@@ -188,17 +209,27 @@ public sealed class Desktop_Host : IDisposable
                 KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
                 KeyboardKey.Space => Key.Space,
                 KeyboardKey.Backspace => Key.Backspace,
+                KeyboardKey.Tab => Key.Tab,
+                KeyboardKey.F3 => Key.F3,
                 KeyboardKey.F11 => Key.F11,
                 KeyboardKey.Left => Key.Left,
                 KeyboardKey.Right => Key.Right,
                 KeyboardKey.Up => Key.Up,
                 KeyboardKey.Down => Key.Down,
+                KeyboardKey.Home => Key.Home,
+                KeyboardKey.End => Key.End,
+                KeyboardKey.PageUp => Key.Page_Up,
+                KeyboardKey.PageDown => Key.Page_Down,
                 KeyboardKey.Z => Key.Z,
+                KeyboardKey.U => Key.U,
+                KeyboardKey.P => Key.P,
                 _ => null,
             };
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
             if ((KeyboardKey)key == KeyboardKey.F11 || (alt && (KeyboardKey)key == KeyboardKey.Enter)) fullscreen_Asked = true;
-            else if (k is Key pressed) input.Queue_Key(pressed);
+            else if (k is Key pressed) input.Queue_Key(pressed, shift, ctrl);
         }
     }
 

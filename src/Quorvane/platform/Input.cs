@@ -8,27 +8,41 @@ public enum Key
     Enter,
     Space,
     Backspace,
+    Tab,
+    F3,
     F11,
     Left,
     Right,
     Up,
     Down,
+    Home,
+    End,
+    Page_Up,
+    Page_Down,
     Z,
+    U,
+    P,
 }
 
+/// <summary>A key press with the modifiers held at that moment.</summary>
+public readonly record struct Key_Press(Key Key, bool Shift = false, bool Ctrl = false);
+
 /// <summary>
-/// The pointer and the keys as the game sees them in one frame. The host queues presses
-/// as it sees them; each frame takes at most one pointer press, so quick double clicks
-/// arrive on consecutive frames instead of being lost. Interface widgets look at a press
-/// first and may consume it, so a click on a button never also reaches the board.
+/// The pointer and the keys as the game sees them in one frame. The host queues presses and
+/// releases as it sees them; each frame takes at most one pointer press (with any releases
+/// queued before the next press), so quick double clicks arrive on consecutive frames instead
+/// of being lost. The interface looks at a press and at the keys first and may consume them,
+/// so a click on a button never also reaches the board.
 /// </summary>
 public sealed class Input
 {
-    readonly Queue<Vector2> presses = new();
-    readonly Queue<Key> keys = new();
-    readonly HashSet<Key> keys_This_Frame = new();
-    bool pointer_Down;
+    readonly Queue<(bool press, Vector2 at)> pointer_Events = new();
+    readonly Queue<Key_Press> keys = new();
+    readonly List<Key_Press> keys_This_Frame = new();
+    readonly List<bool> key_Consumed = new();
+    bool pointer_Down, pointer_Up;
     bool consumed;
+    float wheel_Pending;
 
     /// <summary>The primary pointer went down during this frame and no widget took it.</summary>
     public bool Pointer_Went_Down => pointer_Down && !consumed;
@@ -36,13 +50,57 @@ public sealed class Input
     /// <summary>The primary pointer went down during this frame, whether or not a widget took it.</summary>
     public bool Pointer_Went_Down_Raw => pointer_Down;
 
+    /// <summary>The primary pointer was let go during this frame.</summary>
+    public bool Pointer_Went_Up => pointer_Up;
+
+    /// <summary>The primary pointer is held down (from its press to its release).</summary>
+    public bool Pointer_Held { get; private set; }
+
     /// <summary>Where the pointer is (pixels from the top-left corner).</summary>
     public Vector2 Pointer_Position { get; private set; }
 
-    public bool Key_Pressed(Key key) => keys_This_Frame.Contains(key);
+    /// <summary>Mouse wheel steps during this frame (positive away from the player).</summary>
+    public float Wheel { get; private set; }
 
-    public void Queue_Press(Vector2 position) => presses.Enqueue(position);
-    public void Queue_Key(Key key) => keys.Enqueue(key);
+    /// <summary>The keys pressed during this frame, in order.</summary>
+    public IReadOnlyList<Key_Press> Keys => keys_This_Frame;
+
+    /// <summary>The key went down this frame and nothing consumed it.</summary>
+    public bool Key_Pressed(Key key)
+    {
+        for (int i = 0; i < keys_This_Frame.Count; i++)
+            if (keys_This_Frame[i].Key == key && !key_Consumed[i]) return true;
+        return false;
+    }
+
+    /// <summary>The key went down this frame with exactly these modifiers and nothing consumed it.</summary>
+    public bool Key_Pressed(Key key, bool shift, bool ctrl)
+    {
+        for (int i = 0; i < keys_This_Frame.Count; i++)
+        {
+            var k = keys_This_Frame[i];
+            if (k.Key == key && k.Shift == shift && k.Ctrl == ctrl && !key_Consumed[i]) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Marks the key's presses of this frame as handled, so nothing later sees them.</summary>
+    public void Consume_Key(Key key)
+    {
+        for (int i = 0; i < keys_This_Frame.Count; i++)
+            if (keys_This_Frame[i].Key == key) key_Consumed[i] = true;
+    }
+
+    /// <summary>Marks every key of this frame as handled.</summary>
+    public void Consume_All_Keys()
+    {
+        for (int i = 0; i < key_Consumed.Count; i++) key_Consumed[i] = true;
+    }
+
+    public void Queue_Press(Vector2 position) => pointer_Events.Enqueue((true, position));
+    public void Queue_Release(Vector2 position) => pointer_Events.Enqueue((false, position));
+    public void Queue_Key(Key key, bool shift = false, bool ctrl = false) => keys.Enqueue(new Key_Press(key, shift, ctrl));
+    public void Queue_Wheel(float steps) => wheel_Pending += steps;
     public void Move_Pointer(Vector2 position) => Pointer_Position = position;
 
     /// <summary>A widget has handled this frame's press.</summary>
@@ -51,9 +109,20 @@ public sealed class Input
     internal void Begin_Frame()
     {
         consumed = false;
-        pointer_Down = presses.Count > 0;
-        if (pointer_Down) Pointer_Position = presses.Dequeue();
+        pointer_Down = pointer_Up = false;
+        while (pointer_Events.Count > 0)
+        {
+            var (press, at) = pointer_Events.Peek();
+            if (press && pointer_Down) break;
+            pointer_Events.Dequeue();
+            Pointer_Position = at;
+            if (press) { pointer_Down = true; Pointer_Held = true; }
+            else { pointer_Up = true; Pointer_Held = false; }
+        }
+        Wheel = wheel_Pending;
+        wheel_Pending = 0;
         keys_This_Frame.Clear();
-        while (keys.Count > 0) keys_This_Frame.Add(keys.Dequeue());
+        key_Consumed.Clear();
+        while (keys.Count > 0) { keys_This_Frame.Add(keys.Dequeue()); key_Consumed.Add(false); }
     }
 }
