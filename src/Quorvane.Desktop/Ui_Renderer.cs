@@ -6,58 +6,275 @@ using Image = Quorvane.Platform.Ui.Image;
 
 namespace Quorvane.Desktop;
 
-/// <summary>Draws the interface over the world: canvases by sort order, each element's children after it.</summary>
+/// <summary>
+/// Draws the interface over the world: canvases by sort order, each element's children after it,
+/// alpha and tint passed down the tree. Text is wrapped and shrunk to its box here, and the
+/// result is kept until the text, the box or the size changes, so a screen at rest makes no garbage.
+/// </summary>
 public sealed class Ui_Renderer
 {
+    /// <summary>Draws a named sprite into a rectangle with a tint; false when there is no such sprite.</summary>
+    public delegate bool Sprite_Drawer(string name, Rectangle dest, Color tint, float rotation_Degrees);
+
+    sealed class Laid_Text
+    {
+        public string Text = "";
+        public float Width, Height, Size;
+        public bool Bold, Wrap, Shrink;
+        public float Final_Size;
+        public readonly List<string> Lines = new();
+        public readonly List<float> Widths = new();
+    }
+
     readonly Fonts fonts;
     readonly List<Canvas> order = new();
+    readonly Dictionary<Label, Laid_Text> laid = new();
+    readonly Func<string, float> measure_Regular, measure_Bold;
+    float measure_Size;
+    int purge_Countdown = 600;
+    MouseCursor shown_Cursor = MouseCursor.Default;
 
-    public Ui_Renderer(Fonts fonts) => this.fonts = fonts;
+    public Ui_Renderer(Fonts fonts)
+    {
+        this.fonts = fonts;
+        measure_Regular = s => Raylib.MeasureTextEx(fonts.Regular, s, measure_Size, measure_Size / 24f).X;
+        measure_Bold = s => Raylib.MeasureTextEx(fonts.Bold, s, measure_Size, measure_Size / 24f).X;
+    }
+
+    /// <summary>Draws icons and other named sprites; without one, a sprite is drawn as a plain shape.</summary>
+    public Sprite_Drawer? Sprites { get; set; }
+
+    /// <summary>Draws a screen-space particle system met in the tree (inside its object's rectangle).</summary>
+    public Action<GameObject, Screen_Rect, float>? Particles { get; set; }
+
+    Ui_System ui = null!;
+    double now;
 
     public void Draw(Engine engine)
     {
+        ui = engine.Ui;
+        now = engine.Clock.Time;
         order.Clear();
         var canvases = engine.Canvases;
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].Is_Active_And_Enabled) order.Add(canvases[i]);
         order.Sort(static (a, b) => a.Sort_Order.CompareTo(b.Sort_Order));
-        for (int i = 0; i < order.Count; i++) Draw_Tree(order[i].Game_Object, engine.Clock.Time);
+        for (int i = 0; i < order.Count; i++) Draw_Tree(order[i].Game_Object, 1f, Vector4.One);
+        Update_Cursor();
+        if (--purge_Countdown <= 0) Purge();
     }
 
-    void Draw_Tree(GameObject o, double now)
+    void Update_Cursor()
+    {
+        var want = ui.Hovered != null ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (want == shown_Cursor) return;
+        shown_Cursor = want;
+        Raylib.SetMouseCursor(want);
+    }
+
+    void Purge()
+    {
+        purge_Countdown = 600;
+        List<Label>? gone = null;
+        foreach (var l in laid.Keys)
+            if (l.Destroyed) (gone ??= new()).Add(l);
+        if (gone != null) foreach (var l in gone) laid.Remove(l);
+    }
+
+    void Draw_Tree(GameObject o, float alpha, Vector4 tint)
     {
         if (!o.Active_Self) return;
         var w = o.Get_Component<Widget>();
-        if (w != null && w.Enabled) Draw_Widget(w, now);
+        if (w != null && w.Enabled)
+        {
+            alpha *= w.Alpha;
+            tint *= w.Tint;
+            if (alpha <= 0.004f) return;
+            Draw_Widget(w, alpha, tint);
+        }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], now);
+        for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], alpha, tint);
     }
 
-    void Draw_Widget(Widget w, double now)
+    static Color Col(Vector4 c, float alpha, Vector4 tint)
+    {
+        var v = c * tint;
+        v.W *= alpha;
+        return Convert.Color(v);
+    }
+
+    void Draw_Widget(Widget w, float alpha, Vector4 tint)
     {
         var r = w.Screen_Rectangle;
         if (r.Width <= 0 || r.Height <= 0) return;
-        float scale = w.Canvas?.Scale ?? 1f;
+        float scale = w.Draw_Scale;
         switch (w)
         {
-            case Panel p when p.Color.W > 0:
-                Rounded(r, p.Corner_Radius * scale, Convert.Color(p.Color));
+            case Panel p:
+                Draw_Panel(p, r, scale, alpha, tint);
                 break;
             case Image img:
-                var shown = img.Fill_Amount >= 1 ? r : r with { Width = r.Width * Math.Clamp(img.Fill_Amount, 0, 1) };
-                Rounded(shown, img.Corner_Radius * scale, Convert.Color(img.Color));
+                Draw_Image(img, r, scale, alpha, tint);
                 break;
             case Button b:
-                // A short dip in brightness answers a press.
-                float since = (float)(now - b.Last_Pressed_At);
-                float dim = since < 0.12f ? 0.8f : 1f;
-                var c = b.Color * new Vector4(dim, dim, dim, b.Interactable ? 1f : 0.5f);
-                Rounded(r with { Y = r.Y + 6 * scale }, b.Corner_Radius * scale, Convert.Color(c * new Vector4(0.7f, 0.7f, 0.7f, 1f)));
-                Rounded(r, b.Corner_Radius * scale, Convert.Color(c));
+                Draw_Button(b, r, scale, alpha, tint);
                 break;
-            case Label l when l.Text.Length > 0:
-                Draw_Label(l, r, scale);
+            case Label l:
+                Draw_Label(l, r, scale, alpha, tint);
                 break;
+        }
+    }
+
+    void Draw_Panel(Panel p, Screen_Rect r, float scale, float alpha, Vector4 tint)
+    {
+        if (p.Color.W <= 0 && p.Outline <= 0) return;
+        float radius = p.Corner_Radius * scale;
+        if (p.Shadow > 0 && p.Color.W > 0)
+        {
+            float s = p.Shadow * scale;
+            for (int i = 3; i >= 1; i--)
+            {
+                float grow = s * i / 3f;
+                var sr = new Screen_Rect(r.X - grow * 0.5f, r.Y - grow * 0.2f + s * 0.45f, r.Width + grow, r.Height + grow);
+                Rounded(sr, radius + grow * 0.5f, Col(new Vector4(0.05f, 0.02f, 0.12f, 0.07f * p.Color.W), alpha, Vector4.One));
+            }
+        }
+        if (p.Color.W > 0)
+        {
+            if (p.Color_Bottom.W > 0 && radius <= 0)
+                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Col(p.Color, alpha, tint), Col(p.Color_Bottom, alpha, tint));
+            else Rounded(r, radius, Col(p.Color, alpha, tint));
+        }
+        if (p.Outline > 0) Outline(r, radius, p.Outline * scale, Col(p.Outline_Color, alpha, tint));
+    }
+
+    void Draw_Image(Image img, Screen_Rect r, float scale, float alpha, Vector4 tint)
+    {
+        float fill = Math.Clamp(img.Fill_Amount, 0, 1);
+        var color = Col(img.Color, alpha, tint);
+        if (img.Fill_Method == Fill_Method.Radial)
+        {
+            var c = r.Center;
+            float outer = MathF.Min(r.Width, r.Height) / 2, inner = outer * (1 - Math.Clamp(img.Ring_Thickness, 0.02f, 1f));
+            var track = color;
+            track.A = (byte)(track.A / 4);
+            Raylib.DrawRing(c, inner, outer, 0, 360, 72, track);
+            if (fill > 0.001f) Raylib.DrawRing(c, inner, outer, -90, -90 + 360 * fill, Math.Max(8, (int)(72 * fill)), color);
+            return;
+        }
+        if (fill <= 0) return;
+        var shown = fill >= 1 ? r : r with { Width = r.Width * fill };
+        if (img.Sprite.Length > 0 && Sprites != null)
+        {
+            bool cut = fill < 1;
+            if (cut) Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+            bool drawn = Sprites(img.Sprite, new Rectangle(r.X, r.Y, r.Width, r.Height), color, img.Rotation);
+            if (cut) Raylib.EndScissorMode();
+            if (drawn) return;
+        }
+        Rounded(shown, img.Corner_Radius * scale, color);
+    }
+
+    void Draw_Button(Button b, Screen_Rect r, float scale, float alpha, Vector4 tint)
+    {
+        float since = (float)(now - b.Last_Pressed_At);
+        if (since >= 0 && since < 0.14f)
+        {
+            // A short dip answers a press.
+            float k = 1f - 0.05f * MathF.Sin(since / 0.14f * MathF.PI);
+            r = new Screen_Rect(r.X + r.Width * (1 - k) / 2, r.Y + r.Height * (1 - k) / 2, r.Width * k, r.Height * k);
+        }
+        if (!b.Interactable) alpha *= 0.5f;
+        float radius = b.Corner_Radius * scale;
+        if (!b.Plain)
+        {
+            var plate = b.Color;
+            if (b.Hovered) plate = Vector4.Lerp(plate, new Vector4(1, 1, 1, plate.W), 0.12f);
+            var edge = plate * new Vector4(0.72f, 0.70f, 0.76f, 1f);
+            Rounded(r with { Y = r.Y + 7 * scale }, radius, Col(edge, alpha, tint));
+            Rounded(r, radius, Col(plate, alpha, tint));
+            // A faint highlight along the top gives the plate some volume.
+            Rounded(new Screen_Rect(r.X + r.Width * 0.06f, r.Y + r.Height * 0.08f, r.Width * 0.88f, r.Height * 0.34f), radius * 0.7f,
+                Col(new Vector4(1, 1, 1, 0.16f * plate.W), alpha, Vector4.One));
+        }
+        else if (b.Hovered) Rounded(r, radius, Col(new Vector4(1, 1, 1, 0.14f), alpha, Vector4.One));
+        if (b.Sprite.Length > 0)
+        {
+            float size = MathF.Min(r.Width, r.Height) * b.Icon_Size;
+            float cx = r.X + r.Width * b.Icon_Anchor.X, cy = r.Y + r.Height * b.Icon_Anchor.Y;
+            var dest = new Rectangle(MathF.Round(cx - size / 2), MathF.Round(cy - size / 2), MathF.Round(size), MathF.Round(size));
+            if (Sprites is null || !Sprites(b.Sprite, dest, Col(b.Icon_Color, alpha, tint), 0))
+                Raylib.DrawCircleV(new Vector2(cx, cy), size * 0.3f, Col(b.Icon_Color, alpha, tint));
+        }
+        if (b.Focused && ui.Focus_Visible)
+        {
+            float gap = 6 * scale + 2;
+            var ring = new Screen_Rect(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap + 7 * scale);
+            Outline(ring, radius + gap, MathF.Max(3, 7 * scale), Col(new Vector4(1, 1, 1, 1), alpha, Vector4.One));
+            Outline(ring with { X = ring.X - 2, Y = ring.Y - 2, Width = ring.Width + 4, Height = ring.Height + 4 }, radius + gap + 2, 2, Col(Style.Ink, alpha, Vector4.One));
+        }
+    }
+
+    Laid_Text Lay_Out(Label l, string text, Screen_Rect r, float size)
+    {
+        if (!laid.TryGetValue(l, out var t)) laid[l] = t = new Laid_Text();
+        if (ReferenceEquals(t.Text, text) || t.Text == text)
+            if (t.Width == r.Width && t.Height == r.Height && t.Size == size && t.Bold == l.Bold && t.Wrap == l.Wrap && t.Shrink == l.Shrink_To_Fit)
+                return t;
+        t.Text = text; t.Width = r.Width; t.Height = r.Height; t.Size = size; t.Bold = l.Bold; t.Wrap = l.Wrap; t.Shrink = l.Shrink_To_Fit;
+        var measure = l.Bold ? measure_Bold : measure_Regular;
+        float s = size;
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            measure_Size = s;
+            t.Lines.Clear();
+            float widest;
+            if (l.Wrap && r.Width > 0) widest = Text_Layout.Wrap(text, r.Width, measure, t.Lines);
+            else
+            {
+                widest = 0;
+                foreach (var line in text.Split('\n')) { t.Lines.Add(line); widest = MathF.Max(widest, measure(line)); }
+            }
+            float height = s * (1 + (t.Lines.Count - 1) * l.Line_Spacing);
+            if (!l.Shrink_To_Fit) break;
+            bool too_Wide = r.Width > 0 && widest > r.Width + 0.5f;
+            bool too_Tall = r.Height > 0 && height > r.Height * 1.02f && (l.Wrap || t.Lines.Count > 1);
+            if (!too_Wide && !too_Tall) break;
+            float k = 0.92f;
+            if (too_Wide && !l.Wrap) k = MathF.Min(k, r.Width / widest * 0.99f);
+            s = MathF.Max(6, s * k);
+        }
+        t.Final_Size = s;
+        t.Widths.Clear();
+        measure_Size = s;
+        foreach (var line in t.Lines) t.Widths.Add(measure(line));
+        return t;
+    }
+
+    void Draw_Label(Label l, Screen_Rect r, float scale, float alpha, Vector4 tint)
+    {
+        string text = l.Text;
+        if (text.Length == 0) return;
+        Font font = l.Bold ? fonts.Bold : fonts.Regular;
+        float size = MathF.Max(1, l.Font_Size * scale);
+        var t = Lay_Out(l, text, r, size);
+        float s = t.Final_Size, spacing = s / 24f, line_Step = s * l.Line_Spacing;
+        float block = s + (t.Lines.Count - 1) * line_Step;
+        float y = r.Y + (r.Height - block) / 2;
+        var color = Col(l.Color, alpha, tint);
+        bool light = l.Color.X + l.Color.Y + l.Color.Z > 2.4f;
+        for (int i = 0; i < t.Lines.Count; i++)
+        {
+            float x = l.Align switch
+            {
+                Text_Align.Left => r.X,
+                Text_Align.Right => r.X + r.Width - t.Widths[i],
+                _ => r.X + (r.Width - t.Widths[i]) / 2,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + i * line_Step));
+            // Light text over the sky gets a soft shadow so it reads on every background.
+            if (light) Raylib.DrawTextEx(font, t.Lines[i], at + new Vector2(0, MathF.Max(1, s * 0.05f)), s, spacing, new Color(20, 10, 40, (int)(color.A * 0.35f)));
+            Raylib.DrawTextEx(font, t.Lines[i], at, s, spacing, color);
         }
     }
 
@@ -66,22 +283,14 @@ public sealed class Ui_Renderer
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         float shortest = MathF.Min(r.Width, r.Height);
         if (radius <= 0 || shortest <= 0) Raylib.DrawRectangleRec(rect, color);
-        else Raylib.DrawRectangleRounded(rect, Math.Clamp(2 * radius / shortest, 0, 1), 12, color);
+        else Raylib.DrawRectangleRounded(rect, Math.Clamp(2 * radius / shortest, 0, 1), 16, color);
     }
 
-    void Draw_Label(Label l, Screen_Rect r, float scale)
+    static void Outline(Screen_Rect r, float radius, float thickness, Color color)
     {
-        Font font = l.Bold ? fonts.Bold : fonts.Regular;
-        float size = MathF.Max(1, l.Font_Size * scale);
-        float spacing = size / 24f;
-        Vector2 measured = Raylib.MeasureTextEx(font, l.Text, size, spacing);
-        float x = l.Align switch
-        {
-            Text_Align.Left => r.X,
-            Text_Align.Right => r.X + r.Width - measured.X,
-            _ => r.X + (r.Width - measured.X) / 2,
-        };
-        float y = r.Y + (r.Height - measured.Y) / 2;
-        Raylib.DrawTextEx(font, l.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, Convert.Color(l.Color));
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        float shortest = MathF.Min(r.Width, r.Height);
+        if (shortest <= 0) return;
+        Raylib.DrawRectangleRoundedLinesEx(rect, Math.Clamp(2 * radius / shortest, 0, 1), 16, thickness, color);
     }
 }

@@ -30,6 +30,7 @@ public sealed class Engine
         Tweens = new Tween_Runner(this);
         Pool = new Object_Pool(this);
         Physics = new Physics(this);
+        Ui = new Ui.Ui_System(this);
         Current = this;
     }
 
@@ -45,6 +46,7 @@ public sealed class Engine
     public Tween_Runner Tweens { get; }
     public Object_Pool Pool { get; }
     public Physics Physics { get; }
+    public Ui.Ui_System Ui { get; }
     public bool In_Frame { get; private set; }
     public bool Quit_Requested { get; private set; }
 
@@ -138,7 +140,7 @@ public sealed class Engine
         In_Frame = true;
         Clock.Advance(seconds);
         Input.Begin_Frame();
-        Ui.Pointer_Router.Route(this);
+        Ui.Route();
 
         int count = components.Count;
         for (int i = 0; i < count; i++)
@@ -186,6 +188,7 @@ public sealed class Engine
         if (c is Box_Collider bc) colliders.Add(bc);
         if (c is Mesh_Renderer mr) renderers.Add(mr);
         if (c is Ui.Canvas canvas) canvases.Add(canvas);
+        if (c is Ui.Ui_Layer layer) Ui.Register(layer);
         if (build_Depth > 0) awake_Pending.Add(c);
         else Awake_Now(c);
     }
@@ -243,5 +246,6 @@ public sealed class Engine
         colliders.RemoveAll(static c => c.Destroyed);
         renderers.RemoveAll(static c => c.Destroyed);
         canvases.RemoveAll(static c => c.Destroyed);
+        Ui.Remove_Destroyed();
     }
 }

@@ -11,6 +11,8 @@ public enum Ease
     Quad_In_Out,
     /// <summary>t^3</summary>
     Cubic_In,
+    /// <summary>A quick rise that overshoots a little and settles (for things popping into view).</summary>
+    Back_Out,
 }
 
 /// <summary>One keyed animation of four floats (a colour, or a position in x, y, z).</summary>
@@ -31,6 +33,7 @@ public sealed class Tween
         Ease.Quad_Out => 1f - (1f - t) * (1f - t),
         Ease.Quad_In_Out => t < 0.5f ? 2f * t * t : 1f - (-2f * t + 2f) * (-2f * t + 2f) / 2f,
         Ease.Cubic_In => t * t * t,
+        Ease.Back_Out => 1f + 2.2f * (t - 1f) * (t - 1f) * (t - 1f) + 1.2f * (t - 1f) * (t - 1f),
         _ => t,
     };
 }
@@ -52,6 +55,11 @@ public sealed class Tween_Runner
         Action<Vector4> on_Progress, Action? on_Complete = null)
         => Add(owner, key, from, to, duration, ease, on_Progress, on_Complete);
 
+    /// <summary>Four plain numbers (alpha, scale, offsets, fill) animated straight from one value to the other.</summary>
+    public Tween Value(GameObject owner, string key, Vector4 from, Vector4 to, float duration, Ease ease,
+        Action<Vector4> on_Progress, Action? on_Complete = null)
+        => Add(owner, key, from, to, duration, ease, on_Progress, on_Complete);
+
     public Tween Move(GameObject owner, string key, Vector3 from, Vector3 to, float duration, Ease ease,
         Action<Vector3> on_Progress, Action? on_Complete = null)
         => Add(owner, key, new Vector4(from, 0), new Vector4(to, 0), duration, ease,
@@ -62,6 +70,13 @@ public sealed class Tween_Runner
         foreach (var t in running)
             if (!t.Finished && t.Owner == owner && t.Key == key) return true;
         return false;
+    }
+
+    /// <summary>Ends the tween of that key on the object, if one runs, without completing it.</summary>
+    public void Cancel(GameObject owner, string key)
+    {
+        foreach (var t in running)
+            if (t.Owner == owner && t.Key == key) t.Finished = true;
     }
 
     public void Cancel_All(GameObject owner)

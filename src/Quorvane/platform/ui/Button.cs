@@ -2,17 +2,35 @@ using System.Numerics;
 
 namespace Quorvane.Platform.Ui;
 
-/// <summary>A pressable rectangle; its caption is a child <see cref="Label"/>.</summary>
+/// <summary>
+/// A pressable rectangle with an optional icon; its caption is a child <see cref="Label"/>.
+/// It acts when the pointer goes down on it, or when it has the keyboard focus and Enter or
+/// Space is pressed.
+/// </summary>
 public sealed class Button : Widget
 {
     public Vector4 Color { get; set; } = new(1, 1, 1, 1);
     public float Corner_Radius { get; set; } = 24;
     public bool Interactable { get; set; } = true;
+    /// <summary>The icon drawn on the button ("" for none).</summary>
     public string Sprite { get; set; } = "";
+    public Vector4 Icon_Color { get; set; } = Vector4.One;
+    /// <summary>The icon's size as a share of the button's shorter side.</summary>
+    public float Icon_Size { get; set; } = 0.62f;
+    /// <summary>Where the icon's centre sits, 0..1 across the button (a caption beside it moves it left).</summary>
+    public Vector2 Icon_Anchor { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Draw only the icon, without the button's plate.</summary>
+    public bool Plain { get; set; }
     public Action? On_Click { get; set; }
 
-    /// <summary>Clock time of the last press, for the host's press feedback.</summary>
+    /// <summary>Clock time of the last press, for the press feedback.</summary>
     public double Last_Pressed_At { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>The pointer is over this button and nothing above it (set by the router each frame).</summary>
+    public bool Hovered { get; internal set; }
+
+    /// <summary>The button has the keyboard focus of its layer.</summary>
+    public bool Focused { get; internal set; }
 
     public override bool Takes_Pointer => true;
 
@@ -23,4 +41,7 @@ public sealed class Button : Widget
         try { On_Click?.Invoke(); }
         catch (Exception e) { Log.Error("button " + Game_Object.Name + " failed", e); }
     }
+
+    /// <summary>Presses the button as a click would (for keyboard shortcuts).</summary>
+    public void Click() => Press();
 }

@@ -1,15 +1,74 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Quorvane.Platform.Ui;
 
 public enum Text_Align { Left, Center, Right }
 
-/// <summary>A line or a few lines of text, sized in reference units.</summary>
+/// <summary>
+/// Text, sized in reference units. Its words come from a localisation term (looked up again
+/// whenever the language changes) or, for numbers and names, are set directly. Long text
+/// wraps inside the label's box when <see cref="Wrap"/> is on, and shrinks to fit the box
+/// when <see cref="Shrink_To_Fit"/> is on; the drawing side does both.
+/// </summary>
 public sealed class Label : Widget
 {
-    public string Text { get; set; } = "";
+    string text = "";
+    string term = "";
+    object[]? args;
+    string looked_Up = "";
+    int looked_Up_Version = -1;
+    long number = long.MinValue;
+
     public float Font_Size { get; set; } = 48;
     public bool Bold { get; set; }
     public Vector4 Color { get; set; } = Vector4.One;
     public Text_Align Align { get; set; } = Text_Align.Center;
+    public bool Wrap { get; set; }
+    public bool Shrink_To_Fit { get; set; } = true;
+    /// <summary>Space between wrapped lines, as a share of the font size.</summary>
+    public float Line_Spacing { get; set; } = 1.15f;
+
+    /// <summary>The localisation term shown, or "" when the text is set directly.</summary>
+    public string Term => term;
+
+    /// <summary>What the label shows now.</summary>
+    public string Text
+    {
+        get
+        {
+            if (term.Length == 0) return text;
+            if (looked_Up_Version != Localization.Version)
+            {
+                looked_Up = args is null ? Localization.Get(term) : Localization.Format(term, args);
+                looked_Up_Version = Localization.Version;
+            }
+            return looked_Up;
+        }
+        set
+        {
+            text = value ?? "";
+            term = "";
+            args = null;
+            number = long.MinValue;
+        }
+    }
+
+    /// <summary>Shows a term's text in the current language, with {0}... filled from <paramref name="format_Args"/>.</summary>
+    public void Set_Term(string key, params object[] format_Args)
+    {
+        if (key == term && format_Args.Length == 0 && args is null) return;
+        term = key;
+        args = format_Args.Length == 0 ? null : format_Args;
+        looked_Up_Version = -1;
+        number = long.MinValue;
+    }
+
+    /// <summary>Shows a whole number; the same number again makes no new string.</summary>
+    public void Set_Number(long value)
+    {
+        if (value == number && term.Length == 0) return;
+        Text = value.ToString(CultureInfo.InvariantCulture);
+        number = value;
+    }
 }

@@ -1,0 +1,52 @@
+namespace Quorvane.Platform.Ui;
+
+/// <summary>
+/// A layer of the interface: a screen's menu, a panel, a dialog. Layers stack by their
+/// canvas's sort order and then by when they were shown. The topmost modal layer takes every
+/// press and every key, so nothing beneath it (the board included) sees them. The layer that
+/// has the keys moves its focus between its buttons with Tab and the arrow keys, presses the
+/// focused one with Enter or Space, and calls <see cref="On_Back"/> on Escape.
+/// </summary>
+public sealed class Ui_Layer : Component
+{
+    public bool Modal { get; set; }
+
+    /// <summary>Whether the layer takes the keyboard when no modal layer is above it.</summary>
+    public bool Takes_Keys { get; set; } = true;
+
+    /// <summary>Escape (and, on a modal layer, Backspace): the layer's back or cancel action.</summary>
+    public Action? On_Back { get; set; }
+
+    /// <summary>The button focused when the layer is shown.</summary>
+    public Button? Default_Focus { get; set; }
+
+    /// <summary>Until this clock time the layer's buttons and keys do nothing (a show or hide animation is running).</summary>
+    public double Blocked_Until { get; set; } = double.NegativeInfinity;
+
+    public bool Blocked => !Engine.Clock.Reached(Blocked_Until);
+
+    /// <summary>Ignores presses and keys on this layer for the next <paramref name="seconds"/>.</summary>
+    public void Block_For(double seconds) => Blocked_Until = Math.Max(Blocked_Until, Engine.Clock.Time + seconds);
+
+    /// <summary>The focused button, or null.</summary>
+    public Button? Focus { get; internal set; }
+
+    /// <summary>Focuses a button of this layer (null clears the focus).</summary>
+    public void Set_Focus(Button? button)
+    {
+        if (Focus != null) Focus.Focused = false;
+        Focus = button;
+        if (button != null) button.Focused = true;
+    }
+
+    internal long Shown_Order;
+    internal bool Was_Active;
+}
+
+/// <summary>A widget that follows the pointer while it is held after a press on it (pages that snap, sliders).</summary>
+public interface IDrag_Handler
+{
+    void Drag_Begin(System.Numerics.Vector2 at);
+    void Drag_Move(System.Numerics.Vector2 at);
+    void Drag_End(System.Numerics.Vector2 at);
+}

@@ -1,0 +1,276 @@
+using System.Numerics;
+
+namespace Quorvane.Platform.Ui;
+
+/// <summary>
+/// Hands this frame's pointer and keys to the interface before anything else sees them:
+/// the topmost modal layer takes everything; otherwise the topmost shown button under a
+/// press gets it, and the layer that has the keys handles focus, Enter, Space and Escape.
+/// What the interface takes, the board never sees.
+/// </summary>
+public sealed class Ui_System
+{
+    readonly Engine engine;
+    readonly List<Ui_Layer> layers = new();
+    readonly List<Button> focusable = new();
+    long shown_Counter;
+    IDrag_Handler? dragging;
+
+    internal Ui_System(Engine engine) => this.engine = engine;
+
+    /// <summary>The button under the pointer, or null.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>Whether the keyboard has been used since the last press, so focus is drawn.</summary>
+    public bool Focus_Visible { get; private set; }
+
+    /// <summary>The topmost modal layer shown, or null.</summary>
+    public Ui_Layer? Modal_Layer { get; private set; }
+
+    /// <summary>The layer that has the keys this frame, or null.</summary>
+    public Ui_Layer? Key_Layer { get; private set; }
+
+    /// <summary>Whether a modal layer is up (the board must not take input).</summary>
+    public bool Modal_Open => Modal_Layer != null;
+
+    internal void Register(Ui_Layer layer) => layers.Add(layer);
+
+    internal void Remove_Destroyed() => layers.RemoveAll(static l => l.Destroyed);
+
+    internal void Route()
+    {
+        Update_Layers();
+        var input = engine.Input;
+        var modal = Modal_Layer;
+
+        if (dragging != null)
+        {
+            var d = dragging;
+            bool ended = input.Pointer_Went_Up || !input.Pointer_Held;
+            if (ended) dragging = null;
+            try
+            {
+                if (ended) d.Drag_End(input.Pointer_Position);
+                else d.Drag_Move(input.Pointer_Position);
+            }
+            catch (Exception e) { Log.Error("dragging failed", e); dragging = null; }
+        }
+
+        Update_Hover(modal);
+
+        if (input.Pointer_Went_Down)
+        {
+            Focus_Visible = false;
+            var hit = modal != null ? Topmost(modal.Game_Object, input.Pointer_Position) : Topmost_Anywhere(input.Pointer_Position);
+            if (modal != null || hit != null) input.Consume_Pointer();
+            if (hit != null && !(Layer_Of(hit)?.Blocked ?? false))
+            {
+                if (Drag_Target(hit) is IDrag_Handler h)
+                {
+                    dragging = h;
+                    try { h.Drag_Begin(input.Pointer_Position); }
+                    catch (Exception e) { Log.Error("dragging failed", e); dragging = null; }
+                }
+                hit.Press();
+            }
+        }
+
+        Route_Keys(modal);
+    }
+
+    void Update_Layers()
+    {
+        Modal_Layer = null;
+        Key_Layer = null;
+        int best_Modal = int.MinValue, best_Keys = int.MinValue;
+        long best_Modal_Order = long.MinValue, best_Keys_Order = long.MinValue;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var l = layers[i];
+            bool active = l.Is_Active_And_Enabled;
+            if (active && !l.Was_Active)
+            {
+                l.Shown_Order = ++shown_Counter;
+                l.Set_Focus(l.Default_Focus);
+            }
+            l.Was_Active = active;
+            if (!active) continue;
+            int sort = l.Game_Object.Get_Component<Canvas>()?.Sort_Order ?? Canvas_Of(l.Game_Object)?.Sort_Order ?? 0;
+            if (l.Modal && (sort > best_Modal || (sort == best_Modal && l.Shown_Order > best_Modal_Order)))
+            {
+                Modal_Layer = l; best_Modal = sort; best_Modal_Order = l.Shown_Order;
+            }
+            if (l.Takes_Keys && (sort > best_Keys || (sort == best_Keys && l.Shown_Order > best_Keys_Order)))
+            {
+                Key_Layer = l; best_Keys = sort; best_Keys_Order = l.Shown_Order;
+            }
+        }
+        if (Modal_Layer != null) Key_Layer = Modal_Layer;
+    }
+
+    static Canvas? Canvas_Of(GameObject o)
+    {
+        for (GameObject? p = o; p != null; p = p.Parent)
+            if (p.Get_Component<Canvas>() is Canvas c) return c;
+        return null;
+    }
+
+    static Ui_Layer? Layer_Of(Widget w)
+    {
+        for (GameObject? o = w.Game_Object; o != null; o = o.Parent)
+            if (o.Get_Component<Ui_Layer>() is Ui_Layer l) return l;
+        return null;
+    }
+
+    static IDrag_Handler? Drag_Target(Widget w)
+    {
+        for (GameObject? o = w.Game_Object; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is IDrag_Handler h && !c.Destroyed) return h;
+        return null;
+    }
+
+    void Update_Hover(Ui_Layer? modal)
+    {
+        var p = engine.Input.Pointer_Position;
+        var hit = modal != null ? Topmost(modal.Game_Object, p) : Topmost_Anywhere(p);
+        var b = hit as Button;
+        if (b != null && (!b.Interactable || (Layer_Of(b)?.Blocked ?? false))) b = null;
+        if (b == Hovered) return;
+        if (Hovered != null) Hovered.Hovered = false;
+        Hovered = b;
+        if (b != null) b.Hovered = true;
+    }
+
+    Widget? Topmost_Anywhere(Vector2 p)
+    {
+        Widget? best = null;
+        int best_Order = int.MinValue;
+        var canvases = engine.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.Is_Active_And_Enabled || canvas.Sort_Order < best_Order) continue;
+            var hit = Topmost(canvas.Game_Object, p);
+            if (hit != null) { best = hit; best_Order = canvas.Sort_Order; }
+        }
+        return best;
+    }
+
+    /// <summary>Later children draw above earlier ones, so they are asked first.</summary>
+    static Widget? Topmost(GameObject o, Vector2 p)
+    {
+        if (!o.Active_Self) return null;
+        for (int i = o.Children.Count - 1; i >= 0; i--)
+        {
+            var hit = Topmost(o.Children[i], p);
+            if (hit != null) return hit;
+        }
+        var w = o.Get_Component<Widget>();
+        if (w != null && w.Enabled && w.Takes_Pointer && w.Screen_Rectangle.Contains(p)) return w;
+        return null;
+    }
+
+    // ---- Keys ------------------------------------------------------------------------
+
+    void Route_Keys(Ui_Layer? modal)
+    {
+        var input = engine.Input;
+        var layer = Key_Layer;
+        if (layer is null || input.Keys.Count == 0) return;
+        bool blocked = layer.Blocked;
+        var keys = input.Keys;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
+            switch (k.Key)
+            {
+                case Key.Tab:
+                    if (!blocked) Move_Focus(layer, k.Shift ? -1 : 1);
+                    input.Consume_Key(Key.Tab);
+                    break;
+                case Key.Left or Key.Right or Key.Up or Key.Down:
+                    if (modal is null && !layer.Modal && !Focus_Visible) break; // arrows belong to the screen until Tab is used
+                    if (!blocked) Move_Focus_Toward(layer, k.Key);
+                    input.Consume_Key(k.Key);
+                    break;
+                case Key.Enter or Key.Space:
+                    if (modal is null && layer.Focus is null && !Focus_Visible) break;
+                    if (!blocked)
+                    {
+                        if (layer.Focus is { } f && f.Visible && f.Interactable) { Focus_Visible = true; f.Press(); }
+                        else Move_Focus(layer, 1);
+                    }
+                    input.Consume_Key(k.Key);
+                    break;
+                case Key.Escape or Key.Backspace:
+                    if (k.Key == Key.Backspace && modal is null) break;
+                    if (layer.On_Back is null && modal is null) break;
+                    if (!blocked) Guard(() => layer.On_Back?.Invoke());
+                    input.Consume_Key(k.Key);
+                    break;
+            }
+        }
+        // A modal layer takes every key: nothing beneath it may act on one.
+        if (modal != null)
+            for (int i = 0; i < keys.Count; i++)
+                if (keys[i].Key != Key.F3) input.Consume_Key(keys[i].Key);
+    }
+
+    void Collect_Focusable(Ui_Layer layer)
+    {
+        focusable.Clear();
+        Collect(layer.Game_Object);
+    }
+
+    void Collect(GameObject o)
+    {
+        if (!o.Active_Self) return;
+        var b = o.Get_Component<Button>();
+        if (b != null && b.Enabled && b.Interactable) focusable.Add(b);
+        for (int i = 0; i < o.Children.Count; i++) Collect(o.Children[i]);
+    }
+
+    void Move_Focus(Ui_Layer layer, int step)
+    {
+        Focus_Visible = true;
+        Collect_Focusable(layer);
+        if (focusable.Count == 0) return;
+        int at = layer.Focus is null ? -1 : focusable.IndexOf(layer.Focus);
+        int next = at < 0 ? (step > 0 ? 0 : focusable.Count - 1) : ((at + step) % focusable.Count + focusable.Count) % focusable.Count;
+        layer.Set_Focus(focusable[next]);
+    }
+
+    /// <summary>Focuses the nearest button in the arrow's direction (by screen position), or wraps along the order.</summary>
+    void Move_Focus_Toward(Ui_Layer layer, Key key)
+    {
+        Focus_Visible = true;
+        Collect_Focusable(layer);
+        if (focusable.Count == 0) return;
+        if (layer.Focus is null || !focusable.Contains(layer.Focus)) { layer.Set_Focus(focusable[0]); return; }
+        var from = layer.Focus.Screen_Rectangle.Center;
+        Vector2 dir = key switch { Key.Left => new(-1, 0), Key.Right => new(1, 0), Key.Up => new(0, -1), _ => new(0, 1) };
+        Button? best = null;
+        float best_Score = float.MaxValue;
+        for (int i = 0; i < focusable.Count; i++)
+        {
+            var b = focusable[i];
+            if (b == layer.Focus) continue;
+            var d = b.Screen_Rectangle.Center - from;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            float score = along + 2.5f * across;
+            if (score < best_Score) { best_Score = score; best = b; }
+        }
+        if (best != null) layer.Set_Focus(best);
+        else if (key is Key.Down or Key.Right) Move_Focus(layer, 1);
+        else Move_Focus(layer, -1);
+    }
+
+    static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error("interface action failed", e); }
+    }
+}
