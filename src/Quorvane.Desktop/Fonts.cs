@@ -1,12 +1,13 @@
 using System.Diagnostics;
+using System.Text;
 using Raylib_cs;
 using Quorvane.Platform;
 
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// The interface's fonts: DejaVu Sans (or what fontconfig offers) in regular and bold, with the
-/// letters of the six languages, mipmapped so text reads well from small to large.
+/// The interface's fonts: DejaVu Sans (or what fontconfig offers) in regular and bold, with
+/// exactly the characters the game's texts use, mipmapped so text reads well from small to large.
 /// raylib's own font stands in when no font file can be found.
 /// </summary>
 public sealed class Fonts : IDisposable
@@ -24,13 +25,22 @@ public sealed class Fonts : IDisposable
         Bold = Load("DejaVu Sans:bold", codepoints);
     }
 
-    static int[] Codepoints()
+    /// <summary>
+    /// The characters the fonts are loaded with: printable ASCII and every character the
+    /// localisation table holds in any language, each once, in ascending order. A character
+    /// outside this set would draw as "?".
+    /// </summary>
+    internal static int[] Codepoints()
     {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x152, 0x153, 0x178, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC, 0x2605, 0x2606 });
-        return list.ToArray();
+        var set = new SortedSet<int>();
+        for (int c = 32; c <= 126; c++) set.Add(c);
+        foreach (var texts in Localization.Table.Values)
+            foreach (string text in texts)
+                foreach (var rune in text.EnumerateRunes())
+                    if (!Rune.IsControl(rune)) set.Add(rune.Value);
+        var list = new int[set.Count];
+        set.CopyTo(list);
+        return list;
     }
 
     Font Load(string pattern, int[] codepoints)
@@ -58,7 +68,8 @@ public sealed class Fonts : IDisposable
         }
     }
 
-    static string? Find(string pattern)
+    /// <summary>The font file for a fontconfig pattern, or null when there is none.</summary>
+    internal static string? Find(string pattern)
     {
         try
         {

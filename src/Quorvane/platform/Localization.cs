@@ -68,6 +68,16 @@ public static class Localization
         Log.Warn("localisation: the term " + term + " " + what);
     }
 
+    /// <summary>
+    /// Shows texts from the given table instead of the shipped one (null brings the shipped one
+    /// back) and forgets which misses were already logged. For tests.
+    /// </summary>
+    internal static void Use_Table(Dictionary<string, string[]>? replacement)
+    {
+        table = replacement;
+        lock (reported) reported.Clear();
+    }
+
     internal const string Resource_Name = "Quorvane.Game.content.localization.tsv";
 
     static Dictionary<string, string[]> Load()
