@@ -147,16 +147,20 @@ public class Icon_Painter_Tests(ITestOutputHelper output)
 
     /// <summary>
     /// Writes every icon at 24, 48 and 128 px, white over a dark ground and tinted dark over a light one,
-    /// to <c>$TMPDIR/quorvane-icons/icons.png</c> for a person to look at.
+    /// to <c>$TMPDIR/quorvane-icons/icons.png</c> for a person to look at. Set QUORVANE_ICON_SHEET_ONLY to a
+    /// comma-separated list of names to show just those.
     /// </summary>
     [Fact]
     public void Contact_sheet_of_every_icon()
     {
         int[] sizes = [24, 48, 128];
-        const int gap = 10, per_Row = 10;
+        const int gap = 10;
         int cell_W = sizes.Sum() + gap * sizes.Length;
         int cell_H = sizes.Max() + gap;
-        var names = Icon_Painter.Names;
+        IReadOnlyList<string> names = Environment.GetEnvironmentVariable("QUORVANE_ICON_SHEET_ONLY") is { Length: > 0 } only
+            ? only.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            : Icon_Painter.Names;
+        int per_Row = Math.Min(10, names.Count);
         int rows = (names.Count + per_Row - 1) / per_Row;
         int w = gap + per_Row * cell_W, half = gap + rows * cell_H, h = 2 * half;
         var sheet = new byte[w * h * 4];
@@ -201,4 +205,18 @@ public class Icon_Painter_Tests(ITestOutputHelper output)
         var back = Png_Reader.Read(File.ReadAllBytes(path));
         Assert.Equal((w, h), (back.Width, back.Height));
     }
+}
+
+public class Icon_Atlas_Tests
+{
+    [Theory]
+    [InlineData(1, 16)]
+    [InlineData(16, 16)]
+    [InlineData(17, 24)]
+    [InlineData(24, 24)]
+    [InlineData(100, 128)]
+    [InlineData(384, 384)]
+    [InlineData(2000, 384)]
+    public void Sizes_round_up_to_a_bucket_and_stop_at_the_largest(int asked, int painted) =>
+        Assert.Equal(painted, Icon_Atlas.Bucket_For(asked));
 }

@@ -192,16 +192,19 @@ public static class Icon_Painter
     /// <summary>A hand with the index finger out, leaning up to the left; its tip is the point that shows where to touch.</summary>
     static Shape Hand()
     {
-        var finger = Shapes.Capsule(new(0.44f, 0.13f), new(0.44f, 0.56f), 0.075f);
-        var fist = Shapes.Round_Box(new(0.575f, 0.68f), 0.21f, 0.20f, 0.11f);
-        var thumb = Shapes.Capsule(new(0.42f, 0.70f), new(0.28f, 0.56f), 0.07f);
-        var hand = finger.Blend(fist, 0.05f).Union(thumb);
-        // the curled fingers show as folds across the back of the fist
-        var folds = Shapes.Capsule(new(0.585f, 0.47f), new(0.585f, 0.58f), 0.014f)
-            .Union(Shapes.Capsule(new(0.69f, 0.49f), new(0.69f, 0.60f), 0.014f))
-            .Union(Shapes.Capsule(new(0.52f, 0.55f), new(0.52f, 0.62f), 0.014f));
-        var thumb_Line = Shapes.Capsule(new(0.45f, 0.77f), new(0.31f, 0.63f), 0.012f);
-        return hand.Cut(folds).Cut(thumb_Line).Union(thumb.Grow(-0.024f)).Rotate(-0.42f, new(0.5f, 0.52f));
+        var finger = Shapes.Capsule(new(0.40f, 0.15f), new(0.40f, 0.62f), 0.078f);
+        var palm = Shapes.Round_Box(new(0.50f, 0.70f), 0.18f, 0.17f, 0.11f);
+        // the three curled fingers, one above the other to the right of the pointing one
+        var curled = Shapes.Capsule(new(0.48f, 0.48f), new(0.66f, 0.48f), 0.062f)
+            .Union(Shapes.Capsule(new(0.48f, 0.60f), new(0.69f, 0.60f), 0.062f))
+            .Union(Shapes.Capsule(new(0.48f, 0.72f), new(0.66f, 0.72f), 0.062f));
+        var hand = finger.Union(palm).Union(curled);
+        var creases = Shapes.Capsule(new(0.52f, 0.54f), new(0.80f, 0.54f), 0.013f)
+            .Union(Shapes.Capsule(new(0.52f, 0.66f), new(0.80f, 0.66f), 0.013f))
+            .Union(Shapes.Capsule(new(0.475f, 0.40f), new(0.475f, 0.50f), 0.013f));
+        var thumb = Shapes.Capsule(new(0.29f, 0.60f), new(0.40f, 0.74f), 0.06f);
+        hand = hand.Cut(creases).Cut(thumb.Grow(0.025f)).Union(thumb);
+        return hand.Rotate(-0.40f, new(0.5f, 0.5f));
     }
 
     static Shape Gear()
