@@ -30,6 +30,7 @@ public static class Icon_Painter
     static readonly Rgba gold_Light = Rgba.Hex(0xFFF1B0, 0.85f);
     static readonly Rgba empty_Fill = Rgba.Hex(0xF2F4F8, 0.22f);
     static readonly Rgba empty_Edge = Rgba.Hex(0xE9EDF3);
+    static readonly Rgba empty_Rim = Rgba.Hex(0x8E97A5, 0.55f);
     static readonly Rgba lock_Grey = Rgba.Hex(0x9AA2AD);
     static readonly Rgba lock_Shade = Rgba.Hex(0x7D8590);
 
@@ -110,8 +111,9 @@ public static class Icon_Painter
     static void Paint_Star_Empty(Face_Canvas canvas)
     {
         var star = Star();
-        canvas.Fill(star, empty_Fill);
-        canvas.Fill(star.Grow(-0.002f).Edge(0.032f), empty_Edge);
+        canvas.Fill(star.Grow(-0.03f), empty_Fill);
+        // a faint darker rim keeps the outline visible on light grounds too
+        canvas.Fill_Outlined(star.Grow(-0.036f).Edge(0.032f), empty_Edge, empty_Rim, 0.012f);
     }
 
     /// <summary>A five-pointed star with softened tips, its box centred in the icon.</summary>
@@ -169,7 +171,7 @@ public static class Icon_Painter
         var right = Shapes.Ellipse(new(0.69f, 0.665f), 0.125f, 0.095f, -0.35f);
         var stems = Shapes.Capsule(new(0.385f, 0.72f), new(0.385f, 0.25f), 0.04f)
             .Union(Shapes.Capsule(new(0.785f, 0.64f), new(0.785f, 0.17f), 0.04f));
-        var beam = Shapes.Polygon(new(0.385f, 0.22f), new(0.785f, 0.12f), new(0.785f, 0.25f), new(0.385f, 0.35f)).Grow(0.02f);
+        var beam = Shapes.Polygon(new(0.385f, 0.245f), new(0.785f, 0.145f), new(0.785f, 0.255f), new(0.385f, 0.355f)).Grow(0.035f);
         return left.Union(right).Union(stems).Union(beam);
     }
 
