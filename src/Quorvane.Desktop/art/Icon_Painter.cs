@@ -197,14 +197,14 @@ public static class Icon_Painter
         var finger = Shapes.Capsule(new(0.40f, 0.15f), new(0.40f, 0.62f), 0.078f);
         var palm = Shapes.Round_Box(new(0.50f, 0.70f), 0.18f, 0.17f, 0.11f);
         // the three curled fingers, one above the other to the right of the pointing one
-        var curled = Shapes.Capsule(new(0.48f, 0.48f), new(0.66f, 0.48f), 0.062f)
-            .Union(Shapes.Capsule(new(0.48f, 0.60f), new(0.69f, 0.60f), 0.062f))
-            .Union(Shapes.Capsule(new(0.48f, 0.72f), new(0.66f, 0.72f), 0.062f));
+        var curled = Shapes.Capsule(new(0.48f, 0.48f), new(0.63f, 0.48f), 0.062f)
+            .Union(Shapes.Capsule(new(0.48f, 0.60f), new(0.66f, 0.60f), 0.062f))
+            .Union(Shapes.Capsule(new(0.48f, 0.72f), new(0.63f, 0.72f), 0.062f));
         var hand = finger.Union(palm).Union(curled);
         var creases = Shapes.Capsule(new(0.52f, 0.54f), new(0.80f, 0.54f), 0.013f)
             .Union(Shapes.Capsule(new(0.52f, 0.66f), new(0.80f, 0.66f), 0.013f))
             .Union(Shapes.Capsule(new(0.475f, 0.40f), new(0.475f, 0.50f), 0.013f));
-        var thumb = Shapes.Capsule(new(0.29f, 0.60f), new(0.40f, 0.74f), 0.06f);
+        var thumb = Shapes.Capsule(new(0.30f, 0.55f), new(0.54f, 0.67f), 0.058f);
         hand = hand.Cut(creases).Cut(thumb.Grow(0.025f)).Union(thumb);
         return hand.Rotate(-0.40f, new(0.5f, 0.5f));
     }
