@@ -336,6 +336,7 @@ public sealed class Desktop_Host : IDisposable
     /// <summary>Unloads every GPU resource, then closes the window.</summary>
     public void Dispose()
     {
+        ui?.Dispose();
         ui = null;
         presses?.Dispose();
         presses = null;

@@ -26,7 +26,12 @@ using var audio = new Raylib_Audio();
 var synthesis = System.Diagnostics.Stopwatch.StartNew();
 foreach (var clip in Sound_Library.Make_All()) audio.Load(clip, Sound_Library.Is_Music(clip.Name));
 Log.Info("sounds made in " + synthesis.ElapsedMilliseconds + " ms");
-var services = new Services(device, store, audio) { Data_Folder = data_Folder };
+var services = new Services(device, store, audio)
+{
+    Data_Folder = data_Folder,
+    // Analytics stay on this machine: one JSON line per event, never sent anywhere.
+    Analytics = new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
+};
 var engine = new Engine(services);
 using var host = new Desktop_Host(engine, data_Folder);
 if (!host.Open())

@@ -11,7 +11,7 @@ namespace Quorvane.Desktop;
 /// alpha and tint passed down the tree. Text is wrapped and shrunk to its box here, and the
 /// result is kept until the text, the box or the size changes, so a screen at rest makes no garbage.
 /// </summary>
-public sealed class Ui_Renderer
+public sealed class Ui_Renderer : IDisposable
 {
     /// <summary>Draws a named sprite into a rectangle with a tint; false when there is no such sprite.</summary>
     public delegate bool Sprite_Drawer(string name, Rectangle dest, Color tint, float rotation_Degrees);
@@ -34,12 +34,26 @@ public sealed class Ui_Renderer
     int purge_Countdown = 600;
     MouseCursor shown_Cursor = MouseCursor.Default;
 
+    readonly Icon_Atlas icons = new();
+
     public Ui_Renderer(Fonts fonts)
     {
         this.fonts = fonts;
+        Sprites = Draw_Icon;
         measure_Regular = s => Raylib.MeasureTextEx(fonts.Regular, s, measure_Size, measure_Size / 24f).X;
         measure_Bold = s => Raylib.MeasureTextEx(fonts.Bold, s, measure_Size, measure_Size / 24f).X;
     }
+
+    bool Draw_Icon(string name, Rectangle dest, Color tint, float rotation)
+    {
+        int size = (int)MathF.Ceiling(MathF.Max(dest.Width, dest.Height));
+        if (size <= 0 || icons.Get(name, size) is null) return false;
+        icons.Draw(name, dest, tint, rotation);
+        return true;
+    }
+
+    /// <summary>Unloads the icons' textures; call before the window closes.</summary>
+    public void Dispose() => icons.Unload_All();
 
     /// <summary>Draws icons and other named sprites; without one, a sprite is drawn as a plain shape.</summary>
     public Sprite_Drawer? Sprites { get; set; }

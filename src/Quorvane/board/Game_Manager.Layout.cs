@@ -158,6 +158,7 @@ public sealed partial class Game_Manager
                 yield return new Wait(0.3);
             }
         }
+        all_Drops_Started = true;
 
         can_Touch_BG_Mesh_Now = false;
 

@@ -14,6 +14,9 @@ public sealed class Services
     public IPreferences_Store Store { get; set; }
     public IAudio_Backend Audio { get; set; }
 
+    public IAnalytics Analytics { get; set; } = new No_Analytics();
+    public IGames_Service Games { get; set; } = new Logging_Games_Service();
+
     /// <summary>Folder for saves and logs; null when the game keeps nothing on disk.</summary>
     public string? Data_Folder { get; set; }
 }

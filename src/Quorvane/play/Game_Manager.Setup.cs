@@ -6,7 +6,7 @@ using Quorvane.Platform.Ui;
 
 namespace Quorvane;
 
-/// <summary>How a level starts: the chosen level, the counters, the camera, the targets, the intro.</summary>
+/// <summary>How a level starts: the chosen level, the counters, the camera, the targets, the intro, the focus pause.</summary>
 public sealed partial class Game_Manager
 {
     // ---- Level-play fields -----------------------------------------------------------
@@ -22,22 +22,11 @@ public sealed partial class Game_Manager
     public bool level_Text_Show_Finished;
     public bool can_Call_Cr_Normal_Init, can_Call_Cr_Challenge_Init, share_Button_Pressed;
 
-    // ---- Objects that come with the scene ----------------------------------------------
-
-    public Camera camera_Object = null!;
-    public GameObject? gameplay_Canvas_Normal, gameplay_Canvas_Challenge;
-    public GameObject? gameplay_Init_Panel_Normal, gameplay_Init_Panel_Challenge;
-    public GameObject? gameplay_Panel_Normal, gameplay_Panel_Challenge;
-    public Label? moves_Text_Normal, moves_Text_Challenge;
-    public Label? perfect_Moves_Text_Normal, perfect_Moves_Text_Challenge;
-    public Label? timer_Text_Challenge;
-    public Label? level_Text_Normal, level_Text_Challenge;
-    public Label? content_Text_Level_Text_Container_Normal, content_Text_Level_Text_Container_Challenge;
-
     /// <summary>The last window size the camera was framed for; a new size reframes it.</summary>
     Vector2 framed_For;
 
     string Game_Type => Globals_Resources_Sound_Container.Instance?.game_Type ?? "";
+    bool Challenge => Game_Type == Constants.gameType_Challenge;
 
     protected internal override void Start()
     {
@@ -57,8 +46,10 @@ public sealed partial class Game_Manager
         change_Player_Block_Material_In_GameManagerInspector();
         currently_Moved_Player_Position = Vector2.Zero;
         change_AspectRatio();
+        pause_Settings_Sounds_Init();
         Start_Sequence(init_Character_Anim_Spawn());
         perfect_Moves_Time_Set_Init();
+        set_hint_Desc_Text();
         Log.Info("playing " + Constants.Overall[Math.Clamp(overall_Level_Number, 0, 78)] + " in " + Game_Type);
     }
 
@@ -100,6 +91,36 @@ public sealed partial class Game_Manager
         new[] { 7.523f, 6.92f, 7.148f, 5.72f, 6.45f, 5.301f, 7.523f },
     };
 
+    /// <summary>Share of a wide window's height the board may fill, and of its width (the rest is for the play panels).</summary>
+    const float Wide_Fill_Height = 0.80f, Wide_Fill_Width = 0.56f;
+
+    /// <summary>
+    /// Frames the board in a window wider than 0.80, which the table was not made for: the
+    /// camera keeps its angle and slides across its own view plane until the board (with the
+    /// height of a character) is centred, and its size makes the board fill most of the height.
+    /// </summary>
+    public static (Vector3 position, float size) Wide_Framing(int map_Size, float ratio)
+    {
+        var rotation = GameObject.Euler_To_Quaternion(new Vector3(60, 0, 0));
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var eye = Camera_Positions[map_Size - 4];
+        float u_Min = float.MaxValue, u_Max = float.MinValue, v_Min = float.MaxValue, v_Max = float.MinValue;
+        float far_X = 1.09f * (map_Size - 1), far_Z = -1.18f * (map_Size - 1);
+        foreach (float x in new[] { -0.55f, far_X + 0.55f })
+        foreach (float z in new[] { 0.6f, far_Z - 0.6f })
+        foreach (float y in new[] { -0.25f, 1.1f })
+        {
+            var d = new Vector3(x, y, z) - eye;
+            float u = Vector3.Dot(d, right), v = Vector3.Dot(d, up);
+            u_Min = MathF.Min(u_Min, u); u_Max = MathF.Max(u_Max, u);
+            v_Min = MathF.Min(v_Min, v); v_Max = MathF.Max(v_Max, v);
+        }
+        var position = eye + right * ((u_Min + u_Max) / 2) + up * ((v_Min + v_Max) / 2);
+        float size = MathF.Max((v_Max - v_Min) / 2 / Wide_Fill_Height, (u_Max - u_Min) / 2 / (ratio * Wide_Fill_Width));
+        return (position, size);
+    }
+
     /// <summary>The width / height ratio rounded to two decimals, halves to even.</summary>
     public static float Rounded_Aspect(int width, int height) =>
         height <= 0 ? 0f : (float)Math.Round(width / (float)height * 100f, MidpointRounding.ToEven) / 100f;
@@ -126,13 +147,40 @@ public sealed partial class Game_Manager
             aspectRatio = Rounded_Aspect(d.Screen_Width, d.Screen_Height);
             if (mapSize < 4 || mapSize > 7) return;
             var cam = camera_Object.Game_Object;
-            cam.Position = Camera_Positions[mapSize - 4];
             cam.Local_Euler = new Vector3(60, 0, 0);
-            camera_Object.Orthographic_Size = Camera_Sizes[mapSize - 4][Aspect_Band(aspectRatio)];
+            if (aspectRatio > 0.80f + 1e-4f)
+            {
+                // The table holds for the tall screens it was made for; a wider window frames the
+                // board by its height so it fills the window instead of shrinking to a strip.
+                var (position, size) = Wide_Framing(mapSize, aspectRatio);
+                cam.Position = position;
+                camera_Object.Orthographic_Size = size;
+            }
+            else
+            {
+                cam.Position = Camera_Positions[mapSize - 4];
+                camera_Object.Orthographic_Size = Camera_Sizes[mapSize - 4][Aspect_Band(aspectRatio)];
+            }
         }
         catch (Exception e)
         {
             Log.Error("framing the camera", e);
+        }
+    }
+
+    /// <summary>The pause panel's sound and music images follow the stored settings.</summary>
+    public void pause_Settings_Sounds_Init()
+    {
+        try
+        {
+            var g = Globals_Resources_Sound_Container.Instance;
+            if (g is null) return;
+            if (pause_Panel_SoundImage != null) pause_Panel_SoundImage.Sprite = Prefs_Manager.get_Sound() == Constants.settings_On ? g.sound_On : g.sound_Off;
+            if (pause_Panel_MusicImage != null) pause_Panel_MusicImage.Sprite = Prefs_Manager.get_Music() == Constants.settings_On ? g.music_On : g.music_Off;
+        }
+        catch (Exception e)
+        {
+            Log.Error("showing the sound settings", e);
         }
     }
 
@@ -160,12 +208,11 @@ public sealed partial class Game_Manager
                 else { moves_Table = Constants.moves_Count_For_Clearing_HorVer; time_Table = Constants.time_For_Clearing_HorVer; }
                 perfect_Moves = moves_Table[i];
                 perfect_Time = time_Table[o];
-                string text = perfect_Moves.ToString(CultureInfo.InvariantCulture);
-                if (Game_Type == Constants.gameType_Normal && perfect_Moves_Text_Normal != null) perfect_Moves_Text_Normal.Text = text;
-                if (Game_Type == Constants.gameType_Challenge)
+                if (!Challenge) perfect_Moves_Text_Normal?.Set_Number(perfect_Moves);
+                else
                 {
-                    if (perfect_Moves_Text_Challenge != null) perfect_Moves_Text_Challenge.Text = text;
-                    if (timer_Text_Challenge != null) timer_Text_Challenge.Text = perfect_Time.ToString(CultureInfo.InvariantCulture);
+                    perfect_Moves_Text_Challenge?.Set_Number(perfect_Moves);
+                    timer_Text_Challenge?.Set_Number(perfect_Time);
                 }
             }
         }
@@ -173,10 +220,71 @@ public sealed partial class Game_Manager
         {
             Log.Error("looking up the level's targets", e);
         }
-        if (Game_Type == Constants.gameType_Challenge) challenge_Time_Set = true;
+        set_Timer_Object_Time();
+        activate_Timer_Objects();
+    }
+
+    /// <summary>Challenge mode loads the countdown with the level's time.</summary>
+    public void set_Timer_Object_Time()
+    {
+        try
+        {
+            if (!Challenge) return;
+            var timer = timer_Object_Challenge?.Get_Component<Timer>();
+            if (timer != null) timer.timeLeft = timer.temp_Time_left = perfect_Time;
+            challenge_Time_Set = true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("loading the countdown", e);
+        }
+    }
+
+    /// <summary>Only the mode's own clock runs.</summary>
+    public void activate_Timer_Objects()
+    {
+        timer_Object_Normal?.Set_Active(!Challenge);
+        timer_Object_Challenge?.Set_Active(Challenge);
+    }
+
+    /// <summary>The hint and failed panels explain what skipping does.</summary>
+    public void set_hint_Desc_Text()
+    {
+        var label = Challenge ? challenge_Level_Failed_Panel_Desc_Text : normal_Hint_Panel_Desc_Text;
+        label?.Set_Term("Constant_Strings/presskiplevel_constant_text");
     }
 
     // ---- The intro -------------------------------------------------------------------
+
+    static readonly string[] Chapter_Header_Terms =
+    {
+        "Level_Select_Scene/chapter_1_panelheader_text", "Level_Select_Scene/chapter_2_panelheader_text",
+        "Level_Select_Scene/chapter_3_panel_header_text", "Level_Select_Scene/chapter_4_panel_header_text",
+    };
+
+    static readonly string[] Chapter_Description_Terms =
+    {
+        "Level_Select_Scene/chapter_1_desc_text_ui", "Level_Select_Scene/chapter_2_desc_text",
+        "Level_Select_Scene/chapter_3_desc_text", "Level_Select_Scene/chapter_4_desc_text_ui",
+    };
+
+    /// <summary>The intro text of a Normal level, or null for the levels that have none.</summary>
+    public static string? Intro_Text_Term(int overall) => overall switch
+    {
+        1 or 34 => "Game_Scene/game_intro_1_ui_text",
+        5 => "Game_Scene/game_intro_5_ui_text",
+        8 => "Game_Scene/game_intro_6_ui_text",
+        15 => "Game_Scene/game_intro_9_ui_text",
+        16 or 55 => "Game_Scene/game_intro_ui_2_text",
+        19 => "Game_Scene/game_intro_7_ui_text",
+        27 => "Game_Scene/game_intro_3_ui_text",
+        33 => "Game_Scene/game_intro_10_ui_text",
+        40 => "Game_Scene/game_intro_4_ui_text",
+        54 => "Game_Scene/game_intro_11_ui_text",
+        60 => "Game_Scene/game_intro_8_ui_text",
+        78 => "Game_Scene/game_intro_12_ui_text",
+        _ => null,
+    };
 
     /// <summary>Called by the spawn sequence once the drops are about to begin.</summary>
     void Hand_Over_To_Level_Setup(bool restarted)
@@ -186,62 +294,216 @@ public sealed partial class Game_Manager
             Show_Mode_Canvas(intro: false);
             return;
         }
-        if (Game_Type == Constants.gameType_Challenge) can_Call_Cr_Challenge_Init = true;
+        if (Challenge) can_Call_Cr_Challenge_Init = true;
         else can_Call_Cr_Normal_Init = true;
     }
 
     void Show_Mode_Canvas(bool intro)
     {
-        bool challenge = Game_Type == Constants.gameType_Challenge;
+        bool challenge = Challenge;
         gameplay_Canvas_Normal?.Set_Active(!challenge);
         gameplay_Canvas_Challenge?.Set_Active(challenge);
         (challenge ? gameplay_Init_Panel_Challenge : gameplay_Init_Panel_Normal)?.Set_Active(intro);
-        (challenge ? gameplay_Panel_Challenge : gameplay_Panel_Normal)?.Set_Active(!intro);
+        Set_Play_Panel(!intro);
     }
 
-    /// <summary>Shows the level's intro panel, then the start word, then opens the board.</summary>
-    IEnumerator Intro(Label? content)
+    /// <summary>Shows or hides the mode's play panel (the bar and its buttons).</summary>
+    void Set_Play_Panel(bool shown) => (Challenge ? gameplay_Panel_Challenge : gameplay_Panel_Normal)?.Set_Active(shown);
+
+    public void init_Level_Text_Container_Normal() => Init_Level_Text(challenge: false);
+    public void init_Level_Text_Container_Challenge() => Init_Level_Text(challenge: true);
+
+    void Init_Level_Text(bool challenge)
     {
-        Show_Mode_Canvas(intro: true);
+        if (Challenge != challenge) return;
+        gameplay_Canvas_Normal?.Set_Active(!challenge);
+        gameplay_Canvas_Challenge?.Set_Active(challenge);
+        int c = Math.Clamp(chapter, 4, 7) - 4;
+        (challenge ? chapter_Number_Level_Text_Container_Challenge : chapter_Number_Level_Text_Container_Normal)?.Set_Term(Chapter_Header_Terms[c]);
+        (challenge ? level_Number_Text_Level_Text_Container_Challenge : level_Number_Text_Level_Text_Container_Normal)
+            ?.Set_Term_With("Constant_Strings/level_constant_text", " " + overall_Level_Number.ToString(CultureInfo.InvariantCulture));
+        (challenge ? chapter_Text_Level_Text_Container_Challenge : chapter_Text_Level_Text_Container_Normal)?.Set_Term(Chapter_Description_Terms[c]);
+        var content = challenge ? content_Text_Level_Text_Container_Challenge : content_Text_Level_Text_Container_Normal;
+        if (content != null) content.Text = "";
+        if (!challenge && Intro_Text_Term(overall_Level_Number) is string intro)
+        {
+            content_Text_Level_Text_Container_Normal?.Set_Term(intro);
+            contains_Level_Text = true;
+        }
+        Start_Sequence(challenge ? display_Initial_Text_ChallengeMode() : display_Initial_Text_NormalMode());
+    }
+
+    /// <summary>The Normal intro: the level's card, its intro text if it has one, the start word, then play.</summary>
+    public IEnumerator display_Initial_Text_NormalMode()
+    {
+        var content = content_Text_Level_Text_Container_Normal;
+        gameplay_Init_Panel_Normal?.Set_Active(true);
+        Play_State(gameplay_Init_Panel_Normal, "Intro_Panel_Show");
         yield return new Wait(1.4);
-        if (content != null) { content.Font_Size = 75; content.Bold = true; }
-        yield return new Wait(0.15);
-        if (content != null) content.Text = "Go!";
+        if (contains_Level_Text)
+        {
+            yield return new Wait(2.75);
+            Start_Word(content);
+        }
+        else
+        {
+            Start_Word_Look(content);
+            yield return new Wait(0.15);
+            Start_Word_Text(content);
+        }
         yield return new Wait(0.5);
-        Show_Mode_Canvas(intro: false);
+        gameplay_Init_Panel_Normal?.Set_Active(false);
+        gameplay_Panel_Normal?.Set_Active(true);
+        Play_State(gameplay_Panel_Normal, "Play_Panel_Show");
         yield return new Wait(1.1);
+        foreach (var step in Open_For_Play()) yield return step;
+    }
+
+    /// <summary>The Challenge intro: the level's card, the start word, then play.</summary>
+    public IEnumerator display_Initial_Text_ChallengeMode()
+    {
+        var content = content_Text_Level_Text_Container_Challenge;
+        gameplay_Init_Panel_Challenge?.Set_Active(true);
+        Play_State(gameplay_Init_Panel_Challenge, "Intro_Panel_Show");
+        yield return new Wait(1.4);
+        Start_Word_Look(content);
+        yield return new Wait(0.15);
+        Start_Word_Text(content);
+        yield return new Wait(0.5);
+        gameplay_Init_Panel_Challenge?.Set_Active(false);
+        gameplay_Panel_Challenge?.Set_Active(true);
+        Play_State(gameplay_Panel_Challenge, "Play_Panel_Show");
+        yield return new Wait(1.1);
+        foreach (var step in Open_For_Play()) yield return step;
+    }
+
+    static void Start_Word_Look(Label? content)
+    {
+        if (content is null) return;
+        content.Font_Size = 75;
+        content.Bold = true;
+    }
+
+    void Start_Word_Text(Label? content)
+    {
+        content?.Set_Term("Constant_Strings/go_constant_text");
+        Play_State(content?.Game_Object, "Start_Word_Pop");
+    }
+
+    void Start_Word(Label? content)
+    {
+        Start_Word_Look(content);
+        Start_Word_Text(content);
+    }
+
+    /// <summary>Whether a character is still falling onto its tile.</summary>
+    public bool Drops_Running
+    {
+        get
+        {
+            for (int i = 0; i < player_Block_List.Count; i++)
+                if (Engine.Tweens.Is_Running(player_Block_List[i].Game_Object, Drop_Key(i))) return true;
+            return false;
+        }
+    }
+
+    static readonly string[] drop_Keys = Enumerable.Range(0, 16).Select(i => "BlockSpawn" + i).ToArray();
+    static string Drop_Key(int i) => i < drop_Keys.Length ? drop_Keys[i] : "BlockSpawn" + i;
+
+    /// <summary>
+    /// The end of the intro opens the board and starts the clocks. On a big board the drops can
+    /// outlast the intro; the board then opens when the last character has landed, so no tap
+    /// can ever reach a falling character.
+    /// </summary>
+    IEnumerable<object?> Open_For_Play()
+    {
+        while (!all_Drops_Started || Drops_Running) yield return null;
         level_Text_Show_Finished = true;
         Log.Info("level " + overall_Level_Number + " open for play");
     }
 
-    void Init_Level_Text(bool challenge)
+    /// <summary>The spawn sequence has started the last drop.</summary>
+    public bool all_Drops_Started;
+
+    /// <summary>Plays a named animation state on the object's animator, if it has one.</summary>
+    static void Play_State(GameObject? o, string state)
     {
-        if ((Game_Type == Constants.gameType_Challenge) != challenge) return;
-        var label = challenge ? level_Text_Challenge : level_Text_Normal;
-        if (label != null) label.Text = "Level " + overall_Level_Number.ToString(CultureInfo.InvariantCulture);
-        Start_Sequence(Intro(challenge ? content_Text_Level_Text_Container_Challenge : content_Text_Level_Text_Container_Normal));
+        var a = o?.Get_Component<Animator>();
+        if (a != null && a.Has_State(state)) a.Play(state);
     }
+
+    // ---- Per frame -------------------------------------------------------------------
 
     protected internal override void Update()
     {
-        if (can_Call_Cr_Normal_Init) { can_Call_Cr_Normal_Init = false; Init_Level_Text(challenge: false); }
-        if (can_Call_Cr_Challenge_Init) { can_Call_Cr_Challenge_Init = false; Init_Level_Text(challenge: true); }
+        if (can_Call_Cr_Normal_Init) { can_Call_Cr_Normal_Init = false; init_Level_Text_Container_Normal(); }
+        if (can_Call_Cr_Challenge_Init) { can_Call_Cr_Challenge_Init = false; init_Level_Text_Container_Challenge(); }
+        if (share_Button_Pressed) { share_Button_Pressed = false; share_Operation(); }
         var d = Engine.Device;
         if (d.Screen_Width > 0 && d.Screen_Height > 0 && (framed_For.X != d.Screen_Width || framed_For.Y != d.Screen_Height))
             change_AspectRatio();
+        Keyboard_Shortcuts();
     }
 
-    // ---- The end of a level ----------------------------------------------------------
-
-    /// <summary>The level is solved. Stars, records and the cleared panel come with level completion; for now the board closes.</summary>
-    public void level_Finished()
+    /// <summary>P pauses and resumes; U and Ctrl+Z press the undo (or hint) button.</summary>
+    void Keyboard_Shortcuts()
     {
-        if (game_Over) return;
-        game_Over = true;
-        Log.Info("level " + overall_Level_Number + " solved in " + moves + " moves (perfect " + perfect_Moves + ")");
-        var content = Game_Type == Constants.gameType_Challenge ? content_Text_Level_Text_Container_Challenge : content_Text_Level_Text_Container_Normal;
-        var intro = Game_Type == Constants.gameType_Challenge ? gameplay_Init_Panel_Challenge : gameplay_Init_Panel_Normal;
-        if (content != null) content.Text = "Solved!";
-        intro?.Set_Active(true);
+        var input = Engine.Input;
+        if (input.Keys.Count == 0) return;
+        if (input.Key_Pressed(Key.P))
+        {
+            input.Consume_Key(Key.P);
+            if (!game_Paused) Pause();
+        }
+        if (input.Key_Pressed(Key.U) || input.Key_Pressed(Key.Z, shift: false, ctrl: true))
+        {
+            input.Consume_Key(Key.U);
+            input.Consume_Key(Key.Z);
+            if (Challenge) challenge_Undo_Button();
+            else normal_Undo_Button();
+        }
+    }
+
+    /// <summary>Escape on the play panel: the pause.</summary>
+    public void Back_Key()
+    {
+        if (!game_Paused) Pause();
+    }
+
+    /// <summary>The pause of the current mode (the pause buttons, Escape, P).</summary>
+    public void Pause()
+    {
+        if (Challenge) pause_Button_Challenge();
+        else pause_Button_Normal();
+    }
+
+    /// <summary>Sharing a cleared level comes with the share card; until then the request is only logged.</summary>
+    public void share_Operation() => Log.Info("share requested for level " + overall_Level_Number);
+
+    // ---- Focus -----------------------------------------------------------------------
+
+    protected internal override void On_Application_Focus(bool has_Focus)
+    {
+        if (has_Focus) return;
+        if (game_Paused || game_Over || !level_Text_Show_Finished) return;
+        try
+        {
+            if (Challenge)
+            {
+                if (challenge_Hint_Panel_Is_Showing) return;
+                gameplay_Panel_Challenge?.Set_Active(false);
+            }
+            else
+            {
+                if (normal_Hint_Panel_Is_Showing) return;
+                gameplay_Panel_Normal?.Set_Active(false);
+            }
+            Open_Pause_Panel();
+            Log.Info("paused: the window lost focus");
+        }
+        catch (Exception e)
+        {
+            Log.Error("pausing on focus loss", e);
+        }
     }
 }

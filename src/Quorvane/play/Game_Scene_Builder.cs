@@ -4,12 +4,9 @@ using Quorvane.Platform.Ui;
 
 namespace Quorvane;
 
-/// <summary>Builds "Game_Scene": the camera, the board's controller and referee, the background and the play panels.</summary>
+/// <summary>Builds "Game_Scene": the camera, the board's controller and referee, the clocks and the play panels.</summary>
 public static class Game_Scene_Builder
 {
-    static readonly Vector4 Bar_Color = new(1, 1, 1, 0.16f);
-    static readonly Vector4 Caption_Color = new(1, 1, 1, 0.75f);
-
     public static void Register(Engine engine) => engine.Scenes.Register(Constants.gamePlay_Scene, Build);
 
     public static void Build(Engine engine)
@@ -35,57 +32,110 @@ public static class Game_Scene_Builder
         gm.Tile_Template = Shared_Templates.Tile;
         gm.character_Block = Shared_Templates.Character(default_Faces?.sad ?? new Material("Male_Normal/Sad"));
 
-        Build_Mode_Canvas(engine, gm, challenge: false);
-        Build_Mode_Canvas(engine, gm, challenge: true);
+        var normal_Clock = engine.Create("timer_Object_Normal");
+        normal_Clock.Add_Component<Timer_Normal>();
+        gm.timer_Object_Normal = normal_Clock;
+        var countdown = engine.Create("timer_Object_Challenge");
+        var timer = countdown.Add_Component<Timer>();
+        gm.timer_Object_Challenge = countdown;
+
+        Build_Mode_Canvas(engine, gm, challenge: false, timer);
+        Build_Mode_Canvas(engine, gm, challenge: true, timer);
+
+        var pause = Play_Panels.Pause_Panel(engine, gm);
+        gm.common_Canvas = pause.Canvas;
+        gm.pause_Panel = pause.Panel;
+        gm.pause_Panel_SoundImage = pause.Sound_Image;
+        gm.pause_Panel_MusicImage = pause.Music_Image;
+        gm.pause_Saving_Off_Text = pause.Saving_Off;
+
+        var hint = Play_Panels.Hint_Panel(engine, gm);
+        gm.level_Hint_Panel_Normal = hint.Panel;
+        gm.normal_Hint_Panel_Desc_Text = hint.Description;
+        gm.normal_Skip_Button_Image = hint.Skip_Image;
+        gm.hint_Button_Hint_Panel_Normal = hint.Skip_Label;
+
+        var failed = Play_Panels.Failed_Panel(engine, gm);
+        gm.level_Failed_Panel_Challenge = failed.Panel;
+        gm.challenge_Level_Failed_Panel_Desc_Text = failed.Description;
+        gm.challenge_Skip_Button_Image = failed.Skip_Image;
+        gm.hint_Button_Hint_Panel_Challenge = failed.Skip_Label;
+
+        var normal_End = Play_Panels.Finished_Panel(engine, gm, challenge: false);
+        gm.level_Finished_Panel_Normal = normal_End.Panel;
+        gm.star_Panel_Normal = normal_End.Star_Panel;
+        (gm.star1_Normal, gm.star2_Normal, gm.star3_Normal) = (normal_End.Stars[0], normal_End.Stars[1], normal_End.Stars[2]);
+        gm.star_Bursts_Normal = normal_End.Bursts;
+        gm.level_Number_GameFinished_Panel_Normal = normal_End.Level;
+        gm.appreciationText_GameFinished_Panel_Normal = normal_End.Praise;
+        gm.moves_GameFinished_Panel_Normal = normal_End.Moves;
+        gm.perfect_GameFinished_Panel_Normal = normal_End.Perfect;
+        gm.time_GameFinished_Panel_Normal = normal_End.Time;
+
+        var challenge_End = Play_Panels.Finished_Panel(engine, gm, challenge: true);
+        gm.level_Finished_Panel_Challenge = challenge_End.Panel;
+        gm.star_Panel_Challenge = challenge_End.Star_Panel;
+        (gm.star1_Challenge, gm.star2_Challenge, gm.star3_Challenge) = (challenge_End.Stars[0], challenge_End.Stars[1], challenge_End.Stars[2]);
+        gm.star_Bursts_Challenge = challenge_End.Bursts;
+        gm.level_Number_GameFinished_Panel_Challenge = challenge_End.Level;
+        gm.appreciationText_GameFinished_Panel_Challenge = challenge_End.Praise;
+        gm.moves_GameFinished_Panel_Challenge = challenge_End.Moves;
+        gm.perfect_GameFinished_Panel_Challenge = challenge_End.Perfect;
+
+        gm.confetti_Burst_Obj = Confetti(engine);
     }
 
-    static void Build_Mode_Canvas(Engine engine, Game_Manager gm, bool challenge)
+    /// <summary>The confetti's emitter, on a canvas of its own above every panel.</summary>
+    static GameObject Confetti(Engine engine)
+    {
+        var canvas = Ui_Factory.Canvas(engine, "confetti_Canvas", 400);
+        var area = Ui_Factory.Panel(engine, canvas.Game_Object, "confetti_Burst_Obj", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 10), Vector4.Zero);
+        return area.Game_Object;
+    }
+
+    static void Build_Mode_Canvas(Engine engine, Game_Manager gm, bool challenge, Timer timer)
     {
         string mode = challenge ? "Challenge" : "Normal";
-        var canvas_Object = engine.Create("gameplay_Canvas_" + mode);
-        canvas_Object.Add_Component<Canvas>();
-        canvas_Object.Set_Active(false);
+        var canvas = Ui_Factory.Canvas(engine, "gameplay_Canvas_" + mode, 10);
+        var o = canvas.Game_Object;
+        var layout = o.Add_Component<Responsive_Layout>();
+        o.Set_Active(false);
+        // The play panel's layer: Escape pauses (unless a character is selected, which it lets go first).
+        var layer = Ui_Factory.Layer(o, modal: false, on_Back: gm.Back_Key);
+        layer.Back_Wanted = () => gm.current_State != TouchState.Selected;
 
-        var bar = Ui_Factory.Panel(engine, canvas_Object, "gameplay_Panel_" + mode, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 190), Bar_Color, 48);
-        bar.Pivot = new Vector2(0.5f, 0);
-        bar.Game_Object.Set_Active(false);
-
-        Ui_Factory.Label(engine, bar.Game_Object, "moves_Caption", "MOVES", new Vector2(0.17f, 0.3f), 40, Caption_Color);
-        var moves = Ui_Factory.Label(engine, bar.Game_Object, "moves_Text_" + mode, "0", new Vector2(0.17f, 0.66f), 84, Vector4.One, bold: true);
-        Ui_Factory.Label(engine, bar.Game_Object, "perfect_Caption", "PERFECT", new Vector2(0.83f, 0.3f), 40, Caption_Color);
-        var perfect = Ui_Factory.Label(engine, bar.Game_Object, "perfect_Moves_Text_" + mode, "", new Vector2(0.83f, 0.66f), 84, Vector4.One, bold: true);
-        Label? timer = null;
+        var hud = Play_Panels.Play_Hud(engine, o, layout, gm, challenge);
+        var intro = Play_Panels.Intro_Card(engine, o, layout, challenge);
         if (challenge)
         {
-            Ui_Factory.Label(engine, bar.Game_Object, "timer_Caption", "TIME", new Vector2(0.5f, 0.3f), 40, Caption_Color);
-            timer = Ui_Factory.Label(engine, bar.Game_Object, "timer_Text_Challenge", "", new Vector2(0.5f, 0.66f), 84, Vector4.One, bold: true);
-        }
-
-        var intro = Ui_Factory.Panel(engine, canvas_Object, "gameplay_Init_Panel_" + mode, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(860, 300), new Vector4(0, 0, 0, 0.35f), 60);
-        intro.Game_Object.Set_Active(false);
-        var level_Label = Ui_Factory.Label(engine, intro.Game_Object, "level_Text_" + mode, "", new Vector2(0.5f, 0.3f), 64, Vector4.One, bold: true);
-        var content = Ui_Factory.Label(engine, intro.Game_Object, "content_Text_Level_Text_Container_" + mode, "", new Vector2(0.5f, 0.68f), 56, Vector4.One);
-
-        if (challenge)
-        {
-            gm.gameplay_Canvas_Challenge = canvas_Object;
-            gm.gameplay_Panel_Challenge = bar.Game_Object;
-            gm.gameplay_Init_Panel_Challenge = intro.Game_Object;
-            gm.moves_Text_Challenge = moves;
-            gm.perfect_Moves_Text_Challenge = perfect;
-            gm.timer_Text_Challenge = timer;
-            gm.level_Text_Challenge = level_Label;
-            gm.content_Text_Level_Text_Container_Challenge = content;
+            gm.gameplay_Canvas_Challenge = o;
+            gm.gameplay_Panel_Challenge = hud.Panel;
+            gm.gameplay_Init_Panel_Challenge = intro.Panel;
+            gm.moves_Text_Challenge = hud.Moves;
+            gm.perfect_Moves_Text_Challenge = hud.Perfect;
+            gm.timer_Text_Challenge = hud.Time;
+            gm.new_Skip_Button_GP_Challenge = hud.Skip?.Game_Object;
+            gm.chapter_Number_Level_Text_Container_Challenge = intro.Chapter;
+            gm.chapter_Text_Level_Text_Container_Challenge = intro.Chapter_Description;
+            gm.level_Number_Text_Level_Text_Container_Challenge = intro.Level;
+            gm.content_Text_Level_Text_Container_Challenge = intro.Content;
+            gm.undo_Button_Challenge_Image = hud.Undo_Image;
+            timer.timer_Countdown = hud.Time;
+            timer.circular_Countdown_Slider = hud.Ring;
         }
         else
         {
-            gm.gameplay_Canvas_Normal = canvas_Object;
-            gm.gameplay_Panel_Normal = bar.Game_Object;
-            gm.gameplay_Init_Panel_Normal = intro.Game_Object;
-            gm.moves_Text_Normal = moves;
-            gm.perfect_Moves_Text_Normal = perfect;
-            gm.level_Text_Normal = level_Label;
-            gm.content_Text_Level_Text_Container_Normal = content;
+            gm.gameplay_Canvas_Normal = o;
+            gm.gameplay_Panel_Normal = hud.Panel;
+            gm.gameplay_Init_Panel_Normal = intro.Panel;
+            gm.moves_Text_Normal = hud.Moves;
+            gm.perfect_Moves_Text_Normal = hud.Perfect;
+            gm.chapter_Number_Level_Text_Container_Normal = intro.Chapter;
+            gm.chapter_Text_Level_Text_Container_Normal = intro.Chapter_Description;
+            gm.level_Number_Text_Level_Text_Container_Normal = intro.Level;
+            gm.content_Text_Level_Text_Container_Normal = intro.Content;
+            gm.undo_Button_Normal_Image = hud.Undo_Image;
+            gm.first_Time_Hand_Object = hud.Hand;
         }
     }
 }

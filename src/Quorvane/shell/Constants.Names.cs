@@ -15,6 +15,12 @@ public static partial class Constants
     public const string titleScreen_State_ShowGameModePanel = "Show_Game_Mode_Select_Panel";
     public const string titleScreen_State_None = "Show_TitleSceneNormally";
 
+    // ---- How far the player has come after level 78 -----------------------------------
+
+    public const int finished_Normal_Mode_Only = 1;
+    public const int finished_Challenge_Mode_Only = 2;
+    public const int finished_Both_Modes = 3;
+
     // ---- Music -----------------------------------------------------------------------
 
     public const string music_TitleScreen = "Music_TitleScreen";

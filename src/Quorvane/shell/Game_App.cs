@@ -16,6 +16,38 @@ public static class Game_App
             // Writes the defaults of missing keys on the first frame, before any scene's own start.
             engine.Dont_Destroy_On_Load(Prefs_Initialize.Create(engine));
         });
+        Platform.Ui.Dialog.Click_Feedback = () => Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
+        Apply_Stored_Language(engine);
+    }
+
+    /// <summary>
+    /// The stored language token and the language it shows. French and Italian are stored
+    /// crosswise (saves made by earlier versions rely on it); any other token shows English.
+    /// </summary>
+    public static string Language_Of_Token(string? token) => token switch
+    {
+        Constants.language_English => Localization.English,
+        Constants.language_French => Localization.French,
+        Constants.language_Italian => Localization.Italian,
+        Constants.language_Spanish => Localization.Spanish,
+        Constants.language_Portuguese => Localization.Portuguese,
+        Constants.language_German => Localization.German,
+        _ => Localization.English,
+    };
+
+    /// <summary>Shows the game in the stored language (English when none is stored).</summary>
+    public static void Apply_Stored_Language(Engine engine)
+    {
+        try
+        {
+            var store = engine.Services.Store;
+            string? token = store.Has_Key("current_Language") ? store.Get_String("current_Language") : null;
+            Localization.Set_Language(Language_Of_Token(token));
+        }
+        catch (Exception e)
+        {
+            Log.Error("setting the language", e);
+        }
     }
 
     /// <summary>Writes overall level k and its catalogue row into the cross-scene state.</summary>

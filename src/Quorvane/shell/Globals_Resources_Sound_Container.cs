@@ -30,7 +30,7 @@ public sealed partial class Globals_Resources_Sound_Container : Component
     // ---- Held sprites (names the host draws) -------------------------------------------
 
     public string hint_Sprite = "hint", undo_Sprite = "undo";
-    public string sound_On = "sound_On", sound_Off = "sound_Off", music_On = "music_On", music_Off = "music_Off";
+    public string sound_On = "sound_on", sound_Off = "sound_off", music_On = "music_on", music_Off = "music_off";
     public string quality_Low = "quality_Low", quality_Med = "quality_Med", quality_High = "quality_High";
 
     // ---- Held materials ----------------------------------------------------------------

@@ -13,7 +13,6 @@ public class Framing_Tests
     [InlineData(1200, 1920, 7, 0.62f, 6.92f)]
     [InlineData(1000, 1700, 5, 0.59f, 5.4f)]
     [InlineData(1300, 1950, 6, 0.67f, 5.77f)]
-    [InlineData(1920, 1080, 5, 1.78f, 5.62f)]
     public void The_camera_frames_the_board_for_the_window(int width, int height, int n, float ratio, float size)
     {
         int k = Constants.Overall.First(r => r.chapter == n).overall_Level_Number;
@@ -22,6 +21,31 @@ public class Framing_Tests
         Assert.Equal(ratio, gm.aspectRatio, 4);
         Assert.Equal(size, gm.camera_Object.Orthographic_Size, 4);
         Assert.Equal(new System.Numerics.Vector3(60, 0, 0), gm.camera_Object.Game_Object.Local_Euler);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 4)]
+    [InlineData(1920, 1080, 7)]
+    [InlineData(800, 600, 5)]
+    [InlineData(800, 600, 7)]
+    [InlineData(1000, 1000, 6)]
+    public void A_wide_window_shows_the_whole_board_filling_most_of_its_height(int width, int height, int n)
+    {
+        int k = Constants.Overall.First(r => r.chapter == n).overall_Level_Number;
+        var g = new Headless_Game(width: width, height: height).Play(k).Until_Playable();
+        var points = new List<System.Numerics.Vector2>();
+        for (int x = 0; x < n; x++)
+            for (int y = 0; y < n; y++)
+            {
+                var tile = Game_Manager.Tile_World_Position(x, y);
+                points.Add(g.Screen_Of(tile + new System.Numerics.Vector3(0, -0.2f, 0)));
+                points.Add(g.Screen_Of(tile + new System.Numerics.Vector3(0, 1f, 0)));
+            }
+        float top = points.Min(p => p.Y), bottom = points.Max(p => p.Y), left = points.Min(p => p.X), right = points.Max(p => p.X);
+        Assert.True(top > 0.05f * height && bottom < 0.95f * height, $"board from {top} to {bottom} of {height}");
+        Assert.True(left > 0.15f * width && right < 0.85f * width, $"board from {left} to {right} of {width}");
+        Assert.True(bottom - top > 0.55f * height || right - left > 0.45f * width, $"board only {bottom - top} of {height} high");
+        Assert.InRange((left + right) / 2, 0.45f * width, 0.55f * width);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class Label : Widget
     string term = "";
     object[]? args;
     string looked_Up = "";
+    string suffix = "";
     int looked_Up_Version = -1;
     long number = long.MinValue;
 
@@ -40,7 +41,7 @@ public sealed class Label : Widget
             if (term.Length == 0) return text;
             if (looked_Up_Version != Localization.Version)
             {
-                looked_Up = args is null ? Localization.Get(term) : Localization.Format(term, args);
+                looked_Up = (args is null ? Localization.Get(term) : Localization.Format(term, args)) + suffix;
                 looked_Up_Version = Localization.Version;
             }
             return looked_Up;
@@ -49,6 +50,7 @@ public sealed class Label : Widget
         {
             text = value ?? "";
             term = "";
+            suffix = "";
             args = null;
             number = long.MinValue;
         }
@@ -59,9 +61,19 @@ public sealed class Label : Widget
     {
         if (key == term && format_Args.Length == 0 && args is null) return;
         term = key;
+        suffix = "";
         args = format_Args.Length == 0 ? null : format_Args;
         looked_Up_Version = -1;
         number = long.MinValue;
+    }
+
+    /// <summary>Shows a term's text followed by <paramref name="after"/> (a number, a separator).</summary>
+    public void Set_Term_With(string key, string after)
+    {
+        if (key == term && after == suffix && args is null) return;
+        Set_Term(key);
+        suffix = after;
+        looked_Up_Version = -1;
     }
 
     /// <summary>Shows a whole number; the same number again makes no new string.</summary>

@@ -17,6 +17,9 @@ public sealed class Ui_Layer : Component
     /// <summary>Escape (and, on a modal layer, Backspace): the layer's back or cancel action.</summary>
     public Action? On_Back { get; set; }
 
+    /// <summary>Whether Escape goes to <see cref="On_Back"/> now; when it answers false, the key is left to the screen.</summary>
+    public Func<bool>? Back_Wanted { get; set; }
+
     /// <summary>The button focused when the layer is shown.</summary>
     public Button? Default_Focus { get; set; }
 

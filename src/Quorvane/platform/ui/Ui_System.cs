@@ -206,6 +206,7 @@ public sealed class Ui_System
                 case Key.Escape or Key.Backspace:
                     if (k.Key == Key.Backspace && modal is null) break;
                     if (layer.On_Back is null && modal is null) break;
+                    if (modal is null && layer.Back_Wanted != null && !layer.Back_Wanted()) break;
                     if (!blocked) Guard(() => layer.On_Back?.Invoke());
                     input.Consume_Key(k.Key);
                     break;
@@ -237,6 +238,13 @@ public sealed class Ui_System
         Collect_Focusable(layer);
         if (focusable.Count == 0) return;
         int at = layer.Focus is null ? -1 : focusable.IndexOf(layer.Focus);
+        if (!layer.Modal && at >= 0 && (at + step >= focusable.Count || at + step < 0))
+        {
+            // Past the last button of a screen's own layer the keys go back to the screen (the board).
+            layer.Set_Focus(null);
+            Focus_Visible = false;
+            return;
+        }
         int next = at < 0 ? (step > 0 ? 0 : focusable.Count - 1) : ((at + step) % focusable.Count + focusable.Count) % focusable.Count;
         layer.Set_Focus(focusable[next]);
     }

@@ -1,0 +1,378 @@
+using System.Numerics;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+
+namespace Quorvane;
+
+/// <summary>
+/// Where a widget stands in a tall window and in a wide one: anchor, offset and size in
+/// the reference units of each shape.
+/// </summary>
+public readonly record struct Placement(Vector2 Anchor, Vector2 Offset, Vector2 Size)
+{
+    public void Apply(Widget w)
+    {
+        w.Anchor = Anchor;
+        w.Offset = Offset;
+        if (Size != default) w.Size = Size;
+    }
+}
+
+/// <summary>A widget with its two placements; the layout component applies one when the window's shape changes.</summary>
+public readonly record struct Placed(Widget Widget, Placement Tall, Placement Wide);
+
+/// <summary>Lays a canvas's widgets out for the window's shape, again whenever it changes.</summary>
+public sealed class Responsive_Layout : Component
+{
+    readonly List<Placed> placed = new();
+    int laid_Width = -1, laid_Height = -1;
+    bool laid_Wide;
+
+    public void Add(Widget w, Placement tall, Placement wide) => placed.Add(new Placed(w, tall, wide));
+
+    public bool Wide => laid_Wide;
+
+    protected internal override void Awake() => Apply();
+
+    protected internal override void Update()
+    {
+        var d = Engine.Device;
+        if (d.Screen_Width != laid_Width || d.Screen_Height != laid_Height) Apply();
+    }
+
+    public void Apply()
+    {
+        var d = Engine.Device;
+        laid_Width = d.Screen_Width;
+        laid_Height = d.Screen_Height;
+        laid_Wide = Canvas.Is_Wide(d.Screen_Width, d.Screen_Height);
+        foreach (var p in placed) (laid_Wide ? p.Wide : p.Tall).Apply(p.Widget);
+    }
+}
+
+/// <summary>The panels of the game scene, each a short function returning its widgets.</summary>
+public static class Play_Panels
+{
+    static readonly Vector2 Top_Left = new(0, 0), Top = new(0.5f, 0), Top_Right = new(1, 0), Middle = new(0.5f, 0.5f),
+        Left = new(0, 0.5f), Right = new(1, 0.5f), Bottom = new(0.5f, 1), Bottom_Right = new(1, 1);
+
+    static Placement P(Vector2 anchor, float x, float y, float w = 0, float h = 0) => new(anchor, new Vector2(x, y), new Vector2(w, h));
+
+    // ---- The play panel ---------------------------------------------------------------
+
+    public sealed record Hud(GameObject Panel, Button Pause, Button Undo, Image Undo_Image, Label Moves, Label Perfect,
+        Label? Time, Image? Ring, Button? Skip, GameObject Hand);
+
+    /// <summary>The bar over the board: pause, undo (or hint), the counters, and in Challenge mode the countdown and skip.</summary>
+    public static Hud Play_Hud(Engine engine, GameObject canvas, Responsive_Layout layout, Game_Manager gm, bool challenge)
+    {
+        string mode = challenge ? "Challenge" : "Normal";
+        var root = Ui_Factory.Panel(engine, canvas, "gameplay_Panel_" + mode, Middle, Vector2.Zero, Vector2.Zero, Vector4.Zero);
+        root.Game_Object.Set_Active(false);
+        var panel = root.Game_Object;
+
+        var pause = Ui_Factory.Icon_Button(engine, panel, "pause_Button_" + mode, "pause", Style.Round_Hud, Top_Left, Vector2.Zero, 150,
+            challenge ? gm.pause_Button_Challenge : gm.pause_Button_Normal);
+        layout.Add(pause, P(Top_Left, 120, 130), P(Top_Left, 110, 110));
+
+        var undo = Ui_Factory.Icon_Button(engine, panel, "undo_Button_" + mode, "", Style.Round_Hud, Top_Right, Vector2.Zero, 150,
+            challenge ? gm.challenge_Undo_Button : gm.normal_Undo_Button);
+        var undo_Image = Ui_Factory.Image(engine, undo.Game_Object, "undo_Button_" + mode + "_Image", "undo", Middle, Vector2.Zero, new Vector2(92, 92), Style.Ink);
+        layout.Add(undo, P(Top_Right, -120, 130), P(Top_Right, -110, 110));
+
+        // The pointing hand that teaches the hint button, once in the game's life.
+        var hand = Ui_Factory.Image(engine, panel, "first_Time_Hand_Object_" + mode, "hand", Top_Right, Vector2.Zero, new Vector2(130, 130), Vector4.One);
+        hand.Game_Object.Set_Active(false);
+        hand.Game_Object.Add_Component<Animator>().Define("Hand_Bob", 0.8f, a => Bob(hand, a));
+        layout.Add(hand, P(Top_Right, -150, 270), P(Top_Right, -140, 240));
+
+        var bar = Ui_Factory.Panel(engine, panel, "stats_Bar_" + mode, Top, Vector2.Zero, Vector2.Zero, Style.Hud, 56);
+        layout.Add(bar, P(Top, 0, 300, challenge ? 880 : 700, 170), P(Left, 250, 40, 300, challenge ? 560 : 380));
+
+        Label Caption(string term, string name) => Ui_Factory.Text(engine, bar.Game_Object, name, term, Style.Caption, Middle, Vector2.Zero, new Vector2(260, 50));
+        Label Number(string name) => Ui_Factory.Text(engine, bar.Game_Object, name, "", Style.Big_Number, Middle, Vector2.Zero, new Vector2(240, 90));
+
+        var moves_Caption = Caption("Constant_Strings/moves_constant_text", "moves_Caption_" + mode);
+        var moves = Number("moves_Text_" + mode);
+        moves.Set_Number(0);
+        var perfect_Caption = Caption("Game_Scene/perfect_ui_text", "perfect_Caption_" + mode);
+        var perfect = Number("perfect_Moves_Text_" + mode);
+        float side = challenge ? 320 : 190;
+        layout.Add(moves_Caption, P(Middle, -side, -40), P(Middle, 0, challenge ? -220 : -125));
+        layout.Add(moves, P(Middle, -side, 22), P(Middle, 0, challenge ? -160 : -62));
+        layout.Add(perfect_Caption, P(Middle, side, -40), P(Middle, 0, challenge ? 130 : 65));
+        layout.Add(perfect, P(Middle, side, 22), P(Middle, 0, challenge ? 192 : 128));
+
+        Label? time = null;
+        Image? ring = null;
+        Button? skip = null;
+        if (challenge)
+        {
+            ring = Ui_Factory.Image(engine, bar.Game_Object, "circular_Countdown_Slider", "", Middle, Vector2.Zero, new Vector2(150, 150), Style.Gold);
+            ring.Fill_Method = Fill_Method.Radial;
+            ring.Ring_Thickness = 0.16f;
+            layout.Add(ring, P(Middle, 0, 0), P(Middle, 0, -30));
+            time = Ui_Factory.Text(engine, ring.Game_Object, "timer_Text_Challenge", "", new Text_Style(60, true, Style.White), Middle, Vector2.Zero, new Vector2(120, 80));
+
+            skip = Ui_Factory.Text_Button(engine, panel, "new_Skip_Button_GP_Challenge", "Game_Scene/skip_this_level_ui_text", Style.Secondary,
+                Bottom, Vector2.Zero, new Vector2(520, 130), gm.new_Skip_Level_Button_Challenge_Mode, icon: "hint");
+            skip.Game_Object.Set_Active(false);
+            layout.Add(skip, P(Bottom, 0, -150), P(Bottom_Right, -330, -110));
+        }
+        return new Hud(panel, pause, undo, undo_Image, moves, perfect, time, ring, skip, hand.Game_Object);
+    }
+
+    static void Bob(Image hand, Animator a)
+    {
+        var rest = hand.Offset;
+        Ui_Tween.Move_To(hand, rest + new Vector2(-18, -18), 0.4f, Ease.Quad_In_Out, () => Ui_Tween.Move_To(hand, rest, 0.4f, Ease.Quad_In_Out, () =>
+        {
+            if (hand.Visible) a.Play("Hand_Bob");
+        }));
+    }
+
+    // ---- The intro card ---------------------------------------------------------------
+
+    public sealed record Intro(GameObject Panel, Label Chapter, Label Chapter_Description, Label Level, Label Content);
+
+    public static Intro Intro_Card(Engine engine, GameObject canvas, Responsive_Layout layout, bool challenge)
+    {
+        string mode = challenge ? "Challenge" : "Normal";
+        var card = Ui_Factory.Card(engine, canvas, "gameplay_Init_Panel_" + mode, new Vector2(900, 560));
+        card.Modal = false;
+        card.Game_Object.Set_Active(false);
+        layout.Add(card, P(new Vector2(0.5f, 0.2f), 0, -10, 900, 540), P(new Vector2(0.5f, 0.22f), 0, 0, 1100, 420));
+        var o = card.Game_Object;
+        var chapter = Ui_Factory.Text(engine, o, "chapter_Number_Level_Text_Container_" + mode, "", new Text_Style(44, true, Style.Secondary.Color), Top, new Vector2(0, 70), new Vector2(800, 60));
+        var level = Ui_Factory.Text(engine, o, "level_Number_Text_Level_Text_Container_" + mode, "", Style.Title, Top, new Vector2(0, 165), new Vector2(800, 120));
+        var description = Ui_Factory.Text(engine, o, "chapter_Text_Level_Text_Container_" + mode, "", new Text_Style(38, false, Style.Ink_Soft), Top, new Vector2(0, 255), new Vector2(800, 60));
+        var content = Ui_Factory.Text(engine, o, "content_Text_Level_Text_Container_" + mode, "", new Text_Style(48, false, Style.Ink), Top, new Vector2(0, 0), new Vector2(820, 230), wrap: true);
+        layout.Add(content, P(Top, 0, 410, 820, 200), P(Top, 0, 340, 1000, 130));
+        var a = o.AddAnimator();
+        a.Define("Intro_Panel_Show", 0.35f, _ => Ui_Tween.Slide_In(card, card.Offset + new Vector2(0, -80), 0.35f));
+        content.Game_Object.AddAnimator().Define("Start_Word_Pop", 0.3f, _ =>
+        {
+            content.Color = Style.Primary.Color;
+            content.Uniform_Scale = 1.6f;
+            Ui_Tween.Scale_To(content, Vector2.One, 0.3f, Ease.Back_Out);
+        });
+        return new Intro(o, chapter, description, level, content);
+    }
+
+    // ---- Modal cards ------------------------------------------------------------------
+
+    /// <summary>A modal canvas with a dimmed background and a card; the canvas is the layer.</summary>
+    static (GameObject canvas, Panel dim, Panel card, Ui_Layer layer, Responsive_Layout layout) Modal_Card(Engine engine, string name, int sort, Vector2 tall, Vector2 wide)
+    {
+        var canvas = Ui_Factory.Canvas(engine, name, sort);
+        var o = canvas.Game_Object;
+        var layout = o.Add_Component<Responsive_Layout>();
+        var dim = Ui_Factory.Dim(engine, o, name + "_Dim");
+        var card = Ui_Factory.Card(engine, o, name + "_Card", tall);
+        layout.Add(card, P(Middle, 0, 0, tall.X, tall.Y), P(Middle, 0, 0, wide.X, wide.Y));
+        var layer = Ui_Factory.Layer(o, modal: true);
+        o.Set_Active(false);
+        return (o, dim, card, layer, layout);
+    }
+
+    /// <summary>The show and hide states of a modal card: the card pops, the veil fades, and the layer ignores presses meanwhile.</summary>
+    static void Card_States(GameObject o, Panel dim, Panel card, Ui_Layer layer, string show, float show_Time, string hide, float hide_Time)
+    {
+        o.AddAnimator()
+            .Define(show, show_Time, _ =>
+            {
+                layer.Blocked_Until = double.NegativeInfinity;
+                layer.Block_For(show_Time);
+                Ui_Tween.Pop_In(card, show_Time);
+                dim.Alpha = 0;
+                Ui_Tween.Fade(dim, 1, show_Time);
+            })
+            .Define(hide, hide_Time, _ =>
+            {
+                layer.Block_For(hide_Time + 0.5f);
+                Ui_Tween.Pop_Out(card, hide_Time);
+                Ui_Tween.Fade(dim, 0, hide_Time);
+            });
+    }
+
+    static Label Card_Header(Engine engine, GameObject card, string name, string term) =>
+        Ui_Factory.Text(engine, card, name, term, Style.Header, Top, new Vector2(0, 120), new Vector2(760, 110));
+
+    // ---- Pause ------------------------------------------------------------------------
+
+    public sealed record Pause(GameObject Canvas, GameObject Panel, Ui_Layer Layer, Button Resume, Button Restart, Button Quit,
+        Button Sound, Image Sound_Image, Button Music, Image Music_Image, Label Saving_Off);
+
+    public static Pause Pause_Panel(Engine engine, Game_Manager gm)
+    {
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "common_Canvas", 300, new Vector2(860, 1120), new Vector2(1000, 900));
+        var o = card.Game_Object;
+        Card_Header(engine, o, "game_Paused_Header", "Game_Scene/game_paused_header_text");
+        var size = new Vector2(640, 140);
+        var resume = Ui_Factory.Text_Button(engine, o, "resume_Button", "Game_Scene/resume_ui_text", Style.Primary, Top, Vector2.Zero, size, gm.resume_Button, icon: "play");
+        var restart = Ui_Factory.Text_Button(engine, o, "restart_Level_Button", "Game_Scene/restart_level_ui_text", Style.Secondary, Top, Vector2.Zero, size, gm.restart_Level_Button, icon: "restart");
+        var quit = Ui_Factory.Text_Button(engine, o, "quit_To_MainMenu", "Game_Scene/quit_to_main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.quit_To_MainMenu, icon: "home");
+        layout.Add(resume, P(Top, 0, 320), P(Top, 0, 270));
+        layout.Add(restart, P(Top, 0, 500), P(Top, 0, 440));
+        layout.Add(quit, P(Top, 0, 680), P(Top, 0, 610));
+        var sound = Ui_Factory.Icon_Button(engine, o, "settings_Sound_Button", "", Style.Quiet, Top, Vector2.Zero, 150, gm.settings_Sound_Button);
+        var sound_Image = Ui_Factory.Image(engine, sound.Game_Object, "pause_Panel_SoundImage", "sound_on", Middle, Vector2.Zero, new Vector2(90, 90), Style.Ink);
+        var music = Ui_Factory.Icon_Button(engine, o, "settings_Music_Button", "", Style.Quiet, Top, Vector2.Zero, 150, gm.settings_Music_Button);
+        var music_Image = Ui_Factory.Image(engine, music.Game_Object, "pause_Panel_MusicImage", "music_on", Middle, Vector2.Zero, new Vector2(90, 90), Style.Ink);
+        layout.Add(sound, P(Top, -110, 880), P(Top, -110, 780));
+        layout.Add(music, P(Top, 110, 880), P(Top, 110, 780));
+        var saving = Ui_Factory.Text(engine, o, "saving_Off_Text", "", new Text_Style(32, false, Style.Danger.Color), Bottom, new Vector2(0, -60), new Vector2(760, 80), wrap: true);
+        layer.On_Back = gm.resume_Button;
+        layer.Default_Focus = resume;
+        Card_States(canvas, dim, card, layer, "pause_Panel_Show", 0.3f, "pause_Panel_Hide", 0.6f);
+        return new Pause(canvas, canvas, layer, resume, restart, quit, sound, sound_Image, music, music_Image, saving);
+    }
+
+    // ---- The Normal hint panel --------------------------------------------------------
+
+    public sealed record Hint(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Restart, Button Cancel);
+
+    public static Hint Hint_Panel(Engine engine, Game_Manager gm)
+    {
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Hint_Panel_Normal", 200, new Vector2(880, 1060), new Vector2(1100, 860));
+        var o = card.Game_Object;
+        Card_Header(engine, o, "trying_Too_Hard_Header", "Game_Scene/trying_too_hard_header_text");
+        var description = Ui_Factory.Text(engine, o, "normal_Hint_Panel_Desc_Text", "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
+        layout.Add(description, P(Top, 0, 290, 760, 180), P(Top, 0, 250, 960, 130));
+        var size = new Vector2(660, 140);
+        var (skip, skip_Image, skip_Label) = Image_Button(engine, o, "normal_Skip_Button", Style.Primary, size, gm.hintPanelNormal_ShowHint_Button, "normal_Skip_Button_Image", "hint_Button_Hint_Panel_Normal");
+        var restart = Ui_Factory.Text_Button(engine, o, "hint_Restart_Button", "Game_Scene/restart_level_ui_text", Style.Secondary, Top, Vector2.Zero, size, gm.hintPanelNormal_RestartLevelButton, icon: "restart");
+        var cancel = Ui_Factory.Text_Button(engine, o, "hint_Cancel_Button", "Game_Scene/cancel_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.hintPanelNormal_CancelButton, icon: "close");
+        layout.Add(skip, P(Top, 0, 520), P(Top, 0, 430));
+        layout.Add(restart, P(Top, 0, 700), P(Top, 0, 600));
+        layout.Add(cancel, P(Top, 0, 880), P(Top, 0, 770));
+        layer.On_Back = gm.hintPanelNormal_CancelButton;
+        layer.Default_Focus = skip;
+        Card_States(canvas, dim, card, layer, "Level_Show_Hint_Normal_Show", 0.35f, "Level_Show_Hint_Normal_Hide", 0.6f);
+        return new Hint(canvas, layer, description, skip, skip_Image, skip_Label, restart, cancel);
+    }
+
+    /// <summary>A wide button whose icon and caption are their own widgets, so the game can change them.</summary>
+    static (Button, Image, Label) Image_Button(Engine engine, GameObject parent, string name, Button_Style style, Vector2 size, Action on_Click, string image_Name, string label_Name)
+    {
+        var b = Ui_Factory.Button(engine, parent, name, "", Top, Vector2.Zero, size, style.Color, on_Click);
+        b.Corner_Radius = style.Radius;
+        var image = Ui_Factory.Image(engine, b.Game_Object, image_Name, "hint", Left, new Vector2(size.Y * 0.56f, 0), new Vector2(size.Y * 0.5f, size.Y * 0.5f), style.Text_Color);
+        var label = Ui_Factory.Text(engine, b.Game_Object, label_Name, "", new Text_Style(MathF.Min(52, size.Y * 0.4f), true, style.Text_Color),
+            Middle, new Vector2(size.Y * 0.36f, 0), new Vector2(size.X - size.Y * 0.72f - 40, size.Y * 0.8f));
+        return (b, image, label);
+    }
+
+    // ---- The Challenge failed panel ---------------------------------------------------
+
+    public sealed record Failed(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Retry, Button Quit);
+
+    public static Failed Failed_Panel(Engine engine, Game_Manager gm)
+    {
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Failed_Panel_Challenge", 200, new Vector2(880, 1060), new Vector2(1100, 860));
+        var o = card.Game_Object;
+        Card_Header(engine, o, "level_Failed_Header", "Game_Scene/level_failed_header_text");
+        var description = Ui_Factory.Text(engine, o, "challenge_Level_Failed_Panel_Desc_Text", "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
+        layout.Add(description, P(Top, 0, 290, 760, 180), P(Top, 0, 250, 960, 130));
+        var size = new Vector2(660, 140);
+        var (skip, skip_Image, skip_Label) = Image_Button(engine, o, "challenge_Skip_Button", Style.Primary, size, gm.finish_Level_Button_Challenge_Failed_Panel, "challenge_Skip_Button_Image", "hint_Button_Hint_Panel_Challenge");
+        var retry = Ui_Factory.Text_Button(engine, o, "retry_Button", "Game_Scene/retry_ui_Text", Style.Secondary, Top, Vector2.Zero, size, gm.restart_Level_Button_Challenge_Failed_Panel, icon: "restart");
+        var quit = Ui_Factory.Text_Button(engine, o, "failed_Quit_Button", "Game_Scene/quit_to_main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.quit_To_MainMenu_Level_Button_Challenge_Failed_Panel, icon: "home");
+        layout.Add(skip, P(Top, 0, 520), P(Top, 0, 430));
+        layout.Add(retry, P(Top, 0, 700), P(Top, 0, 600));
+        layout.Add(quit, P(Top, 0, 880), P(Top, 0, 770));
+        layer.Default_Focus = skip;
+        Card_States(canvas, dim, card, layer, "Level_Failed_Show", 0.35f, "Level_Failed_Hide", 0.6f);
+        return new Failed(canvas, layer, description, skip, skip_Image, skip_Label, retry, quit);
+    }
+
+    // ---- The level cleared panel ------------------------------------------------------
+
+    public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
+        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu, GameObject Confetti);
+
+    public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
+    {
+        string mode = challenge ? "Challenge" : "Normal";
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1240), new Vector2(1240, 940));
+        dim.Color = new Vector4(Style.Dim.X, Style.Dim.Y, Style.Dim.Z, 0.38f);
+        var o = card.Game_Object;
+        var header = Card_Header(engine, o, "level_Finished_Header_" + mode, "Game_Scene/level_finished_header_text");
+        layout.Add(header, P(Top, 0, 110), P(Top, 0, 95));
+        var level = Ui_Factory.Text(engine, o, "level_Number_GameFinished_Panel_" + mode, "", new Text_Style(44, true, Style.Ink_Soft), Top, Vector2.Zero, new Vector2(700, 60));
+        layout.Add(level, P(Top, 0, 200), P(Top, 0, 180));
+
+        var star_Panel = Ui_Factory.Panel(engine, o, "star_Panel_" + mode, Top, Vector2.Zero, new Vector2(700, 240), Vector4.Zero);
+        layout.Add(star_Panel, P(Top, 0, 380), P(Top, 0, 340));
+        star_Panel.Game_Object.Set_Active(false);
+        var stars = new Image[3];
+        var bursts = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 230, y = i == 1 ? -20 : 18, s = i == 1 ? 210 : 170;
+            Ui_Factory.Image(engine, star_Panel.Game_Object, "star_Slot_" + (i + 1), "star_empty", Middle, new Vector2(x, y), new Vector2(s, s));
+            var burst = Ui_Factory.Image(engine, star_Panel.Game_Object, "star_Burst_" + (i + 1), "", Middle, new Vector2(x, y), new Vector2(s * 1.5f, s * 1.5f), new Vector4(1f, 0.86f, 0.35f, 0.9f));
+            burst.Fill_Method = Fill_Method.Radial;
+            burst.Ring_Thickness = 0.08f;
+            burst.Game_Object.Set_Active(false);
+            burst.Game_Object.AddAnimator().Define("Star_Burst_Animation", 0.5f, _ =>
+            {
+                burst.Uniform_Scale = 0.5f;
+                burst.Alpha = 1f;
+                Ui_Tween.Scale_To(burst, new Vector2(1.25f, 1.25f), 0.5f);
+                Ui_Tween.Fade(burst, 0f, 0.5f, Ease.Quad_In_Out);
+            });
+            var star = Ui_Factory.Image(engine, star_Panel.Game_Object, "star" + (i + 1) + "_" + mode, "star_filled", Middle, new Vector2(x, y), new Vector2(s, s));
+            star.Game_Object.Set_Active(false);
+            star.Game_Object.AddAnimator().Define("Star_Show", 0.35f, _ =>
+            {
+                star.Uniform_Scale = 2.2f;
+                star.Alpha = 0f;
+                Ui_Tween.Fade(star, 1f, 0.2f);
+                Ui_Tween.Scale_To(star, Vector2.One, 0.35f, Ease.Back_Out);
+            });
+            stars[i] = star;
+            bursts[i] = burst.Game_Object;
+        }
+        star_Panel.Game_Object.AddAnimator().Define("Star_Panel_Show", 0.3f, _ => Ui_Tween.Pop_In(star_Panel, 0.3f));
+
+        var praise = Ui_Factory.Text(engine, o, "appreciationText_GameFinished_Panel_" + mode, "", new Text_Style(64, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(760, 90));
+        layout.Add(praise, P(Top, 0, 560), P(Top, 0, 510));
+        praise.Game_Object.AddAnimator().Define("Praise_Show", 0.3f, _ =>
+        {
+            praise.Uniform_Scale = 0.6f;
+            Ui_Tween.Scale_To(praise, Vector2.One, 0.3f, Ease.Back_Out);
+        });
+
+        var stats = Ui_Factory.Panel(engine, o, "finished_Stats_" + mode, Top, Vector2.Zero, Vector2.Zero, new Vector4(0.90f, 0.87f, 0.95f, 1f), 40);
+        layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, 0, 660, 900, 150));
+        var columns = new List<Widget>();
+        Label Stat(string term, string name)
+        {
+            var column = Ui_Factory.Panel(engine, stats.Game_Object, name + "_Column", Middle, Vector2.Zero, new Vector2(230, 150), Vector4.Zero);
+            Ui_Factory.Text(engine, column.Game_Object, name + "_Caption", term, new Text_Style(32, true, Style.Ink_Soft), Top, new Vector2(0, 40), new Vector2(220, 44));
+            var n = Ui_Factory.Text(engine, column.Game_Object, name, "", new Text_Style(64, true, Style.Ink), Top, new Vector2(0, 102), new Vector2(220, 76));
+            columns.Add(column);
+            return n;
+        }
+        var moves = Stat("Game_Scene/yours_ui_text", "moves_GameFinished_Panel_" + mode);
+        var perfect = Stat("Game_Scene/perfect_ui_text", "perfect_GameFinished_Panel_" + mode);
+        Label? time = challenge ? null : Stat("Game_Scene/time_ui_text", "time_GameFinished_Panel_" + mode);
+        Layout.Row(columns, 10, Vector2.Zero);
+
+        var size = new Vector2(360, 140);
+        var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Bottom, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
+        var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Bottom, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
+        layout.Add(menu, P(Bottom, -200, -130), P(Bottom, -220, -120));
+        layout.Add(next, P(Bottom, 200, -130), P(Bottom, 220, -120));
+        layer.On_Back = gm.goto_Main_Menu_Button;
+        layer.Default_Focus = next;
+        Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
+
+        // Confetti flies over everything, from above the window.
+        var confetti = engine.Create("confetti_Burst_Obj_" + mode, canvas);
+        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu, confetti);
+    }
+
+    static Animator AddAnimator(this GameObject o) => o.Get_Component<Animator>() ?? o.Add_Component<Animator>();
+}
