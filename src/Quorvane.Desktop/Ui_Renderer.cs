@@ -208,8 +208,8 @@ public sealed class Ui_Renderer : IDisposable
             Rounded(r with { Y = r.Y + 7 * scale }, radius, Col(edge, alpha, tint));
             Rounded(r, radius, Col(plate, alpha, tint));
             // A faint highlight along the top gives the plate some volume.
-            Rounded(new Screen_Rect(r.X + r.Width * 0.06f, r.Y + r.Height * 0.08f, r.Width * 0.88f, r.Height * 0.34f), radius * 0.7f,
-                Col(new Vector4(1, 1, 1, 0.16f * plate.W), alpha, Vector4.One));
+            Rounded(new Screen_Rect(r.X + radius * 0.5f, r.Y + r.Height * 0.07f, r.Width - radius, r.Height * 0.22f), radius * 0.5f,
+                Col(new Vector4(1, 1, 1, 0.10f * plate.W), alpha, Vector4.One));
         }
         else if (b.Hovered) Rounded(r, radius, Col(new Vector4(1, 1, 1, 0.14f), alpha, Vector4.One));
         if (b.Sprite.Length > 0)
@@ -224,8 +224,10 @@ public sealed class Ui_Renderer : IDisposable
         {
             float gap = 6 * scale + 2;
             var ring = new Screen_Rect(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap + 7 * scale);
-            Outline(ring, radius + gap, MathF.Max(3, 7 * scale), Col(new Vector4(1, 1, 1, 1), alpha, Vector4.One));
-            Outline(ring with { X = ring.X - 2, Y = ring.Y - 2, Width = ring.Width + 4, Height = ring.Height + 4 }, radius + gap + 2, 2, Col(Style.Ink, alpha, Vector4.One));
+            // A dark ring with a light edge reads on light cards and over the sky alike.
+            float thick = MathF.Max(3, 7 * scale);
+            Outline(ring, radius + gap, thick, Col(new Vector4(0.25f, 0.45f, 1f, 1f), alpha, Vector4.One));
+            Outline(ring with { X = ring.X - thick, Y = ring.Y - thick, Width = ring.Width + 2 * thick, Height = ring.Height + 2 * thick }, radius + gap + thick, 2, Col(Vector4.One, alpha, Vector4.One));
         }
     }
 

@@ -15,6 +15,7 @@ public sealed partial class Game_Manager
     public Label? moves_Text_Normal, moves_Text_Challenge;
     public Label? perfect_Moves_Text_Normal, perfect_Moves_Text_Challenge;
     public Label? timer_Text_Challenge;
+    public Label? level_Title_Normal, level_Title_Challenge;
 
     // The intro card's four labels per mode.
     public Label? chapter_Number_Level_Text_Container_Normal, chapter_Number_Level_Text_Container_Challenge;

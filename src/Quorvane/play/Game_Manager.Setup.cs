@@ -50,6 +50,9 @@ public sealed partial class Game_Manager
         Start_Sequence(init_Character_Anim_Spawn());
         perfect_Moves_Time_Set_Init();
         set_hint_Desc_Text();
+        string number = " " + overall_Level_Number.ToString(CultureInfo.InvariantCulture);
+        level_Title_Normal?.Set_Term_With("Constant_Strings/level_constant_text", number);
+        level_Title_Challenge?.Set_Term_With("Constant_Strings/level_constant_text", number);
         Log.Info("playing " + Constants.Overall[Math.Clamp(overall_Level_Number, 0, 78)] + " in " + Game_Type);
     }
 

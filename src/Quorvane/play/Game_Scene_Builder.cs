@@ -110,6 +110,7 @@ public static class Game_Scene_Builder
         {
             gm.gameplay_Canvas_Challenge = o;
             gm.gameplay_Panel_Challenge = hud.Panel;
+            gm.level_Title_Challenge = hud.Title;
             gm.gameplay_Init_Panel_Challenge = intro.Panel;
             gm.moves_Text_Challenge = hud.Moves;
             gm.perfect_Moves_Text_Challenge = hud.Perfect;
@@ -127,6 +128,7 @@ public static class Game_Scene_Builder
         {
             gm.gameplay_Canvas_Normal = o;
             gm.gameplay_Panel_Normal = hud.Panel;
+            gm.level_Title_Normal = hud.Title;
             gm.gameplay_Init_Panel_Normal = intro.Panel;
             gm.moves_Text_Normal = hud.Moves;
             gm.perfect_Moves_Text_Normal = hud.Perfect;

@@ -60,7 +60,7 @@ public static class Play_Panels
 
     // ---- The play panel ---------------------------------------------------------------
 
-    public sealed record Hud(GameObject Panel, Button Pause, Button Undo, Image Undo_Image, Label Moves, Label Perfect,
+    public sealed record Hud(GameObject Panel, Label Title, Button Pause, Button Undo, Image Undo_Image, Label Moves, Label Perfect,
         Label? Time, Image? Ring, Button? Skip, GameObject Hand);
 
     /// <summary>The bar over the board: pause, undo (or hint), the counters, and in Challenge mode the countdown and skip.</summary>
@@ -85,6 +85,9 @@ public static class Play_Panels
         hand.Game_Object.Set_Active(false);
         hand.Game_Object.Add_Component<Animator>().Define("Hand_Bob", 0.8f, a => Bob(hand, a));
         layout.Add(hand, P(Top_Right, -150, 270), P(Top_Right, -140, 240));
+
+        var title = Ui_Factory.Text(engine, panel, "level_Title_" + mode, "", new Text_Style(56, true, Style.White), Top, Vector2.Zero, new Vector2(560, 90));
+        layout.Add(title, P(Top, 0, 130), P(Top, 0, 105));
 
         var bar = Ui_Factory.Panel(engine, panel, "stats_Bar_" + mode, Top, Vector2.Zero, Vector2.Zero, Style.Hud, 56);
         layout.Add(bar, P(Top, 0, 300, challenge ? 880 : 700, 170), P(Left, 250, 40, 300, challenge ? 560 : 380));
@@ -119,7 +122,7 @@ public static class Play_Panels
             skip.Game_Object.Set_Active(false);
             layout.Add(skip, P(Bottom, 0, -150), P(Bottom_Right, -330, -110));
         }
-        return new Hud(panel, pause, undo, undo_Image, moves, perfect, time, ring, skip, hand.Game_Object);
+        return new Hud(panel, title, pause, undo, undo_Image, moves, perfect, time, ring, skip, hand.Game_Object);
     }
 
     static void Bob(Image hand, Animator a)
@@ -205,10 +208,10 @@ public static class Play_Panels
 
     public static Pause Pause_Panel(Engine engine, Game_Manager gm)
     {
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "common_Canvas", 300, new Vector2(860, 1120), new Vector2(1000, 900));
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "common_Canvas", 300, new Vector2(900, 1120), new Vector2(1000, 900));
         var o = card.Game_Object;
         Card_Header(engine, o, "game_Paused_Header", "Game_Scene/game_paused_header_text");
-        var size = new Vector2(640, 140);
+        var size = new Vector2(680, 140);
         var resume = Ui_Factory.Text_Button(engine, o, "resume_Button", "Game_Scene/resume_ui_text", Style.Primary, Top, Vector2.Zero, size, gm.resume_Button, icon: "play");
         var restart = Ui_Factory.Text_Button(engine, o, "restart_Level_Button", "Game_Scene/restart_level_ui_text", Style.Secondary, Top, Vector2.Zero, size, gm.restart_Level_Button, icon: "restart");
         var quit = Ui_Factory.Text_Button(engine, o, "quit_To_MainMenu", "Game_Scene/quit_to_main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.quit_To_MainMenu, icon: "home");
