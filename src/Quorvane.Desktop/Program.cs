@@ -40,6 +40,7 @@ if (!host.Open())
     return 1;
 }
 Game_App.Boot(engine);
+if (options.Language is string language) Localization.Set_Language(language);
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
 Game_App.Play_Level(engine, level, options.Mode);
 

@@ -13,6 +13,7 @@ public sealed class Launch_Options
     public int? Bench_Frames { get; private set; }
     public string? Data_Dir { get; private set; }
     public string? Export_Sounds { get; private set; }
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -25,6 +26,7 @@ public sealed class Launch_Options
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
         "  --bench FRAMES       measure frame times of a level against a bare loop, then quit\n" +
         "  --data-dir DIR       keep saves and logs in DIR\n" +
+        "  --language NAME      show this run in English, French, Italian, Spanish, Portuguese or German\n" +
         "  --export-sounds DIR  write every sound and music track as WAV files, then quit\n" +
         "  --help               show this text\n" +
         "  --version            show the version";
@@ -79,6 +81,11 @@ public sealed class Launch_Options
                 case "--data-dir":
                     o.Data_Dir = Value();
                     if (string.IsNullOrWhiteSpace(o.Data_Dir)) { error = "--data-dir takes a folder"; return null; }
+                    break;
+                case "--language":
+                    string? name = Value();
+                    o.Language = Platform.Localization.Languages.FirstOrDefault(l => string.Equals(l, name, StringComparison.OrdinalIgnoreCase));
+                    if (o.Language is null) { error = "--language takes " + string.Join(", ", Platform.Localization.Languages); return null; }
                     break;
                 case "--export-sounds":
                     o.Export_Sounds = Value();

@@ -14,6 +14,8 @@ public class Launch_Options_Tests
     [InlineData("--screenshot a.png", "--exit-after")]
     [InlineData("--frobnicate", "unknown option --frobnicate")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--language Klingon", "--language")]
+    [InlineData("--language", "--language")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -23,7 +25,7 @@ public class Launch_Options_Tests
     [Fact]
     public void A_full_command_line_is_read()
     {
-        var o = Launch_Options.Parse("--level 13 --mode challenge --seed -4 --exit-after 2.5 --screenshot s.png --data-dir d".Split(' '), out string? error);
+        var o = Launch_Options.Parse("--level 13 --mode challenge --seed -4 --exit-after 2.5 --screenshot s.png --data-dir d --language german".Split(' '), out string? error);
         Assert.Null(error);
         Assert.Equal(13, o!.Level);
         Assert.Equal(Constants.gameType_Challenge, o.Mode);
@@ -31,5 +33,6 @@ public class Launch_Options_Tests
         Assert.Equal(2.5, o.Exit_After);
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("d", o.Data_Dir);
+        Assert.Equal("German", o.Language);
     }
 }
