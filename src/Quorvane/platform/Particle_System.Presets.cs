@@ -35,11 +35,11 @@ public sealed partial class Particle_System
         m.Simulation_Space = Simulation_Space.Screen;
         m.Max_Particles = 400;
         m.Looping = false;
-        m.Start_Size = new Value_Range(24, 40);
-        m.Start_Aspect = new Value_Range(0.42f, 0.72f);
+        m.Start_Size = new Value_Range(28, 46);
+        m.Start_Aspect = new Value_Range(0.5f, 0.8f);
         m.Start_Rotation = new Value_Range(0, 360);
         m.Start_Spin = new Value_Range(-220, 220);
-        m.Start_Tumble_Speed = new Value_Range(260, 760);
+        m.Start_Tumble_Speed = new Value_Range(180, 540);
         m.Start_Color_Palette = Confetti_Colors;
         p.Emission.Rate_Over_Time = 0;
         p.Noise.Enabled = true;
@@ -86,35 +86,34 @@ public sealed partial class Particle_System
         Burst_Once(sparks, 16, 32);
         var m = sparks.Main;
         m.Start_Lifetime = new Value_Range(0.45f, 0.8f);
-        m.Start_Speed = new Value_Range(260, 620);
-        m.Drag = 3.5f;
-        m.Start_Size = new Value_Range(34, 62);
+        m.Start_Speed = new Value_Range(650, 1250);
+        m.Drag = 4f;
+        m.Start_Size = new Value_Range(60, 110);
         m.Start_Rotation = new Value_Range(0, 360);
         m.Start_Spin = new Value_Range(-240, 240);
         m.Start_Color_Palette = Spark_Colors;
         sparks.Shape.Type = Emitter_Shape.Sphere;
         sparks.Shape.Radius = 12;
         sparks.Size_Over_Lifetime.Enabled = true;
-        sparks.Size_Over_Lifetime.Curve.Set_Keys((0f, 0.4f), (0.15f, 1f), (1f, 0f));
+        sparks.Size_Over_Lifetime.Curve.Set_Keys((0f, 0.5f), (0.1f, 1f), (0.6f, 0.75f), (1f, 0f));
         sparks.Color_Over_Lifetime.Enabled = true;
         sparks.Color_Over_Lifetime.Gradient.Set_Alpha_Keys((0f, 1f), (0.6f, 1f), (1f, 0f));
+        // Blended rather than added, so the sparks still show over a bright star or panel.
         sparks.Renderer.Material = "spark";
-        sparks.Renderer.Additive = true;
 
         var ring_Object = o.Engine.Create("Star_Burst_Ring", o);
         var ring = ring_Object.Add_Component<Particle_System>();
         Burst_Once(ring, 1, 2);
         ring.Main.Start_Lifetime = 0.5f;
         ring.Main.Start_Speed = 0f;
-        ring.Main.Start_Size = 250f;
-        ring.Main.Start_Color = Hex(0xFFE7A3);
+        ring.Main.Start_Size = 300f;
+        ring.Main.Start_Color = Hex(0xFFD75E);
         ring.Shape.Enabled = false;
         ring.Size_Over_Lifetime.Enabled = true;
-        ring.Size_Over_Lifetime.Curve.Set_Keys((0f, 0.3f), (1f, 1.6f));
+        ring.Size_Over_Lifetime.Curve.Set_Keys((0f, 0.4f), (0.4f, 1.2f), (1f, 1.6f));
         ring.Color_Over_Lifetime.Enabled = true;
         ring.Color_Over_Lifetime.Gradient.Set_Alpha_Keys((0f, 0.95f), (1f, 0f));
         ring.Renderer.Material = "ring";
-        ring.Renderer.Additive = true;
         return sparks;
     }
 
