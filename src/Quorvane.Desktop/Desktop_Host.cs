@@ -290,6 +290,9 @@ public sealed class Desktop_Host : IDisposable
         window.Save(window_File);
     }
 
+    /// <summary>The particle drawer (null until the window is open).</summary>
+    public Particle_Renderer? Particles => scene?.Particles;
+
     /// <summary>Draws one frame (without presenting it).</summary>
     public void Draw()
     {
