@@ -105,6 +105,20 @@ public sealed unsafe class Particle_Renderer : IDisposable
     }
 
     /// <summary>
+    /// A screen-space system over the widget on its object, or on the nearest parent that has
+    /// one (the ring of a star burst stands on a child of the star).
+    /// </summary>
+    public void Draw_Screen(Particle_System system)
+    {
+        for (GameObject? o = system.Game_Object; o != null; o = o.Parent)
+        {
+            if (o.Get_Component<Widget>() is not Widget w) continue;
+            Draw_Screen(system, w.Screen_Rectangle, w.Canvas?.Scale ?? 1f);
+            return;
+        }
+    }
+
+    /// <summary>
     /// A screen-space system over its widget: <paramref name="rect"/> is the widget's rectangle in
     /// window pixels and <paramref name="scale"/> its canvas's pixels per reference unit.
     /// </summary>

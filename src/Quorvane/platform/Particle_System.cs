@@ -179,6 +179,7 @@ public sealed partial class Particle_System : Component
         /// <summary>Seconds of one emission cycle; a system that does not loop stops after one.</summary>
         public float Duration = 5f;
         public bool Looping = true;
+        /// <summary>Starts playing on the system's first frame.</summary>
         public bool Play_On_Awake;
         public Value_Range Start_Lifetime = 5f;
         /// <summary>World units (or reference units in screen space) per second.</summary>
@@ -205,7 +206,7 @@ public sealed partial class Particle_System : Component
         public float Time_Scale = 1f;
         /// <summary>Holds the particles still and emits nothing while set.</summary>
         public bool Paused;
-        /// <summary>A fixed seed for the particles; null takes one from the device when the system wakes.</summary>
+        /// <summary>A fixed seed for the particles; null takes one from the device. Read when the system first plays or emits.</summary>
         public int? Random_Seed;
 
         public int Max_Particles
@@ -330,9 +331,9 @@ public sealed partial class Particle_System : Component
         if (count > capacity) count = capacity;
     }
 
-    protected internal override void Awake()
+    /// <summary>On its first frame, once whoever made it has set it up.</summary>
+    protected internal override void Start()
     {
-        Ensure_Seeded();
         if (Main.Play_On_Awake) Play(with_Children: false);
     }
 
@@ -354,6 +355,7 @@ public sealed partial class Particle_System : Component
     /// <summary>Starts emitting (this system and, unless told otherwise, those on its object's descendants).</summary>
     public void Play(bool with_Children = true)
     {
+        Ensure_Seeded();
         if (!playing)
         {
             playing = true;

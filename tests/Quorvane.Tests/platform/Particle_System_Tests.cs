@@ -205,6 +205,19 @@ public class Particle_System_Tests
     }
 
     [Fact]
+    public void Play_on_awake_starts_on_the_first_frame_with_the_settings_made_after_adding()
+    {
+        var e = New_Engine();
+        var p = Still(e, lifetime: 10f);
+        p.Main.Play_On_Awake = true;
+        p.Emission.Rate_Over_Time = 100;
+        Assert.False(p.Is_Playing);
+        Run(e, 0.5);
+        Assert.True(p.Is_Playing);
+        Assert.InRange(p.Particle_Count, 49, 50);
+    }
+
+    [Fact]
     public void Pause_and_time_scale_hold_or_slow_the_particles()
     {
         var e = New_Engine();
@@ -221,9 +234,10 @@ public class Particle_System_Tests
         Assert.Equal(0.75f, p.Particles[0].Age, 3);
     }
 
-    static Particle_System Busy(Engine e)
+    static Particle_System Busy(Engine e, int? own_Seed = null)
     {
         var p = e.Create("busy").Add_Component<Particle_System>();
+        p.Main.Random_Seed = own_Seed;
         p.Main.Start_Lifetime = new Value_Range(0.5f, 2f);
         p.Main.Start_Speed = new Value_Range(0.6f, 0.9f);
         p.Main.Start_Size = new Value_Range(0.5f, 1f);
@@ -236,10 +250,10 @@ public class Particle_System_Tests
         return p;
     }
 
-    static Particle[] Run_Busy(int seed)
+    static Particle[] Run_Busy(int seed, int? own_Seed = null)
     {
         var e = New_Engine(seed);
-        var p = Busy(e);
+        var p = Busy(e, own_Seed);
         Run(e, 1.5);
         return p.Particles.ToArray();
     }
@@ -253,6 +267,8 @@ public class Particle_System_Tests
         Assert.True(a.Length > 30);
         Assert.Equal(a, b);
         Assert.NotEqual(a.Select(q => q.Position), c.Select(q => q.Position));
+        // A system's own seed, set after it was added, wins over the device's.
+        Assert.Equal(Run_Busy(7, own_Seed: 42), Run_Busy(8, own_Seed: 42));
     }
 
     [Fact]
