@@ -164,10 +164,11 @@ public sealed class Particle_Curve
 /// A particle emitter simulated on the game's clock in its <see cref="Update"/>. Settings are
 /// grouped as the platform's particle modules are: <see cref="Main"/>, <see cref="Emission"/>,
 /// <see cref="Shape"/>, <see cref="Color_Over_Lifetime"/>, <see cref="Size_Over_Lifetime"/>,
-/// <see cref="Noise"/> and <see cref="Renderer"/>. Particles live in one array made when the
-/// maximum is set, so a running system allocates nothing. Random numbers come from a generator
-/// of the system's own, seeded from the device's effect seeds (or <see cref="Main_Module.Random_Seed"/>),
-/// so the same seed plays the same particles without touching the game's own random numbers.
+/// <see cref="Noise"/> and <see cref="Renderer"/>. Particles live in one array sized to the
+/// maximum when the system starts, so a running system allocates nothing. Random numbers come
+/// from a generator of the system's own, seeded from the device's effect seeds (or
+/// <see cref="Main_Module.Random_Seed"/>), so the same seed plays the same particles without
+/// touching the game's own random numbers.
 /// </summary>
 public sealed partial class Particle_System : Component
 {
@@ -215,7 +216,7 @@ public sealed partial class Particle_System : Component
             set
             {
                 max_Particles = Math.Max(0, value);
-                owner?.Reserve(max_Particles);
+                owner?.Trim(max_Particles);
             }
         }
     }
@@ -304,11 +305,7 @@ public sealed partial class Particle_System : Component
     Vector3 last_Emitter_Position;
     bool has_Last_Position;
 
-    public Particle_System()
-    {
-        Main.owner = this;
-        Reserve(Main.Max_Particles);
-    }
+    public Particle_System() => Main.owner = this;
 
     /// <summary>The live particles, oldest first until some die (the dead make room for the last).</summary>
     public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
@@ -320,20 +317,28 @@ public sealed partial class Particle_System : Component
     /// <summary>Playing, or particles still flying.</summary>
     public bool Is_Alive => playing || count > 0;
 
-    void Reserve(int capacity)
+    void Trim(int capacity)
     {
-        if (capacity > particles.Length)
-        {
-            var larger = new Particle[capacity];
-            Array.Copy(particles, larger, count);
-            particles = larger;
-        }
         if (count > capacity) count = capacity;
+    }
+
+    /// <summary>
+    /// Makes room for the maximum, once: on the first frame, or at the first emission after the
+    /// maximum was raised, never while the particles merely fly.
+    /// </summary>
+    void Ensure_Capacity()
+    {
+        int capacity = Main.Max_Particles;
+        if (capacity <= particles.Length) return;
+        var larger = new Particle[capacity];
+        Array.Copy(particles, larger, count);
+        particles = larger;
     }
 
     /// <summary>On its first frame, once whoever made it has set it up.</summary>
     protected internal override void Start()
     {
+        Ensure_Capacity();
         if (Main.Play_On_Awake) Play(with_Children: false);
     }
 
@@ -398,6 +403,7 @@ public sealed partial class Particle_System : Component
     {
         if (n <= 0) return;
         Ensure_Seeded();
+        Ensure_Capacity();
         Matrix4x4 placement = Emitter_Matrix();
         for (int i = 0; i < n && count < Main.Max_Particles; i++) Spawn(placement);
     }
@@ -416,6 +422,7 @@ public sealed partial class Particle_System : Component
         double start = cycle_Time;
         cycle_Time += dt;
         if (!Emission.Enabled) { End_Cycle_If_Over(); return; }
+        Ensure_Capacity();
         Matrix4x4 placement = Emitter_Matrix();
 
         float due = Emission.Rate_Over_Time * dt;
