@@ -2,44 +2,47 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Quorvane.Platform;
+using Quorvane.Platform.Ui;
 
 namespace Quorvane.Desktop;
 
 /// <summary>
 /// The --bench mode: frame times and allocations of a level once its characters have landed,
-/// against a bare loop that only clears and presents the same window.
+/// then of the same level under 200 pieces of confetti (thrown again whenever the last has
+/// fallen), each against a bare loop that only clears and presents the same window.
 /// </summary>
 public static class Bench
 {
+    const double Step = 1.0 / 60;
+
     public static string Run(Engine engine, Desktop_Host host, int level, int frames)
     {
-        const double step = 1.0 / 60;
         // Let the intro and the drops finish first: steady state is what is measured.
         var gm = Game_Manager.Instance;
         for (int i = 0; i < 3000 && (gm is null || !gm.level_Text_Show_Finished || engine.Tweens.Count > 0); i++)
         {
-            engine.Step(step);
+            engine.Step(Step);
             host.Draw();
             Desktop_Host.Present();
             gm ??= Game_Manager.Instance;
         }
-        for (int i = 0; i < 60; i++) { engine.Step(step); host.Draw(); Desktop_Host.Present(); }
+        for (int i = 0; i < 60; i++) { engine.Step(Step); host.Draw(); Desktop_Host.Present(); }
 
         var times = new double[frames];
-        long allocated = 0;
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            engine.Step(step);
-            host.Draw();
-            Desktop_Host.Present();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        long allocated = Measure(engine, host, times, null);
+
+        // The confetti stand on a canvas of their own, over the whole window.
+        var confetti_Object = engine.Create("bench_Confetti_Canvas");
+        var canvas = confetti_Object.Add_Component<Canvas>();
+        canvas.Sort_Order = 100;
+        var confetti = Particle_System.Confetti(confetti_Object);
+        for (int i = 0; i < 60; i++) Confetti_Frame(engine, host, confetti, canvas);
+        var confetti_Times = new double[frames];
+        long confetti_Allocated = Measure(engine, host, confetti_Times, (confetti, canvas));
+        engine.Destroy(confetti_Object);
 
         var bare = new double[frames];
+        var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
@@ -49,10 +52,48 @@ public static class Bench
             bare[i] = sw.Elapsed.TotalMilliseconds;
         }
 
-        double median = Percentile(times, 0.5), p99 = Percentile(times, 0.99), bare_Median = Percentile(bare, 0.5);
+        double bare_Median = Percentile(bare, 0.5);
+        return Line("bench level " + level, times, allocated, frames, bare_Median) + "\n"
+            + Line("bench level " + level + " + 200 confetti", confetti_Times, confetti_Allocated, frames, bare_Median)
+            + string.Format(CultureInfo.InvariantCulture, " | vs level alone {0:F2}", Percentile(confetti_Times, 0.5) / Math.Max(1e-9, Percentile(times, 0.5)));
+    }
+
+    static long Measure(Engine engine, Desktop_Host host, double[] times, (Particle_System system, Canvas canvas)? confetti)
+    {
+        long allocated = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < times.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            if (confetti is var (system, canvas)) Confetti_Frame(engine, host, system, canvas);
+            else
+            {
+                engine.Step(Step);
+                host.Draw();
+                Desktop_Host.Present();
+            }
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return allocated;
+    }
+
+    static void Confetti_Frame(Engine engine, Desktop_Host host, Particle_System confetti, Canvas canvas)
+    {
+        if (!confetti.Is_Alive) confetti.Emit(200);
+        engine.Step(Step);
+        host.Draw();
+        host.Particles?.Draw_Screen(confetti, canvas.Screen_Rectangle, canvas.Pixel_Scale);
+        Desktop_Host.Present();
+    }
+
+    static string Line(string what, double[] times, long allocated, int frames, double bare_Median)
+    {
+        double median = Percentile(times, 0.5), p99 = Percentile(times, 0.99);
         return string.Format(CultureInfo.InvariantCulture,
-            "bench level {0}: median {1:F2} ms, p99 {2:F2} ms, alloc {3} B/frame | bare: median {4:F2} ms | ratio {5:F2}",
-            level, median, p99, allocated / frames, bare_Median, bare_Median > 0 ? median / bare_Median : 0);
+            "{0}: median {1:F2} ms, p99 {2:F2} ms, alloc {3} B/frame | bare: median {4:F2} ms | ratio {5:F2}",
+            what, median, p99, allocated / frames, bare_Median, bare_Median > 0 ? median / bare_Median : 0);
     }
 
     static double Percentile(double[] values, double q)

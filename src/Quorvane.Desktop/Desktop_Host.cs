@@ -76,6 +76,7 @@ public sealed class Desktop_Host : IDisposable
         // Every face is painted now, so none is painted in the middle of play.
         scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
         ui = new Ui_Renderer(fonts);
+        ui.Particles = scene.Particles;
         return true;
     }
 
@@ -289,6 +290,9 @@ public sealed class Desktop_Host : IDisposable
         window.Fullscreen = false;
         window.Save(window_File);
     }
+
+    /// <summary>The particle drawer (null until the window is open).</summary>
+    public Particle_Renderer? Particles => scene?.Particles;
 
     /// <summary>Draws one frame (without presenting it).</summary>
     public void Draw()

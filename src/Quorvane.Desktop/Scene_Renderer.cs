@@ -73,6 +73,9 @@ void main() {
     readonly Texture2D blank;
     readonly Texture2D shadow;
 
+    /// <summary>Draws the particles: the world's here, the interface's when the interface drawer meets them.</summary>
+    public Particle_Renderer Particles { get; } = new();
+
     // What this frame draws, gathered first so the blocks can be sorted nearest first.
     Matrix4x4[] box_Model = new Matrix4x4[128];
     Color[] box_Color = new Color[128];
@@ -165,6 +168,7 @@ void main() {
         Rlgl.DisableDepthMask();
         Draw_Shadows(renderers);
         Draw_Faces(renderers, forward);
+        Particles.Draw_World(engine, cam);
         Raylib.EndMode3D();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -338,6 +342,7 @@ void main() {
         faces.Clear();
         Raylib.UnloadTexture(blank);
         Raylib.UnloadTexture(shadow);
+        Particles.Dispose();
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(plain);
     }

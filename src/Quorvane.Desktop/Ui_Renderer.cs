@@ -59,7 +59,7 @@ public sealed class Ui_Renderer : IDisposable
     public Sprite_Drawer? Sprites { get; set; }
 
     /// <summary>Draws a screen-space particle system met in the tree (inside its object's rectangle).</summary>
-    public Action<GameObject, Screen_Rect, float>? Particles { get; set; }
+    public Particle_Renderer? Particles { get; set; }
 
     Ui_System ui = null!;
     double now;
@@ -106,6 +106,9 @@ public sealed class Ui_Renderer : IDisposable
             if (alpha <= 0.004f) return;
             Draw_Widget(w, alpha, tint);
         }
+        // A screen-space particle system draws over its widget (or its nearest parent's).
+        if (Particles != null && o.Get_Component<Particle_System>() is { } ps && ps.Main.Simulation_Space == Simulation_Space.Screen && ps.Particle_Count > 0)
+            Particles.Draw_Screen(ps);
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], alpha, tint);
     }

@@ -33,16 +33,18 @@ internal sealed class Face_Canvas
     /// <summary>The width of one pixel in face units.</summary>
     public float Pixel => pixel;
 
-    public void Fill(Shape shape, Rgba colour) => Paint(shape, colour, default, 0f);
+    public void Fill(Shape shape, Rgba colour) => Paint(shape, colour, default, 0f, 0.75f * pixel);
 
     /// <summary>Paints a shape with an outline of <paramref name="outline"/> units in <paramref name="edge"/> around it.</summary>
-    public void Fill_Outlined(Shape shape, Rgba colour, Rgba edge, float outline) => Paint(shape, colour, edge, outline);
+    public void Fill_Outlined(Shape shape, Rgba colour, Rgba edge, float outline) => Paint(shape, colour, edge, outline, 0.75f * pixel);
+
+    /// <summary>Paints a shape whose edge fades out over <paramref name="softness"/> units either side (glows, haze).</summary>
+    public void Fill_Soft(Shape shape, Rgba colour, float softness) => Paint(shape, colour, default, 0f, MathF.Max(softness, 0.75f * pixel));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Paint(Shape shape, Rgba colour, Rgba edge, float outline)
+    void Paint(Shape shape, Rgba colour, Rgba edge, float outline, float soft)
     {
-        // Coverage ramps over about one and a half pixels centred on the edge.
-        float soft = 0.75f * pixel;
+        // Coverage ramps over 2 * soft centred on the edge: about one and a half pixels for a crisp one.
         float reach = soft + outline;
         var b = shape.Bounds.Expand(reach + pixel);
         int x0 = Math.Max(0, (int)MathF.Floor(b.X0 * size)), x1 = Math.Min(size - 1, (int)MathF.Ceiling(b.X1 * size));

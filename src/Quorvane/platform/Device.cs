@@ -4,9 +4,16 @@ namespace Quorvane.Platform;
 public sealed class Device
 {
     Random random;
+    Random effects;
     readonly Func<int, int, int>? scripted;
 
-    public Device(int? seed = null) => random = seed is int s ? new Random(s) : new Random();
+    public Device(int? seed = null)
+    {
+        random = seed is int s ? new Random(s) : new Random();
+        effects = seed is int e ? new Random(e ^ Effects_Salt) : new Random();
+    }
+
+    const int Effects_Salt = 0x5EED0F;
 
     /// <summary>A device whose random numbers come from <paramref name="random_Range"/> (for tests that need exact layouts).</summary>
     public Device(Func<int, int, int> random_Range) : this(0) => scripted = random_Range;
@@ -24,7 +31,17 @@ public sealed class Device
     /// <summary>Scale of the window's pixels to the desktop's logical pixels (1 on most screens).</summary>
     public float Dpi_Scale { get; set; } = 1f;
 
-    public void Seed(int seed) => random = new Random(seed);
+    public void Seed(int seed)
+    {
+        random = new Random(seed);
+        effects = new Random(seed ^ Effects_Salt);
+    }
+
+    /// <summary>
+    /// A seed for a particle system's own random numbers. It comes from a stream apart from
+    /// <see cref="Random_Range"/>, so effects never shift the layouts that a seed reproduces.
+    /// </summary>
+    public int Effects_Seed() => effects.Next();
 
     /// <summary>A uniform random integer in [min, max); max itself never comes.</summary>
     public int Random_Range(int min, int max) => max <= min ? min : scripted?.Invoke(min, max) ?? random.Next(min, max);

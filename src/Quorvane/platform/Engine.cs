@@ -15,6 +15,7 @@ public sealed class Engine
     readonly List<Box_Collider> colliders = new();
     readonly List<Mesh_Renderer> renderers = new();
     readonly List<Ui.Canvas> canvases = new();
+    readonly List<Particle_System> particle_Systems = new();
     int build_Depth;
     long next_Order;
     double fixed_Accumulator;
@@ -54,6 +55,7 @@ public sealed class Engine
     public IReadOnlyList<Box_Collider> Colliders => colliders;
     public IReadOnlyList<Mesh_Renderer> Renderers => renderers;
     public IReadOnlyList<Ui.Canvas> Canvases => canvases;
+    public IReadOnlyList<Particle_System> Particle_Systems => particle_Systems;
 
     /// <summary>The first active camera, the one the board is seen and tapped through.</summary>
     public Camera? Main_Camera
@@ -189,6 +191,7 @@ public sealed class Engine
         if (c is Mesh_Renderer mr) renderers.Add(mr);
         if (c is Ui.Canvas canvas) canvases.Add(canvas);
         if (c is Ui.Ui_Layer layer) Ui.Register(layer);
+        if (c is Particle_System ps) particle_Systems.Add(ps);
         if (build_Depth > 0) awake_Pending.Add(c);
         else Awake_Now(c);
     }
@@ -247,5 +250,6 @@ public sealed class Engine
         renderers.RemoveAll(static c => c.Destroyed);
         canvases.RemoveAll(static c => c.Destroyed);
         Ui.Remove_Destroyed();
+        particle_Systems.RemoveAll(static c => c.Destroyed);
     }
 }

@@ -85,11 +85,12 @@ public static class Game_Scene_Builder
         gm.confetti_Burst_Obj = Confetti(engine);
     }
 
-    /// <summary>The confetti's emitter, on a canvas of its own above every panel.</summary>
+    /// <summary>The confetti's emitter, over the whole window on a canvas of its own above every panel.</summary>
     static GameObject Confetti(Engine engine)
     {
         var canvas = Ui_Factory.Canvas(engine, "confetti_Canvas", 400);
-        var area = Ui_Factory.Panel(engine, canvas.Game_Object, "confetti_Burst_Obj", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 10), Vector4.Zero);
+        var area = Ui_Factory.Panel(engine, canvas.Game_Object, "confetti_Burst_Obj", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Vector4.Zero);
+        Particle_System.Confetti(area.Game_Object, Confetti_Origin.Above);
         return area.Game_Object;
     }
 

@@ -292,7 +292,7 @@ public static class Play_Panels
     // ---- The level cleared panel ------------------------------------------------------
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
-        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu, GameObject Confetti);
+        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu);
 
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
@@ -314,17 +314,11 @@ public static class Play_Panels
         {
             float x = (i - 1) * 230, y = i == 1 ? -20 : 18, s = i == 1 ? 210 : 170;
             Ui_Factory.Image(engine, star_Panel.Game_Object, "star_Slot_" + (i + 1), "star_empty", Middle, new Vector2(x, y), new Vector2(s, s));
-            var burst = Ui_Factory.Image(engine, star_Panel.Game_Object, "star_Burst_" + (i + 1), "", Middle, new Vector2(x, y), new Vector2(s * 1.5f, s * 1.5f), new Vector4(1f, 0.86f, 0.35f, 0.9f));
-            burst.Fill_Method = Fill_Method.Radial;
-            burst.Ring_Thickness = 0.08f;
+            // Sparks and a widening ring when the star lands.
+            var burst = Ui_Factory.Panel(engine, star_Panel.Game_Object, "star_Burst_" + (i + 1), Middle, new Vector2(x, y), new Vector2(s, s), Vector4.Zero);
+            var sparks = Particle_System.Star_Burst(burst.Game_Object);
             burst.Game_Object.Set_Active(false);
-            burst.Game_Object.AddAnimator().Define("Star_Burst_Animation", 0.5f, _ =>
-            {
-                burst.Uniform_Scale = 0.5f;
-                burst.Alpha = 1f;
-                Ui_Tween.Scale_To(burst, new Vector2(1.25f, 1.25f), 0.5f);
-                Ui_Tween.Fade(burst, 0f, 0.5f, Ease.Quad_In_Out);
-            });
+            burst.Game_Object.AddAnimator().Define("Star_Burst_Animation", 0.8f, _ => sparks.Play());
             var star = Ui_Factory.Image(engine, star_Panel.Game_Object, "star" + (i + 1) + "_" + mode, "star_filled", Middle, new Vector2(x, y), new Vector2(s, s));
             star.Game_Object.Set_Active(false);
             star.Game_Object.AddAnimator().Define("Star_Show", 0.35f, _ =>
@@ -372,9 +366,7 @@ public static class Play_Panels
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
-        // Confetti flies over everything, from above the window.
-        var confetti = engine.Create("confetti_Burst_Obj_" + mode, canvas);
-        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu, confetti);
+        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu);
     }
 
     static Animator AddAnimator(this GameObject o) => o.Get_Component<Animator>() ?? o.Add_Component<Animator>();

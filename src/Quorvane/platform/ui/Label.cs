@@ -80,7 +80,10 @@ public sealed class Label : Widget
     public void Set_Number(long value)
     {
         if (value == number && term.Length == 0) return;
-        Text = value.ToString(CultureInfo.InvariantCulture);
+        Text = value >= 0 && value < Small_Numbers.Length ? Small_Numbers[value] : value.ToString(CultureInfo.InvariantCulture);
         number = value;
     }
+
+    // Counters and clocks show small numbers over and over: their texts are made once.
+    static readonly string[] Small_Numbers = Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 }

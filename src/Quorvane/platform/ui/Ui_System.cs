@@ -207,7 +207,7 @@ public sealed class Ui_System
                     if (k.Key == Key.Backspace && modal is null) break;
                     if (layer.On_Back is null && modal is null) break;
                     if (modal is null && layer.Back_Wanted != null && !layer.Back_Wanted()) break;
-                    if (!blocked) Guard(() => layer.On_Back?.Invoke());
+                    if (!blocked) Back(layer);
                     input.Consume_Key(k.Key);
                     break;
             }
@@ -276,9 +276,9 @@ public sealed class Ui_System
         else Move_Focus(layer, -1);
     }
 
-    static void Guard(Action a)
+    static void Back(Ui_Layer layer)
     {
-        try { a(); }
-        catch (Exception e) { Log.Error("interface action failed", e); }
+        try { layer.On_Back?.Invoke(); }
+        catch (Exception e) { Log.Error("the back action of " + layer.Game_Object.Name + " failed", e); }
     }
 }
