@@ -421,18 +421,25 @@ public sealed class Desktop_Host : IDisposable
         }
     }
 
-    /// <summary>Unloads every GPU resource, then closes the window.</summary>
+    /// <summary>Unloads every GPU resource, then closes the window. A failure here is logged: the game is ending anyway.</summary>
     public void Dispose()
     {
-        foreach (var s in signals) s.Dispose();
-        signals.Clear();
-        ui = null;
-        presses?.Dispose();
-        presses = null;
-        scene?.Dispose();
-        scene = null;
-        fonts?.Dispose();
-        fonts = null;
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        try
+        {
+            foreach (var s in signals) s.Dispose();
+            signals.Clear();
+            ui = null;
+            presses?.Dispose();
+            presses = null;
+            scene?.Dispose();
+            scene = null;
+            fonts?.Dispose();
+            fonts = null;
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
+        catch (Exception e)
+        {
+            Log.Error("the window did not close cleanly", e);
+        }
     }
 }
