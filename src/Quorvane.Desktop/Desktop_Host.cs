@@ -32,6 +32,7 @@ public sealed class Desktop_Host : IDisposable
         this.engine = engine;
         window_File = data_Folder is null ? null : Path.Combine(data_Folder, "window.cfg");
         window = Window_State.Load(window_File);
+        Listen_For_Signals();
     }
 
     /// <summary>Opens the window and loads what drawing needs; false when no window can be opened.</summary>
@@ -86,7 +87,6 @@ public sealed class Desktop_Host : IDisposable
         // Every face is painted now, so none is painted in the middle of play.
         scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
         ui = new Ui_Renderer(fonts);
-        Listen_For_Signals();
         return true;
     }
 

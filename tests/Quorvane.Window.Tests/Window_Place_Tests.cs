@@ -14,12 +14,12 @@ public class Window_Place_Tests
             .Where(l => l.Contains('='))
             .ToDictionary(l => l[..l.IndexOf('=')], l => int.Parse(l[(l.IndexOf('=') + 1)..], CultureInfo.InvariantCulture));
 
-    static Png_Reader Shot(string folder, int level, int seed, out string output)
+    static Png_Reader Shot(string folder, int level, int seed, string exit_After, out string output)
     {
         string shot = Path.Combine(folder, "shot.png");
         File.Delete(shot);
         var (code, text) = Game_Process.Run("--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--exit-after", "5", "--screenshot", shot, "--data-dir", folder);
+            "--exit-after", exit_After, "--screenshot", shot, "--data-dir", folder);
         output = text;
         Assert.True(code == 0, text);
         return new Png_Reader(File.ReadAllBytes(shot));
@@ -43,7 +43,8 @@ public class Window_Place_Tests
         var cfg = Read_Cfg(folder);
         Assert.True(cfg["width"] >= Min_Size && cfg["height"] >= Min_Size, "saved " + cfg["width"] + " x " + cfg["height"]);
 
-        var png = Shot(folder, 78, 7, out string output);
+        // As long as the level 78 test waits: every character has landed.
+        var png = Shot(folder, 78, 7, "7", out string output);
         Assert.Equal((Min_Size, Min_Size), (png.Width, png.Height));
         Assert.DoesNotContain(" error ", output);
         Window_Tests.Assert_Free_Tiles_Light(png, 78, seed: 7, Path.Combine(folder, "shot.png"));
@@ -65,7 +66,7 @@ public class Window_Place_Tests
     {
         string folder = Directory.CreateTempSubdirectory("quorvane-cfg-").FullName;
         File.WriteAllText(Path.Combine(folder, "window.cfg"), cfg);
-        var png = Shot(folder, 3, 1, out string output);
+        var png = Shot(folder, 3, 1, "1", out string output);
         Assert.True(png.Width >= Min_Size && png.Height >= Min_Size, png.Width + " x " + png.Height);
         if (damaged)
         {

@@ -19,7 +19,7 @@ public class Window_Tests
     }
 
     /// <summary>Every free tile of the level's layout (with nothing in front of it) looks light where the camera puts it.</summary>
-    public static void Assert_Free_Tiles_Light(Png_Reader png, int level, int seed, string shot)
+    internal static void Assert_Free_Tiles_Light(Png_Reader png, int level, int seed, string shot)
     {
         // Where the game's camera puts the free tiles of this layout on a window of the picture's size.
         var (gm, cam) = Game_Process.Layout(level, seed, png.Width, png.Height);
