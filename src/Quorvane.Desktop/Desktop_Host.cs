@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Quorvane.Platform;
 
@@ -20,12 +21,18 @@ public sealed class Desktop_Host : IDisposable
     Ui_Renderer? ui;
     bool focused = true;
     X11_Press_Watcher? presses;
+    readonly List<PosixSignalRegistration> signals = new();
+
+    // Why the loop is to end, once something has asked it to: raylib forgets a close request at
+    // its next poll, so every poll's answer is latched here; signals arrive on a thread of their own.
+    volatile string? close_Reason;
 
     public Desktop_Host(Engine engine, string? data_Folder)
     {
         this.engine = engine;
         window_File = data_Folder is null ? null : Path.Combine(data_Folder, "window.cfg");
         window = Window_State.Load(window_File);
+        Listen_For_Signals();
     }
 
     /// <summary>Opens the window and loads what drawing needs; false when no window can be opened.</summary>
@@ -38,16 +45,18 @@ public sealed class Desktop_Host : IDisposable
             Log.Error("there is no display to open a window on (DISPLAY is not set)");
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_Log.Take_Over();
+        // The window stays hidden until it has its final size, so nobody sees it jump.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(window.Width, window.Height, "Quorvane");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("no window could be opened (is there a display?)");
             return false;
         }
+        X11_Press_Watcher.Catch_Errors();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetWindowMinSize(Window_State.Min_Size, Window_State.Min_Size);
         int monitor = Raylib.GetCurrentMonitor();
         engine.Device.Dpi_Scale = Raylib.GetWindowScaleDPI().X is float s and > 0 ? s : 1f;
         // A first start on a dense screen opens as large as a first start on a plain one looks.
@@ -58,6 +67,8 @@ public sealed class Desktop_Host : IDisposable
             Raylib.SetWindowSize(window.Width, window.Height);
         }
         Fit_On_Monitor(monitor);
+        Settle_Size();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (window.Fullscreen) Toggle_Fullscreen();
 
         int hz = Raylib.GetMonitorRefreshRate(monitor);
@@ -81,6 +92,70 @@ public sealed class Desktop_Host : IDisposable
     }
 
     /// <summary>
+    /// Ctrl+C, SIGTERM and a closed terminal end the game the way closing the window does: the
+    /// loop finishes its frame and the shut-down runs in order. A second one ends it at once.
+    /// </summary>
+    void Listen_For_Signals()
+    {
+        foreach (var (signal, name) in new[] { (PosixSignal.SIGINT, "Ctrl+C"), (PosixSignal.SIGTERM, "SIGTERM"), (PosixSignal.SIGHUP, "SIGHUP") })
+        {
+            try
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (close_Reason != null) return; // asked twice: the default, ending the process
+                    context.Cancel = true;
+                    Request_Close(name);
+                }));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            {
+                Log.Info(name + " cannot be caught here: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Asks the loop to end after the frame it is in; safe from any thread.</summary>
+    public void Request_Close(string reason)
+    {
+        if (close_Reason != null) return;
+        close_Reason = reason;
+        Log.Info("closing: " + reason);
+    }
+
+    /// <summary>Whether the loop is to end: the window was closed or lost, or a signal asked.</summary>
+    public bool Closing
+    {
+        get
+        {
+            if (close_Reason is null)
+            {
+                if (Raylib.WindowShouldClose()) Request_Close("the window was closed");
+                else if (X11_Press_Watcher.Window_Lost) Request_Close("the window was destroyed");
+            }
+            return close_Reason != null;
+        }
+    }
+
+    /// <summary>
+    /// A size asked for takes effect once the window system has answered; until then raylib
+    /// draws into the old one (a black strip, the board too low). Wait for it, briefly, so the
+    /// first frame is drawn at the size the window keeps.
+    /// </summary>
+    void Settle_Size()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var clock = Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h) && clock.ElapsedMilliseconds < 1000 && !Closing)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(1);
+        }
+        if (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h)
+            Log.Info("the window system has not given the window " + w + " x " + h + " yet; drawing at " + Raylib.GetRenderWidth() + " x " + Raylib.GetRenderHeight() + " until it does");
+    }
+
+    /// <summary>
     /// A window larger than the screen it opens on (a small laptop, a saved size from a bigger
     /// monitor) shrinks to fit, keeping its shape; a saved place that is off the screen is dropped.
     /// </summary>
@@ -89,7 +164,8 @@ public sealed class Desktop_Host : IDisposable
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return;
         float scale = MathF.Min(1f, MathF.Min(mw * 0.95f / window.Width, mh * 0.9f / window.Height));
-        int w = Math.Max(160, (int)(window.Width * scale)), h = Math.Max(160, (int)(window.Height * scale));
+        int least = Math.Min(Window_State.Min_Size, Math.Min(mw, mh));
+        int w = Math.Max(least, (int)(window.Width * scale)), h = Math.Max(least, (int)(window.Height * scale));
         if (w != window.Width || h != window.Height)
         {
             Log.Info("the window is " + window.Width + " x " + window.Height + " but the screen is " + mw + " x " + mh + "; opening at " + w + " x " + h);
@@ -113,7 +189,7 @@ public sealed class Desktop_Host : IDisposable
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool saved = screenshot is null;
-        while (!Raylib.WindowShouldClose() && !engine.Quit_Requested)
+        while (!Closing && !engine.Quit_Requested)
         {
             double now = clock.Elapsed.TotalSeconds;
             double dt = Math.Min(now - last, 0.1);
@@ -157,7 +233,7 @@ public sealed class Desktop_Host : IDisposable
     /// <summary>Polls the window's events until the next frame is due, keeping every press seen.</summary>
     void Idle_Until(Stopwatch clock, double due)
     {
-        while (clock.Elapsed.TotalSeconds < due)
+        while (clock.Elapsed.TotalSeconds < due && !Closing)
         {
             Raylib.PollInputEvents();
             Poll_Input();
@@ -170,6 +246,8 @@ public sealed class Desktop_Host : IDisposable
 
     void Poll_Input()
     {
+        // Read before the next poll clears it.
+        _ = Closing;
         var input = engine.Input;
         Vector2 mouse = Raylib.GetMousePosition();
         input.Move_Pointer(mouse);
@@ -281,14 +359,23 @@ public sealed class Desktop_Host : IDisposable
 
     void Remember_Window()
     {
-        if (Raylib.IsWindowFullscreen()) { window.Fullscreen = true; window.Save(window_File); return; }
-        var pos = Raylib.GetWindowPosition();
-        window.X = (int)pos.X;
-        window.Y = (int)pos.Y;
-        window.Width = Math.Max(160, Raylib.GetScreenWidth());
-        window.Height = Math.Max(160, Raylib.GetScreenHeight());
-        window.Fullscreen = false;
-        window.Save(window_File);
+        // A destroyed window has no place to read; the last one saved stays.
+        if (X11_Press_Watcher.Window_Lost) return;
+        try
+        {
+            if (Raylib.IsWindowFullscreen()) { window.Fullscreen = true; window.Save(window_File); return; }
+            var pos = Raylib.GetWindowPosition();
+            window.X = (int)pos.X;
+            window.Y = (int)pos.Y;
+            window.Width = Math.Max(Window_State.Min_Size, Raylib.GetScreenWidth());
+            window.Height = Math.Max(Window_State.Min_Size, Raylib.GetScreenHeight());
+            window.Fullscreen = false;
+            window.Save(window_File);
+        }
+        catch (Exception e)
+        {
+            Log.Error("the window's place was not saved", e);
+        }
     }
 
     /// <summary>The particle drawer (null until the window is open).</summary>
@@ -320,8 +407,9 @@ public sealed class Desktop_Host : IDisposable
             if (data == null || size <= 0) { Log.Error("screenshot could not be encoded"); return false; }
             var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
             Raylib.MemFree(data);
+            // The folder must be there already: a mistyped path must not leave folders behind.
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null) Directory.CreateDirectory(folder);
+            if (folder != null && !Directory.Exists(folder)) { Log.Error("screenshot not saved: there is no folder " + folder); return false; }
             File.WriteAllBytes(path, bytes);
             Log.Info("screenshot saved to " + path);
             return true;
@@ -337,17 +425,26 @@ public sealed class Desktop_Host : IDisposable
         }
     }
 
-    /// <summary>Unloads every GPU resource, then closes the window.</summary>
+    /// <summary>Unloads every GPU resource, then closes the window. A failure here is logged: the game is ending anyway.</summary>
     public void Dispose()
     {
-        ui?.Dispose();
-        ui = null;
-        presses?.Dispose();
-        presses = null;
-        scene?.Dispose();
-        scene = null;
-        fonts?.Dispose();
-        fonts = null;
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        try
+        {
+            foreach (var s in signals) s.Dispose();
+            signals.Clear();
+            ui?.Dispose();
+            ui = null;
+            presses?.Dispose();
+            presses = null;
+            scene?.Dispose();
+            scene = null;
+            fonts?.Dispose();
+            fonts = null;
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
+        catch (Exception e)
+        {
+            Log.Error("the window did not close cleanly", e);
+        }
     }
 }

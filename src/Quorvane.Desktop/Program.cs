@@ -17,6 +17,8 @@ if (options.Export_Sounds is string sound_Folder) return Sound_Export.Run(sound_
 
 string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
 Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
+// The log is the player's own business, whatever mode an older file had.
+if (!OperatingSystem.IsWindows()) try { File.SetUnixFileMode(Path.Combine(data_Folder, "quorvane.log"), UnixFileMode.UserRead | UnixFileMode.UserWrite); } catch (Exception) { }
 Log.Info("quorvane starting; saves and logs in " + data_Folder);
 
 using var store = Encrypted_File_Store.Open(data_Folder);
@@ -65,6 +67,14 @@ else
 
 // ---- Shut-down ---------------------------------------------------------------------
 
-Log.Info("quorvane closing");
-Log.Close_File();
+// Nothing here may turn a clean exit into a crash: a log that cannot be written is let go.
+try
+{
+    Log.Info("quorvane closing");
+    Log.Close_File();
+}
+catch (Exception e)
+{
+    try { Console.Error.WriteLine("quorvane: closing the log failed: " + e.Message); } catch (Exception) { }
+}
 return exit_Code;

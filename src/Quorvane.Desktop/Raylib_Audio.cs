@@ -26,10 +26,18 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
 
     public Raylib_Audio()
     {
+        Raylib_Log.Take_Over();
+        Raylib_Log.Hold();
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
-        if (!Available) Log.Warn("no audio device: the game runs silent");
-        else Raylib.SetAudioStreamBufferSizeDefault(Stream_Frames);
+        var said = Raylib_Log.Release_Held();
+        // One line on the console, with what raylib said about it.
+        if (!Available) Log.Warn("no audio device" + (said.Count > 0 ? " (" + string.Join("; ", said) + ")" : "") + ": the game runs silent");
+        else
+        {
+            foreach (var line in said) Log.Warn(line);
+            Raylib.SetAudioStreamBufferSizeDefault(Stream_Frames);
+        }
     }
 
     public bool Available { get; }

@@ -6,6 +6,10 @@ namespace Quorvane.Desktop;
 /// <summary>The window's size and place between runs, kept in a small file of its own beside the saves.</summary>
 public sealed class Window_State
 {
+    /// <summary>The smallest window the game opens or can be shrunk to, in pixels each way.</summary>
+    public const int Min_Size = 360;
+    public const int Max_Size = 8192;
+
     public int X { get; set; } = int.MinValue;
     public int Y { get; set; } = int.MinValue;
     public int Width { get; set; } = 540;
@@ -14,26 +18,46 @@ public sealed class Window_State
 
     public bool Has_Position => X != int.MinValue && Y != int.MinValue;
 
-    /// <summary>Reads "key=value" lines; anything unreadable leaves the defaults.</summary>
+    /// <summary>
+    /// Reads the "key=value" lines <see cref="Save"/> writes. A file that is not exactly that (a
+    /// line that is not a known key with a whole number, a size out of range) is ignored whole,
+    /// with a line in the log: the window opens at its defaults. A size below the smallest the
+    /// window may have (from an older version, or an edited file) is raised to it.
+    /// </summary>
     public static Window_State Load(string? path)
     {
         var s = new Window_State();
         if (path is null || !File.Exists(path)) return s;
         try
         {
-            foreach (var line in File.ReadAllLines(path))
+            var read = new Window_State();
+            int seen = 0;
+            foreach (var raw in File.ReadAllLines(path))
             {
+                string line = raw.Trim();
+                if (line.Length == 0) continue;
                 int eq = line.IndexOf('=');
-                if (eq <= 0 || !int.TryParse(line[(eq + 1)..].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) continue;
+                if (eq <= 0 || !int.TryParse(line[(eq + 1)..].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+                    return Damaged(path, "the line \"" + Shorten(line) + "\" is not a key and a whole number");
                 switch (line[..eq].Trim())
                 {
-                    case "x": s.X = v; break;
-                    case "y": s.Y = v; break;
-                    case "width": s.Width = Math.Clamp(v, 160, 8192); break;
-                    case "height": s.Height = Math.Clamp(v, 160, 8192); break;
-                    case "fullscreen": s.Fullscreen = v != 0; break;
+                    case "x": read.X = v; break;
+                    case "y": read.Y = v; break;
+                    case "width": read.Width = v; break;
+                    case "height": read.Height = v; break;
+                    case "fullscreen": read.Fullscreen = v != 0; break;
+                    default: return Damaged(path, "the key \"" + Shorten(line[..eq]) + "\" is unknown");
                 }
+                seen++;
             }
+            if (seen == 0) return Damaged(path, "it is empty");
+            if (read.Width <= 0 || read.Height <= 0 || read.Width > Max_Size || read.Height > Max_Size)
+                return Damaged(path, "the size " + read.Width + " x " + read.Height + " is impossible");
+            if (read.Width < Min_Size || read.Height < Min_Size)
+                Log.Info("the saved window size " + read.Width + " x " + read.Height + " is below the smallest allowed; opening at least " + Min_Size + " x " + Min_Size);
+            read.Width = Math.Max(read.Width, Min_Size);
+            read.Height = Math.Max(read.Height, Min_Size);
+            return read;
         }
         catch (Exception e)
         {
@@ -42,20 +66,41 @@ public sealed class Window_State
         return s;
     }
 
+    static Window_State Damaged(string path, string why)
+    {
+        Log.Warn("window placement in " + path + " ignored: " + why);
+        return new Window_State();
+    }
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    /// <summary>
+    /// Writes the file (readable by its owner alone) through a temporary one, so a crash leaves
+    /// the old or the new file whole. A write that fails (a full disk, a read-only folder) is
+    /// logged and the game goes on.
+    /// </summary>
     public void Save(string? path)
     {
         if (path is null) return;
+        string temp = path + ".tmp";
         try
         {
             string text = string.Create(CultureInfo.InvariantCulture,
                 $"x={X}\ny={Y}\nwidth={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n");
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, text);
+            // A leftover temporary file could carry any mode: start from a new one.
+            File.Delete(temp);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var file = new FileStream(temp, options))
+            using (var writer = new StreamWriter(file))
+                writer.Write(text);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e)
         {
             Log.Warn("window placement not saved: " + e.Message);
+            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
         }
     }
 }

@@ -123,4 +123,69 @@ public sealed unsafe class X11_Press_Watcher : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(display);
+
+    // ---- X errors ------------------------------------------------------------------------
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XErrorEvent
+    {
+        public int type;
+        public nint display;
+        public nuint resourceid;
+        public nuint serial;
+        public byte error_code;
+        public byte request_code;
+        public byte minor_code;
+    }
+
+    const byte Bad_Window = 3, Bad_Drawable = 9;
+
+    [DllImport(X11)] static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, XErrorEvent*, int> handler);
+
+    static volatile bool window_Lost;
+    static int errors_Logged;
+
+    /// <summary>
+    /// True once X has said that our window is gone (another program destroyed it): the loop
+    /// ends as if it had been closed.
+    /// </summary>
+    public static bool Window_Lost => window_Lost;
+
+    /// <summary>
+    /// Replaces Xlib's default error handler, which ends the whole process on the first error
+    /// (for instance when another program destroys the window), with one that logs the error
+    /// and, for a window or drawable that no longer exists, says the window is lost.
+    /// </summary>
+    public static void Catch_Errors()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is null) return;
+        try
+        {
+            XSetErrorHandler(&On_Error);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Info("X errors cannot be caught (" + e.Message + ")");
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    static int On_Error(nint display, XErrorEvent* error)
+    {
+        // Called from inside Xlib: no X calls here, and nothing may escape.
+        try
+        {
+            bool lost = error->error_code is Bad_Window or Bad_Drawable;
+            // A lost window keeps failing every frame until the loop sees it: say it a few times only.
+            if (Interlocked.Increment(ref errors_Logged) <= 3)
+                Log.Warn("X error " + error->error_code + " on request " + error->request_code + "." + error->minor_code
+                    + " for resource 0x" + error->resourceid.ToString("x") + (lost ? ": the window is gone" : ""));
+            if (lost) window_Lost = true;
+        }
+        catch
+        {
+            // The error is dropped; the frame goes on.
+        }
+        return 0;
+    }
 }

@@ -15,9 +15,14 @@ public class Window_Tests
         var png = new Png_Reader(File.ReadAllBytes(shot));
         // 540 x 960, or smaller where the screen is smaller, always upright.
         Assert.True(png.Height > png.Width && png.Height <= 960, png.Width + " x " + png.Height);
+        Assert_Free_Tiles_Light(png, 78, seed: 7, shot);
+    }
 
-        // Where the game's camera puts the free tiles of this layout on a 540 x 960 window.
-        var (gm, cam) = Game_Process.Layout(78, seed: 7, png.Width, png.Height);
+    /// <summary>Every free tile of the level's layout (with nothing in front of it) looks light where the camera puts it.</summary>
+    internal static void Assert_Free_Tiles_Light(Png_Reader png, int level, int seed, string shot)
+    {
+        // Where the game's camera puts the free tiles of this layout on a window of the picture's size.
+        var (gm, cam) = Game_Process.Layout(level, seed, png.Width, png.Height);
         int light = 0, free = 0;
         var dark = new List<string>();
         foreach (var row in gm.map)
@@ -55,6 +60,17 @@ public class Window_Tests
         var (code, output) = Game_Process.Run(without_Display: true, "--level", "3", "--exit-after", "2", "--data-dir", folder);
         Assert.Equal(1, code);
         Assert.Contains("no window could be opened", output);
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_missing_folder_fails_and_makes_no_folder()
+    {
+        string folder = Directory.CreateTempSubdirectory("quorvane-shot-").FullName;
+        string missing = Path.Combine(folder, "missing");
+        var (code, output) = Game_Process.Run("--level", "2", "--exit-after", "1", "--screenshot", Path.Combine(missing, "deeper", "shot.png"), "--data-dir", folder);
+        Assert.Equal(1, code);
+        Assert.Contains("the screenshot could not be saved", output);
+        Assert.False(Directory.Exists(missing), "the screenshot made the folder " + missing);
     }
 
     [Fact]
