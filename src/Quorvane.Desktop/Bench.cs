@@ -41,6 +41,13 @@ public static class Bench
         long confetti_Allocated = Measure(engine, host, confetti_Times, (confetti, canvas));
         engine.Destroy(confetti_Object);
 
+        // The pause panel, opened and closed again and again: every frame is part of a show or hide.
+        var pause_Times = new double[frames];
+        long pause_Allocated = Measure_Pausing(engine, host, pause_Times, out long pause_Steady_Allocated);
+
+        // Loading the next level: the scene is built again from pooled tiles and characters.
+        var loads = Measure_Loads(engine, host, level, 25);
+
         var bare = new double[frames];
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
@@ -55,7 +62,10 @@ public static class Bench
         double bare_Median = Percentile(bare, 0.5);
         return Line("bench level " + level, times, allocated, frames, bare_Median) + "\n"
             + Line("bench level " + level + " + 200 confetti", confetti_Times, confetti_Allocated, frames, bare_Median)
-            + string.Format(CultureInfo.InvariantCulture, " | vs level alone {0:F2}", Percentile(confetti_Times, 0.5) / Math.Max(1e-9, Percentile(times, 0.5)));
+            + string.Format(CultureInfo.InvariantCulture, " | vs level alone {0:F2}", Percentile(confetti_Times, 0.5) / Math.Max(1e-9, Percentile(times, 0.5))) + "\n"
+            + Line("bench level " + level + " pause panel animating", pause_Times, pause_Allocated, frames, bare_Median)
+            + string.Format(CultureInfo.InvariantCulture, " | between presses {0} B/frame", pause_Steady_Allocated) + "\n"
+            + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max());
     }
 
     static long Measure(Engine engine, Desktop_Host host, double[] times, (Particle_System system, Canvas canvas)? confetti)
@@ -84,8 +94,73 @@ public static class Bench
         if (!confetti.Is_Alive) confetti.Emit(200);
         engine.Step(Step);
         host.Draw();
-        host.Particles?.Draw_Screen(confetti, canvas.Screen_Rectangle, canvas.Pixel_Scale);
         Desktop_Host.Present();
+    }
+
+    static void Frame(Engine engine, Desktop_Host host)
+    {
+        engine.Step(Step);
+        host.Draw();
+        Desktop_Host.Present();
+    }
+
+    /// <summary>
+    /// Frames while the pause panel shows and hides without end. What a press itself allocates
+    /// (the tweens it starts) is counted in the average; the frames in between are counted apart.
+    /// </summary>
+    static long Measure_Pausing(Engine engine, Desktop_Host host, double[] times, out long steady_Per_Frame)
+    {
+        var gm = Game_Manager.Instance!;
+        // One show and hide first, so the panel's texts and icons are laid out and painted.
+        for (int i = 0; i < 66; i++)
+        {
+            if (i == 0) gm.Pause();
+            else if (i == 24) gm.resume_Button();
+            Frame(engine, host);
+        }
+        long allocated = 0, steady = 0;
+        int steady_Frames = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < times.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            bool press = false;
+            int phase = i % 66;
+            if (phase == 0 && !gm.game_Paused) { gm.Pause(); press = true; }
+            else if (phase == 24 && gm.game_Paused) { gm.resume_Button(); press = true; }
+            Frame(engine, host);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            long a = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += a;
+            if (!press) { steady += a; steady_Frames++; }
+        }
+        for (int i = 0; i < 60; i++) Frame(engine, host);
+        steady_Per_Frame = steady_Frames > 0 ? steady / steady_Frames : 0;
+        return allocated;
+    }
+
+    /// <summary>Milliseconds from asking for the next level to the end of the frame that built it, several times.</summary>
+    static double[] Measure_Loads(Engine engine, Desktop_Host host, int level, int count)
+    {
+        var loads = new double[count];
+        var sw = new Stopwatch();
+        var globals = Globals_Resources_Sound_Container.Instance!;
+        for (int n = 0; n < count; n++)
+        {
+            var gm = Game_Manager.Instance!;
+            // "Next level" after the level before this one loads this level again.
+            globals.overall_Level = level - 1;
+            gm.leaving_Scene = false;
+            sw.Restart();
+            gm.launch_Next_Level();
+            engine.Step(Step);
+            loads[n] = sw.Elapsed.TotalMilliseconds;
+            host.Draw();
+            Desktop_Host.Present();
+            for (int i = 0; i < 5; i++) Frame(engine, host);
+        }
+        return loads;
     }
 
     static string Line(string what, double[] times, long allocated, int frames, double bare_Median)

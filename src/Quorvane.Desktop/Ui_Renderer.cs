@@ -234,11 +234,13 @@ public sealed class Ui_Renderer : IDisposable
         }
     }
 
+    /// <summary>Lays the text out in the label's box as it stands unscaled, so a label that is only animating its scale keeps its layout.</summary>
     Laid_Text Lay_Out(Label l, string text, Screen_Rect r, float size)
     {
         if (!laid.TryGetValue(l, out var t)) laid[l] = t = new Laid_Text();
         if (ReferenceEquals(t.Text, text) || t.Text == text)
-            if (t.Width == r.Width && t.Height == r.Height && t.Size == size && t.Bold == l.Bold && t.Wrap == l.Wrap && t.Shrink == l.Shrink_To_Fit)
+            if (MathF.Abs(t.Width - r.Width) < 0.5f && MathF.Abs(t.Height - r.Height) < 0.5f && MathF.Abs(t.Size - size) < 0.01f
+                && t.Bold == l.Bold && t.Wrap == l.Wrap && t.Shrink == l.Shrink_To_Fit)
                 return t;
         t.Text = text; t.Width = r.Width; t.Height = r.Height; t.Size = size; t.Bold = l.Bold; t.Wrap = l.Wrap; t.Shrink = l.Shrink_To_Fit;
         var measure = l.Bold ? measure_Bold : measure_Regular;
@@ -275,20 +277,23 @@ public sealed class Ui_Renderer : IDisposable
         string text = l.Text;
         if (text.Length == 0) return;
         Font font = l.Bold ? fonts.Bold : fonts.Regular;
-        float size = MathF.Max(1, l.Font_Size * scale);
-        var t = Lay_Out(l, text, r, size);
-        float s = t.Final_Size, spacing = s / 24f, line_Step = s * l.Line_Spacing;
+        var cumulative = l.Cumulative_Scale;
+        float k = MathF.Max(1e-3f, MathF.Min(cumulative.X, cumulative.Y));
+        float size = MathF.Max(1, l.Font_Size * scale / k);
+        var t = Lay_Out(l, text, r with { Width = r.Width / k, Height = r.Height / k }, size);
+        float s = t.Final_Size * k, spacing = s / 24f, line_Step = s * l.Line_Spacing;
         float block = s + (t.Lines.Count - 1) * line_Step;
         float y = r.Y + (r.Height - block) / 2;
         var color = Col(l.Color, alpha, tint);
         bool light = l.Color.X + l.Color.Y + l.Color.Z > 2.4f;
         for (int i = 0; i < t.Lines.Count; i++)
         {
+            float width = t.Widths[i] * k;
             float x = l.Align switch
             {
                 Text_Align.Left => r.X,
-                Text_Align.Right => r.X + r.Width - t.Widths[i],
-                _ => r.X + (r.Width - t.Widths[i]) / 2,
+                Text_Align.Right => r.X + r.Width - width,
+                _ => r.X + (r.Width - width) / 2,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y + i * line_Step));
             // Light text over the sky gets a soft shadow so it reads on every background.
