@@ -269,30 +269,4 @@ public sealed partial class Game_Manager
         c.Set_Body_Color(color);
         Release_Ending(c, happy ? player_Block_Material_Happy : player_Block_Material_Sad, color);
     }
-
-    // ---- Undo records ----------------------------------------------------------------
-
-    /// <summary>Pushes where the character stood; only the newest five records are kept.</summary>
-    public void add_In_Undo_Stack(Player_Block script, Vector3 position, Vector2 pos)
-    {
-        if (undo_Top < 4)
-        {
-            undo_Stack.Add(new Undo_Container(script, position, pos));
-            undo_Top++;
-        }
-        else
-        {
-            undo_Stack.RemoveAt(0);
-            undo_Stack.Add(new Undo_Container(script, position, pos));
-        }
-    }
-
-    public Undo_Container? pop_From_Retry_Stack()
-    {
-        if (undo_Top < 0) return null;
-        var rec = undo_Stack[undo_Top];
-        undo_Stack.RemoveAt(undo_Top);
-        undo_Top--;
-        return rec;
-    }
 }
