@@ -130,6 +130,28 @@ public sealed class Board_State
         return excess;
     }
 
+    /// <summary>
+    /// The <see cref="Excess"/> after whoever stands on bit <paramref name="from"/> steps to the
+    /// free bit <paramref name="to"/>, worked out from the excess before it on the eight lines
+    /// the step touches.
+    /// </summary>
+    public static int Excess_After_Step(int n, ulong occupancy, int excess, int from, int to)
+    {
+        var m = Line_Masks.For(n);
+        excess += Step_Change(occupancy, m.Row[from], m.Row[to]);
+        excess += Step_Change(occupancy, m.Column[from], m.Column[to]);
+        excess += Step_Change(occupancy, m.Left[from], m.Left[to]);
+        excess += Step_Change(occupancy, m.Right[from], m.Right[to]);
+        return excess;
+    }
+
+    static int Step_Change(ulong occupancy, ulong leaving, ulong entering)
+    {
+        if (leaving == entering) return 0; // a step along the line leaves its count alone
+        int left = BitOperations.PopCount(occupancy & leaving), entered = BitOperations.PopCount(occupancy & entering);
+        return (left >= Line_Limit ? -1 : 0) + (entered >= Line_Limit - 1 ? 1 : 0);
+    }
+
     // ---- Steps -----------------------------------------------------------------------
 
     /// <summary>The eight neighbours in the order the board lights them: up, down, then the column to the left, then the one to the right.</summary>

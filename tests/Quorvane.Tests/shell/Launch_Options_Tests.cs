@@ -14,6 +14,9 @@ public class Launch_Options_Tests
     [InlineData("--screenshot a.png", "--exit-after")]
     [InlineData("--frobnicate", "unknown option --frobnicate")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--seeds 4", "--seeds needs --verify-levels")]
+    [InlineData("--verify-levels --seeds 0", "--seeds")]
+    [InlineData("--verify-levels --seeds", "--seeds")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -31,5 +34,18 @@ public class Launch_Options_Tests
         Assert.Equal(2.5, o.Exit_After);
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("d", o.Data_Dir);
+    }
+
+    [Theory]
+    [InlineData("--verify-levels", null)]
+    [InlineData("--verify-levels --seeds 3", 3)]
+    [InlineData("--seeds 50 --verify-levels", 50)]
+    public void The_level_verifier_is_asked_for_with_its_seeds(string line, int? seeds)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.True(o!.Verify_Levels);
+        Assert.Equal(seeds, o.Seeds);
+        Assert.Contains("--verify-levels", Launch_Options.Usage);
     }
 }
