@@ -61,4 +61,28 @@ public class Board_State_Tests
         Assert.Equal(excess, Board_State.Excess(n, b.Occupancy));
         Assert.Equal(excess == 0, b.Solved);
     }
+
+    [Fact]
+    public void The_excess_after_a_step_matches_the_excess_counted_afresh()
+    {
+        var rng = new Random(7);
+        for (int trial = 0; trial < 3000; trial++)
+        {
+            int n = rng.Next(4, 8), k = rng.Next(n, 2 * n + 1);
+            ulong occ = 0;
+            while (System.Numerics.BitOperations.PopCount(occ) < k) occ |= 1UL << rng.Next(n * n);
+            var masks = Line_Masks.For(n);
+            int excess = Board_State.Excess(n, occ);
+            for (int from = 0; from < n * n; from++)
+            {
+                if ((occ >> from & 1) == 0) continue;
+                for (ulong t = masks.Neighbours[from] & ~occ; t != 0; t &= t - 1)
+                {
+                    int to = System.Numerics.BitOperations.TrailingZeroCount(t);
+                    ulong next = occ & ~(1UL << from) | 1UL << to;
+                    Assert.Equal(Board_State.Excess(n, next), Board_State.Excess_After_Step(n, occ, excess, from, to));
+                }
+            }
+        }
+    }
 }
