@@ -27,8 +27,8 @@ public static class Level_Verifier
         public int Level;
         public int Hint_Runs, Hint_Solved;
         public int Searches, Search_Solved;
-        public readonly List<int> Moves_Found = new();
-        public readonly SortedSet<int> Perfect = new();
+        /// <summary>Per run: the level's perfect count for its layout, the moves the search found, and whether that is known to be the fewest.</summary>
+        public readonly List<(int perfect, int found, bool shortest)> Moves = new();
         public readonly List<string> Failures = new();
         public bool Ok => Hint_Solved == Hint_Runs && Search_Solved == Searches && Failures.Count == 0;
     }
@@ -47,7 +47,7 @@ public static class Level_Verifier
         Log.To_Standard_Error = false;
         var reports = new Level_Report[79];
         for (int k = 1; k <= 78; k++) reports[k] = new Level_Report { Level = k };
-        var searched = new Dictionary<(int n, ulong occupancy), List<Board_Move>?>();
+        var searched = new Dictionary<(int n, ulong occupancy), (List<Board_Move>?, bool)>();
         try
         {
             // The two modes draw their layouts from different seeds, so more layouts are seen.
@@ -63,17 +63,15 @@ public static class Level_Verifier
         }
 
         int failed = 0;
-        output.WriteLine("level  board  chars  layout     hint     search   moves found min/median/max  perfect");
+        output.WriteLine("level  board  chars  layout     hint     search   perfect: moves found min/median/max (= all shortest)");
         for (int k = 1; k <= 78; k++)
         {
             if (!chosen[k]) continue;
             var r = reports[k];
             var row = Constants.Overall[k];
-            var found = r.Moves_Found.OrderBy(m => m).ToList();
-            string spread = found.Count == 0 ? "-" : found[0] + "/" + Median(found).ToString("0.#", CultureInfo.InvariantCulture) + "/" + found[^1];
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1}x{1}    {2,5}  {3,-9}  {4,7}  {5,7}  {6,-28}  {7}{8}",
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1}x{1}    {2,5}  {3,-9}  {4,7}  {5,7}  {6}{7}",
                 k, row.chapter, row.level, Layout_Name(row.sublevel), r.Hint_Solved + "/" + r.Hint_Runs, r.Search_Solved + "/" + r.Searches,
-                spread, string.Join(",", r.Perfect), r.Ok ? "" : "  NOT SOLVED"));
+                Spreads(r), r.Ok ? "" : "  NOT SOLVED"));
             foreach (var f in r.Failures) output.WriteLine("       " + f);
             if (!r.Ok) failed++;
         }
@@ -84,13 +82,27 @@ public static class Level_Verifier
         return failed == 0 ? 0 : 1;
     }
 
+    /// <summary>For each perfect count the level has (it depends on where the layout lies), the spread of the moves found.</summary>
+    static string Spreads(Level_Report r)
+    {
+        if (r.Moves.Count == 0) return "-";
+        var parts = new List<string>();
+        foreach (var group in r.Moves.GroupBy(m => m.perfect).OrderBy(g => g.Key))
+        {
+            var found = group.Select(m => m.found).OrderBy(m => m).ToList();
+            parts.Add(string.Format(CultureInfo.InvariantCulture, "{0,2}: {1}/{2}/{3}{4}", group.Key, found[0],
+                Median(found).ToString("0.#", CultureInfo.InvariantCulture), found[^1], group.All(m => m.shortest) ? " =" : ""));
+        }
+        return string.Join("   ", parts);
+    }
+
     static string Layout_Name(int sublevel) => sublevel switch { 1 => "rows", 2 => "columns", 3 => "diagonals", _ => "?" };
 
     static double Median(List<int> sorted) =>
         sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2.0;
 
     /// <summary>One engine per mode and seed plays the 78 levels in turn, as a player going through the game would.</summary>
-    static void Play_All(string mode, int seed, bool[] chosen, Level_Report[] reports, Dictionary<(int, ulong), List<Board_Move>?> searched)
+    static void Play_All(string mode, int seed, bool[] chosen, Level_Report[] reports, Dictionary<(int, ulong), (List<Board_Move>?, bool)> searched)
     {
         Engine? engine = null;
         var audio = new Silent_Audio(() => engine?.Clock.Time ?? 0);
@@ -109,8 +121,7 @@ public static class Level_Verifier
                     throw new InvalidOperationException("the level never opened for play");
                 int n = gm.mapSize;
                 ulong start = gm.board.Occupancy;
-                r.Perfect.Add(gm.perfect_Moves);
-                Search(r, n, start, searched);
+                Search(r, n, start, gm.perfect_Moves, searched);
 
                 Hint(gm, mode);
                 if (!Step_Until(engine, () => gm.game_Over)) throw new InvalidOperationException("the hint did not end the level");
@@ -149,24 +160,25 @@ public static class Level_Verifier
 
     static readonly Stopwatch search_Time = new();
 
-    static void Search(Level_Report r, int n, ulong start, Dictionary<(int, ulong), List<Board_Move>?> searched)
+    static void Search(Level_Report r, int n, ulong start, int perfect, Dictionary<(int, ulong), (List<Board_Move>?, bool)> searched)
     {
         r.Searches++;
-        if (!searched.TryGetValue((n, start), out var path))
+        if (!searched.TryGetValue((n, start), out var known))
         {
             search_Time.Start();
-            path = Board_Search.Solve(n, start);
+            var found = Board_Search.Solve(n, start, out bool shortest);
             search_Time.Stop();
-            if (path != null && !Board_Search.Replays_To_Solved(n, start, path)) path = null;
-            searched[(n, start)] = path;
+            if (found != null && !Board_Search.Replays_To_Solved(n, start, found)) found = null;
+            searched[(n, start)] = known = (found, shortest);
         }
+        var (path, is_Shortest) = known;
         if (path is null)
         {
             r.Failures.Add("no solution by moves found from " + Occupancy_Text(n, start));
             return;
         }
         r.Search_Solved++;
-        r.Moves_Found.Add(path.Count);
+        r.Moves.Add((perfect, path.Count, is_Shortest));
     }
 
     static string Occupancy_Text(int n, ulong occupancy)
