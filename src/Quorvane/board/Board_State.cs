@@ -28,10 +28,10 @@ public sealed class Board_State
 
     Line_Masks masks = null!;
 
-    /// <summary>An empty board of side n (1..8).</summary>
+    /// <summary>An empty board of side n (0..8; a side of 0 has no tiles).</summary>
     public void Reset(int side)
     {
-        if (side < 1 || side > Max_Side) throw new ArgumentOutOfRangeException(nameof(side), "a board side runs from 1 to " + Max_Side);
+        if (side < 0 || side > Max_Side) throw new ArgumentOutOfRangeException(nameof(side), "a board side runs from 0 to " + Max_Side);
         n = side;
         masks = Line_Masks.For(side);
         Occupancy = 0;

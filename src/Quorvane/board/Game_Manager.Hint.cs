@@ -55,7 +55,7 @@ public sealed partial class Game_Manager
             g?.play_Sound(Constants.sound_Touch_Low_Intensity);
             hint_Preparation();
             gameplay_Panel_Challenge?.Set_Active(false);
-            if (challenge_Skip_Button_Image != null && g != null) challenge_Skip_Button_Image.Sprite = g.hint_Sprite;
+            if (challenge_Skip_Button_Image != null) challenge_Skip_Button_Image.Sprite = Hint_Sprite;
             if (hint_Button_Hint_Panel_Challenge != null) hint_Button_Hint_Panel_Challenge.Text = Localization.Get("Game_Scene/skip_this_level_ui_text");
         }
         catch (Exception e)

@@ -26,6 +26,9 @@ public sealed partial class Game_Manager
 
     public const int Undo_Limit = 5;
 
+    /// <summary>The hint icon's name, as the global service holds it.</summary>
+    static string Hint_Sprite => Globals_Resources_Sound_Container.Instance?.hint_Sprite ?? "hint";
+
     // ---- The stack -------------------------------------------------------------------
 
     /// <summary>Pushes where the character stood; only the newest five records are kept.</summary>
@@ -97,7 +100,7 @@ public sealed partial class Game_Manager
                 hint_Preparation();
                 gameplay_Panel_Normal?.Set_Active(false);
                 level_Hint_Panel_Normal?.Set_Active(true);
-                if (normal_Skip_Button_Image != null && Globals_Resources_Sound_Container.Instance is { } g) normal_Skip_Button_Image.Sprite = g.hint_Sprite;
+                if (normal_Skip_Button_Image != null) normal_Skip_Button_Image.Sprite = Hint_Sprite;
                 if (hint_Button_Hint_Panel_Normal != null) hint_Button_Hint_Panel_Normal.Text = Localization.Get("Game_Scene/skip_this_level_ui_text");
                 normal_Hint_Panel_Is_Showing = true;
                 return;
@@ -138,7 +141,7 @@ public sealed partial class Game_Manager
         {
             if (moves <= Hint_Threshold(perfect_Moves)) return;
             show_Hint_Button_Normal = true;
-            if (undo_Button_Normal_Image != null && Globals_Resources_Sound_Container.Instance is { } g) undo_Button_Normal_Image.Sprite = g.hint_Sprite;
+            if (undo_Button_Normal_Image != null) undo_Button_Normal_Image.Sprite = Hint_Sprite;
             if (Prefs_Manager.get_First_Time_Skip_Hand() == Constants.result_No)
             {
                 first_Time_Hand_Object?.Set_Active(true);
