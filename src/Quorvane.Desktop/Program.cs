@@ -14,6 +14,7 @@ if (options is null)
 if (options.Help) { Console.WriteLine(Launch_Options.Usage); return 0; }
 if (options.Version) { Console.WriteLine("quorvane " + typeof(Desktop_Host).Assembly.GetName().Version?.ToString(3)); return 0; }
 if (options.Export_Sounds is string sound_Folder) return Sound_Export.Run(sound_Folder);
+if (options.Verify_Levels) return Level_Verifier.Run(options.Seeds ?? Level_Verifier.Default_Seeds, Console.Out);
 
 string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
 Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));

@@ -25,8 +25,8 @@ public sealed partial class Game_Manager
     void Place(int x, int y)
     {
         var o = Engine.Pool.Spawn(character_Block, map[x][y].Game_Object.Position + temp_Vec3, temp_Orgin);
-        map[x][y].has_Player_Block = true;
         var c = o.Get_Component<Player_Block>()!;
+        board.Place(player_Block_List.Count, x, y);
         c.Set_Face(player_Block_Material_Sad);
         c.grid_Position = new Vector2(x, y);
         player_Block_List.Add(c);
@@ -171,6 +171,14 @@ public sealed partial class Game_Manager
         }
     }
 
+    const double Drop_Seconds = 0.5;
+
+    /// <summary>Clock time at which the last character started so far has landed.</summary>
+    double drop_In_Ends_At;
+
+    /// <summary>Characters are still falling onto the board.</summary>
+    public bool Dropping_In => !Engine.Clock.Reached(drop_In_Ends_At);
+
     /// <summary>Drops character <paramref name="index"/> from above onto its tile in 0.5 s.</summary>
     public void init_Spawn_Method(int index)
     {
@@ -178,8 +186,9 @@ public sealed partial class Game_Manager
         {
             Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_character_Spawn);
             var c = player_Block_List[index];
+            drop_In_Ends_At = Math.Max(drop_In_Ends_At, Engine.Clock.Time + Drop_Seconds);
             Engine.Tweens.Move(c.Game_Object, "BlockSpawn" + index, temp_Positons_PlayerBlock_Init[index],
-                temp_Positons_PlayerBlock_Final[index], 0.5f, Ease.Quad_In_Out, p => c.Game_Object.Position = p);
+                temp_Positons_PlayerBlock_Final[index], (float)Drop_Seconds, Ease.Quad_In_Out, p => c.Game_Object.Position = p);
         }
         catch (Exception e)
         {

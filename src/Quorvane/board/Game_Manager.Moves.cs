@@ -26,14 +26,11 @@ public sealed partial class Game_Manager
         var c = character.Get_Component<Player_Block>()!;
         int tx = (int)t.gridPosition.X, ty = (int)t.gridPosition.Y;
         int bx = (int)c.grid_Position.X, by = (int)c.grid_Position.Y;
-        bool legal = tx >= 0 && tx <= mapSize - 1 && ty >= 0 && ty <= mapSize - 1
-                     && check_Tile_Is_Empty(tx, ty) && is_Adjacent_Point(tx, ty, bx, by);
-        return !legal;
+        return !board.Is_Legal_Target(bx, by, tx, ty);
     }
 
-    // The eight neighbours in the order the board lights them.
-    static readonly int[] Neighbour_Dx = { -1, 1, -1, 0, 1, -1, 0, 1 };
-    static readonly int[] Neighbour_Dy = { 0, 0, -1, -1, -1, 1, 1, 1 };
+    static int[] Neighbour_Dx => Board_State.Neighbour_Dx;
+    static int[] Neighbour_Dy => Board_State.Neighbour_Dy;
 
     bool Default_Theme => Prefs_Manager.get_Tile_Theme() == Constants.tile_Theme_Default;
 
@@ -44,7 +41,7 @@ public sealed partial class Game_Manager
         for (int d = 0; d < 8; d++)
         {
             int i = x + Neighbour_Dx[d], j = y + Neighbour_Dy[d];
-            if (In_2DArray_Bounds(i, j) && !map[i][j].has_Player_Block) map[i][j].Set_Color(color);
+            if (In_2DArray_Bounds(i, j) && !board.Is_Occupied(i, j)) map[i][j].Set_Color(color);
         }
     }
 
@@ -66,13 +63,58 @@ public sealed partial class Game_Manager
         else if (type == Constants.gameType_Challenge && moves_Text_Challenge != null) moves_Text_Challenge.Text = moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // ---- What a tap means ------------------------------------------------------------
+
+    /// <summary>
+    /// The one place that decides what a tap does, for the pointer and the keyboard alike:
+    /// a tap on character <paramref name="c"/>, else on tile <paramref name="t"/>, else (both
+    /// null) on the background. Returns whether the tap did anything.
+    /// </summary>
+    public bool Tap_On(Player_Block? c, Tile? t)
+    {
+        if (!Board_Open || current_State == TouchState.Moving) return false;
+        try
+        {
+            if (c != null)
+            {
+                if (current_State == TouchState.None) { Select(c); return true; }
+                // Another character's tap is ignored while one is selected; the selected one releases once its tween has ended.
+                if (current_State == TouchState.Selected && c.player_TouchStateCurrent == PlayerBlockTouchStateUpdate.Touch_Finished
+                    && c.Game_Object == hit_Object)
+                {
+                    Release_Same_Block(c);
+                    return true;
+                }
+                return false;
+            }
+            if (current_State != TouchState.Selected) return false;
+            if (t != null) { Tile_Tapped(t); return true; }
+            if (!can_Touch_BG_Mesh_Now) return false;
+            Background_Tapped();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("a tap on the board", e);
+            return false;
+        }
+    }
+
+    /// <summary>A tap on grid square (x, y): on the character standing there, else on the tile.</summary>
+    public bool Tap_On_Square(int x, int y)
+    {
+        if (!In_2DArray_Bounds(x, y)) return false;
+        var c = Character_On(x, y);
+        return Tap_On(c, c is null ? map[x][y] : null);
+    }
+
     // ---- Selection -------------------------------------------------------------------
 
-    internal void Select(Player_Block c, Raycast_Hit hit)
+    internal void Select(Player_Block c)
     {
         Log.Info("selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
         c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
-        hit_Object = hit.Parent;
+        hit_Object = c.Game_Object;
         hit_Object!.Local_Scale = new Vector3(Selected_Scale);
         currently_Selected_Position = c.grid_Position;
         color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
@@ -143,12 +185,18 @@ public sealed partial class Game_Manager
 
     // ---- The move --------------------------------------------------------------------
 
+    /// <summary>The character sliding and the tile it slides to, while <see cref="TouchState.Moving"/>.</summary>
+    Player_Block? moving_Block;
+    Tile? moving_Tile;
+
     void Start_Move(Tile t)
     {
         var s = hit_Object!.Get_Component<Player_Block>()!;
         var mover = hit_Object;
         current_State = TouchState.Moving;
-        map[(int)s.grid_Position.X][(int)s.grid_Position.Y].has_Player_Block = false;
+        moving_Block = s;
+        moving_Tile = t;
+        board.Lift((int)s.grid_Position.X, (int)s.grid_Position.Y);
         t.end_Pos = t.Game_Object.Position + Rest_Offset;
         t.current_Pos = mover.Position;
         add_In_Undo_Stack(s, t.current_Pos, s.grid_Position);
@@ -159,9 +207,11 @@ public sealed partial class Game_Manager
     void Move_Finished(Player_Block s, Tile t)
     {
         Log.Info("move " + (moves + 1) + ": (" + (int)s.grid_Position.X + "," + (int)s.grid_Position.Y + ") to (" + (int)t.gridPosition.X + "," + (int)t.gridPosition.Y + ")");
+        moving_Block = null;
+        moving_Tile = null;
         s.Game_Object.Local_Scale = Vector3.One;
         uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
-        t.has_Player_Block = true;
+        board.Place(player_Block_List.IndexOf(s), (int)t.gridPosition.X, (int)t.gridPosition.Y);
         s.grid_Position = t.gridPosition;
         s.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.None;
         hit_Object = null;
@@ -175,29 +225,48 @@ public sealed partial class Game_Manager
         can_Touch_BG_Mesh_Now = false;
     }
 
-    // ---- Undo records ----------------------------------------------------------------
+    // ---- Settling the board ----------------------------------------------------------
 
-    /// <summary>Pushes where the character stood; only the newest five records are kept.</summary>
-    public void add_In_Undo_Stack(Player_Block script, Vector3 position, Vector2 pos)
+    /// <summary>
+    /// Ends whatever a tap left under way, at once: a slide lands on its tile, a selection
+    /// (or its release) ends as a release does. Undo and the hint act on a settled board.
+    /// </summary>
+    public void Settle_Board()
     {
-        if (undo_Top < 4)
+        try
         {
-            undo_Stack.Add(new Undo_Container(script, position, pos));
-            undo_Top++;
+            if (current_State == TouchState.Moving && moving_Block is { } s && moving_Tile is { } t)
+            {
+                Engine.Tweens.Cancel_All(t.Game_Object);
+                s.Game_Object.Position = t.Game_Object.Position + Rest_Offset;
+                Move_Finished(s, t);
+            }
+            if (current_State == TouchState.Selected) End_Selection_Now();
         }
-        else
+        catch (Exception e)
         {
-            undo_Stack.RemoveAt(0);
-            undo_Stack.Add(new Undo_Container(script, position, pos));
+            Log.Error("settling the board", e);
         }
     }
 
-    public Undo_Container? pop_From_Retry_Stack()
+    /// <summary>The selection ends completely, as a release does, without waiting for a tween.</summary>
+    void End_Selection_Now()
     {
-        if (undo_Top < 0) return null;
-        var rec = undo_Stack[undo_Top];
-        undo_Stack.RemoveAt(undo_Top);
-        undo_Top--;
-        return rec;
+        var c = hit_Object?.Get_Component<Player_Block>();
+        if (!float.IsNaN(currently_Selected_Position.X)) uncolor_Tile_Blocks_On_Player_Block_Selection(currently_Selected_Position);
+        if (c is null)
+        {
+            release_In_Progress = false;
+            hit_Object = to_Object = null;
+            currently_Selected_Position = new Vector2(float.NaN, float.NaN);
+            current_State = TouchState.None;
+            can_Touch_BG_Mesh_Now = false;
+            return;
+        }
+        Engine.Tweens.Cancel_All(c.Game_Object);
+        bool happy = selected_Player_Block_State == PlayerBlockState.Correct_Happy;
+        var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+        c.Set_Body_Color(color);
+        Release_Ending(c, happy ? player_Block_Material_Happy : player_Block_Material_Sad, color);
     }
 }

@@ -6,29 +6,34 @@ namespace Quorvane;
 /// <summary>The line rule and the four mood passes.</summary>
 public sealed partial class Game_Manager
 {
-    const int Line_Limit = 3;
+    /// <summary>The board as the rule sees it; tiles keep their occupancy here.</summary>
+    public readonly Board_State board = new();
 
-    int Count_Line(int x, int y, int dx, int dy)
+    // The line tests answer from the board state; a failure (a position off the board) counts as an acceptable line.
+    bool Line_Ok(int x, int y, int family)
     {
-        // Walk back to the line's first tile on the board, then count forward along it.
-        int count = 0;
         try
         {
-            while (In_2DArray_Bounds(x - dx, y - dy)) { x -= dx; y -= dy; }
-            for (; In_2DArray_Bounds(x, y); x += dx, y += dy)
-                if (map[x][y].has_Player_Block) count++;
+            int count = family switch
+            {
+                0 => board.Row_Count(x, y),
+                1 => board.Column_Count(x, y),
+                2 => board.Left_Diagonal_Count(x, y),
+                _ => board.Right_Diagonal_Count(x, y),
+            };
+            return count < Board_State.Line_Limit;
         }
         catch (Exception e)
         {
             Log.Error("counting a line", e);
+            return true;
         }
-        return count;
     }
 
-    public bool check_Rows_No_three_In_A_Line(int x, int y) => Count_Line(x, 0, 0, 1) < Line_Limit;
-    public bool check_Columns_No_three_In_A_Line(int x, int y) => Count_Line(0, y, 1, 0) < Line_Limit;
-    public bool check_Left_Diagonal(int x, int y) => Count_Line(x, y, 1, 1) < Line_Limit;
-    public bool check_Right_Diagonal(int x, int y) => Count_Line(x, y, 1, -1) < Line_Limit;
+    public bool check_Rows_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 0);
+    public bool check_Columns_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 1);
+    public bool check_Left_Diagonal(int x, int y) => Line_Ok(x, y, 2);
+    public bool check_Right_Diagonal(int x, int y) => Line_Ok(x, y, 3);
 
     /// <summary>Whether the character at (x, y) is happy: no row, column or diagonal through it holds three.</summary>
     public bool check_No_Three_In_A_Line(int x, int y) =>

@@ -68,6 +68,16 @@ public sealed partial class Game_Manager : Component
     protected internal override void On_Destroy()
     {
         if (instance == this) instance = null;
+        // Leaving the scene hands the tiles and characters back for the next level.
+        try
+        {
+            if (Tile_Template != null) Engine.Pool.Return_All(Tile_Template);
+            if (character_Block != null) Engine.Pool.Return_All(character_Block);
+        }
+        catch (Exception e)
+        {
+            Log.Error("returning the board to the pool", e);
+        }
     }
 
     // ---- Board operations ------------------------------------------------------------
@@ -77,7 +87,14 @@ public sealed partial class Game_Manager : Component
     public bool In_2DArray_Bounds(int x, int y) => x >= 0 && x <= mapSize - 1 && y >= 0 && y <= mapSize - 1;
 
     /// <summary>The caller guarantees the position is on the board.</summary>
-    public bool check_Tile_Is_Empty(float x, float y) => !map[(int)x][(int)y].has_Player_Block;
+    public bool check_Tile_Is_Empty(float x, float y) => !board.Is_Occupied((int)x, (int)y);
+
+    /// <summary>The character standing on (x, y), or null.</summary>
+    public Player_Block? Character_On(int x, int y)
+    {
+        int i = board.Character_On(x, y);
+        return i >= 0 && i < player_Block_List.Count ? player_Block_List[i] : null;
+    }
 
     /// <summary>Takes the three faces of the saved character; an unknown id keeps the scene's faces.</summary>
     public void change_Player_Block_Material_In_GameManagerInspector()
@@ -102,6 +119,7 @@ public sealed partial class Game_Manager : Component
         try
         {
             map = new List<List<Tile>>();
+            board.Reset(mapSize);
             for (int x = 0; x < mapSize; x++)
             {
                 var row = new List<Tile>();
@@ -110,6 +128,7 @@ public sealed partial class Game_Manager : Component
                     var o = Engine.Pool.Spawn(Tile_Template, Tile_World_Position(x, y), temp_Orgin);
                     var tile = o.Get_Component<Tile>()!;
                     tile.gridPosition = new Vector2(x, y);
+                    tile.board = board;
                     row.Add(tile);
                 }
                 map.Add(row);

@@ -61,17 +61,6 @@ public sealed class Player_Block : Component
         var gm = Game_Manager.Instance;
         if (gm is null || !gm.Board_Open || gm.current_State == TouchState.Moving) return;
         if (!gm.Tap_This_Frame(out Raycast_Hit hit) || hit.Tag != Collider_Tag || hit.Game_Object != child_Body) return;
-        try
-        {
-            if (gm.current_State == TouchState.None) gm.Select(this, hit);
-            else if (gm.current_State == TouchState.Selected
-                     && player_TouchStateCurrent == PlayerBlockTouchStateUpdate.Touch_Finished
-                     && hit.Parent == gm.hit_Object)
-                gm.Release_Same_Block(this);
-        }
-        catch (Exception e)
-        {
-            Log.Error("character tap on " + grid_Position, e);
-        }
+        gm.Tap_On(this, null);
     }
 }

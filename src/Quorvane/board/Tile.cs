@@ -7,16 +7,33 @@ namespace Quorvane;
 public sealed class Tile : Component
 {
     public Vector2 gridPosition;
-    public bool has_Player_Block;
     public Mesh_Renderer _renderer = null!;
     public Property_Block _propBlock = null!;
     public Vector3 end_Pos;
     public Vector3 current_Pos;
 
+    /// <summary>The board this tile belongs to; its occupancy is the truth the rule reads.</summary>
+    public Board_State? board;
+    bool own_Occupancy;
+
+    /// <summary>A character stands on this tile (kept in the board state once the tile is on a board).</summary>
+    public bool has_Player_Block
+    {
+        get => board is { } b && b.In_Bounds((int)gridPosition.X, (int)gridPosition.Y)
+            ? b.Is_Occupied((int)gridPosition.X, (int)gridPosition.Y)
+            : own_Occupancy;
+        set
+        {
+            if (board is { } b && b.In_Bounds((int)gridPosition.X, (int)gridPosition.Y)) b.Set_Occupied((int)gridPosition.X, (int)gridPosition.Y, value);
+            else own_Occupancy = value;
+        }
+    }
+
     protected internal override void Awake()
     {
         gridPosition = Vector2.Zero;
-        has_Player_Block = false;
+        board = null;
+        own_Occupancy = false;
         _propBlock = new Property_Block();
         _renderer = Game_Object.Get_Component<Mesh_Renderer>()!;
         bool night = Prefs_Manager.Store.Has_Key("Tile_Theme") && Prefs_Manager.get_Tile_Theme() != Constants.tile_Theme_Default;
@@ -36,14 +53,7 @@ public sealed class Tile : Component
         var gm = Game_Manager.Instance;
         if (gm is null || gm.current_State != TouchState.Selected || !gm.Board_Open) return;
         if (!gm.Tap_This_Frame(out Raycast_Hit hit) || hit.Tag == Player_Block.Collider_Tag) return;
-        try
-        {
-            if (hit.Game_Object == Game_Object) gm.Tile_Tapped(this);
-            else if (hit.Tag == Game_Manager.Background_Tag && gm.can_Touch_BG_Mesh_Now) gm.Background_Tapped();
-        }
-        catch (Exception e)
-        {
-            Log.Error("tile tap on " + gridPosition, e);
-        }
+        if (hit.Game_Object == Game_Object) gm.Tap_On(null, this);
+        else if (hit.Tag == Game_Manager.Background_Tag) gm.Tap_On(null, null);
     }
 }

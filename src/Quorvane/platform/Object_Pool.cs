@@ -4,9 +4,10 @@ namespace Quorvane.Platform;
 
 /// <summary>
 /// Copies of templates, reused instead of made anew. A returned copy is hidden and kept;
-/// when it is spawned again it comes back in its creation state: its transforms as built,
-/// its running tweens and sequences stopped, and every component created afresh
-/// (<see cref="Component.Awake"/> runs again).
+/// when it is spawned again it comes back in its creation state: its transforms and the
+/// materials of its renderers as built, its running tweens and sequences stopped, and every
+/// component created afresh (<see cref="Component.Awake"/> runs again). Copies outlive scene
+/// loads: a load returns every copy in use, and the next scene spawns them again.
 /// </summary>
 public sealed class Object_Pool
 {
@@ -14,6 +15,7 @@ public sealed class Object_Pool
     {
         public required GameObject Root;
         public required List<(GameObject o, Vector3 p, Vector3 e, Vector3 s, bool a)> Snapshot;
+        public required List<(Mesh_Renderer r, Material? m)> Materials;
         public bool In_Use;
     }
 
@@ -45,8 +47,10 @@ public sealed class Object_Pool
             return e.Root;
         }
         GameObject root = engine.Build(template);
-        var entry = new Entry { Root = root, Snapshot = new(), In_Use = true };
+        engine.Dont_Destroy_On_Load(root);
+        var entry = new Entry { Root = root, Snapshot = new(), Materials = new(), In_Use = true };
         Take_Snapshot(root, entry.Snapshot);
+        foreach (var r in root.Get_Components_In_Children<Mesh_Renderer>()) entry.Materials.Add((r, r.Shared_Material));
         list.Add(entry);
         root.Local_Position = position;
         root.Local_Euler = euler;
@@ -64,6 +68,21 @@ public sealed class Object_Pool
             e.Root.Set_Active(false);
             Stop_Everything(e.Root);
         }
+    }
+
+    /// <summary>How many copies of the template exist, in use or kept.</summary>
+    public int Count_Made(Template template)
+    {
+        int n = 0;
+        if (entries.TryGetValue(template, out var list))
+            foreach (var e in list) if (!e.Root.Destroyed) n++;
+        return n;
+    }
+
+    /// <summary>Returns every copy of every template (a scene load does this before the next scene is built).</summary>
+    public void Return_Everything()
+    {
+        foreach (var template in entries.Keys) Return_All(template);
     }
 
     static void Take_Snapshot(GameObject o, List<(GameObject, Vector3, Vector3, Vector3, bool)> into)
@@ -89,6 +108,7 @@ public sealed class Object_Pool
             o.Local_Scale = s;
             o.Set_Active(a);
         }
+        foreach (var (r, m) in e.Materials) r.Shared_Material = m;
         Re_Awake(e.Root);
     }
 

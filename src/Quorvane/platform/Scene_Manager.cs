@@ -51,6 +51,7 @@ public sealed class Scene_Manager
     void Load_Now(Scene_Load op)
     {
         pending = null;
+        engine.Pool.Return_Everything();
         engine.Destroy_Scene_Objects();
         Active_Scene = op.Scene_Name;
         engine.Run_Build(() => builders[op.Scene_Name](engine));

@@ -24,6 +24,7 @@ public static class Game_Scene_Builder
         var manager_Object = engine.Create("Game_Manager");
         var gm = manager_Object.Add_Component<Game_Manager>();
         manager_Object.Add_Component<Game_Controller>();
+        manager_Object.Add_Component<Board_Cursor>();
         gm.camera_Object = camera;
         var default_Faces = globals?.Faces_Of(Constants.male_Normal);
         gm.player_Block_Material_Happy = default_Faces?.happy;

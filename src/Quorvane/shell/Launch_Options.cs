@@ -14,6 +14,8 @@ public sealed class Launch_Options
     public string? Data_Dir { get; private set; }
     public string? Export_Sounds { get; private set; }
     public string? Language { get; private set; }
+    public bool Verify_Levels { get; private set; }
+    public int? Seeds { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -28,6 +30,8 @@ public sealed class Launch_Options
         "  --data-dir DIR       keep saves and logs in DIR\n" +
         "  --language NAME      show this run in English, French, Italian, Spanish, Portuguese or German\n" +
         "  --export-sounds DIR  write every sound and music track as WAV files, then quit\n" +
+        "  --verify-levels      solve every level headless by the hint and by a search, report, then quit\n" +
+        "  --seeds N            with --verify-levels: seeds per level and mode (default 20)\n" +
         "  --help               show this text\n" +
         "  --version            show the version";
 
@@ -91,12 +95,18 @@ public sealed class Launch_Options
                     o.Export_Sounds = Value();
                     if (string.IsNullOrWhiteSpace(o.Export_Sounds)) { error = "--export-sounds takes a folder"; return null; }
                     break;
+                case "--verify-levels": o.Verify_Levels = true; break;
+                case "--seeds":
+                    if (!Int(Value(), 1, 10_000, out int n)) { error = "--seeds takes a whole number from 1 to 10000"; return null; }
+                    o.Seeds = n;
+                    break;
                 default:
                     error = "unknown option " + a;
                     return null;
             }
         }
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
+        if (o.Seeds != null && !o.Verify_Levels) { error = "--seeds needs --verify-levels"; return null; }
         return o;
     }
 

@@ -29,9 +29,18 @@ public class Line_Rule_Tests
     [MemberData(nameof(Cases))]
     public void A_character_is_sad_exactly_when_a_row_column_or_diagonal_through_it_holds_three(int n, (int, int)[] occupied, (int, int)[] sad)
     {
+        // The game's board and the bare board state answer from the same rule.
         var gm = Board(n, occupied);
+        var core = new Board_State(n);
+        for (int i = 0; i < occupied.Length; i++) core.Place(i, occupied[i].Item1, occupied[i].Item2);
         foreach (var (x, y) in occupied)
+        {
             Assert.Equal(!sad.Contains((x, y)), gm.check_No_Three_In_A_Line(x, y));
+            Assert.Equal(!sad.Contains((x, y)), core.Is_Happy(x, y));
+            Assert.Equal(sad.Contains((x, y)) ? PlayerBlockState.Wrong_Sad : PlayerBlockState.Correct_Happy, core.Mood(x, y));
+        }
+        Assert.Equal(sad.Length == 0, core.Solved);
+        Assert.Equal(sad.Length == 0, Board_State.Excess(n, core.Occupancy) == 0);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public class Launch_Options_Tests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--language Klingon", "--language")]
     [InlineData("--language", "--language")]
+    [InlineData("--seeds 4", "--seeds needs --verify-levels")]
+    [InlineData("--verify-levels --seeds 0", "--seeds")]
+    [InlineData("--verify-levels --seeds", "--seeds")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -34,5 +37,18 @@ public class Launch_Options_Tests
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("d", o.Data_Dir);
         Assert.Equal("German", o.Language);
+    }
+
+    [Theory]
+    [InlineData("--verify-levels", null)]
+    [InlineData("--verify-levels --seeds 3", 3)]
+    [InlineData("--seeds 50 --verify-levels", 50)]
+    public void The_level_verifier_is_asked_for_with_its_seeds(string line, int? seeds)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.True(o!.Verify_Levels);
+        Assert.Equal(seeds, o.Seeds);
+        Assert.Contains("--verify-levels", Launch_Options.Usage);
     }
 }

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Quorvane;
+
+/// <summary>One step of a character from one square to a neighbouring free one.</summary>
+public readonly record struct Board_Move(int From_X, int From_Y, int To_X, int To_Y)
+{
+    public override string ToString() => "(" + From_X + "," + From_Y + ")>(" + To_X + "," + To_Y + ")";
+}
+
+/// <summary>
+/// Finds some way to solve a board by moves, on the board state alone. Characters are alike
+/// as far as the rule goes, so a position is just its occupancy word. The guide is the number
+/// of characters beyond two on every line; one step changes it by at most 4, so a quarter of
+/// it never overestimates. First an exact A* search with that bound, which finds a shortest
+/// solution when the board is small enough for its budget; then a beam search, which keeps
+/// only the best positions of each depth and so finds a short (not always shortest) solution
+/// on any board of the catalogue in a fraction of a second.
+/// </summary>
+public static class Board_Search
+{
+    /// <summary>Positions the exact search may expand before it gives way to the beam.</summary>
+    public const int Exact_Budget = 20_000;
+
+    /// <summary>Beam widths tried in turn, and the deepest a beam goes.</summary>
+    static readonly int[] Beam_Widths = { 300, 3000 };
+    const int Beam_Depth = 200;
+
+    /// <summary>Solves the board of side n from the given occupancy; null when no search finds a solution.</summary>
+    public static List<Board_Move>? Solve(int n, ulong occupancy) => Solve(n, occupancy, out _);
+
+    /// <summary>As <see cref="Solve(int, ulong)"/>; <paramref name="shortest"/> tells whether the solution is known to be a shortest one.</summary>
+    public static List<Board_Move>? Solve(int n, ulong occupancy, out bool shortest)
+    {
+        shortest = true;
+        if (Board_State.Is_Solved(n, occupancy)) return new List<Board_Move>();
+        var path = Exact(n, occupancy, Exact_Budget);
+        if (path != null) return path;
+        shortest = false;
+        foreach (int width in Beam_Widths)
+        {
+            path = Beam(n, occupancy, width);
+            if (path != null) return path;
+        }
+        return null;
+    }
+
+    /// <summary>A* with f = g + h / 4 (kept as 4 g + h in whole numbers); null once the budget is spent.</summary>
+    static List<Board_Move>? Exact(int n, ulong start, int budget)
+    {
+        var masks = Line_Masks.For(n);
+        var came_From = new Dictionary<ulong, (ulong parent, int g)>(1 << 12) { [start] = (start, 0) };
+        var open = new PriorityQueue<(ulong state, int g), (int f, int h)>();
+        int h0 = Board_State.Excess(n, start);
+        open.Enqueue((start, 0), (h0, h0));
+        int expanded = 0;
+        while (open.TryDequeue(out var node, out _))
+        {
+            var (state, g) = node;
+            if (came_From[state].g < g) continue; // a shorter way here was found after this entry was queued
+            if (Board_State.Is_Solved(n, state)) return Path(n, came_From, start, state);
+            if (++expanded > budget) return null;
+            int h_State = Board_State.Excess(n, state);
+            for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
+            {
+                int from = BitOperations.TrailingZeroCount(pieces);
+                ulong moved_Off = state & ~(1UL << from);
+                for (ulong targets = masks.Neighbours[from] & ~state; targets != 0; targets &= targets - 1)
+                {
+                    int to = BitOperations.TrailingZeroCount(targets);
+                    ulong next = moved_Off | 1UL << to;
+                    int g2 = g + 1;
+                    if (came_From.TryGetValue(next, out var known) && known.g <= g2) continue;
+                    came_From[next] = (state, g2);
+                    int h = Board_State.Excess_After_Step(n, state, h_State, from, to);
+                    open.Enqueue((next, g2), (4 * g2 + h, h));
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Breadth-first, keeping the <paramref name="width"/> positions of least excess at each depth.</summary>
+    static List<Board_Move>? Beam(int n, ulong start, int width)
+    {
+        var masks = Line_Masks.For(n);
+        var came_From = new Dictionary<ulong, (ulong parent, int g)> { [start] = (start, 0) };
+        var layer = new List<ulong> { start };
+        var children = new List<(int h, int order, ulong state)>();
+        for (int depth = 1; depth <= Beam_Depth && layer.Count > 0; depth++)
+        {
+            children.Clear();
+            foreach (ulong state in layer)
+            {
+                int h_State = Board_State.Excess(n, state);
+                for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
+                {
+                    int from = BitOperations.TrailingZeroCount(pieces);
+                    ulong moved_Off = state & ~(1UL << from);
+                    for (ulong targets = masks.Neighbours[from] & ~state; targets != 0; targets &= targets - 1)
+                    {
+                        int to = BitOperations.TrailingZeroCount(targets);
+                        ulong next = moved_Off | 1UL << to;
+                        if (!came_From.TryAdd(next, (state, depth))) continue;
+                        int h = Board_State.Excess_After_Step(n, state, h_State, from, to);
+                        if (h == 0) return Path(n, came_From, start, next);
+                        children.Add((h, children.Count, next));
+                    }
+                }
+            }
+            children.Sort(static (a, b) => a.h != b.h ? a.h.CompareTo(b.h) : a.order.CompareTo(b.order));
+            layer.Clear();
+            for (int i = 0; i < children.Count && i < width; i++) layer.Add(children[i].state);
+        }
+        return null;
+    }
+
+    static List<Board_Move> Path(int n, Dictionary<ulong, (ulong parent, int g)> came_From, ulong start, ulong end)
+    {
+        var moves = new List<Board_Move>();
+        for (ulong s = end; s != start;)
+        {
+            ulong parent = came_From[s].parent;
+            int from = BitOperations.TrailingZeroCount(parent & ~s), to = BitOperations.TrailingZeroCount(s & ~parent);
+            moves.Add(new Board_Move(from / n, from % n, to / n, to % n));
+            s = parent;
+        }
+        moves.Reverse();
+        return moves;
+    }
+
+    /// <summary>Plays the moves on a copy of the board; true when each is a legal step and the board ends solved.</summary>
+    public static bool Replays_To_Solved(int n, ulong occupancy, IReadOnlyList<Board_Move> moves)
+    {
+        var b = new Board_State(n);
+        for (int bit = 0; bit < n * n; bit++)
+            if ((occupancy >> bit & 1) != 0) b.Place(bit, bit / n, bit % n);
+        foreach (var m in moves)
+            if (!b.Apply_Move(m.From_X, m.From_Y, m.To_X, m.To_Y)) return false;
+        return b.Solved;
+    }
+}

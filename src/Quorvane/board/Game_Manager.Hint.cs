@@ -1,0 +1,151 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>
+/// The hint: every character is given a point of the board size's solution layout by a
+/// greedy nearest-point matching, and put there at once; the mood pass that follows turns
+/// them all happy and ends the level. Any part of a solution layout obeys the rule, so the
+/// result is solved whatever the number of characters.
+/// </summary>
+public sealed partial class Game_Manager
+{
+    /// <summary>The solution layout of a board side, or null for a side that has none.</summary>
+    public static List<Position2d>? Solution_For(int chapter) => chapter switch
+    {
+        4 => Constants.solution_Chapter4,
+        5 => Constants.solution_Chapter5,
+        6 => Constants.solution_Chapter6,
+        7 => Constants.solution_Chapter7,
+        _ => null,
+    };
+
+    /// <summary>Records every character's position and takes the solution points of the board's size.</summary>
+    public void hint_Preparation()
+    {
+        try
+        {
+            // Whatever a tap left under way ends first, so no slide or release lands after the positions are taken.
+            Settle_Board();
+            player_Block_List_Hint.Clear();
+            previous_Position_List.Clear();
+            for (int i = 0; i < no_Of_Characters_In_current_Level; i++)
+            {
+                var c = player_Block_List[i];
+                int x = (int)c.grid_Position.X, y = (int)c.grid_Position.Y;
+                player_Block_List_Hint.Add(new Player_Block_Hint_Container(c, new Position2d(x, y), new Position2d(0, 0)));
+                previous_Position_List.Add(new Position2d(x, y));
+            }
+            solution_Positions_From_Constants.Clear();
+            if (Solution_For(chapter) is { } points) solution_Positions_From_Constants.AddRange(points);
+        }
+        catch (Exception e)
+        {
+            Log.Error("preparing the hint", e);
+        }
+    }
+
+    /// <summary>Challenge mode, the time has run out and the failed panel shows: the hint is made ready for its button.</summary>
+    public void hint_Logic_For_Challenge_Mode()
+    {
+        try
+        {
+            var g = Globals_Resources_Sound_Container.Instance;
+            g?.play_Sound(Constants.sound_Touch_Low_Intensity);
+            hint_Preparation();
+            gameplay_Panel_Challenge?.Set_Active(false);
+            if (challenge_Skip_Button_Image != null) challenge_Skip_Button_Image.Sprite = Hint_Sprite;
+            hint_Button_Hint_Panel_Challenge?.Set_Term("Game_Scene/skip_this_level_ui_text");
+        }
+        catch (Exception e)
+        {
+            Log.Error("making the hint ready", e);
+        }
+    }
+
+    /// <summary>The solver: the matching, then the placing. The hint preparation must have run.</summary>
+    public void calculate_And_Store_Points_Hint()
+    {
+        findClosestPoints2d();
+        move_PlayerBlocks_Hint();
+    }
+
+    public static float dist(Position2d A, Position2d B)
+    {
+        float dx = B.x - A.x, dy = B.y - A.y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>The same points ordered by x, then y (a stable order); a list of fewer than two is itself returned.</summary>
+    public static List<Position2d> sort_2D_Points(List<Position2d> data)
+    {
+        if (data.Count < 2) return data;
+        return data.OrderBy(p => p.x).ThenBy(p => p.y).ToList();
+    }
+
+    /// <summary>The hint records ordered by their characters' positions, row first, then column (stable).</summary>
+    public void sort_Hint_Container()
+    {
+        player_Block_List_Hint = player_Block_List_Hint
+            .OrderBy(r => r.previous_Player_Position.x).ThenBy(r => r.previous_Player_Position.y).ToList();
+    }
+
+    /// <summary>
+    /// Serves the characters in row-major order of where they stand; each takes the nearest
+    /// solution point still free, the earlier point of the list on a tie.
+    /// </summary>
+    public void findClosestPoints2d()
+    {
+        try
+        {
+            previous_Position_List = sort_2D_Points(previous_Position_List);
+            sort_Hint_Container();
+            var free = solution_Positions_From_Constants;
+            for (int i = 0; i < no_Of_Characters_In_current_Level; i++)
+            {
+                var p = previous_Position_List[i];
+                var best = free[0];
+                float d = dist(free[0], p);
+                for (int j = 1; j < free.Count; j++)
+                {
+                    float dj = dist(free[j], p);
+                    if (dj < d) { best = free[j]; d = dj; }
+                }
+                var after = player_Block_List_Hint[i].player_Position_After_Hint;
+                after.x = best.x;
+                after.y = best.y;
+                free.Remove(best);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("matching the characters to the solution", e);
+        }
+    }
+
+    /// <summary>Puts every character on its solution point at once and brings the occupancy up to date.</summary>
+    public void move_PlayerBlocks_Hint()
+    {
+        if (player_Block_List_Hint.Count == 0) return;
+        try
+        {
+            foreach (var r in player_Block_List_Hint)
+            {
+                var to = r.player_Position_After_Hint;
+                if (!In_2DArray_Bounds(to.x, to.y)) throw new InvalidOperationException("hint point " + to + " is off the board");
+                r.player_Script.Game_Object.Position = map[to.x][to.y].Game_Object.Position + Rest_Offset;
+                r.player_Script.grid_Position = new Vector2(to.x, to.y);
+            }
+            foreach (var r in player_Block_List_Hint) board.Set_Occupied(r.previous_Player_Position.x, r.previous_Player_Position.y, false);
+            foreach (var r in player_Block_List_Hint)
+                board.Place(player_Block_List.IndexOf(r.player_Script), r.player_Position_After_Hint.x, r.player_Position_After_Hint.y);
+            level_Solved_Hint_Start_Color_Animation = true;
+            Log.Info("hint placed " + player_Block_List_Hint.Count + " characters");
+        }
+        catch (Exception e)
+        {
+            Log.Error("placing the characters for the hint", e);
+        }
+    }
+}
