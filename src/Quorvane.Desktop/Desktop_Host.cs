@@ -389,6 +389,7 @@ public sealed class Desktop_Host : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
         if (polling_While_Drawing) Poll_Now();
+        Cursor_Renderer.Draw(engine);
         ui!.Draw(engine);
     }
 
