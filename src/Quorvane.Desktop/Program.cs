@@ -60,5 +60,6 @@ else
 // ---- Shut-down ---------------------------------------------------------------------
 
 Log.Info("quorvane closing");
+store.Close(); // saves what is still pending (a commit that failed gets its last try); never throws
 Log.Close_File();
 return exit_Code;
