@@ -77,6 +77,19 @@ public sealed class Store_Key_File_Tests
         Assert.Equal(Owner_Only | UnixFileMode.GroupRead, File.GetUnixFileMode(folder.Key));
     }
 
+    [Unix_Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void An_existing_save_folder_others_can_reach_is_made_owner_only()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        Directory.CreateDirectory(folder.Path);
+        File.SetUnixFileMode(folder.Path, (UnixFileMode)0b111_111_111);
+        folder.Commit(store => store.Set_Int("progress", 1));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder.Path));
+        Assert.Contains(log.Lines, l => l.Contains(" warn ", StringComparison.Ordinal) && l.Contains(folder.Folder_Text, StringComparison.Ordinal) && l.Contains("0777", StringComparison.Ordinal));
+    }
+
     [Root_Fact]
     [UnsupportedOSPlatform("windows")]
     public void A_key_file_owned_by_another_user_is_refused()
