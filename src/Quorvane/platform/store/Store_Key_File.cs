@@ -84,7 +84,8 @@ internal static class Store_Key_File
             file.Flush();
         }
         disk.Move(paths.Key_Temp, paths.Key);
-        disk.Sync_Folder(paths.Folder);
+        // No folder sync of its own: nothing is saved under this key before a commit, and every
+        // commit syncs the folder, the key's new name with it, before it says it is done.
         Log.Info("store: made a new key in " + paths.Key);
         return key;
     }
