@@ -39,6 +39,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         this.folder_Lock = folder_Lock;
         this.key = key;
         values = loaded.Values;
+        Generation = loaded.Generation;
         next_Generation = loaded.Generation + 1;
         this.read_Only = read_Only;
         Locked = locked;
@@ -48,6 +49,8 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     }
 
     public string Folder => paths.Folder;
+    /// <summary>The generation the folder holds as far as this store knows: the one it loaded, or the last one it committed (0: none).</summary>
+    public ulong Generation { get; private set; }
     /// <summary>True when this store will never write: see <see cref="Read_Only_Reason"/>.</summary>
     public bool Read_Only => read_Only != null;
     /// <summary>True when another running copy of the game holds the folder.</summary>
@@ -142,7 +145,8 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         if (!dirty) return true;
         try
         {
-            byte[] file_Bytes = Store_File_Format.Seal(key, next_Generation++, values);
+            ulong generation = next_Generation++;
+            byte[] file_Bytes = Store_File_Format.Seal(key, generation, values);
             using (var file = disk.Create(paths.Temp))
             {
                 file.Write(file_Bytes);
@@ -160,6 +164,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
                 throw;
             }
             disk.Sync_Folder(paths.Folder);
+            Generation = generation;
         }
         catch (Exception e)
         {
@@ -169,6 +174,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
             failure = Reason(e);
             return false;
         }
+        Log.Info("store: saved generation " + Generation + " (" + values.Count + " keys)");
         if (failure != null) Log.Info("store: saving works again; the pending changes are saved");
         failure = null;
         dirty = false;
