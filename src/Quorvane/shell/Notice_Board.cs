@@ -20,6 +20,7 @@ public sealed class Notice_Board : Component
 
     Label label = null!;
     GameObject strip = null!;
+    Panel strip_Panel = null!;
     GameObject mark = null!;
     Panel mark_Panel = null!;
     Label mark_Label = null!;
@@ -68,6 +69,7 @@ public sealed class Notice_Board : Component
         var board = o.Add_Component<Notice_Board>();
         board.label = text;
         board.strip = panel.Game_Object;
+        board.strip_Panel = panel;
         board.mark = mark_Panel.Game_Object;
         board.mark_Panel = mark_Panel;
         board.mark_Label = mark_Label;
@@ -86,6 +88,9 @@ public sealed class Notice_Board : Component
     public void Show(string text)
     {
         label.Text = Wrap(text, 64);
+        int lines = 1;
+        foreach (char c in label.Text) if (c == '\n') lines++;
+        strip_Panel.Size = new Vector2(1000, Math.Max(150, 50 + lines * 42));
         strip.Set_Active(true);
         hide_At = Engine.Clock.Time + Shown_For;
         Log.Info("notice shown: " + text);
