@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Quorvane.Platform;
 
 namespace Quorvane.Tests.Store;
@@ -34,6 +35,7 @@ public sealed class Log_File_Tests
     }
 
     [Unix_Fact]
+    [UnsupportedOSPlatform("windows")]
     public void A_full_disk_under_the_log_never_throws_out_of_writing_or_closing()
     {
         // /dev/full answers every write with "no space left on device".

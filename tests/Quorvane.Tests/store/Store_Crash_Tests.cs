@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Quorvane.StoreCrash;
 
 namespace Quorvane.Tests.Store;
@@ -55,6 +56,7 @@ public sealed class Store_Crash_Tests
 
     [Root_Theory]
     [MemberData(nameof(Left_Behind))]
+    [UnsupportedOSPlatform("windows")]
     public void A_lock_file_left_by_another_user_does_not_stop_the_player_from_saving(string left)
     {
         using var folder = new Store_Folder();

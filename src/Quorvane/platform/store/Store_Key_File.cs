@@ -18,7 +18,12 @@ internal static class Store_Key_File
         refusal = null;
         if (File.Exists(paths.Key))
         {
-            refusal = Refusal(paths.Key, may_Write);
+            try { refusal = Refusal(paths.Key, may_Write); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("store: the key file " + paths.Key + " cannot be looked at", e);
+                refusal = Store_Message.Unreadable(paths.Key, e);
+            }
             if (refusal != null) return null;
             byte[] key;
             try { key = disk.Read_All(paths.Key); }
