@@ -117,7 +117,7 @@ public sealed class Notice_Board : Component
             mark.Set_Active(now != null);
             if (now != null)
             {
-                mark_Label.Text = Localization.Get("Notices/saving_off_mark");
+                mark_Label.Text = Localization.Get(Store_Message.Saving_Off_Mark);
                 mark_Panel.Size = new Vector2(48 + mark_Label.Text.Length * 17, 64);
                 detail_Label.Text = Wrap(now, Reason_Line_Length);
                 int lines = 1;

@@ -31,6 +31,10 @@ internal sealed class Store_Lock : IDisposable
                 case Unix_Native.Lock_Outcome.Held_Elsewhere:
                     problem = new Store_Message(Store_Message.Reason_Other_Copy, paths.Folder);
                     return null;
+                case Unix_Native.Lock_Outcome.No_Access:
+                    Log.Error("store: the save folder " + paths.Folder + " cannot be entered (" + detail + ")");
+                    problem = new Store_Message(Store_Message.Reason_Folder_Not_Writable, paths.Folder);
+                    return null;
                 case Unix_Native.Lock_Outcome.Not_Supported:
                     Log.Warn("store: cannot lock the folder " + paths.Folder + " itself (" + detail + "); store.lock alone guards it");
                     break;

@@ -11,7 +11,7 @@ namespace Quorvane.Platform;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 internal static partial class Unix_Native
 {
-    const int O_RDONLY = 0, EINTR = 4, EWOULDBLOCK = 11;
+    const int O_RDONLY = 0, EINTR = 4, EWOULDBLOCK = 11, EACCES = 13;
     const int LOCK_EX = 2, LOCK_NB = 4;
 
     /// <summary>Flushes a folder's entries (renames, new files) to disk; throws IOException on failure.</summary>
@@ -29,7 +29,7 @@ internal static partial class Unix_Native
         }
     }
 
-    public enum Lock_Outcome { Taken, Held_Elsewhere, Not_Supported }
+    public enum Lock_Outcome { Taken, Held_Elsewhere, No_Access, Not_Supported }
 
     /// <summary>
     /// Takes an exclusive flock on the folder itself, without waiting. The lock lives as long as
@@ -41,8 +41,9 @@ internal static partial class Unix_Native
         fd = open(folder, O_RDONLY | O_Cloexec);
         if (fd < 0)
         {
-            detail = "cannot open the folder (errno " + Marshal.GetLastPInvokeError() + ")";
-            return Lock_Outcome.Not_Supported;
+            int errno = Marshal.GetLastPInvokeError();
+            detail = "cannot open the folder (errno " + errno + ")";
+            return errno == EACCES ? Lock_Outcome.No_Access : Lock_Outcome.Not_Supported;
         }
         while (true)
         {
