@@ -72,6 +72,7 @@ else
 try
 {
     Log.Info("quorvane closing");
+    store.Close(); // saves what is still pending (a commit that failed gets its last try); never throws
     Log.Close_File();
 }
 catch (Exception e)

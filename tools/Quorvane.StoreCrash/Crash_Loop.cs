@@ -12,21 +12,23 @@ public static class Crash_Loop
     {
         var random = new Random(seed);
         var problems = new List<string>();
-        int loads_Ok = 0, lost = 0;
+        int loads_Ok = 0, lost = 0, unreadable = 0;
         for (int round = 1; round <= kills; round++)
         {
             int reported = Kill_Child_Once(folder, random.Next(0, max_Delay_Ms + 1), problems);
             using var store = Encrypted_File_Store.Open(folder);
             int stored = store.Get_Int("counter");
             string? notice = store.Take_Notice();
-            if (stored < reported)
+            string? wrong = Crash_Child.Check(store);
+            if (stored < reported || wrong != null)
             {
                 lost++;
-                problems.Add("round " + round + ": child reported " + reported + " committed, store holds " + stored);
+                problems.Add("round " + round + ": child reported " + reported + " committed, store holds " + stored + (wrong == null ? "" : "; " + wrong));
             }
-            else if (store.Read_Only || notice != null)
+            else if (store.Read_Only || notice != null || Directory.EnumerateFileSystemEntries(folder, "*.damaged-*").Any())
             {
-                problems.Add("round " + round + ": store opened with trouble: " + (store.Read_Only_Reason ?? notice));
+                unreadable++;
+                problems.Add("round " + round + ": store opened with trouble: " + (store.Read_Only_Reason ?? notice ?? "something was set aside"));
             }
             else
             {
@@ -34,7 +36,7 @@ public static class Crash_Loop
             }
             if (progress != null && round % 50 == 0) progress.WriteLine("  " + round + " kills, counter at " + stored);
         }
-        return new Crash_Report(kills, loads_Ok, lost, problems);
+        return new Crash_Report(kills, loads_Ok, lost, unreadable, problems);
     }
 
     /// <summary>Runs one child until it has reported a first commit, waits, kills it; returns the last value it reported.</summary>

@@ -21,4 +21,7 @@ public interface IPreferences_Store
 
     /// <summary>A short notice for the player about a saving problem, given once per problem; null when there is none.</summary>
     string? Take_Notice() => null;
+
+    /// <summary>Why progress is not being saved right now, for the player; null while saving works.</summary>
+    string? Saving_Off_Reason => null;
 }

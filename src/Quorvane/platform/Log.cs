@@ -3,11 +3,14 @@ namespace Quorvane.Platform;
 /// <summary>
 /// The game's plain-text log. Lines go to standard error and, once the host has
 /// opened one, to a log file. Tests swap the sinks for a list they can read.
+/// Nothing here ever throws: a log that cannot be written (a full disk) must not stop the game.
 /// </summary>
 public static class Log
 {
     static readonly object gate = new();
     static TextWriter? file;
+    static Stream? file_Stream;
+    static bool file_Failing;
     static Action<string>? extra_Sink;
 
     /// <summary>Whether lines also go to standard error (the host turns this off in tests).</summary>
@@ -16,32 +19,54 @@ public static class Log
     /// <summary>Also writes to <paramref name="path"/>; when it cannot be opened the log stays on standard error and says so.</summary>
     public static void Open_File(string path)
     {
-        lock (gate)
+        Stream? stream = null;
+        try
         {
-            file?.Dispose();
-            file = null;
-            try
-            {
-                // The log lives in the save folder, which only its owner may enter.
-                string folder = Path.GetDirectoryName(path)!;
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine("quorvane: the log file " + path + " cannot be opened (" + e.Message + "); logging to standard error only");
-            }
+            // The log lives in the save folder, which only its owner may enter; the file is the
+            // owner's alone too. Unbuffered, so every line is with the system when the game dies.
+            string folder = Path.GetDirectoryName(path)!;
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else if (!Directory.Exists(folder)) Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite, BufferSize = 0 };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            stream = new FileStream(path, options);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine("quorvane: the log file " + path + " cannot be opened (" + e.Message + "); logging to standard error only");
+        }
+        Use_Stream(stream);
+        // A log left by an older build may be readable by others.
+        if (stream != null) Owner_Only.Tighten(path, "log file");
     }
 
-    public static void Close_File()
+    /// <summary>Writes the log to <paramref name="stream"/> from now on (null: standard error only), closing the file before it.</summary>
+    internal static void Use_Stream(Stream? stream)
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            Close_Quietly();
+            if (stream == null) return;
+            file_Stream = stream;
+            file = new StreamWriter(stream) { AutoFlush = true };
+            file_Failing = false;
         }
+    }
+
+    /// <summary>Closes the log file. Never throws, whatever state the disk is in.</summary>
+    public static void Close_File()
+    {
+        lock (gate) Close_Quietly();
+    }
+
+    static void Close_Quietly()
+    {
+        try { file?.Dispose(); }
+        catch (Exception e) { Report_Failure("closing", e); }
+        try { file_Stream?.Dispose(); }
+        catch (Exception e) { Report_Failure("closing", e); }
+        file = null;
+        file_Stream = null;
     }
 
     /// <summary>Sends every line also to <paramref name="sink"/> (null removes it).</summary>
@@ -58,9 +83,22 @@ public static class Log
         lock (gate)
         {
             if (To_Standard_Error) Console.Error.WriteLine(line);
-            try { file?.WriteLine(line); }
-            catch (IOException) { /* a full disk must not stop the game; stderr still has the line */ }
+            try
+            {
+                file?.WriteLine(line);
+                file_Failing = false;
+            }
+            catch (Exception e) { Report_Failure("writing", e); }
         }
         extra_Sink?.Invoke(line);
+    }
+
+    /// <summary>Says once per run of failures on standard error that the file is not being written; stderr still has every line.</summary>
+    static void Report_Failure(string doing, Exception e)
+    {
+        if (file_Failing) return;
+        file_Failing = true;
+        try { Console.Error.WriteLine("quorvane: " + doing + " the log file failed (" + e.Message + "); logging to standard error only"); }
+        catch (IOException) { }
     }
 }

@@ -34,6 +34,8 @@ public sealed partial class Game_Manager
         game_Paused = true;
         resuming = false;
         pause_Settings_Sounds_Init();
+        // While progress cannot be saved, the pause panel says why.
+        if (pause_Saving_Off_Text != null) pause_Saving_Off_Text.Text = Notice_Board.Saving_Off_Reason ?? "";
         common_Canvas?.Set_Active(true);
         pause_Panel?.Set_Active(true);
         Play_State(pause_Panel, "pause_Panel_Show");

@@ -1,20 +1,53 @@
 using System.Numerics;
+using System.Text;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
 namespace Quorvane;
 
 /// <summary>
-/// A strip along the bottom of the window that shows short notices for a few seconds, above
-/// every scene: a save that failed, a second copy of the game that cannot save.
+/// What the player must know about saving, above every scene. A strip along the bottom shows
+/// each notice (a save that failed, a damaged file that was restored) for a few seconds, one
+/// after the other. While saving is off, a small mark stays in the top-right corner of every
+/// screen for as long as it lasts; the pointer over it shows why.
 /// </summary>
 public sealed class Notice_Board : Component
 {
     const double Shown_For = 5.0;
+    const int Reason_Line_Length = 56;
+
+    static Notice_Board? instance;
 
     Label label = null!;
     GameObject strip = null!;
+    Panel strip_Panel = null!;
+    GameObject mark = null!;
+    Panel mark_Panel = null!;
+    Label mark_Label = null!;
+    GameObject detail = null!;
+    Panel detail_Panel = null!;
+    Label detail_Label = null!;
     double hide_At;
+    string? reason;
+    int mark_Version = -1;
+
+    /// <summary>The live board.</summary>
+    public static Notice_Board? Instance => instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+
+    /// <summary>Why progress is not being saved right now (for the pause panel); null while saving works.</summary>
+    public static string? Saving_Off_Reason => Instance?.reason;
+
+    /// <summary>Whether the saving-off mark is on the screen.</summary>
+    public bool Mark_Shown => mark.Active_Self;
+
+    /// <summary>Whether the reason under the mark is on the screen.</summary>
+    public bool Reason_Shown => detail.Active_Self;
+
+    /// <summary>The text the reason panel shows (the reason, wrapped).</summary>
+    public string Reason_Text => detail_Label.Text;
+
+    /// <summary>The mark's rectangle in window pixels.</summary>
+    public Screen_Rect Mark_Rectangle => mark_Panel.Screen_Rectangle;
 
     public static GameObject Create(Engine engine)
     {
@@ -23,19 +56,42 @@ public sealed class Notice_Board : Component
         canvas.Sort_Order = 1000;
         var panel = Ui_Factory.Panel(engine, o, "notice_Strip", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 150), new Vector4(0.12f, 0.1f, 0.16f, 0.88f), 40);
         panel.Pivot = new Vector2(0.5f, 1f);
-        var text = Ui_Factory.Label(engine, panel.Game_Object, "notice_Text", "", new Vector2(0.5f, 0.5f), 36, Vector4.One);
+        var text = Ui_Factory.Label(engine, panel.Game_Object, "notice_Text", "", new Vector2(0.5f, 0.5f), 30, Vector4.One);
+
+        // Below the play panel's buttons and counters, clear of the board, on every screen.
+        var mark_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Mark", new Vector2(1f, 0f), new Vector2(-24, 400), new Vector2(260, 64), new Vector4(0.72f, 0.16f, 0.14f, 0.92f), 32);
+        mark_Panel.Pivot = new Vector2(1f, 0f);
+        var mark_Label = Ui_Factory.Label(engine, mark_Panel.Game_Object, "saving_Off_Text", "", new Vector2(0.5f, 0.5f), 30, Vector4.One, bold: true);
+
+        var detail_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Reason", new Vector2(1f, 0f), new Vector2(-24, 476), new Vector2(1000, 120), new Vector4(0.12f, 0.1f, 0.16f, 0.94f), 24);
+        detail_Panel.Pivot = new Vector2(1f, 0f);
+        var detail_Label = Ui_Factory.Label(engine, detail_Panel.Game_Object, "saving_Off_Reason_Text", "", new Vector2(0.5f, 0.5f), 28, Vector4.One);
+
         var board = o.Add_Component<Notice_Board>();
         board.label = text;
         board.strip = panel.Game_Object;
+        board.strip_Panel = panel;
+        board.mark = mark_Panel.Game_Object;
+        board.mark_Panel = mark_Panel;
+        board.mark_Label = mark_Label;
+        board.detail = detail_Panel.Game_Object;
+        board.detail_Panel = detail_Panel;
+        board.detail_Label = detail_Label;
         panel.Game_Object.Set_Active(false);
+        mark_Panel.Game_Object.Set_Active(false);
+        detail_Panel.Game_Object.Set_Active(false);
         engine.Dont_Destroy_On_Load(o);
+        instance = board;
         return o;
     }
 
     /// <summary>Shows a notice now (a newer one replaces an older one).</summary>
     public void Show(string text)
     {
-        label.Text = text;
+        label.Text = Wrap(text, 64);
+        int lines = 1;
+        foreach (char c in label.Text) if (c == '\n') lines++;
+        strip_Panel.Size = new Vector2(1000, Math.Max(150, 50 + lines * 42));
         strip.Set_Active(true);
         hide_At = Engine.Clock.Time + Shown_For;
         Log.Info("notice shown: " + text);
@@ -43,7 +99,50 @@ public sealed class Notice_Board : Component
 
     protected internal override void Update()
     {
-        if (Engine.Services.Store.Take_Notice() is string notice) Show(notice);
+        var store = Engine.Services.Store;
         if (strip.Active_Self && Engine.Clock.Reached(hide_At)) strip.Set_Active(false);
+        // Notices queue in the store and are shown one after the other.
+        if (!strip.Active_Self && store.Take_Notice() is string notice) Show(notice);
+        Update_Mark(store.Saving_Off_Reason);
+    }
+
+    void Update_Mark(string? now)
+    {
+        // The store hands back the same string while nothing changes: this costs nothing at rest.
+        if (!ReferenceEquals(now, reason) || mark_Version != Localization.Version)
+        {
+            if (now != null && reason == null) Log.Warn("saving is off: " + now);
+            else if (now == null && reason != null) Log.Info("saving is on again");
+            reason = now;
+            mark_Version = Localization.Version;
+            mark.Set_Active(now != null);
+            if (now != null)
+            {
+                mark_Label.Text = Localization.Get(Store_Message.Saving_Off_Mark);
+                mark_Panel.Size = new Vector2(48 + mark_Label.Text.Length * 17, 64);
+                detail_Label.Text = Wrap(now, Reason_Line_Length);
+                int lines = 1;
+                foreach (char c in detail_Label.Text) if (c == '\n') lines++;
+                detail_Panel.Size = new Vector2(1000, 40 + lines * 38);
+            }
+        }
+        bool hovered = reason != null && mark_Panel.Screen_Rectangle.Contains(Engine.Input.Pointer_Position);
+        if (detail.Active_Self != hovered) detail.Set_Active(hovered);
+    }
+
+    /// <summary>Breaks a text at spaces into lines of at most about <paramref name="width"/> characters.</summary>
+    internal static string Wrap(string text, int width)
+    {
+        if (text.Length <= width) return text;
+        var b = new StringBuilder(text.Length + 8);
+        int line = 0;
+        foreach (string word in text.Split(' '))
+        {
+            if (line > 0 && line + 1 + word.Length > width) { b.Append('\n'); line = 0; }
+            else if (line > 0) { b.Append(' '); line++; }
+            b.Append(word);
+            line += word.Length;
+        }
+        return b.ToString();
     }
 }

@@ -48,9 +48,63 @@ public sealed class Encrypted_File_Store_Lock_Tests
         {
             Assert.True(store.Locked);
             Assert.Equal(1, store.Get_Int("progress"));
+            // Both things that happened are told: it will not save, and what it found damaged.
+            Assert.Contains("another copy", store.Take_Notice());
+            string? damage = store.Take_Notice();
+            Assert.NotNull(damage);
+            Assert.Contains(folder.Main, damage);
+            Assert.DoesNotContain("restored", damage);
+            Assert.Null(store.Take_Notice());
         }
         Assert.Equal(before, folder.Snapshot());
         Assert.Empty(folder.Set_Aside());
+    }
+
+    /// <summary>Things left where store.lock goes that not even root can open as a lock file.</summary>
+    public static TheoryData<string> In_The_Way => new() { "an empty folder", "a folder with a file in it" };
+
+    [Unix_Theory]
+    [MemberData(nameof(In_The_Way))]
+    public void Whatever_is_in_the_way_of_the_lock_file_is_set_aside_and_the_store_saves(string what)
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        string lock_Path = folder.File_Named("store.lock");
+        File.Delete(lock_Path);
+        Directory.CreateDirectory(lock_Path);
+        if (what.Contains("file")) File.WriteAllText(Path.Combine(lock_Path, "note"), "left here");
+
+        using (var store = folder.Open())
+        {
+            Assert.False(store.Read_Only);
+            Assert.Equal(1, store.Get_Int("progress"));
+            store.Set_Int("progress", 2);
+            Assert.True(store.Commit());
+            using var second = folder.Open(); // and the lock still works
+            Assert.True(second.Locked);
+            Assert.Contains("another copy", second.Read_Only_Reason);
+        }
+
+        string aside = Assert.Single(folder.Set_Aside());
+        Assert.StartsWith("store.lock.damaged-", aside);
+        Assert.True(Directory.Exists(folder.File_Named(aside)));
+        Assert.True(File.Exists(lock_Path));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(lock_Path));
+    }
+
+    [Unix_Fact]
+    public void A_lock_file_others_can_read_is_made_owner_only()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        string lock_Path = folder.File_Named("store.lock");
+        if (OperatingSystem.IsWindows()) return;
+        File.SetUnixFileMode(lock_Path, (UnixFileMode)0b110_110_110);
+        using var store = folder.Open();
+        Assert.False(store.Read_Only);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(lock_Path));
     }
 
     [Fact]

@@ -89,7 +89,15 @@ public sealed class Encrypted_File_Store_Recovery_Tests
 
         using var store = folder.Open();
         Assert.Equal(2, store.Get_Int("progress"));
-        Assert.StartsWith("store.bak.damaged-", Assert.Single(folder.Set_Aside()));
+        string aside = Assert.Single(folder.Set_Aside());
+        Assert.StartsWith("store.bak.damaged-", aside);
+        // Nothing was restored: the progress is as it was, and only the spare copy was lost.
+        string? notice = store.Take_Notice();
+        Assert.NotNull(notice);
+        Assert.DoesNotContain("restored", notice);
+        Assert.Contains("spare copy", notice);
+        Assert.Contains(aside, notice);
+        Assert.Null(store.Take_Notice());
     }
 
     [Fact]

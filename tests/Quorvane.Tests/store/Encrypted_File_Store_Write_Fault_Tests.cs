@@ -94,4 +94,61 @@ public sealed class Encrypted_File_Store_Write_Fault_Tests
         using var reopened = folder.Open();
         Assert.Equal(2, reopened.Get_Int("progress"));
     }
+
+    [Fact]
+    public void Changes_a_full_disk_left_pending_are_saved_at_exit_once_space_is_back()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        var disk = new Failing_Disk { Broken = Failing_Disk.Write };
+
+        var store = Encrypted_File_Store.Open(folder.Path, disk);
+        store.Set_Int("progress", 2);
+        store.Set_String("name", "Ada");
+        Assert.False(store.Commit());
+        Assert.Equal("the disk is full", store.Saving_Off_Reason);
+        Assert.Same(store.Saving_Off_Reason, store.Saving_Off_Reason); // the mark can read it every frame for nothing
+        disk.Broken = null; // space comes back; the player quits without anything else to save
+        store.Close();
+        Assert.False(store.Commit());
+
+        using var reopened = folder.Open();
+        Assert.Equal(2, reopened.Get_Int("progress"));
+        Assert.Equal("Ada", reopened.Get_String("name"));
+    }
+
+    [Fact]
+    public void Saving_is_off_while_commits_fail_and_on_again_after_one_works()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        var disk = new Failing_Disk();
+        using var store = Encrypted_File_Store.Open(folder.Path, disk);
+        Assert.Null(store.Saving_Off_Reason);
+        disk.Broken = Failing_Disk.Sync;
+        store.Set_Int("progress", 1);
+        Assert.False(store.Commit());
+        Assert.Contains("disk error", store.Saving_Off_Reason);
+        Assert.False(store.Commit()); // still pending: tried again
+        disk.Broken = null;
+        Assert.True(store.Commit());
+        Assert.Null(store.Saving_Off_Reason);
+    }
+
+    [Unix_Fact]
+    public void A_new_store_file_is_owner_only_whatever_mode_an_old_temp_file_had()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        string temp = folder.File_Named("store.tmp");
+        File.WriteAllBytes(temp, [1, 2, 3]);
+        if (OperatingSystem.IsWindows()) return;
+        File.SetUnixFileMode(temp, (UnixFileMode)0b110_100_100);
+
+        folder.Commit(store => store.Set_Int("progress", 2));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.Main));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.Backup));
+    }
 }

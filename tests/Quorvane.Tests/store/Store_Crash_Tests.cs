@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Quorvane.StoreCrash;
 
 namespace Quorvane.Tests.Store;
@@ -46,4 +48,95 @@ public sealed class Store_Crash_Tests
             if (!child.HasExited) child.Kill();
         }
     }
+
+    const int Player = 4242;
+
+    /// <summary>What store.lock is left as by someone else, before the player's own run starts.</summary>
+    public static TheoryData<string> Left_Behind => new() { "root's file, mode 600", "the player's file, mode 000", "root's folder" };
+
+    [Root_Theory]
+    [MemberData(nameof(Left_Behind))]
+    [UnsupportedOSPlatform("windows")]
+    public void A_lock_file_left_by_another_user_does_not_stop_the_player_from_saving(string left)
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("counter", 5));
+        Give_To_Player(folder.Path);
+        string lock_Path = folder.File_Named("store.lock");
+        switch (left)
+        {
+            case "root's file, mode 600":
+                Assert.Equal(0, Chown(lock_Path, 0, 0));
+                File.SetUnixFileMode(lock_Path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                break;
+            case "the player's file, mode 000":
+                File.SetUnixFileMode(lock_Path, UnixFileMode.None);
+                break;
+            default:
+                File.Delete(lock_Path);
+                Directory.CreateDirectory(lock_Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                break;
+        }
+
+        string first = First_Line_Of_Player_Run(folder.Path);
+        Assert.True(int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value), "the player's run said: " + first);
+        Assert.True(value > 5);
+        Give_To(folder.Path, 0); // back to root, to read what the player saved
+        using var after = folder.Open();
+        Assert.True(after.Get_Int("counter") >= value);
+    }
+
+    [Root_Fact]
+    public void A_live_copy_run_by_root_locks_the_player_out_with_the_true_reason()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("counter", 5));
+        Assert.Equal(0, Chown(folder.Path, Player, Player)); // the player's folder, with root's files in it
+        using var root_Copy = folder.Open(); // root's store.lock, mode 600, and a hold on the folder
+        Assert.False(root_Copy.Read_Only);
+
+        string first = First_Line_Of_Player_Run(folder.Path);
+        Assert.StartsWith("read-only: ", first);
+        Assert.Contains("another copy", first);
+    }
+
+    static void Give_To_Player(string folder) => Give_To(folder, Player);
+
+    static void Give_To(string folder, int user)
+    {
+        Assert.Equal(0, Chown(folder, user, user));
+        foreach (string f in Directory.EnumerateFileSystemEntries(folder)) Assert.Equal(0, Chown(f, user, user));
+    }
+
+    /// <summary>Runs the crash child as the player until its first line, then kills it.</summary>
+    static string First_Line_Of_Player_Run(string folder)
+    {
+        using var child = Start_As_Player(folder);
+        try
+        {
+            var line = child.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(30))) return "(nothing in 30 s)";
+            return line.Result ?? "(no output) " + child.StandardError.ReadToEnd();
+        }
+        finally
+        {
+            if (!child.HasExited) child.Kill();
+            child.WaitForExit();
+        }
+    }
+
+    /// <summary>Starts the crash child as user <see cref="Player"/> on <paramref name="folder"/>.</summary>
+    static Process Start_As_Player(string folder)
+    {
+        var inner = Crash_Loop.Child_Start_Info(folder);
+        var start = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { "--reuid=" + Player, "--regid=" + Player, "--clear-groups", inner.FileName }) start.ArgumentList.Add(a);
+        foreach (string a in inner.ArgumentList) start.ArgumentList.Add(a);
+        return Process.Start(start)!;
+    }
+
+    [DllImport("libc", EntryPoint = "chown")]
+    static extern int Chown([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int owner, int group);
 }

@@ -11,6 +11,8 @@ internal sealed class Store_Folder : IDisposable
     public string Main => File_Named("store.dat");
     public string Backup => File_Named("store.bak");
     public string Key => File_Named("store.key");
+    /// <summary>The folder as the store names it in messages.</summary>
+    public string Folder_Text => System.IO.Path.GetFullPath(Path);
 
     public string File_Named(string name) => System.IO.Path.Combine(Path, name);
 

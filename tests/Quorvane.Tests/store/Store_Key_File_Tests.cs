@@ -34,29 +34,60 @@ public sealed class Store_Key_File_Tests
     [InlineData(UnixFileMode.OtherRead)]
     [InlineData(UnixFileMode.GroupWrite)]
     [InlineData(UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.GroupRead)]
-    public void A_key_file_others_can_reach_is_refused_and_nothing_is_written(UnixFileMode extra)
+    public void A_key_file_of_the_players_that_others_can_reach_is_made_owner_only_and_the_progress_stays(UnixFileMode extra)
     {
         using var folder = new Store_Folder();
         using var log = new Log_Capture();
         folder.Commit(store => store.Set_Int("progress", 1));
         folder.Commit(store => store.Set_Int("progress", 2));
+        byte[] key = File.ReadAllBytes(folder.Key);
         File.SetUnixFileMode(folder.Key, Owner_Only | extra);
-        var before = folder.Snapshot();
 
         using (var store = folder.Open())
         {
-            Assert.True(store.Read_Only);
-            Assert.False(store.Locked);
-            Assert.Equal(0, store.Get_Int("progress"));
-            Assert.Contains("chmod 600", store.Take_Notice());
+            Assert.False(store.Read_Only);
+            Assert.Null(store.Saving_Off_Reason);
+            Assert.Equal(2, store.Get_Int("progress"));
+            Assert.Null(store.Take_Notice());
             store.Set_Int("progress", 3);
-            Assert.Equal(3, store.Get_Int("progress"));
-            Assert.False(store.Commit());
+            Assert.True(store.Commit());
         }
 
-        Assert.Contains(log.Lines, l => l.Contains("error", StringComparison.Ordinal) && l.Contains(folder.Key, StringComparison.Ordinal) && l.Contains("other users", StringComparison.Ordinal));
-        Assert.Equal(before, folder.Snapshot());
-        Assert.Equal(Owner_Only | extra, File.GetUnixFileMode(folder.Key));
+        Assert.Equal(Owner_Only, File.GetUnixFileMode(folder.Key));
+        Assert.Equal(key, File.ReadAllBytes(folder.Key));
+        Assert.Contains(log.Lines, l => l.Contains(" warn ", StringComparison.Ordinal) && l.Contains(folder.Key, StringComparison.Ordinal) && l.Contains("owner-only", StringComparison.Ordinal));
+        Assert.Empty(folder.Set_Aside());
+    }
+
+    [Unix_Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_copy_that_may_not_write_leaves_a_loose_key_file_as_it_is()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        using var holder = folder.Open();
+        File.SetUnixFileMode(folder.Key, Owner_Only | UnixFileMode.GroupRead);
+
+        using (var second = folder.Open())
+        {
+            Assert.True(second.Locked);
+            Assert.Equal(1, second.Get_Int("progress"));
+        }
+        Assert.Equal(Owner_Only | UnixFileMode.GroupRead, File.GetUnixFileMode(folder.Key));
+    }
+
+    [Unix_Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void An_existing_save_folder_others_can_reach_is_made_owner_only()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        Directory.CreateDirectory(folder.Path);
+        File.SetUnixFileMode(folder.Path, (UnixFileMode)0b111_111_111);
+        folder.Commit(store => store.Set_Int("progress", 1));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder.Path));
+        Assert.Contains(log.Lines, l => l.Contains(" warn ", StringComparison.Ordinal) && l.Contains(folder.Folder_Text, StringComparison.Ordinal) && l.Contains("0777", StringComparison.Ordinal));
     }
 
     [Root_Fact]
@@ -78,6 +109,27 @@ public sealed class Store_Key_File_Tests
             Assert.False(store.Commit());
         }
         Assert.Equal(before, folder.Snapshot());
+    }
+
+    [Root_Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_key_file_owned_by_another_user_is_refused_even_when_others_can_read_it_and_is_not_touched()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        Assert.Equal(0, Chown(folder.Key, 4242, 4242));
+        File.SetUnixFileMode(folder.Key, Owner_Only | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var before = folder.Snapshot();
+
+        using (var store = folder.Open())
+        {
+            Assert.True(store.Read_Only);
+            Assert.Contains("belongs to user 4242", store.Saving_Off_Reason);
+            Assert.False(store.Commit());
+        }
+        Assert.Equal(before, folder.Snapshot());
+        Assert.Equal(Owner_Only | UnixFileMode.GroupRead | UnixFileMode.OtherRead, File.GetUnixFileMode(folder.Key));
     }
 
     [DllImport("libc", EntryPoint = "chown")]

@@ -8,9 +8,10 @@ namespace Quorvane.Platform;
 /// the whole store to store.tmp, flushes it, renames store.dat to store.bak and store.tmp to
 /// store.dat, and syncs the folder. See docs/store.md.
 /// <para>
-/// Only one copy of the game may write a folder. A second copy, or a store whose key file is
-/// not safe to use, opens <see cref="Read_Only"/>: it serves what it could read, keeps sets in
-/// memory, and never touches the disk. Call it from the game thread only.
+/// Only one copy of the game may write a folder. A second copy, a store whose key file is not
+/// this user's, or one with a save file that cannot be read, opens <see cref="Read_Only"/>: it
+/// serves what it could read, keeps sets in memory, and never touches the disk. Call it from
+/// the game thread only.
 /// </para>
 /// </summary>
 public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
@@ -19,34 +20,64 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     readonly IStore_Disk disk;
     readonly Dictionary<string, Store_Value> values;
     readonly byte[]? key;
-    readonly FileStream? lock_Stream;
+    readonly Store_Lock? folder_Lock;
+    readonly Store_Message? read_Only;
+    readonly Queue<Store_Message> notices = new();
     ulong next_Generation;
     bool dirty;
-    bool failing;
+    Store_Message? failure; // why the last commit failed; null once one works
     bool disposed;
-    string? notice;
+    string? saving_Off_Text;
+    Store_Message? saving_Off_Shown;
+    int saving_Off_Version = -1;
 
-    Encrypted_File_Store(Store_Paths paths, IStore_Disk disk, FileStream? lock_Stream, byte[]? key,
-        Store_Recovery.Result loaded, string? read_Only_Reason, bool locked)
+    Encrypted_File_Store(Store_Paths paths, IStore_Disk disk, Store_Lock? folder_Lock, byte[]? key,
+        Store_Recovery.Result loaded, Store_Message? read_Only, bool locked)
     {
         this.paths = paths;
         this.disk = disk;
-        this.lock_Stream = lock_Stream;
+        this.folder_Lock = folder_Lock;
         this.key = key;
         values = loaded.Values;
+        Generation = loaded.Generation;
         next_Generation = loaded.Generation + 1;
-        Read_Only_Reason = read_Only_Reason;
+        this.read_Only = read_Only;
         Locked = locked;
-        notice = read_Only_Reason != null ? "Progress will not be saved: " + read_Only_Reason + "." : loaded.Notice;
+        if (read_Only != null) notices.Enqueue(new Store_Message(Store_Message.Not_Saving, read_Only));
+        foreach (var n in loaded.Notices) notices.Enqueue(n);
+        if (read_Only != null) Log.Warn("store: this run will not save: " + read_Only.Text);
     }
 
     public string Folder => paths.Folder;
+    /// <summary>The generation the folder holds as far as this store knows: the one it loaded, or the last one it committed (0: none).</summary>
+    public ulong Generation { get; private set; }
     /// <summary>True when this store will never write: see <see cref="Read_Only_Reason"/>.</summary>
-    public bool Read_Only => Read_Only_Reason != null;
+    public bool Read_Only => read_Only != null;
     /// <summary>True when another running copy of the game holds the folder.</summary>
     public bool Locked { get; }
     /// <summary>Why the store is read-only, in words fit for the player; null when it can save.</summary>
-    public string? Read_Only_Reason { get; }
+    public string? Read_Only_Reason => read_Only?.Text;
+
+    /// <summary>
+    /// Why progress is not being saved right now, in the current language: the read-only reason,
+    /// or the fault of the last commit until one works again; null while saving works. The same
+    /// string comes back until the reason or the language changes.
+    /// </summary>
+    public string? Saving_Off_Reason
+    {
+        get
+        {
+            var reason = read_Only ?? failure;
+            if (reason == null) return null;
+            if (!ReferenceEquals(reason, saving_Off_Shown) || saving_Off_Version != Localization.Version)
+            {
+                saving_Off_Text = reason.Text;
+                saving_Off_Shown = reason;
+                saving_Off_Version = Localization.Version;
+            }
+            return saving_Off_Text;
+        }
+    }
 
     /// <summary>Opens (or makes) the store in <paramref name="folder"/>. Never throws for disk trouble.</summary>
     public static Encrypted_File_Store Open(string folder) => Open(folder, Store_Disk.Instance);
@@ -55,46 +86,31 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var paths = new Store_Paths(Path.GetFullPath(folder));
-        var nothing = new Store_Recovery.Result(new Dictionary<string, Store_Value>(StringComparer.Ordinal), 0, null);
         try
         {
-            Store_Disk.Create_Folder(paths.Folder);
+            Store_Disk.Prepare_Folder(paths.Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("store: cannot create the save folder " + paths.Folder, e);
-            return new Encrypted_File_Store(paths, disk, null, null, nothing, "the save folder " + paths.Folder + " cannot be created", locked: false);
+            return new Encrypted_File_Store(paths, disk, null, null, Store_Recovery.Result.Nothing(),
+                new Store_Message(Store_Message.Reason_Folder_Not_Made, paths.Folder, e.Message), locked: false);
         }
 
-        var lock_Stream = Take_Lock(paths, out string? lock_Problem);
-        bool locked = lock_Stream == null;
-        if (locked) Log.Warn("store: " + lock_Problem + "; running without saving");
+        var folder_Lock = Store_Lock.Take(paths, out var lock_Problem);
+        bool may_Write = folder_Lock != null;
+        bool locked = lock_Problem?.Term == Store_Message.Reason_Other_Copy;
 
-        byte[]? key = Store_Key_File.Load_Or_Create(paths, may_Write: !locked, out string? refusal);
-        if (refusal != null) Log.Error("store: refusing to use the store: " + refusal + "; running with defaults and leaving the files as they are");
-        var loaded = key != null && refusal == null ? Store_Recovery.Load(paths, key, may_Write: !locked) : nothing;
-        return new Encrypted_File_Store(paths, disk, lock_Stream, key, loaded, lock_Problem ?? refusal, locked);
-    }
-
-    static FileStream? Take_Lock(Store_Paths paths, out string? problem)
-    {
-        problem = null;
-        try
+        byte[]? key = Store_Key_File.Load_Or_Create(paths, disk, may_Write, out var refusal);
+        var loaded = key != null && refusal == null ? Store_Recovery.Load(paths, disk, key, may_Write) : Store_Recovery.Result.Nothing();
+        var read_Only = lock_Problem ?? refusal ?? loaded.Unreadable;
+        if (read_Only != null && folder_Lock != null)
         {
-            // FileShare.None makes .NET take an exclusive advisory lock (flock on Unix).
-            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Store_Disk.Owner_Only_File;
-            return new FileStream(paths.Lock, options);
+            // Nothing may be written: let another copy have the folder.
+            folder_Lock.Dispose();
+            folder_Lock = null;
         }
-        catch (IOException)
-        {
-            problem = "another copy of Quorvane is using the save folder " + paths.Folder;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            problem = "the save folder " + paths.Folder + " is not writable";
-        }
-        return null;
+        return new Encrypted_File_Store(paths, disk, folder_Lock, key, loaded, read_Only, locked);
     }
 
     public bool Has_Key(string key) => values.ContainsKey(key);
@@ -119,9 +135,9 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     }
 
     /// <summary>
-    /// Makes every set so far durable. True only when the new file is flushed, renamed into
-    /// place and the folder synced; on false the last good file is still on disk and a later
-    /// commit tries again. Never throws.
+    /// Makes every set so far durable, including any a failed commit left pending. True only when
+    /// the new file is flushed, renamed into place and the folder synced; on false the last good
+    /// file is still on disk and the next commit (or closing the store) tries again. Never throws.
     /// </summary>
     public bool Commit()
     {
@@ -129,7 +145,13 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         if (!dirty) return true;
         try
         {
-            disk.Write_File(paths.Temp, Store_File_Format.Seal(key, next_Generation++, values));
+            ulong generation = next_Generation++;
+            byte[] file_Bytes = Store_File_Format.Seal(key, generation, values);
+            using (var file = disk.Create(paths.Temp))
+            {
+                file.Write(file_Bytes);
+                file.Flush(); // the bytes are on the device before any name points at them
+            }
             bool had_Main = File.Exists(paths.Main);
             if (had_Main) disk.Move(paths.Main, paths.Backup);
             try
@@ -142,33 +164,44 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
                 throw;
             }
             disk.Sync_Folder(paths.Folder);
+            Generation = generation;
         }
         catch (Exception e)
         {
-            Log.Error("store: commit to " + paths.Main + " failed", e);
-            if (!failing) notice = "Progress could not be saved: " + Reason(e) + ".";
-            failing = true;
+            Log.Error("store: commit to " + paths.Main + " failed; the changes stay pending", e);
+            // Told once per run of failures: a failure after a success is news again.
+            if (failure == null) notices.Enqueue(new Store_Message(Store_Message.Save_Failed, Reason(e)));
+            failure = Reason(e);
             return false;
         }
-        if (failing) Log.Info("store: saving works again");
-        failing = false;
+        Log.Info("store: saved generation " + Generation + " (" + values.Count + " keys)");
+        if (failure != null) Log.Info("store: saving works again; the pending changes are saved");
+        failure = null;
         dirty = false;
         return true;
     }
 
-    /// <summary>The player-facing message about the store's last trouble, once; then null until the next.</summary>
-    public string? Take_Notice()
+    /// <summary>The next player-facing message about the store (each is given once, in order); null when there is none.</summary>
+    public string? Take_Notice() => notices.TryDequeue(out var n) ? n.Text : null;
+
+    /// <summary>
+    /// What the game does at exit: commits anything still pending (a commit that failed earlier
+    /// gets its last try here), then closes the store. Never throws.
+    /// </summary>
+    public void Close()
     {
-        string? taken = notice;
-        notice = null;
-        return taken;
+        if (disposed) return;
+        if (dirty && !Read_Only && !Commit()) Log.Error("store: closing with changes that could not be saved");
+        Dispose();
     }
 
-    /// <summary>Lets go of the folder lock and wipes the key from memory; later commits return false.</summary>
+    /// <summary>Lets go of the folder lock and wipes the key from memory, saving nothing more; later commits return false.</summary>
     public void Dispose()
     {
+        if (disposed) return;
         disposed = true;
-        lock_Stream?.Dispose();
+        try { folder_Lock?.Dispose(); }
+        catch (Exception e) { Log.Error("store: could not let go of the lock on " + paths.Folder, e); }
         if (key != null) CryptographicOperations.ZeroMemory(key);
     }
 
@@ -178,11 +211,11 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         catch (Exception e) { Log.Error("store: could not put " + from + " back; it stays the newest good copy", e); }
     }
 
-    static string Reason(Exception e) => e switch
+    Store_Message Reason(Exception e) => e switch
     {
-        UnauthorizedAccessException => "the save folder is not writable",
-        IOException when e.HResult == 28 || e.HResult == unchecked((int)0x80070070) || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
-        IOException => "a disk error (" + e.Message + ")",
-        _ => "an unexpected error (" + e.GetType().Name + ")",
+        UnauthorizedAccessException => new Store_Message(Store_Message.Reason_Folder_Not_Writable, paths.Folder),
+        IOException when e.HResult == 28 || e.HResult == unchecked((int)0x80070070) || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => new Store_Message(Store_Message.Reason_Disk_Full),
+        IOException => new Store_Message(Store_Message.Reason_Disk_Error, e.Message),
+        _ => new Store_Message(Store_Message.Reason_Unexpected, e.GetType().Name),
     };
 }

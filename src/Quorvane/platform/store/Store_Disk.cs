@@ -8,12 +8,15 @@ internal sealed class Store_Disk : IStore_Disk
     public const UnixFileMode Owner_Only_File = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     public const UnixFileMode Owner_Only_Folder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    public void Write_File(string path, byte[] bytes)
+    public IStore_File Create(string path)
     {
-        using var stream = new FileStream(path, Write_Options(FileMode.Create));
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        // A file that is already there keeps its mode when opened for writing: remove it, so the
+        // new one is made with ours.
+        File.Delete(path);
+        return new Real_File(new FileStream(path, Write_Options(FileMode.CreateNew)));
     }
+
+    public byte[] Read_All(string path) => File.ReadAllBytes(path);
 
     public void Move(string from, string to) => File.Move(from, to, overwrite: true);
 
@@ -22,7 +25,7 @@ internal sealed class Store_Disk : IStore_Disk
         if (!OperatingSystem.IsWindows()) Unix_Native.Sync_Folder(folder);
     }
 
-    /// <summary>Options for a file only this user may read, with its mode set as it is created.</summary>
+    /// <summary>Options for a new file only this user may read, with its mode set as it is created.</summary>
     public static FileStreamOptions Write_Options(FileMode mode)
     {
         var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
@@ -30,9 +33,31 @@ internal sealed class Store_Disk : IStore_Disk
         return options;
     }
 
-    public static void Create_Folder(string folder)
+    /// <summary>
+    /// Makes the save folder owner-only, or tightens one that is already there and belongs to
+    /// this user. A new folder's own entry is synced into its parent, so a power cut cannot take
+    /// the folder away with the key in it.
+    /// </summary>
+    public static void Prepare_Folder(string folder)
     {
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, Owner_Only_Folder);
+        if (OperatingSystem.IsWindows()) { Directory.CreateDirectory(folder); return; }
+        if (Directory.Exists(folder))
+        {
+            Owner_Only.Tighten(folder, "save folder");
+            return;
+        }
+        Directory.CreateDirectory(folder, Owner_Only_Folder);
+        if (Path.GetDirectoryName(folder) is string parent && parent.Length > 0)
+        {
+            try { Unix_Native.Sync_Folder(parent); }
+            catch (IOException e) { Log.Warn("store: could not sync " + parent + " after making the save folder (" + e.Message + ")"); }
+        }
+    }
+
+    sealed class Real_File(FileStream stream) : IStore_File
+    {
+        public void Write(ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+        public void Flush() => stream.Flush(flushToDisk: true);
+        public void Dispose() => stream.Dispose();
     }
 }

@@ -8,27 +8,29 @@ namespace Quorvane.Platform;
 /// </summary>
 internal static class Store_Key_File
 {
-    const UnixFileMode Group_Or_Others =
-        UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
-        UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-
     /// <summary>
     /// The key, made now if there is none and <paramref name="may_Write"/>. Null when there is no
     /// usable key; <paramref name="refusal"/> then says why the store must not write (or is null
     /// when there simply was nothing to read and no leave to create).
     /// </summary>
-    public static byte[]? Load_Or_Create(Store_Paths paths, bool may_Write, out string? refusal)
+    public static byte[]? Load_Or_Create(Store_Paths paths, IStore_Disk disk, bool may_Write, out Store_Message? refusal)
     {
         refusal = null;
         if (File.Exists(paths.Key))
         {
-            refusal = Refusal(paths.Key);
-            if (refusal != null) return null;
-            byte[] key;
-            try { key = File.ReadAllBytes(paths.Key); }
+            try { refusal = Refusal(paths.Key, may_Write); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                refusal = "the key file " + paths.Key + " could not be read (" + e.Message + ")";
+                Log.Error("store: the key file " + paths.Key + " cannot be looked at", e);
+                refusal = Store_Message.Unreadable(paths.Key, e);
+            }
+            if (refusal != null) return null;
+            byte[] key;
+            try { key = disk.Read_All(paths.Key); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("store: the key file " + paths.Key + " cannot be read", e);
+                refusal = Store_Message.Unreadable(paths.Key, e);
                 return null;
             }
             if (key.Length == Store_File_Format.Key_Size) return key;
@@ -46,44 +48,50 @@ internal static class Store_Key_File
         if (!may_Write) return null;
         try
         {
-            return Create(paths);
+            return Create(paths, disk);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            refusal = "a key file could not be made in " + paths.Folder + " (" + e.Message + ")";
+            Log.Error("store: a key file could not be made in " + paths.Folder, e);
+            refusal = new Store_Message(Store_Message.Reason_Key_Not_Made, paths.Folder, e.Message);
             return null;
         }
     }
 
-    /// <summary>Why an existing key file must not be trusted, or null when it is fine.</summary>
-    static string? Refusal(string path)
+    /// <summary>
+    /// Why an existing key file must not be used, or null when it is fine. A key of this user's
+    /// that others can reach is made owner-only (when this copy may write) rather than refused:
+    /// refusing would only hide the player's progress. Someone else's key is never used.
+    /// </summary>
+    static Store_Message? Refusal(string path, bool may_Write)
     {
         if (OperatingSystem.IsWindows()) return null; // the per-user profile folder's rights guard it there
-        var mode = File.GetUnixFileMode(path);
-        if ((mode & Group_Or_Others) != 0)
-            return "the key file " + path + " can be read or changed by other users (mode " + Octal(mode) + "); run: chmod 600 " + path;
         uint? owner = Unix_Native.Owner_Of(path);
         uint me = Unix_Native.Effective_User();
         if (owner is uint o && o != me)
-            return "the key file " + path + " belongs to user " + o + ", not to this user (" + me + ")";
+        {
+            Log.Error("store: refusing the key file " + path + ": it belongs to user " + o + ", not to this user (" + me + "); run: chown " + me + " " + path + " && chmod 600 " + path);
+            return new Store_Message(Store_Message.Reason_Key_Foreign, path, o, me);
+        }
+        if (may_Write) Owner_Only.Tighten(path, "key file");
+        else if (Owner_Only.Is_Loose(File.GetUnixFileMode(path)))
+            Log.Warn("store: the key file " + path + " can be reached by other users; the copy that saves will make it owner-only");
         return null;
     }
 
-    static byte[] Create(Store_Paths paths)
+    static byte[] Create(Store_Paths paths, IStore_Disk disk)
     {
         byte[] key = RandomNumberGenerator.GetBytes(Store_File_Format.Key_Size);
-        // Written beside and renamed into place, so a crash never leaves half a key.
-        File.Delete(paths.Key_Temp);
-        using (var stream = new FileStream(paths.Key_Temp, Store_Disk.Write_Options(FileMode.CreateNew)))
+        // Written beside, flushed and renamed into place, so a crash never leaves half a key.
+        using (var file = disk.Create(paths.Key_Temp))
         {
-            stream.Write(key);
-            stream.Flush(flushToDisk: true);
+            file.Write(key);
+            file.Flush();
         }
-        File.Move(paths.Key_Temp, paths.Key);
-        Store_Disk.Instance.Sync_Folder(paths.Folder);
+        disk.Move(paths.Key_Temp, paths.Key);
+        // No folder sync of its own: nothing is saved under this key before a commit, and every
+        // commit syncs the folder, the key's new name with it, before it says it is done.
         Log.Info("store: made a new key in " + paths.Key);
         return key;
     }
-
-    static string Octal(UnixFileMode mode) => Convert.ToString((int)mode, 8).PadLeft(4, '0');
 }

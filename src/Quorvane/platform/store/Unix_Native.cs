@@ -5,15 +5,19 @@ namespace Quorvane.Platform;
 
 /// <summary>
 /// The few Unix calls .NET has no managed form of: fsync on a folder (so a rename is on
-/// disk, not just in the page cache) and the owner of a file. Only call these on Unix.
+/// disk, not just in the page cache), a lock on a folder, and the owner and type of a file.
+/// Only call these on Unix.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 internal static partial class Unix_Native
 {
+    const int O_RDONLY = 0, EINTR = 4, EWOULDBLOCK = 11, EACCES = 13;
+    const int LOCK_EX = 2, LOCK_NB = 4;
+
     /// <summary>Flushes a folder's entries (renames, new files) to disk; throws IOException on failure.</summary>
     public static void Sync_Folder(string folder)
     {
-        int fd = open(folder, 0 /* O_RDONLY */);
+        int fd = open(folder, O_RDONLY | O_Cloexec);
         if (fd < 0) throw new IOException("could not open folder " + folder + " to sync it (errno " + Marshal.GetLastPInvokeError() + ")");
         try
         {
@@ -25,14 +29,56 @@ internal static partial class Unix_Native
         }
     }
 
-    public static uint Effective_User() => geteuid();
+    public enum Lock_Outcome { Taken, Held_Elsewhere, No_Access, Not_Supported }
 
     /// <summary>
-    /// The user id owning <paramref name="path"/>, or null where it cannot be told. The answer is
-    /// only trusted when the mode bits read alongside it match what .NET reports for the file.
+    /// Takes an exclusive flock on the folder itself, without waiting. The lock lives as long as
+    /// <paramref name="fd"/> stays open and dies with the process, whoever owns which file.
     /// </summary>
-    public static uint? Owner_Of(string path)
+    public static Lock_Outcome Lock_Folder(string folder, out int fd, out string detail)
     {
+        detail = "";
+        fd = open(folder, O_RDONLY | O_Cloexec);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            detail = "cannot open the folder (errno " + errno + ")";
+            return errno == EACCES ? Lock_Outcome.No_Access : Lock_Outcome.Not_Supported;
+        }
+        while (true)
+        {
+            if (flock(fd, LOCK_EX | LOCK_NB) == 0) return Lock_Outcome.Taken;
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == EINTR) continue;
+            _ = close(fd);
+            fd = -1;
+            if (errno == EWOULDBLOCK) return Lock_Outcome.Held_Elsewhere;
+            detail = "flock on the folder failed (errno " + errno + ")"; // e.g. some network file systems
+            return Lock_Outcome.Not_Supported;
+        }
+    }
+
+    public static void Close(int fd)
+    {
+        if (fd >= 0) _ = close(fd);
+    }
+
+    public static uint Effective_User() => geteuid();
+
+    /// <summary>Owner and full mode (type bits included) of a file or folder, following links.</summary>
+    public readonly record struct File_Stat(uint Owner, int Mode)
+    {
+        public bool Is_Regular_File => (Mode & 0xf000) == 0x8000;
+        public bool Is_Folder => (Mode & 0xf000) == 0x4000;
+    }
+
+    /// <summary>
+    /// What the system says about <paramref name="path"/>, or null where it cannot be told. The
+    /// answer is only trusted when the mode bits read alongside it match what .NET reports.
+    /// </summary>
+    public static File_Stat? Stat(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path)) return null;
         var expected_Mode = (int)File.GetUnixFileMode(path);
         var buffer = new byte[512];
         try
@@ -57,17 +103,26 @@ internal static partial class Unix_Native
         return null;
     }
 
-    static uint? Checked(byte[] buffer, int uid_At, int mode_At, int expected_Mode)
+    /// <summary>The user id owning <paramref name="path"/>, or null where it cannot be told.</summary>
+    public static uint? Owner_Of(string path) => Stat(path)?.Owner;
+
+    static File_Stat? Checked(byte[] buffer, int uid_At, int mode_At, int expected_Mode)
     {
-        int mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(mode_At)) & 0xfff;
-        return mode == (expected_Mode & 0xfff) ? BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(uid_At)) : null;
+        int mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(mode_At));
+        if ((mode & 0xfff) != (expected_Mode & 0xfff)) return null;
+        return new File_Stat(BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(uid_At)), mode);
     }
+
+    static int O_Cloexec => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
 
     [DllImport("libc", SetLastError = true)]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", SetLastError = true)]
     static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
     static extern int close(int fd);

@@ -1,0 +1,50 @@
+namespace Quorvane.Platform;
+
+/// <summary>
+/// Keeps the game's files for their owner: a file or folder of this user's that others can
+/// reach is tightened (file 0600, folder 0700) and the log says so. Anything that belongs to
+/// someone else, or is not a plain file or folder, is left as it is.
+/// </summary>
+internal static class Owner_Only
+{
+    const UnixFileMode Group_Or_Others =
+        UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
+        UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+
+    /// <summary>True when group or others have any right on <paramref name="mode"/>.</summary>
+    public static bool Is_Loose(UnixFileMode mode) => (mode & Group_Or_Others) != 0;
+
+    /// <summary>
+    /// Tightens <paramref name="path"/> when it is this user's plain file or folder and others can
+    /// reach it; <paramref name="what"/> names it in the log. Returns false only when it could not
+    /// be made owner-only (someone else's, or chmod failed); never throws.
+    /// </summary>
+    public static bool Tighten(string path, string what)
+    {
+        if (OperatingSystem.IsWindows()) return true; // the per-user profile folder's rights guard it there
+        try
+        {
+            if (Unix_Native.Stat(path) is not { } stat) return true; // gone or unknown: nothing to tighten
+            bool folder = stat.Is_Folder;
+            if (!folder && !stat.Is_Regular_File) return true;
+            var mode = (UnixFileMode)(stat.Mode & 0xfff);
+            if (!Is_Loose(mode)) return true;
+            if (stat.Owner != Unix_Native.Effective_User())
+            {
+                Log.Warn("the " + what + " " + path + " belongs to user " + stat.Owner + " and others can reach it (mode " + Octal(mode) + "); it is left as it is");
+                return false;
+            }
+            var tight = folder ? Store_Disk.Owner_Only_Folder : Store_Disk.Owner_Only_File;
+            File.SetUnixFileMode(path, tight);
+            Log.Warn("the " + what + " " + path + " could be reached by other users (mode " + Octal(mode) + "); made it owner-only (" + Octal(tight) + ")");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("could not make the " + what + " " + path + " owner-only (" + e.Message + ")");
+            return false;
+        }
+    }
+
+    public static string Octal(UnixFileMode mode) => Convert.ToString((int)mode, 8).PadLeft(4, '0');
+}

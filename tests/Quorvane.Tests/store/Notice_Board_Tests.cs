@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Store;
+
+/// <summary>The game's board of saving notices, on the real game with a real store on disk.</summary>
+[Collection("store")]
+public sealed class Notice_Board_Tests
+{
+    [Fact]
+    public void While_saving_is_off_a_mark_stays_on_every_screen_and_shows_why_under_the_pointer()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        using var holder = folder.Open();
+        using var store = folder.Open(); // a second copy: it will not save for as long as it runs
+        var game = new Headless_Game(store: store);
+        game.Step();
+        var board = Notice_Board.Instance!;
+        Assert.True(board.Mark_Shown);
+        Assert.Contains("another copy", Notice_Board.Saving_Off_Reason);
+        Assert.False(board.Reason_Shown);
+
+        game.Play(1);
+        game.Run(30); // long after any notice has gone, and on another screen
+        Assert.True(board.Mark_Shown);
+
+        var mark = board.Mark_Rectangle;
+        game.Engine.Input.Move_Pointer(new Vector2(mark.X + mark.Width / 2, mark.Y + mark.Height / 2));
+        game.Step();
+        Assert.True(board.Reason_Shown);
+        Assert.Contains(folder.Folder_Text, board.Reason_Text.Replace("\n", " "));
+        game.Engine.Input.Move_Pointer(new Vector2(mark.X - 50, mark.Y + mark.Height + 300));
+        game.Step();
+        Assert.False(board.Reason_Shown);
+        Assert.True(board.Mark_Shown);
+    }
+
+    [Fact]
+    public void The_mark_comes_with_a_failed_commit_and_goes_when_saving_works_again()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        var disk = new Failing_Disk();
+        using var store = Encrypted_File_Store.Open(folder.Path, disk);
+        var game = new Headless_Game(store: store);
+        game.Step();
+        var board = Notice_Board.Instance!;
+        Assert.False(board.Mark_Shown);
+
+        disk.Broken = Failing_Disk.Write;
+        store.Set_Int("progress", 1);
+        Assert.False(store.Commit());
+        game.Run(20);
+        Assert.True(board.Mark_Shown);
+        Assert.Equal("the disk is full", Notice_Board.Saving_Off_Reason);
+
+        disk.Broken = null;
+        Assert.True(store.Commit());
+        game.Step();
+        Assert.False(board.Mark_Shown);
+        Assert.Null(Notice_Board.Saving_Off_Reason);
+    }
+
+    [Fact]
+    public void Every_notice_of_a_start_is_shown_one_after_the_other()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(s => s.Set_Int("progress", 1));
+        folder.Commit(s => s.Set_Int("progress", 2));
+        File.WriteAllBytes(folder.Main, [1, 2, 3]);
+        using var holder = new FileStream(folder.File_Named("store.lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        using var store = folder.Open(); // locked out, and the newest file is damaged
+        var game = new Headless_Game(store: store);
+
+        var shown = new List<string>();
+        string? last = null;
+        for (int i = 0; i < 1500; i++)
+        {
+            game.Step();
+            string text = Strip_Text(game);
+            if (text.Length > 0 && text != last) shown.Add(text);
+            last = text;
+        }
+        Assert.Equal(2, shown.Count);
+        Assert.Contains("another copy", shown[0].Replace("\n", " "));
+        Assert.Contains("damaged", shown[1]);
+    }
+
+    /// <summary>What the bottom strip shows now ("" when it is hidden).</summary>
+    static string Strip_Text(Headless_Game game)
+    {
+        var board = game.Engine.Find_Object_Of_Type<Notice_Board>()!;
+        var strip = board.Game_Object.Children.Single(c => c.Name == "notice_Strip");
+        if (!strip.Active_Self) return "";
+        return strip.Children.Single().Get_Component<Quorvane.Platform.Ui.Label>()!.Text;
+    }
+}
