@@ -448,7 +448,7 @@ public sealed partial class Game_Manager
         Keyboard_Shortcuts();
     }
 
-    /// <summary>P pauses and resumes; U and Ctrl+Z press the undo (or hint) button.</summary>
+    /// <summary>P pauses (Escape resumes, on the pause panel); U and Ctrl+Z press the undo (or hint) button.</summary>
     void Keyboard_Shortcuts()
     {
         var input = Engine.Input;

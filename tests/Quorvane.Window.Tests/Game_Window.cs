@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Quorvane.Window.Tests;
+
+/// <summary>
+/// The real game in a window on an X server of its own, large enough for a 1920 x 1080 window,
+/// driven by xdotool and photographed by scrot, with its log read as it runs.
+/// </summary>
+public sealed class Game_Window : IDisposable
+{
+    readonly Process server;
+    readonly Process game;
+    readonly StringBuilder log = new();
+    readonly string display;
+    public string Folder { get; }
+    public string Window { get; private set; } = "";
+
+    public Game_Window(int width, int height, params string[] args)
+    {
+        int number = 200 + Random.Shared.Next(600);
+        while (File.Exists("/tmp/.X11-unix/X" + number)) number++;
+        display = ":" + number.ToString(CultureInfo.InvariantCulture);
+        server = Start("Xvfb", null, display, "-screen", "0", "2000x1200x24", "-nolisten", "tcp");
+        for (var clock = Stopwatch.StartNew(); !File.Exists("/tmp/.X11-unix/X" + number) && clock.ElapsedMilliseconds < 10_000;) Thread.Sleep(50);
+        Folder = Directory.CreateTempSubdirectory("quorvane-play-").FullName;
+        File.WriteAllText(Path.Combine(Folder, "window.cfg"), $"x=0\ny=0\nwidth={width}\nheight={height}\nfullscreen=0\n");
+        var all = new List<string> { Game_Process.Executable, "--data-dir", Folder };
+        all.AddRange(args);
+        game = Start("dotnet", display, all.ToArray());
+        game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
+        game.BeginErrorReadLine();
+        game.OutputDataReceived += (_, e) => { };
+        game.BeginOutputReadLine();
+    }
+
+    static Process Start(string file, string? display, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        return Process.Start(psi) ?? throw new InvalidOperationException(file + " could not be started");
+    }
+
+    string Run(string file, params string[] args)
+    {
+        using var p = Start(file, display, args);
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output;
+    }
+
+    public int Pid => game.Id;
+
+    public string Log_Text { get { lock (log) return log.ToString(); } }
+    public int Log_Length { get { lock (log) return log.Length; } }
+
+    /// <summary>Waits until the log holds the text after its first <paramref name="from"/> characters.</summary>
+    public bool Wait_For(string text, int within_Ms, int from = 0)
+    {
+        for (var clock = Stopwatch.StartNew(); clock.ElapsedMilliseconds < within_Ms; Thread.Sleep(20))
+            lock (log) if (log.Length >= from && log.ToString().IndexOf(text, from, StringComparison.Ordinal) >= 0) return true;
+        return false;
+    }
+
+    public void Find_Window()
+    {
+        for (var clock = Stopwatch.StartNew(); Window.Length == 0 && clock.ElapsedMilliseconds < 20_000; Thread.Sleep(100))
+            Window = Run("xdotool", "search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last().Trim();
+        if (Window.Length == 0) throw new InvalidOperationException("the game's window did not appear; its log:\n" + Log_Text);
+    }
+
+    /// <summary>The window's place and inside size.</summary>
+    public (int x, int y, int width, int height) Geometry()
+    {
+        var lines = Run("xdotool", "getwindowgeometry", "--shell", Window).Split('\n');
+        int Value(string name) => int.Parse(lines.Single(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>Presses keys one after another, a little apart, as a player would.</summary>
+    public void Keys(params string[] keys)
+    {
+        foreach (var k in keys)
+        {
+            Run("xdotool", "key", "--window", Window, k);
+            Thread.Sleep(120);
+        }
+    }
+
+    /// <summary>A picture of the window as the X server shows it.</summary>
+    public Png_Reader Screenshot(string path)
+    {
+        var (x, y, w, h) = Geometry();
+        Run("scrot", "-o", "-a", $"{x},{y},{w},{h}", path);
+        if (!File.Exists(path)) throw new InvalidOperationException("scrot made no picture (apt-get install scrot)");
+        return new Png_Reader(File.ReadAllBytes(path));
+    }
+
+    public int Exit_Code(int within_Ms)
+    {
+        if (!game.WaitForExit(within_Ms)) { game.Kill(true); throw new TimeoutException("the game did not exit; its log:\n" + Log_Text); }
+        game.WaitForExit();
+        return game.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try { if (!game.HasExited) game.Kill(true); } catch (InvalidOperationException) { }
+        try { if (!server.HasExited) server.Kill(true); } catch (InvalidOperationException) { }
+        game.Dispose();
+        server.Dispose();
+    }
+}

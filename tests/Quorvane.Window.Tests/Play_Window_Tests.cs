@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Quorvane.Window.Tests;
+
+/// <summary>
+/// Level play in the real window with the keyboard alone: a level solved by keys, and the
+/// pause, hint, failed and cleared panels photographed at a tall and a wide size and checked
+/// for what must be on them.
+/// </summary>
+public class Play_Window_Tests
+{
+    static int Count(Png_Reader png, Func<byte, byte, byte, bool> match)
+    {
+        int n = 0;
+        for (int y = 0; y < png.Height; y += 2)
+            for (int x = 0; x < png.Width; x += 2)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (match(r, g, b)) n++;
+            }
+        return n * 4;
+    }
+
+    static double Share(Png_Reader png, Func<byte, byte, byte, bool> match) => Count(png, match) / (double)(png.Width * png.Height);
+
+    static bool Card(byte r, byte g, byte b) => r > 235 && g > 228 && b > 218;
+    static bool Orange(byte r, byte g, byte b) => r > 215 && g > 95 && g < 190 && b < 120 && r - g > 60;
+    static bool Gold(byte r, byte g, byte b) => r > 215 && g > 150 && b < 120 && r - g < 90 && r - g > 10;
+
+    /// <summary>A card with its main (orange) button on it fills the middle of the picture.</summary>
+    static void Assert_Panel(Png_Reader png, string what, string path)
+    {
+        double card = Share(png, Card), orange = Share(png, Orange);
+        Assert.True(card > 0.08, $"{what}: only {card:P1} of the window looks like the card ({path})");
+        Assert.True(orange > 0.004, $"{what}: only {orange:P2} of the window looks like its main button ({path})");
+    }
+
+    /// <summary>Ends the game as the system would at log-out: SIGTERM, which it answers by closing cleanly.</summary>
+    static void Terminate(Game_Window w)
+    {
+        using var kill = Process.Start("kill", new[] { "-TERM", w.Pid.ToString(CultureInfo.InvariantCulture) });
+        kill?.WaitForExit(5000);
+    }
+
+    public static IEnumerable<object[]> Sizes => new[] { new object[] { 540, 960 }, new object[] { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_level_is_played_and_solved_with_the_keyboard_alone_through_the_hint_and_cleared_panels(int width, int height)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
+        using var w = new Game_Window(width, height, "--level", "1", "--seed", "2");
+        w.Find_Window();
+        Assert.True(w.Wait_For("level 1 open for play", 30_000), w.Log_Text);
+        var (gm, _) = Game_Process.Layout(1, seed: 2, width, height);
+        Assert.Equal(new[] { 3, 3, 3, 3 }, gm.player_Block_List.Select(c => (int)c.grid_Position.X));
+
+        // Steps the keyboard's cursor to the square and presses Enter there, then waits for the log line.
+        void Step_Until(string logged, params string[] keys)
+        {
+            int from = w.Log_Length;
+            w.Keys(keys);
+            Assert.True(w.Wait_For(logged, 3000, from), "no \"" + logged + "\" after " + string.Join(" ", keys) + "; the log:\n" + w.Log_Text);
+            Thread.Sleep(350);
+        }
+        // The first arrow shows the cursor on the first character; the edges stop it.
+        w.Keys("Right", "Left", "Left", "Left", "Down", "Down", "Down");
+        // Back and forth on column 0 until the move count passes the hint threshold; the level stays unsolved.
+        int turn = Game_Manager.Hint_Threshold(gm.perfect_Moves) + 1, made = 0;
+        bool up = false;
+        while (made < turn || !up)
+        {
+            string from = up ? "(2,0)" : "(3,0)", to = up ? "(3,0)" : "(2,0)";
+            Step_Until("selected " + from, "Return");
+            Step_Until("move " + (made + 1) + ": " + from + " to " + to, up ? "Down" : "Up", "Return");
+            made++;
+            up = !up;
+        }
+
+        // Past the threshold the undo button is the hint button, and U opens its panel.
+        w.Keys("u");
+        Thread.Sleep(900);
+        string hint = Path.Combine(w.Folder, $"hint-{width}x{height}.png");
+        Assert_Panel(w.Screenshot(hint), "the hint panel", hint);
+        // Escape cancels it; play goes on.
+        w.Keys("Escape");
+        Thread.Sleep(1100);
+
+        Step_Until("selected (3,3)", "Right", "Right", "Right", "Down", "Return");
+        Step_Until("level 1 solved in " + (made + 1) + " moves", "Up", "Return");
+
+        // The cleared panel: its stars land one after the other.
+        Thread.Sleep(6500);
+        string cleared = Path.Combine(w.Folder, $"cleared-{width}x{height}.png");
+        var png = w.Screenshot(cleared);
+        Assert_Panel(png, "the cleared panel", cleared);
+        Assert.True(Share(png, Gold) > 0.004, $"the stars are not lit ({cleared})");
+
+        // Enter presses the focused button, next level.
+        int before = w.Log_Length;
+        w.Keys("Return");
+        Assert.True(w.Wait_For("playing level 2 ", 5000, before), w.Log_Text);
+        Terminate(w);
+        Assert.Equal(0, w.Exit_Code(10_000));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_challenge_level_pauses_runs_out_of_time_and_is_finished_by_skipping(int width, int height)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
+        using var w = new Game_Window(width, height, "--level", "1", "--seed", "2", "--mode", "challenge");
+        w.Find_Window();
+        Assert.True(w.Wait_For("level 1 open for play", 30_000), w.Log_Text);
+
+        w.Keys("Escape");
+        Thread.Sleep(700);
+        string pause = Path.Combine(w.Folder, $"pause-{width}x{height}.png");
+        Assert_Panel(w.Screenshot(pause), "the pause panel", pause);
+        w.Keys("Escape");
+        Thread.Sleep(900);
+
+        // Twenty seconds on the clock for level 1.
+        Assert.True(w.Wait_For("failed: the time ran out", 40_000), w.Log_Text);
+        Thread.Sleep(900);
+        string failed = Path.Combine(w.Folder, $"failed-{width}x{height}.png");
+        Assert_Panel(w.Screenshot(failed), "the failed panel", failed);
+
+        // Enter presses the focused button: finish by skipping. The solver places everyone and the level ends with one star.
+        int before = w.Log_Length;
+        w.Keys("Return");
+        Assert.True(w.Wait_For("1 stars, skipped", 5000, before), w.Log_Text);
+        Thread.Sleep(5500);
+        string cleared = Path.Combine(w.Folder, $"skipped-{width}x{height}.png");
+        var png = w.Screenshot(cleared);
+        Assert_Panel(png, "the cleared panel", cleared);
+        Assert.True(Share(png, Gold) > 0.002, $"the star is not lit ({cleared})");
+        Terminate(w);
+        Assert.Equal(0, w.Exit_Code(10_000));
+    }
+}
