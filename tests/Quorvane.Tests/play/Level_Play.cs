@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+
+namespace Quorvane.Tests.Play;
+
+/// <summary>
+/// Drives the game scene as a player does: presses on the panels' buttons at the middle of
+/// their screen rectangles, keys through the input queue, moves planned on the board model
+/// and made with taps.
+/// </summary>
+static class Level_Play
+{
+    /// <summary>A game whose layouts come from the scripted numbers (then the lowest value), sound on, analytics kept.</summary>
+    public static Headless_Game New_Game(params int[] randoms)
+    {
+        var queue = new Queue<int>(randoms);
+        var g = new Headless_Game(random: (min, max) => queue.Count > 0 ? queue.Dequeue() : min);
+        g.Store.Set_String("Tile_Theme", Constants.tile_Theme_Default);
+        g.Store.Set_String("Sound", Constants.settings_On);
+        g.Store.Set_String("Music", Constants.settings_On);
+        g.Engine.Services.Analytics = new Recording_Analytics();
+        // The title screen is another branch's; an empty scene of that name stands in for it.
+        g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
+        return g;
+    }
+
+    /// <summary>Overall level k of the mode, played until the board takes taps.</summary>
+    public static Headless_Game Ready(int k, string mode = Constants.gameType_Normal, params int[] randoms) =>
+        New_Game(randoms).Play(k, mode).Until_Playable();
+
+    public static Recording_Analytics Analytics(this Headless_Game g) => (Recording_Analytics)g.Engine.Services.Analytics;
+
+    public static Logging_Games_Service Games(this Headless_Game g) => (Logging_Games_Service)g.Engine.Services.Games;
+
+    /// <summary>The live object of that name in the world.</summary>
+    public static GameObject Object(this Headless_Game g, string name) =>
+        g.Engine.Objects.Single(o => o.Name == name && !o.Destroyed);
+
+    public static Button Button(this Headless_Game g, string name) =>
+        g.Object(name).Get_Component<Button>() ?? throw new InvalidOperationException(name + " is not a button");
+
+    /// <summary>Taps the middle of a shown button; the press is seen on the next frame.</summary>
+    public static void Press(this Headless_Game g, string button)
+    {
+        var b = g.Button(button);
+        Assert.True(b.Visible, button + " is not shown");
+        g.Tap(b.Screen_Rectangle.Center);
+    }
+
+    /// <summary>Queues the keys and runs one frame, so they all arrive in that frame.</summary>
+    public static void Keys(this Headless_Game g, params Key[] keys)
+    {
+        foreach (var k in keys) g.Engine.Input.Queue_Key(k);
+        g.Step();
+    }
+
+    public static bool Shown(GameObject? o) => o != null && o.Active_In_Hierarchy;
+
+    /// <summary>Runs frame by frame until the condition holds; returns the clock time then.</summary>
+    public static double Run_Until(this Headless_Game g, Func<bool> condition, double limit = 600)
+    {
+        double end = g.Engine.Clock.Time + limit;
+        while (!condition())
+        {
+            if (g.Engine.Clock.Time > end) throw new TimeoutException("the condition did not come true in " + limit + " s");
+            g.Step();
+        }
+        return g.Engine.Clock.Time;
+    }
+
+    /// <summary>Solves the board with taps along a plan found on its model; returns the moves made.</summary>
+    public static int Solve(this Headless_Game g)
+    {
+        var plan = Board_Planner.Plan(g.Manager);
+        foreach (var (fx, fy, tx, ty) in plan) g.Move(fx, fy, tx, ty);
+        return plan.Count;
+    }
+
+    /// <summary>Moves a character one step and back again: two moves that change nothing on the board.</summary>
+    public static void Waste_Two_Moves(this Headless_Game g)
+    {
+        var (fx, fy, tx, ty) = Board_Planner.Any_Move(g.Manager);
+        g.Move(fx, fy, tx, ty);
+        g.Move(tx, ty, fx, fy);
+    }
+}
