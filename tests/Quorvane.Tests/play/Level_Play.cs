@@ -69,11 +69,41 @@ static class Level_Play
         return g.Engine.Clock.Time;
     }
 
+    /// <summary>A screen point whose ray reaches this object (or a child of it) before anything else.</summary>
+    static Vector2 Point_On(Headless_Game g, GameObject target, Vector3 centre, Vector3 half_X, Vector3 half_Y)
+    {
+        var camera = g.Engine.Main_Camera!;
+        for (int ring = 0; ring <= 4; ring++)
+            for (int i = -ring; i <= ring; i++)
+                for (int j = -ring; j <= ring; j++)
+                {
+                    if (Math.Max(Math.Abs(i), Math.Abs(j)) != ring) continue;
+                    var p = camera.World_To_Screen(centre + half_X * (i / 5f) + half_Y * (j / 5f));
+                    if (!g.Engine.Physics.Raycast(camera.Screen_Point_To_Ray(p), out var hit)) continue;
+                    for (GameObject? o = hit.Game_Object; o != null; o = o.Parent)
+                        if (o == target) return p;
+                }
+        throw new InvalidOperationException("no point of " + target.Name + " can be tapped");
+    }
+
+    /// <summary>Taps a character, waits for the selection, taps a tile, waits for the slide and the mood pass (at points nothing stands in front of).</summary>
+    public static void Step_Character(this Headless_Game g, int fx, int fy, int tx, int ty)
+    {
+        var c = g.Character_At(fx, fy);
+        g.Tap(Point_On(g, c.Game_Object, c.child_Body.Position, new Vector3(0.3f, 0, 0), new Vector3(0, 0.3f, 0)));
+        g.Run(0.25);
+        var tile = g.Manager.map[tx][ty];
+        var top = Game_Manager.Tile_World_Position(tx, ty) + new Vector3(0, -0.01f, 0);
+        g.Tap(Point_On(g, tile.Game_Object, top, new Vector3(0.45f, 0, 0), new Vector3(0, 0, 0.5f)));
+        g.Run(0.5);
+        Assert.Equal(new System.Numerics.Vector2(tx, ty), c.grid_Position);
+    }
+
     /// <summary>Solves the board with taps along a plan found on its model; returns the moves made.</summary>
     public static int Solve(this Headless_Game g)
     {
         var plan = Board_Planner.Plan(g.Manager);
-        foreach (var (fx, fy, tx, ty) in plan) g.Move(fx, fy, tx, ty);
+        foreach (var (fx, fy, tx, ty) in plan) g.Step_Character(fx, fy, tx, ty);
         return plan.Count;
     }
 
@@ -81,7 +111,7 @@ static class Level_Play
     public static void Waste_Two_Moves(this Headless_Game g)
     {
         var (fx, fy, tx, ty) = Board_Planner.Any_Move(g.Manager);
-        g.Move(fx, fy, tx, ty);
-        g.Move(tx, ty, fx, fy);
+        g.Step_Character(fx, fy, tx, ty);
+        g.Step_Character(tx, ty, fx, fy);
     }
 }
