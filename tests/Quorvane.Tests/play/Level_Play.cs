@@ -107,6 +107,21 @@ static class Level_Play
         return plan.Count;
     }
 
+    /// <summary>Solves the board with taps; returns the clock time of the frame on which the level ended.</summary>
+    public static double Solve_And_Time_The_End(this Headless_Game g)
+    {
+        var plan = Board_Planner.Plan(g.Manager);
+        for (int i = 0; i < plan.Count - 1; i++) g.Step_Character(plan[i].fx, plan[i].fy, plan[i].tx, plan[i].ty);
+        var (fx, fy, tx, ty) = plan[^1];
+        var c = g.Character_At(fx, fy);
+        g.Tap(Point_On(g, c.Game_Object, c.child_Body.Position, new Vector3(0.3f, 0, 0), new Vector3(0, 0.3f, 0)));
+        g.Run(0.25);
+        var top = Game_Manager.Tile_World_Position(tx, ty) + new Vector3(0, -0.01f, 0);
+        g.Tap(Point_On(g, g.Manager.map[tx][ty].Game_Object, top, new Vector3(0.45f, 0, 0), new Vector3(0, 0, 0.5f)));
+        var gm = g.Manager;
+        return g.Run_Until(() => gm.game_Over, 2);
+    }
+
     /// <summary>Moves a character one step and back again: two moves that change nothing on the board.</summary>
     public static void Waste_Two_Moves(this Headless_Game g)
     {
