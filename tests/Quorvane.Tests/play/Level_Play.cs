@@ -20,6 +20,7 @@ static class Level_Play
         g.Store.Set_String("Sound", Constants.settings_On);
         g.Store.Set_String("Music", Constants.settings_On);
         g.Engine.Services.Analytics = new Recording_Analytics();
+        g.Audio.Load(new Sound_Clip(Constants.music_Gameplay, new short[64], 32000, 1), loop: true);
         // The title screen is another branch's; an empty scene of that name stands in for it.
         g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
         return g;
