@@ -5,6 +5,9 @@ namespace Quorvane;
 /// <summary>The referee of the game scene: every frame it turns finished spawns and moves into mood updates and ends a solved level.</summary>
 public sealed class Game_Controller : Component
 {
+    /// <summary>The Challenge play panel's skip button has been shown.</summary>
+    public bool temp_1;
+
     protected internal override void Update()
     {
         var gm = Game_Manager.Instance;
@@ -35,6 +38,12 @@ public sealed class Game_Controller : Component
             }
             gm.selected_Player_Block_State = PlayerBlockState.Wrong_Sad;
             if (gm.check_Level_Solved()) gm.level_Finished();
+            else if (Globals_Resources_Sound_Container.Instance?.game_Type == Constants.gameType_Challenge && !temp_1)
+            {
+                // The first move that leaves the board unsolved offers the skip.
+                gm.new_Skip_Button_GP_Challenge?.Set_Active(true);
+                temp_1 = true;
+            }
             gm.object_Move_Finished = false;
         }
     }
