@@ -63,4 +63,28 @@ public class Pause_Key_Storm_Tests
         g.Run_Until(() => !gm.game_Paused, 1);
         Assert_Consistent(g, "resumed");
     }
+
+    [Theory]
+    [InlineData(Constants.gameType_Normal, Key.Escape)]
+    [InlineData(Constants.gameType_Normal, Key.P)]
+    [InlineData(Constants.gameType_Challenge, Key.P)]
+    public void Pause_keys_during_the_intro_leave_the_intro_to_open_play(string mode, Key key)
+    {
+        var g = New_Game().Play(2, mode);
+        var gm = g.Manager;
+        for (int i = 0; i < 40; i++)
+        {
+            g.Run(0.08);
+            g.Keys(key);
+            if (!gm.level_Text_Show_Finished)
+                Assert.False(gm.game_Paused || Shown(gm.pause_Panel), $"paused during the intro at {g.Engine.Clock.Time:0.00} s");
+        }
+        g.Until_Playable();
+        g.Run(0.5);
+        Assert_Consistent(g, "after the intro");
+        // Once play is open the key pauses as usual.
+        if (!gm.game_Paused) g.Keys(key);
+        Assert.True(gm.game_Paused);
+        Assert_Consistent(g, "paused");
+    }
 }
