@@ -38,7 +38,7 @@ public class All_Levels_Dialog_Tests
         Assert.Equal(message, d.Message.Term);
         // A second press beneath the dialog does not open another.
         g.Press(mode == Constants.gameType_Normal ? "next_Level_Button_Normal" : "next_Level_Button_Challenge");
-        Assert.Single(g.Engine.Objects.Where(o => o.Get_Component<Dialog>() is { Is_Open: true }));
+        Assert.Single(g.Engine.Objects, o => o.Get_Component<Dialog>() is { Is_Open: true });
     }
 
     [Fact]
