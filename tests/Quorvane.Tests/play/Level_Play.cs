@@ -87,15 +87,21 @@ static class Level_Play
         throw new InvalidOperationException("no point of " + target.Name + " can be tapped");
     }
 
+    /// <summary>Taps a character where nothing stands in front of it.</summary>
+    public static void Tap_Character(this Headless_Game g, Player_Block c) =>
+        g.Tap(Point_On(g, c.Game_Object, c.child_Body.Position, new Vector3(0.3f, 0, 0), new Vector3(0, 0.3f, 0)));
+
+    /// <summary>Taps a tile's top where no character stands in front of it.</summary>
+    public static void Tap_Tile(this Headless_Game g, int x, int y) =>
+        g.Tap(Point_On(g, g.Manager.map[x][y].Game_Object, Game_Manager.Tile_World_Position(x, y) + new Vector3(0, -0.01f, 0), new Vector3(0.45f, 0, 0), new Vector3(0, 0, 0.5f)));
+
     /// <summary>Taps a character, waits for the selection, taps a tile, waits for the slide and the mood pass (at points nothing stands in front of).</summary>
     public static void Step_Character(this Headless_Game g, int fx, int fy, int tx, int ty)
     {
         var c = g.Character_At(fx, fy);
-        g.Tap(Point_On(g, c.Game_Object, c.child_Body.Position, new Vector3(0.3f, 0, 0), new Vector3(0, 0.3f, 0)));
+        g.Tap_Character(c);
         g.Run(0.25);
-        var tile = g.Manager.map[tx][ty];
-        var top = Game_Manager.Tile_World_Position(tx, ty) + new Vector3(0, -0.01f, 0);
-        g.Tap(Point_On(g, tile.Game_Object, top, new Vector3(0.45f, 0, 0), new Vector3(0, 0, 0.5f)));
+        g.Tap_Tile(tx, ty);
         g.Run(0.5);
         Assert.Equal(new System.Numerics.Vector2(tx, ty), c.grid_Position);
     }
@@ -114,11 +120,9 @@ static class Level_Play
         var plan = Board_Planner.Plan(g.Manager);
         for (int i = 0; i < plan.Count - 1; i++) g.Step_Character(plan[i].fx, plan[i].fy, plan[i].tx, plan[i].ty);
         var (fx, fy, tx, ty) = plan[^1];
-        var c = g.Character_At(fx, fy);
-        g.Tap(Point_On(g, c.Game_Object, c.child_Body.Position, new Vector3(0.3f, 0, 0), new Vector3(0, 0.3f, 0)));
+        g.Tap_Character(g.Character_At(fx, fy));
         g.Run(0.25);
-        var top = Game_Manager.Tile_World_Position(tx, ty) + new Vector3(0, -0.01f, 0);
-        g.Tap(Point_On(g, g.Manager.map[tx][ty].Game_Object, top, new Vector3(0.45f, 0, 0), new Vector3(0, 0, 0.5f)));
+        g.Tap_Tile(tx, ty);
         var gm = g.Manager;
         return g.Run_Until(() => gm.game_Over, 2);
     }
