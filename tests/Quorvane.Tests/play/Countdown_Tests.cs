@@ -25,7 +25,6 @@ public class Countdown_Tests
         Assert.Equal(T.ToString(), gm.timer_Text_Challenge.Text);
         Assert.Equal(1f, timer.circular_Countdown_Slider!.Fill_Amount);
         g.Run(1.0);
-        Assert.Equal(T - 1.0, timer.timeLeft, 1);
         Assert.InRange(timer.timeLeft, T - 1.02f, T - 0.98f);
         Assert.Equal(1f - 1f / T, timer.circular_Countdown_Slider.Fill_Amount, 2);
         Assert.Equal(((int)Math.Round(timer.timeLeft, MidpointRounding.ToEven)).ToString(), gm.timer_Text_Challenge.Text);
