@@ -51,4 +51,27 @@ public class Pause_During_A_Move_Tests
         Assert.True(Shown(gm.level_Finished_Panel_Normal));
         Assert.False(Shown(gm.gameplay_Panel_Normal));
     }
+
+    [Fact]
+    public void In_Challenge_a_focus_loss_during_the_solving_slide_resumes_onto_the_cleared_panel()
+    {
+        var g = Ready(1, Constants.gameType_Challenge, 0);
+        var gm = g.Manager;
+        var plan = Board_Planner.Plan(gm);
+        g.Step_Character(plan[0].fx, plan[0].fy, plan[0].tx, plan[0].ty);
+        g.Tap_Character(g.Character_At(plan[1].fx, plan[1].fy));
+        g.Run(0.25);
+        g.Tap_Tile(plan[1].tx, plan[1].ty);
+        Assert.Equal(TouchState.Moving, gm.current_State);
+        g.Engine.Set_Focus(false);
+        Assert.True(gm.game_Paused);
+        g.Run_Until(() => gm.cleared_Sequence_Done, 10);
+        g.Engine.Set_Focus(true);
+        g.Keys(Key.Escape);
+        g.Run(1);
+        Assert.False(gm.game_Paused);
+        Assert.True(Shown(gm.level_Finished_Panel_Challenge));
+        Assert.False(Shown(gm.gameplay_Panel_Challenge));
+        Assert.Equal(3, gm.stars_Attained);
+    }
 }
