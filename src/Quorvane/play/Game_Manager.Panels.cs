@@ -56,7 +56,10 @@ public sealed partial class Game_Manager
         yield return new Wait(Pause_Hide_Time);
         pause_Panel?.Set_Active(false);
         common_Canvas?.Set_Active(false);
-        Set_Play_Panel(true);
+        // A move that was sliding when the pause came can have solved the level meanwhile; once
+        // its cleared panel is up, the play panel stays away.
+        var finished = Challenge ? level_Finished_Panel_Challenge : level_Finished_Panel_Normal;
+        if (finished is not { Active_Self: true }) Set_Play_Panel(true);
         game_Paused = false;
         resuming = false;
     }

@@ -476,6 +476,9 @@ public sealed partial class Game_Manager
     /// <summary>The pause of the current mode (the pause buttons, Escape, P).</summary>
     public void Pause()
     {
+        // The keys wait for play to open, as the pause button does: a pause during the intro
+        // would be overlaid by the play panel when the intro ends.
+        if (!level_Text_Show_Finished) return;
         if (Challenge) pause_Button_Challenge();
         else pause_Button_Normal();
     }

@@ -27,7 +27,9 @@ public sealed class Timer : Component
                 timer_Countdown?.Set_Number((long)Math.Round(timeLeft, MidpointRounding.ToEven));
                 if (circular_Countdown_Slider != null) circular_Countdown_Slider.Fill_Amount -= value;
             }
-            else if (!gm.timer_Over && !gm.game_Over) gm.Level_Failed();
+            // A move already sliding when the time runs out lands first: if it solves the level,
+            // the level ends on the next frame and does not fail as well.
+            else if (!gm.timer_Over && !gm.game_Over && gm.current_State != TouchState.Moving && !gm.object_Move_Finished) gm.Level_Failed();
         }
         catch (Exception e)
         {

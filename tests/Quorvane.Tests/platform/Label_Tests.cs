@@ -1,0 +1,49 @@
+using System.Numerics;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+
+namespace Quorvane.Tests.Platform;
+
+public class Label_Tests
+{
+    static Engine New_Engine() =>
+        new(new Services(new Device(1) { Screen_Width = 1080, Screen_Height = 1920 }, new Memory_Preferences_Store(), new Silent_Audio()));
+
+    [Fact]
+    public void Set_Number_makes_no_new_string_for_the_same_number()
+    {
+        var e = New_Engine();
+        var label = Ui_Factory.Text(e, Ui_Factory.Canvas(e, "c").Game_Object, "l", "", Style.Body, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        label.Set_Number(42);
+        string first = label.Text;
+        Assert.Equal("42", first);
+        label.Set_Number(42);
+        Assert.Same(first, label.Text);
+        label.Set_Number(-7);
+        Assert.Equal("-7", label.Text);
+        label.Set_Term("Game_Scene/perfect_ui_text");
+        label.Set_Number(-7); // a term in between: the number is shown again
+        Assert.Equal("-7", label.Text);
+        Assert.Equal("", label.Term);
+    }
+
+    [Fact]
+    public void A_term_label_follows_the_language_and_keeps_its_suffix()
+    {
+        var e = New_Engine();
+        var label = Ui_Factory.Text(e, Ui_Factory.Canvas(e, "c").Game_Object, "l", "", Style.Body, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        string before = Localization.Current_Language;
+        try
+        {
+            Localization.Set_Language(Localization.English);
+            label.Set_Term_With("Constant_Strings/level_constant_text", " : 12");
+            string english = label.Text;
+            Assert.EndsWith(" : 12", english);
+            Assert.Equal(Localization.Get("Constant_Strings/level_constant_text") + " : 12", english);
+            Assert.Same(english, label.Text);
+            Localization.Set_Language(Localization.German);
+            Assert.Equal(Localization.Get("Constant_Strings/level_constant_text") + " : 12", label.Text);
+        }
+        finally { Localization.Set_Language(before); }
+    }
+}

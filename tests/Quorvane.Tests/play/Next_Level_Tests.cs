@@ -1,0 +1,105 @@
+using Quorvane.Platform;
+using static Quorvane.Tests.Play.Level_Play;
+
+namespace Quorvane.Tests.Play;
+
+public class Next_Level_Tests
+{
+    /// <summary>Level 1 solved by taps and its cleared sequence run to the end.</summary>
+    static Headless_Game Cleared_Level_1(string mode = Constants.gameType_Normal)
+    {
+        var g = Ready(1, mode, 0);
+        g.Solve();
+        Assert.True(g.Manager.game_Over);
+        g.Run_Until(() => g.Manager.cleared_Sequence_Done, 10);
+        return g;
+    }
+
+    static void Assert_Playing_Level_2(Headless_Game g, Game_Manager old, string mode)
+    {
+        var gm = g.Manager;
+        Assert.NotSame(old, gm);
+        Assert.Equal(2, g.Globals.overall_Level);
+        Assert.Equal(mode, g.Globals.game_Type);
+        Assert.Equal((4, 4, 2), (g.Globals.chapter, g.Globals.level, g.Globals.sub_Level));
+        g.Step();
+        Assert.Equal(2, gm.overall_Level_Number);
+        Assert.Equal(2, gm.sublevel);
+        Assert.Equal(Constants.gamePlay_Scene, g.Engine.Scenes.Active_Scene);
+        // A fresh start, with its intro.
+        Assert.False(gm.game_Over);
+        g.Until_Playable();
+        Assert.Equal(0, gm.moves);
+        Assert.Equal(4, gm.player_Block_List.Count);
+    }
+
+    [Theory]
+    [InlineData(Constants.gameType_Normal)]
+    [InlineData(Constants.gameType_Challenge)]
+    public void Next_level_loads_the_following_level_of_the_same_mode(string mode)
+    {
+        var g = Cleared_Level_1(mode);
+        var old = g.Manager;
+        g.Press(mode == Constants.gameType_Normal ? "next_Level_Button_Normal" : "next_Level_Button_Challenge");
+        Assert_Playing_Level_2(g, old, mode);
+    }
+
+    [Fact]
+    public void A_double_tap_on_next_level_acts_once()
+    {
+        var g = Cleared_Level_1();
+        var old = g.Manager;
+        var at = g.Button("next_Level_Button_Normal").Screen_Rectangle.Center;
+        g.Engine.Input.Queue_Press(at);
+        g.Engine.Input.Queue_Press(at);
+        g.Step(2);
+        Assert_Playing_Level_2(g, old, Constants.gameType_Normal);
+    }
+
+    [Fact]
+    public void Enter_twice_in_one_frame_on_the_focused_next_button_acts_once()
+    {
+        var g = Cleared_Level_1();
+        var old = g.Manager;
+        int clicks = g.Audio.Requests.Count;
+        g.Keys(Key.Enter, Key.Enter);
+        Assert.Equal(1, g.Audio.Requests.Skip(clicks).Count(r => r == "play " + Constants.sound_Touch_Low_Intensity));
+        Assert_Playing_Level_2(g, old, Constants.gameType_Normal);
+    }
+
+    [Fact]
+    public void Main_menu_leaves_for_the_title_screen_and_returns_the_board_to_its_pools()
+    {
+        var g = Cleared_Level_1();
+        var characters = g.Manager.player_Block_List.Select(c => c.Game_Object).ToList();
+        g.Press("main_Menu_Button_Normal");
+        Assert.Equal(Constants.titleScreen_Scene, g.Engine.Scenes.Active_Scene);
+        Assert.Null(Game_Manager.Instance);
+        Assert.All(characters, o => Assert.False(o.Active_Self && !o.Destroyed, o.Name + " still on the board"));
+        Assert.Contains("play " + Constants.sound_Touch_Low_Intensity, g.Audio.Requests);
+    }
+
+    [Fact]
+    public void Escape_on_the_cleared_panel_is_the_main_menu()
+    {
+        var g = Cleared_Level_1();
+        g.Keys(Key.Escape);
+        Assert.Equal(Constants.titleScreen_Scene, g.Engine.Scenes.Active_Scene);
+    }
+
+    [Fact]
+    public void Presses_on_the_cleared_panel_while_it_comes_up_do_nothing()
+    {
+        var g = Ready(1, Constants.gameType_Normal, 0);
+        var gm = g.Manager;
+        g.Solve();
+        g.Run_Until(() => Shown(gm.level_Finished_Panel_Normal), 5);
+        g.Press("next_Level_Button_Normal");
+        g.Press("main_Menu_Button_Normal");
+        Assert.Same(gm, g.Manager);
+        Assert.Equal(1, g.Globals.overall_Level);
+        g.Run_Until(() => gm.cleared_Sequence_Done, 10);
+        g.Press("next_Level_Button_Normal");
+        Assert.Equal(2, g.Globals.overall_Level);
+    }
+}
