@@ -144,13 +144,13 @@ public static class Play_Panels
         var card = Ui_Factory.Card(engine, canvas, "gameplay_Init_Panel_" + mode, new Vector2(900, 560));
         card.Modal = false;
         card.Game_Object.Set_Active(false);
-        layout.Add(card, P(new Vector2(0.5f, 0.2f), 0, -10, 900, 540), P(new Vector2(0.5f, 0.22f), 0, 0, 1100, 420));
+        layout.Add(card, P(new Vector2(0.5f, 0.2f), 0, -10, 900, 540), P(new Vector2(0.5f, 0.22f), 0, 10, 1100, 480));
         var o = card.Game_Object;
         var chapter = Ui_Factory.Text(engine, o, "chapter_Number_Level_Text_Container_" + mode, "", new Text_Style(44, true, Style.Secondary.Color), Top, new Vector2(0, 70), new Vector2(800, 60));
         var level = Ui_Factory.Text(engine, o, "level_Number_Text_Level_Text_Container_" + mode, "", Style.Title, Top, new Vector2(0, 165), new Vector2(800, 120));
         var description = Ui_Factory.Text(engine, o, "chapter_Text_Level_Text_Container_" + mode, "", new Text_Style(38, false, Style.Ink_Soft), Top, new Vector2(0, 255), new Vector2(800, 60));
         var content = Ui_Factory.Text(engine, o, "content_Text_Level_Text_Container_" + mode, "", new Text_Style(48, false, Style.Ink), Top, new Vector2(0, 0), new Vector2(820, 230), wrap: true);
-        layout.Add(content, P(Top, 0, 410, 820, 200), P(Top, 0, 340, 1000, 130));
+        layout.Add(content, P(Top, 0, 410, 820, 200), P(Top, 0, 385, 1000, 150));
         var a = o.AddAnimator();
         a.Define("Intro_Panel_Show", 0.35f, _ => Ui_Tween.Slide_In(card, card.Offset + new Vector2(0, -80), 0.35f));
         content.Game_Object.AddAnimator().Define("Start_Word_Pop", 0.3f, _ =>
@@ -297,7 +297,7 @@ public static class Play_Panels
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
         string mode = challenge ? "Challenge" : "Normal";
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1240), new Vector2(1240, 940));
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1110), new Vector2(1240, 940));
         dim.Color = new Vector4(Style.Dim.X, Style.Dim.Y, Style.Dim.Z, 0.38f);
         var o = card.Game_Object;
         var header = Card_Header(engine, o, "level_Finished_Header_" + mode, "Game_Scene/level_finished_header_text");
@@ -360,8 +360,8 @@ public static class Play_Panels
         var size = new Vector2(360, 140);
         var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Bottom, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
         var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Bottom, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
-        layout.Add(menu, P(Bottom, -200, -130), P(Bottom, -220, -120));
-        layout.Add(next, P(Bottom, 200, -130), P(Bottom, 220, -120));
+        layout.Add(menu, P(Bottom, -200, -115), P(Bottom, -220, -120));
+        layout.Add(next, P(Bottom, 200, -115), P(Bottom, 220, -120));
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
