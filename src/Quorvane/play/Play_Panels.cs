@@ -231,29 +231,53 @@ public static class Play_Panels
         return new Pause(canvas, canvas, layer, resume, restart, quit, sound, sound_Image, music, music_Image, saving);
     }
 
-    // ---- The Normal hint panel --------------------------------------------------------
+    // ---- The Normal hint panel and the Challenge failed panel -------------------------
 
-    public sealed record Hint(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Restart, Button Cancel);
+    /// <summary>The hint and failed panels: the skip button (whose icon and caption the board sets) and two more buttons.</summary>
+    public sealed record Skip_Card(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Second, Button Third);
 
-    public static Hint Hint_Panel(Engine engine, Game_Manager gm)
+    /// <summary>One of the skip card's two lower buttons: its object name, caption term, icon and handler.</summary>
+    readonly record struct Card_Button(string Name, string Term, string Icon, Action On_Click);
+
+    static Skip_Card Skip_Panel(Engine engine, string name, string header_Term, string description_Name, string skip_Name, string skip_Image_Name,
+        string skip_Label_Name, Action on_Skip, Card_Button second, Card_Button third, string show, string hide)
     {
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Hint_Panel_Normal", 200, new Vector2(880, 1060), new Vector2(1100, 860));
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, name, 200, new Vector2(880, 1060), new Vector2(1100, 860));
         var o = card.Game_Object;
-        Card_Header(engine, o, "trying_Too_Hard_Header", "Game_Scene/trying_too_hard_header_text");
-        var description = Ui_Factory.Text(engine, o, "normal_Hint_Panel_Desc_Text", "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
+        Card_Header(engine, o, name + "_Header", header_Term);
+        var description = Ui_Factory.Text(engine, o, description_Name, "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
         layout.Add(description, P(Top, 0, 290, 760, 180), P(Top, 0, 250, 960, 130));
         var size = new Vector2(660, 140);
-        var (skip, skip_Image, skip_Label) = Image_Button(engine, o, "normal_Skip_Button", Style.Primary, size, gm.hintPanelNormal_ShowHint_Button, "normal_Skip_Button_Image", "hint_Button_Hint_Panel_Normal");
-        var restart = Ui_Factory.Text_Button(engine, o, "hint_Restart_Button", "Game_Scene/restart_level_ui_text", Style.Secondary, Top, Vector2.Zero, size, gm.hintPanelNormal_RestartLevelButton, icon: "restart");
-        var cancel = Ui_Factory.Text_Button(engine, o, "hint_Cancel_Button", "Game_Scene/cancel_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.hintPanelNormal_CancelButton, icon: "close");
+        var (skip, skip_Image, skip_Label) = Image_Button(engine, o, skip_Name, Style.Primary, size, on_Skip, skip_Image_Name, skip_Label_Name);
+        var b2 = Ui_Factory.Text_Button(engine, o, second.Name, second.Term, Style.Secondary, Top, Vector2.Zero, size, second.On_Click, icon: second.Icon);
+        var b3 = Ui_Factory.Text_Button(engine, o, third.Name, third.Term, Style.Quiet, Top, Vector2.Zero, size, third.On_Click, icon: third.Icon);
         layout.Add(skip, P(Top, 0, 520), P(Top, 0, 430));
-        layout.Add(restart, P(Top, 0, 700), P(Top, 0, 600));
-        layout.Add(cancel, P(Top, 0, 880), P(Top, 0, 770));
-        layer.On_Back = gm.hintPanelNormal_CancelButton;
+        layout.Add(b2, P(Top, 0, 700), P(Top, 0, 600));
+        layout.Add(b3, P(Top, 0, 880), P(Top, 0, 770));
         layer.Default_Focus = skip;
-        Card_States(canvas, dim, card, layer, "Level_Show_Hint_Normal_Show", 0.35f, "Level_Show_Hint_Normal_Hide", 0.6f);
-        return new Hint(canvas, layer, description, skip, skip_Image, skip_Label, restart, cancel);
+        Card_States(canvas, dim, card, layer, show, 0.35f, hide, 0.6f);
+        return new Skip_Card(canvas, layer, description, skip, skip_Image, skip_Label, b2, b3);
     }
+
+    /// <summary>Normal mode, well over the target: skip by the solver, restart, or cancel (Escape).</summary>
+    public static Skip_Card Hint_Panel(Engine engine, Game_Manager gm)
+    {
+        var hint = Skip_Panel(engine, "level_Hint_Panel_Normal", "Game_Scene/trying_too_hard_header_text", "normal_Hint_Panel_Desc_Text",
+            "normal_Skip_Button", "normal_Skip_Button_Image", "hint_Button_Hint_Panel_Normal", gm.hintPanelNormal_ShowHint_Button,
+            new Card_Button("hint_Restart_Button", "Game_Scene/restart_level_ui_text", "restart", gm.hintPanelNormal_RestartLevelButton),
+            new Card_Button("hint_Cancel_Button", "Game_Scene/cancel_ui_text", "close", gm.hintPanelNormal_CancelButton),
+            "Level_Show_Hint_Normal_Show", "Level_Show_Hint_Normal_Hide");
+        hint.Layer.On_Back = gm.hintPanelNormal_CancelButton;
+        return hint;
+    }
+
+    /// <summary>Challenge mode, out of time: finish by skipping, retry, or quit.</summary>
+    public static Skip_Card Failed_Panel(Engine engine, Game_Manager gm) =>
+        Skip_Panel(engine, "level_Failed_Panel_Challenge", "Game_Scene/level_failed_header_text", "challenge_Level_Failed_Panel_Desc_Text",
+            "challenge_Skip_Button", "challenge_Skip_Button_Image", "hint_Button_Hint_Panel_Challenge", gm.finish_Level_Button_Challenge_Failed_Panel,
+            new Card_Button("retry_Button", "Game_Scene/retry_ui_Text", "restart", gm.restart_Level_Button_Challenge_Failed_Panel),
+            new Card_Button("failed_Quit_Button", "Game_Scene/quit_to_main_menu_ui_text", "home", gm.quit_To_MainMenu_Level_Button_Challenge_Failed_Panel),
+            "Level_Failed_Show", "Level_Failed_Hide");
 
     /// <summary>A wide button whose icon and caption are their own widgets, so the game can change them.</summary>
     static (Button, Image, Label) Image_Button(Engine engine, GameObject parent, string name, Button_Style style, Vector2 size, Action on_Click, string image_Name, string label_Name)
@@ -264,29 +288,6 @@ public static class Play_Panels
         var label = Ui_Factory.Text(engine, b.Game_Object, label_Name, "", new Text_Style(MathF.Min(52, size.Y * 0.4f), true, style.Text_Color),
             Middle, new Vector2(size.Y * 0.36f, 0), new Vector2(size.X - size.Y * 0.72f - 40, size.Y * 0.8f));
         return (b, image, label);
-    }
-
-    // ---- The Challenge failed panel ---------------------------------------------------
-
-    public sealed record Failed(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Retry, Button Quit);
-
-    public static Failed Failed_Panel(Engine engine, Game_Manager gm)
-    {
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Failed_Panel_Challenge", 200, new Vector2(880, 1060), new Vector2(1100, 860));
-        var o = card.Game_Object;
-        Card_Header(engine, o, "level_Failed_Header", "Game_Scene/level_failed_header_text");
-        var description = Ui_Factory.Text(engine, o, "challenge_Level_Failed_Panel_Desc_Text", "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
-        layout.Add(description, P(Top, 0, 290, 760, 180), P(Top, 0, 250, 960, 130));
-        var size = new Vector2(660, 140);
-        var (skip, skip_Image, skip_Label) = Image_Button(engine, o, "challenge_Skip_Button", Style.Primary, size, gm.finish_Level_Button_Challenge_Failed_Panel, "challenge_Skip_Button_Image", "hint_Button_Hint_Panel_Challenge");
-        var retry = Ui_Factory.Text_Button(engine, o, "retry_Button", "Game_Scene/retry_ui_Text", Style.Secondary, Top, Vector2.Zero, size, gm.restart_Level_Button_Challenge_Failed_Panel, icon: "restart");
-        var quit = Ui_Factory.Text_Button(engine, o, "failed_Quit_Button", "Game_Scene/quit_to_main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.quit_To_MainMenu_Level_Button_Challenge_Failed_Panel, icon: "home");
-        layout.Add(skip, P(Top, 0, 520), P(Top, 0, 430));
-        layout.Add(retry, P(Top, 0, 700), P(Top, 0, 600));
-        layout.Add(quit, P(Top, 0, 880), P(Top, 0, 770));
-        layer.Default_Focus = skip;
-        Card_States(canvas, dim, card, layer, "Level_Failed_Show", 0.35f, "Level_Failed_Hide", 0.6f);
-        return new Failed(canvas, layer, description, skip, skip_Image, skip_Label, retry, quit);
     }
 
     // ---- The level cleared panel ------------------------------------------------------
