@@ -184,6 +184,24 @@ public sealed class Desktop_Host : IDisposable
     /// seconds have passed. With a screenshot path, the last frame is saved as PNG.
     /// </summary>
     /// <returns>False when a screenshot was asked for and could not be saved.</returns>
+    readonly List<(Task task, Action then)> waiting = new();
+    bool first_Frame_Told;
+
+    /// <summary>Runs <paramref name="then"/> on the main loop, between frames, once the background task has ended.</summary>
+    public void When_Done(Task task, Action then) => waiting.Add((task, then));
+
+    void Finish_Background_Work()
+    {
+        for (int i = waiting.Count - 1; i >= 0; i--)
+        {
+            if (!waiting[i].task.IsCompleted) continue;
+            var then = waiting[i].then;
+            waiting.RemoveAt(i);
+            try { then(); }
+            catch (Exception e) { Log.Error("finishing work done in the background", e); }
+        }
+    }
+
     public bool Run(double? exit_After, string? screenshot)
     {
         var clock = Stopwatch.StartNew();
@@ -195,6 +213,7 @@ public sealed class Desktop_Host : IDisposable
             double dt = Math.Min(now - last, 0.1);
             last = now;
 
+            if (waiting.Count > 0) Finish_Background_Work();
             Handle_Window();
             engine.Step(dt);
             Poll_Now();
@@ -208,6 +227,11 @@ public sealed class Desktop_Host : IDisposable
             // Presenting polls the window's events once: what it saw is read at once, or the
             // next poll would forget it.
             Raylib.EndDrawing();
+            if (!first_Frame_Told)
+            {
+                first_Frame_Told = true;
+                Log.Info("first frame drawn " + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the process started");
+            }
             Poll_Input();
             engine.Services.Audio.Update();
             if (final) break;

@@ -27,8 +27,9 @@ if (store.Read_Only) Console.Error.WriteLine("quorvane: " + store.Read_Only_Reas
 var device = new Device(options.Seed);
 using var audio = new Raylib_Audio();
 var synthesis = System.Diagnostics.Stopwatch.StartNew();
-foreach (var clip in Sound_Library.Make_All()) audio.Load(clip, Sound_Library.Is_Music(clip.Name));
-Log.Info("sounds made in " + synthesis.ElapsedMilliseconds + " ms");
+// The sounds are made while the window opens and its first frames are drawn; raylib gets them
+// on the main loop once they are ready. Music asked for before then starts when it arrives.
+var sounds = Task.Run(() => Sound_Library.Make_All().ToList());
 var services = new Services(device, store, audio)
 {
     Data_Folder = data_Folder,
@@ -42,6 +43,16 @@ if (!host.Open())
     Console.Error.WriteLine("quorvane: no window could be opened; on a machine without a display run it under xvfb-run -a");
     return 1;
 }
+host.When_Done(sounds, () =>
+{
+    if (!sounds.IsCompletedSuccessfully)
+    {
+        Log.Error("the sounds could not be made; the game runs silent", sounds.Exception?.GetBaseException() ?? new InvalidOperationException("cancelled"));
+        return;
+    }
+    foreach (var clip in sounds.Result) audio.Load(clip, Sound_Library.Is_Music(clip.Name));
+    Log.Info("sounds made and loaded " + synthesis.ElapsedMilliseconds + " ms after the start");
+});
 Game_App.Boot(engine);
 if (options.Language is string language) Localization.Set_Language(language);
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);

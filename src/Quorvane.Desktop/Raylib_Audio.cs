@@ -24,6 +24,9 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
     readonly Dictionary<string, Track> tracks = new(StringComparer.Ordinal);
     readonly short[] chunk = new short[Stream_Frames];
 
+    /// <summary>Music asked to play before its track was loaded: it starts when it arrives.</summary>
+    string? wanted_Music;
+
     public Raylib_Audio()
     {
         Raylib_Log.Take_Over();
@@ -50,6 +53,7 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
             if (clip.Channels != 1) throw new NotSupportedException("music tracks are mono");
             var stream = Raylib.LoadAudioStream((uint)clip.Sample_Rate, 16, 1);
             tracks[clip.Name] = new Track { Samples = clip.Samples, Stream = stream };
+            if (wanted_Music == clip.Name) { wanted_Music = null; Play(clip.Name); }
             return;
         }
         Wave wave = Raylib.LoadWaveFromMemory(".wav", Wav.Encode(clip));
@@ -67,10 +71,12 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
             Feed(track);
             Raylib.PlayAudioStream(track.Stream);
         }
+        else if (Available && Sound_Library.Is_Music(clip)) wanted_Music = clip;
     }
 
     public void Pause(string clip)
     {
+        if (wanted_Music == clip) wanted_Music = null;
         if (effects.TryGetValue(clip, out var sound)) Raylib.PauseSound(sound);
         else if (tracks.TryGetValue(clip, out var track) && track.Playing)
         {
@@ -81,7 +87,8 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
 
     public bool Is_Playing(string clip) =>
         effects.TryGetValue(clip, out var sound) ? Raylib.IsSoundPlaying(sound)
-        : tracks.TryGetValue(clip, out var track) && track.Playing;
+        : tracks.TryGetValue(clip, out var track) ? track.Playing
+        : wanted_Music == clip;
 
     /// <summary>Keeps the playing tracks' streams full.</summary>
     public void Update()
