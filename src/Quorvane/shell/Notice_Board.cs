@@ -14,7 +14,7 @@ namespace Quorvane;
 public sealed class Notice_Board : Component
 {
     const double Shown_For = 5.0;
-    const int Reason_Line_Length = 56;
+    const int Reason_Line_Length = 50;
 
     static Notice_Board? instance;
 
@@ -65,7 +65,7 @@ public sealed class Notice_Board : Component
 
         var detail_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Reason", new Vector2(1f, 0f), new Vector2(-24, 476), new Vector2(1000, 120), new Vector4(0.12f, 0.1f, 0.16f, 0.94f), 24);
         detail_Panel.Pivot = new Vector2(1f, 0f);
-        var detail_Label = Ui_Factory.Label(engine, detail_Panel.Game_Object, "saving_Off_Reason_Text", "", new Vector2(0.5f, 0.5f), 28, Vector4.One);
+        var detail_Label = Ui_Factory.Label(engine, detail_Panel.Game_Object, "saving_Off_Reason_Text", "", new Vector2(0.5f, 0.5f), 34, Vector4.One);
 
         var board = o.Add_Component<Notice_Board>();
         board.label = text;
@@ -123,7 +123,7 @@ public sealed class Notice_Board : Component
                 detail_Label.Text = Wrap(now, Reason_Line_Length);
                 int lines = 1;
                 foreach (char c in detail_Label.Text) if (c == '\n') lines++;
-                detail_Panel.Size = new Vector2(1000, 40 + lines * 38);
+                detail_Panel.Size = new Vector2(1000, 44 + lines * 44);
             }
         }
         bool hovered = reason != null && mark_Panel.Screen_Rectangle.Contains(Engine.Input.Pointer_Position);
