@@ -29,7 +29,7 @@ using var audio = new Raylib_Audio();
 var synthesis = System.Diagnostics.Stopwatch.StartNew();
 // The sounds are made while the window opens and its first frames are drawn; raylib gets them
 // on the main loop once they are ready. Music asked for before then starts when it arrives.
-var sounds = Task.Run(() => Sound_Library.Make_All().ToList());
+var sounds = Task.Run(() => Sound_Library.Make_All(threads: 2).ToList());
 var services = new Services(device, store, audio)
 {
     Data_Folder = data_Folder,

@@ -18,11 +18,19 @@ public static class Sound_Library
     public const double Music_Peak_Db = -9;
 
     /// <summary>All fifteen clips, named by their constants. Every stage runs in parallel.</summary>
-    public static IReadOnlyList<Sound_Clip> Make_All()
+    public static IReadOnlyList<Sound_Clip> Make_All() => Make_All(-1);
+
+    /// <summary>
+    /// Every clip, on at most <paramref name="threads"/> threads at once (-1: as many as there are
+    /// cores). Made in the background while the game starts, a few threads leave the cores the
+    /// window needs free and keep fewer buffers alive at once.
+    /// </summary>
+    public static IReadOnlyList<Sound_Clip> Make_All(int threads)
     {
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
         Func<Sound_Recipe>[] recipes = [Title_Theme.Compose, Gameplay_Theme.Compose, .. Effect_Sounds.All];
         var plans = new Render_Plan[recipes.Length];
-        Parallel.For(0, recipes.Length, i => plans[i] = new Render_Plan(recipes[i](), Sample_Rate));
+        Parallel.For(0, recipes.Length, options, i => plans[i] = new Render_Plan(recipes[i](), Sample_Rate));
 
         // the music comes first in the list: its jobs are the longest, so they start soonest
         var jobs = new List<Render_Job>();
@@ -32,10 +40,10 @@ public static class Sound_Library
             jobs.AddRange(plan.Jobs);
             for (int p = 0; p < plan.Pieces; p++) pieces.Add((plan, p));
         }
-        Parallel.For(0, jobs.Count, i => jobs[i].Run());
-        Parallel.For(0, pieces.Count, i => pieces[i].plan.Mix(pieces[i].piece));
+        Parallel.For(0, jobs.Count, options, i => jobs[i].Run());
+        Parallel.For(0, pieces.Count, options, i => pieces[i].plan.Mix(pieces[i].piece));
         foreach (var plan in plans) plan.Level();
-        Parallel.For(0, pieces.Count, i => pieces[i].plan.Convert(pieces[i].piece));
+        Parallel.For(0, pieces.Count, options, i => pieces[i].plan.Convert(pieces[i].piece));
 
         // effects first, then the two tracks
         var clips = new Sound_Clip[plans.Length];
