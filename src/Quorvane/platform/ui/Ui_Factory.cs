@@ -113,7 +113,7 @@ public static class Ui_Factory
             b.Icon_Anchor = new Vector2((size.Y * 0.56f) / size.X, 0.5f);
         }
         var caption = Text(engine, b.Game_Object, name + "_Label", term, new Text_Style(MathF.Min(52, size.Y * 0.40f), true, style.Text_Color),
-            Middle, new Vector2(icon_Room / 2, 0), new Vector2(size.X - icon_Room - 40, size.Y * 0.8f));
+            Middle, new Vector2(icon_Room / 2 - (icon.Length > 0 ? 12 : 0), 0), new Vector2(size.X - icon_Room - (icon.Length > 0 ? 76 : 56), size.Y * 0.8f));
         caption.Shrink_To_Fit = true;
         return b;
     }
