@@ -59,11 +59,15 @@ public static class Title_Panels
         c.text_PowerSave_Text = settings.Power_Save.Label;
     }
 
-    /// <summary>A full-window part of the canvas that a panel's widgets stand in, with its own keyboard layer.</summary>
+    /// <summary>
+    /// A full-window part of the canvas that a panel's widgets stand in, with its own keyboard
+    /// layer. Nothing beneath a menu takes input, so the layer is modal: the arrows move its
+    /// focus from the first key on, and the focus goes round its buttons.
+    /// </summary>
     static (GameObject panel, Ui_Layer layer) Panel_Root(Engine engine, GameObject canvas, string name, Action on_Back)
     {
         var root = Ui_Factory.Panel(engine, canvas, name, Middle, Vector2.Zero, Vector2.Zero, Vector4.Zero);
-        var layer = Ui_Factory.Layer(root.Game_Object, modal: false, on_Back: on_Back);
+        var layer = Ui_Factory.Layer(root.Game_Object, modal: true, on_Back: on_Back);
         return (root.Game_Object, layer);
     }
 

@@ -6,7 +6,7 @@ namespace Quorvane.Tests.Shell;
 /// <summary>The title screen driven as a player does: taps on its buttons, keys, and the clock.</summary>
 sealed class Title_Game
 {
-    public Title_Game(int width = 1080, int height = 1920, Memory_Preferences_Store? store = null)
+    public Title_Game(int width = 1080, int height = 1920, IPreferences_Store? store = null)
     {
         Game = new Headless_Game(width: width, height: height, store: store);
         Analytics = new Recording_Analytics();
