@@ -152,7 +152,8 @@ public static class Title_Panels
         var endless = Ui_Factory.Text_Button(engine, o, "endless_Button", "TitleScreen_Scene/endless_mode_ui_text", Style.Quiet, Top, new Vector2(0, 690), new Vector2(700, 130), c.endlessMode_Button_Pressed, icon: "lock");
         endless.Icon_Color = Vector4.One;
         var back = Ui_Factory.Icon_Button(engine, o, "back_Button", "back", Style.Quiet, Top_Left, new Vector2(105, 120), 120, c.back_Button_Pressed);
-        layout.Add(header, P(Top, 0, 120, 600, 110), P(Top, 0, 120, 560, 110));
+        // The header stands clear of the back button in its corner.
+        layout.Add(header, P(Top, 45, 120, 580, 110), P(Top, 45, 120, 540, 110));
         layer.Default_Focus = normal;
 
         normal.Game_Object.Add_Component<Animator>().Define(Normal_Attention, 2.4f, _ =>
@@ -188,7 +189,7 @@ public static class Title_Panels
         Ui_Factory.Image(engine, o, "sign_In_Icon", "games", Top, new Vector2(0, 150), new Vector2(150, 150), Style.Secondary.Color);
         var message = Ui_Factory.Text(engine, o, "google_play_signin_header_text", "TitleScreen_Scene/google_play_signin_header_text", new Text_Style(52, true, Style.Ink), Top, new Vector2(0, 380), new Vector2(760, 260), wrap: true);
         layout.Add(message, P(Top, 0, 380, 760, 260), P(Top, 0, 370, 720, 260));
-        var yes = Ui_Factory.Text_Button(engine, o, "sign_In_Yes_Button", "TitleScreen_Scene/sign_in_ui_text", Style.Primary, Bottom, new Vector2(0, -250), new Vector2(640, 150), c.sign_InPanel_Yes, icon: "games");
+        var yes = Ui_Factory.Text_Button(engine, o, "sign_In_Yes_Button", "TitleScreen_Scene/sign_in_ui_text", Style.Primary, Bottom, new Vector2(0, -275), new Vector2(640, 150), c.sign_InPanel_Yes, icon: "games");
         var not_Now = Ui_Factory.Text_Button(engine, o, "sign_In_Not_Now_Button", "TitleScreen_Scene/not_now_ui_text", Style.Quiet, Bottom, new Vector2(0, -100), new Vector2(640, 120), c.sign_InPanel_Not_Now);
         layer.Default_Focus = yes;
         panel.Add_Component<Animator>().Define(Sign_In_Show, 0.3f, _ =>
@@ -213,7 +214,7 @@ public static class Title_Panels
         var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 60, 940, 1380), P(Left, 520, 0, 900, 1010));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "settings_header_text", "TitleScreen_Scene/settings_header_text", Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
-        layout.Add(header, P(Top, 0, 120, 560, 110), P(Top, 0, 100, 560, 100));
+        layout.Add(header, P(Top, 45, 120, 600, 110), P(Top, 45, 100, 580, 100));
         var back = Ui_Factory.Icon_Button(engine, o, "settings_Back_Button", "back", Style.Quiet, Top_Left, Vector2.Zero, 120, c.settings_Canvas_Back);
         layout.Add(back, P(Top_Left, 105, 120), P(Top_Left, 95, 100));
 
