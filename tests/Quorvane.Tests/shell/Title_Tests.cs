@@ -284,6 +284,38 @@ public class Title_Tests
         Assert.Equal(new[] { Constants.levelSelect_Scene }, t.Loads);
     }
 
+    [Theory]
+    [InlineData("play_Button", "sign_in")]
+    [InlineData("settings_Button", "settings")]
+    public void A_menu_button_pressed_twice_in_one_frame_acts_once(string button, string panel)
+    {
+        var t = new Title_Game();
+        t.Engine.Input.Queue_Press(t.Button(button).Screen_Rectangle.Center);
+        t.Game.Step();
+        int clicks = t.Game.Audio.Requests.Count(r => r == "play " + Constants.sound_Touch_Low_Intensity);
+        // Two more presses on the spot where the button was, and Enter twice, while its panel goes.
+        t.Engine.Input.Queue_Press(t.Button(button).Screen_Rectangle.Center);
+        t.Engine.Input.Queue_Key(Key.Enter);
+        t.Engine.Input.Queue_Key(Key.Enter);
+        t.Game.Step(2);
+        Assert.Equal(panel, t.Shown_Panel());
+        Assert.Equal(1, clicks);
+        Assert.Equal(clicks, t.Game.Audio.Requests.Count(r => r == "play " + Constants.sound_Touch_Low_Intensity));
+        Assert.True(t.Analytics.Events.Count(e => e.name == "device_Aspect") <= 1);
+    }
+
+    [Fact]
+    public void Resizing_the_window_frames_the_board_again_at_once()
+    {
+        var t = new Title_Game(1080, 1920);
+        Assert.Equal(4.624f, t.C.camera_Gameobject.Orthographic_Size, 4);
+        t.Engine.Device.Screen_Width = 1536;
+        t.Engine.Device.Screen_Height = 2048;
+        t.Game.Step();
+        Assert.Equal(3.5f, t.C.camera_Gameobject.Orthographic_Size, 4);
+        Assert.Equal(0.75f, t.C.aspectRatio, 3);
+    }
+
     [Fact]
     public void The_title_at_rest_allocates_nothing_per_frame()
     {
