@@ -15,6 +15,7 @@ public static class Title_Panels
     public const string Normal_Attention = "First_time_Normal_Mode";
     public const string Mode_Panel_Show = "Mode_Panel_Show", Settings_Show = "Settings_Panel_Show", Sign_In_Show = "Sign_In_Panel_Show";
 
+    static readonly Vector2 Top_Right = new(1, 0);
     static readonly Vector2 Top = new(0.5f, 0), Middle = new(0.5f, 0.5f), Left = new(0, 0.5f), Right = new(1, 0.5f),
         Bottom = new(0.5f, 1), Top_Left = new(0, 0);
 
@@ -81,7 +82,7 @@ public static class Title_Panels
 
     // ---- The title panel -----------------------------------------------------------------
 
-    public sealed record Title(GameObject Panel, Ui_Layer Layer, Label Name, Button Play, Button Help, Button Extras, Button Settings);
+    public sealed record Title(GameObject Panel, Ui_Layer Layer, Label Name, Button Play, Button Help, Button Extras, Button Settings, Button Leaderboard, Button Achievements);
 
     public static Title Title_Panel(Engine engine, GameObject canvas, Responsive_Layout layout, Title_Screen_Controller c)
     {
@@ -91,15 +92,20 @@ public static class Title_Panels
 
         var play = Ui_Factory.Text_Button(engine, panel, "play_Button", "TitleScreen_Scene/play_ui_label", Style.Primary, Bottom, Vector2.Zero, new Vector2(760, 170), c.play_Button_Pressed, icon: "play");
         var help = Ui_Factory.Text_Button(engine, panel, "help_Button", "TitleScreen_Scene/help_ui_text", Style.Secondary, Bottom, Vector2.Zero, new Vector2(760, 130), c.help_Button, icon: "hint");
-        var extras = Ui_Factory.Text_Button(engine, panel, "extras_Button", "TitleScreen_Scene/extras_ui_Label", Style.Quiet, Bottom, Vector2.Zero, new Vector2(760, 130), c.extras_Button_Pressed, icon: "trophy");
+        var extras = Ui_Factory.Text_Button(engine, panel, "extras_Button", "TitleScreen_Scene/extras_ui_Label", Style.Quiet, Bottom, Vector2.Zero, new Vector2(760, 130), c.extras_Button_Pressed, icon: "user");
         var settings = Ui_Factory.Text_Button(engine, panel, "settings_Button", "TitleScreen_Scene/settings_ui_label", Style.Quiet, Bottom, Vector2.Zero, new Vector2(760, 130), c.settings_Button_Pressed, icon: "settings");
         layout.Add(play, P(Bottom, 0, -665, 760, 170), P(Top_Left, 520, 440, 680, 150));
         layout.Add(help, P(Bottom, 0, -490, 760, 130), P(Top_Left, 520, 600, 680, 120));
         layout.Add(extras, P(Bottom, 0, -340, 760, 130), P(Top_Left, 520, 735, 680, 120));
         layout.Add(settings, P(Bottom, 0, -190, 760, 130), P(Top_Left, 520, 870, 680, 120));
         layer.Default_Focus = play;
+        // The games service's two screens, small in the corner.
+        var leaderboard = Ui_Factory.Icon_Button(engine, panel, "leaderboard_Button", "leaderboard", Style.Round_Hud, Top_Right, Vector2.Zero, 120, c.leaderboard_Button);
+        var achievements = Ui_Factory.Icon_Button(engine, panel, "achievements_Button", "trophy", Style.Round_Hud, Top_Right, Vector2.Zero, 120, c.show_Achievement_Button);
+        layout.Add(achievements, P(Top_Right, -95, 95), P(Top_Right, -95, 95));
+        layout.Add(leaderboard, P(Top_Right, -235, 95), P(Top_Right, -235, 95));
 
-        var buttons = new Widget[] { play, help, extras, settings };
+        var buttons = new Widget[] { play, help, extras, settings, leaderboard, achievements };
         panel.Add_Component<Animator>()
             .Define(Title_First_Time, 1.3f, _ =>
             {
@@ -118,7 +124,7 @@ public static class Title_Panels
                 Ui_Tween.Fade(name, 1f, 0.3f);
                 foreach (var b in buttons) Ui_Tween.Pop_In(b, 0.35f);
             });
-        return new Title(panel, layer, name, play, help, extras, settings);
+        return new Title(panel, layer, name, play, help, extras, settings, leaderboard, achievements);
     }
 
     /// <summary>A button that waits <paramref name="delay"/> seconds unseen, then rises into place.</summary>

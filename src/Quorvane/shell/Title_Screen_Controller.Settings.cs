@@ -21,7 +21,7 @@ public sealed partial class Title_Screen_Controller
     /// Where the chosen quality reaches the scenery (the background particles and the detail
     /// object). Until the scenery is built, the quality is only logged.
     /// </summary>
-    public static Action<string>? Scenery_Quality { get; set; }
+    public static Action<string>? Apply_To_Scenery { get; set; }
 
     /// <summary>The stored language tokens in the order the language button cycles through them (code 1 first).</summary>
     public static readonly string[] Language_Cycle =
@@ -90,7 +90,7 @@ public sealed partial class Title_Screen_Controller
     {
         try
         {
-            if (Scenery_Quality is { } apply) apply(quality);
+            if (Apply_To_Scenery is { } apply) apply(quality);
             else Log.Info("quality " + quality + " (the scenery follows it once it is built)");
         }
         catch (Exception e) { Log.Error("applying the quality", e); }

@@ -353,6 +353,22 @@ public sealed partial class Title_Screen_Controller : Component
         catch (Exception e) { Log.Error("title: sign-in not now", e); }
     }
 
+    /// <summary>The leaderboard of stars. The games service shows no screens yet: the press is logged.</summary>
+    public void leaderboard_Button()
+    {
+        if (leaving_Scene || !button_Active_Now) return;
+        Click();
+        Log.Info("games: the leaderboard asked for (the games service shows no screens yet)");
+    }
+
+    /// <summary>The achievements. The games service shows no screens yet: the press is logged.</summary>
+    public void show_Achievement_Button()
+    {
+        if (leaving_Scene || !button_Active_Now) return;
+        Click();
+        Log.Info("games: the achievements asked for (the games service shows no screens yet)");
+    }
+
     // ---- Quitting ----------------------------------------------------------------------
 
     /// <summary>The quit dialog: Yes signs out of the games service and ends the game; No leaves everything as it was.</summary>

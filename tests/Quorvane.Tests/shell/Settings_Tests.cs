@@ -100,7 +100,7 @@ public class Settings_Tests
     public void A_damaged_stored_quality_changes_nothing_when_the_title_opens()
     {
         var applied = new List<string>();
-        Title_Screen_Controller.Scenery_Quality = applied.Add;
+        Title_Screen_Controller.Apply_To_Scenery = applied.Add;
         try
         {
             var store = new Memory_Preferences_Store();
@@ -112,14 +112,14 @@ public class Settings_Tests
             new Title_Game(store: store);
             Assert.Equal(new[] { Constants.quality_Low }, applied);
         }
-        finally { Title_Screen_Controller.Scenery_Quality = null; }
+        finally { Title_Screen_Controller.Apply_To_Scenery = null; }
     }
 
     [Fact]
     public void Quality_cycles_High_Low_Medium_High_and_reaches_the_scenery_each_time()
     {
         var applied = new List<string>();
-        Title_Screen_Controller.Scenery_Quality = applied.Add;
+        Title_Screen_Controller.Apply_To_Scenery = applied.Add;
         try
         {
             var t = Settings_With("Quality", Constants.quality_High);
@@ -129,7 +129,7 @@ public class Settings_Tests
             Assert.Equal(new[] { Constants.quality_Low, Constants.quality_Medium, Constants.quality_High }, applied);
             Assert.Equal(Constants.quality_High, t.Game.Store.Get_String("Quality"));
         }
-        finally { Title_Screen_Controller.Scenery_Quality = null; }
+        finally { Title_Screen_Controller.Apply_To_Scenery = null; }
     }
 
     [Fact]
