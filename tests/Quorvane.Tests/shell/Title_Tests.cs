@@ -326,3 +326,21 @@ public class Title_Tests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class Title_Return_Tests
+{
+    [Fact]
+    public void Quitting_a_level_from_its_pause_panel_comes_back_to_the_title_panel_even_after_level_select_asked_for_the_modes()
+    {
+        var g = new Headless_Game();
+        g.Globals.titleScreen_State = Constants.titleScreen_State_ShowGameModePanel;
+        g.Play(3).Until_Playable();
+        g.Manager.quit_To_MainMenu();
+        g.Run(3.0);
+        Assert.Equal(Constants.titleScreen_Scene, g.Engine.Scenes.Active_Scene);
+        var c = Title_Screen_Controller.Instance!;
+        Assert.True(c.title_Screen_Panel.Active_Self);
+        Assert.False(c.game_Mode_Select_Panel.Active_Self);
+        Assert.Contains("play " + Constants.music_TitleScreen, g.Audio.Requests);
+    }
+}
