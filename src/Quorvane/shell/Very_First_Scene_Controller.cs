@@ -38,7 +38,7 @@ public sealed class Very_First_Scene_Controller : Component
         var name = Ui_Factory.Text(engine, o, "game_Name_Text", "Game_Name/title", new Text_Style(150, true, Style.White), middle, Vector2.Zero, Vector2.Zero);
         layout.Add(name, P(new Vector2(0.5f, 0.38f), 0, 0, 900, 200), P(new Vector2(0.5f, 0.36f), 0, 0, 1200, 200));
         var quote = Ui_Factory.Text(engine, o, "quote_Text", "VeryFirstScene/quote_ui_text", new Text_Style(50, false, Style.White_Soft), middle, Vector2.Zero, Vector2.Zero, wrap: true);
-        layout.Add(quote, P(new Vector2(0.5f, 0.5f), 0, 0, 860, 200), P(new Vector2(0.5f, 0.52f), 0, 0, 1300, 140));
+        layout.Add(quote, P(new Vector2(0.5f, 0.5f), 0, 0, 860, 200), P(new Vector2(0.5f, 0.52f), 0, 0, 1640, 140));
         var loading = Ui_Factory.Text(engine, o, "loadingText", "VeryFirstScene/Loading_UI_Text", new Text_Style(46, true, Style.White), middle, Vector2.Zero, Vector2.Zero);
         layout.Add(loading, P(new Vector2(0.5f, 0.86f), 0, 0, 700, 80), P(new Vector2(0.5f, 0.84f), 0, 0, 800, 80));
         loading.Color = loading.Color with { W = 0f };
