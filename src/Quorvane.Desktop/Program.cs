@@ -54,9 +54,11 @@ host.When_Done(sounds, () =>
     Log.Info("sounds made and loaded " + synthesis.ElapsedMilliseconds + " ms after the start");
 });
 Game_App.Boot(engine);
-if (options.Language is string language) Localization.Set_Language(language);
+if (options.Language is string language && Localization.Set_Language(language)) Game_App.Language_Override = language;
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
-Game_App.Play_Level(engine, level, options.Mode);
+// A run starts at the boot scene; --level (and a bench) opens a level directly.
+if (options.Level is null && options.Bench_Frames is null) Game_App.Start(engine);
+else Game_App.Play_Level(engine, level, options.Mode);
 
 int exit_Code = 0;
 

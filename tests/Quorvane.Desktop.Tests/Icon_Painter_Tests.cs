@@ -8,7 +8,7 @@ public class Icon_Painter_Tests(ITestOutputHelper output)
     const int Size = 96;
 
     /// <summary>Icons whose weight sits to one side by design (arrows, a hand, a hook).</summary>
-    static readonly HashSet<string> lopsided = ["hand", "next", "back", "share", "left", "right", "undo", "play"];
+    static readonly HashSet<string> lopsided = ["hand", "next", "back", "share", "left", "right", "undo", "play", "theme", "power_save"];
 
     public static TheoryData<string> Names => new(Icon_Painter.Names);
 

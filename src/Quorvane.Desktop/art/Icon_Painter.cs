@@ -17,6 +17,7 @@ public static class Icon_Painter
         "pause", "play", "undo", "hint", "sound_on", "sound_off", "music_on", "music_off", "next", "home",
         "restart", "share", "star_empty", "star_filled", "lock", "hand", "arrow_down", "back", "close",
         "settings", "check", "trophy", "leaderboard", "timer_ring", "games", "info", "chart", "user", "left", "right",
+        "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language",
     ];
 
     /// <summary>Half the stroke width, in icon units (0..1 across).</summary>
@@ -88,6 +89,12 @@ public static class Icon_Painter
             .Union(Shapes.Ellipse(new(0.5f, 0.88f), 0.31f, 0.28f).Intersect(Shapes.Above(0.845f)).Grow(0.04f)),
         "left" => Polyline(1.15f * w, new(0.62f, 0.20f), new(0.36f, 0.5f), new(0.62f, 0.80f)),
         "right" => Polyline(1.15f * w, new(0.38f, 0.20f), new(0.64f, 0.5f), new(0.38f, 0.80f)),
+        "quality_Low" => Bars(1),
+        "quality_Med" => Bars(2),
+        "quality_High" => Bars(3),
+        "theme" => Shapes.Circle(new(0.47f, 0.5f), 0.36f).Cut(Shapes.Circle(new(0.66f, 0.38f), 0.30f)),
+        "power_save" => Leaf(),
+        "language" => Globe(),
         _ => null,
     };
 
@@ -245,6 +252,40 @@ public static class Icon_Painter
         var pad = Shapes.Round_Box(new(0.28f, 0.50f), 0.095f, 0.03f, 0.012f).Union(Shapes.Round_Box(new(0.28f, 0.50f), 0.03f, 0.095f, 0.012f));
         var buttons = Shapes.Circle(new(0.67f, 0.54f), 0.04f).Union(Shapes.Circle(new(0.75f, 0.45f), 0.04f));
         return body.Cut(pad).Cut(buttons);
+    }
+
+    /// <summary>Three rising bars, the first <paramref name="lit"/> solid and the rest outlined.</summary>
+    static Shape Bars(int lit)
+    {
+        Shape? all = null;
+        for (int i = 0; i < 3; i++)
+        {
+            float top = 0.58f - 0.19f * i, x = 0.25f + 0.25f * i;
+            var bar = Shapes.Round_Box(new(x, (top + 0.82f) / 2f), 0.085f, (0.82f - top) / 2f, 0.03f);
+            if (i >= lit) bar = bar.Grow(-w * 0.8f).Edge(w * 0.8f);
+            all = all is null ? bar : all.Value.Union(bar);
+        }
+        return all!.Value;
+    }
+
+    /// <summary>A leaf with its vein: what the power saver spares.</summary>
+    static Shape Leaf()
+    {
+        var blade = Shapes.Circle(new(0.36f, 0.36f), 0.40f).Intersect(Shapes.Circle(new(0.64f, 0.64f), 0.40f));
+        return blade.Cut(Shapes.Capsule(new(0.26f, 0.74f), new(0.66f, 0.34f), 0.03f))
+            .Union(Shapes.Capsule(new(0.15f, 0.85f), new(0.30f, 0.70f), w));
+    }
+
+    /// <summary>A globe: its outline, a meridian and two parallels.</summary>
+    static Shape Globe()
+    {
+        var c = new Vector2(0.5f, 0.5f);
+        var ball = Shapes.Circle(c, 0.40f);
+        return Shapes.Circle(c, 0.40f - w).Edge(w)
+            .Union(Shapes.Ellipse(c, 0.17f, 0.40f - w).Edge(w * 0.8f))
+            .Union(Shapes.Capsule(new(0.12f, 0.5f), new(0.88f, 0.5f), w * 0.8f).Intersect(ball))
+            .Union(Shapes.Capsule(new(0.16f, 0.32f), new(0.84f, 0.32f), w * 0.7f).Intersect(ball.Grow(-w)))
+            .Union(Shapes.Capsule(new(0.16f, 0.68f), new(0.84f, 0.68f), w * 0.7f).Intersect(ball.Grow(-w)));
     }
 
     static Shape Polyline(float r, params Vector2[] points)

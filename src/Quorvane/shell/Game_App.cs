@@ -9,6 +9,8 @@ public static class Game_App
     public static void Boot(Engine engine)
     {
         Game_Scene_Builder.Register(engine);
+        Very_First_Scene_Controller.Register(engine);
+        Title_Panels.Register(engine);
         engine.Run_Build(() =>
         {
             Globals_Resources_Sound_Container.Create(engine);
@@ -34,6 +36,15 @@ public static class Game_App
         Constants.language_German => Localization.German,
         _ => Localization.English,
     };
+
+    /// <summary>
+    /// A language chosen for this run only (the --language option): it wins over the stored
+    /// one until the player picks a language in the settings.
+    /// </summary>
+    public static string? Language_Override { get; set; }
+
+    /// <summary>Opens the boot scene, the first scene of a run.</summary>
+    public static void Start(Engine engine) => engine.Scenes.Load(Very_First_Scene_Controller.Scene_Name);
 
     /// <summary>Shows the game in the stored language (English when none is stored).</summary>
     public static void Apply_Stored_Language(Engine engine)

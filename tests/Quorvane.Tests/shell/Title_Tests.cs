@@ -1,0 +1,346 @@
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+
+namespace Quorvane.Tests.Shell;
+
+/// <summary>The title screen driven as a player does: taps on its buttons, keys, and the clock.</summary>
+sealed class Title_Game
+{
+    public Title_Game(int width = 1080, int height = 1920, IPreferences_Store? store = null)
+    {
+        Game = new Headless_Game(width: width, height: height, store: store);
+        Analytics = new Recording_Analytics();
+        Game.Engine.Services.Analytics = Analytics;
+        // The screens the menu leads to, standing in for the ones built elsewhere: each counts its loads.
+        foreach (var scene in new[] { Constants.levelSelect_Scene, Constants.help_Scene, Constants.gamePlay_Scene })
+            Game.Engine.Scenes.Register(scene, _ => Loads.Add(scene));
+        Game.Engine.Scenes.Load(Constants.titleScreen_Scene);
+        Game.Step();
+        Settle();
+    }
+
+    public Headless_Game Game { get; }
+    public Engine Engine => Game.Engine;
+    public Recording_Analytics Analytics { get; }
+    public List<string> Loads { get; } = new();
+    public Title_Screen_Controller C => Title_Screen_Controller.Instance ?? throw new InvalidOperationException("no title screen");
+
+    /// <summary>Runs past any panel animation, so buttons take presses again.</summary>
+    public void Settle() => Game.Run(1.5);
+
+    public void Tap(Button b)
+    {
+        Game.Tap(b.Screen_Rectangle.Center);
+        Game.Run(0.05);
+    }
+
+    public void Key(Key k)
+    {
+        Engine.Input.Queue_Key(k);
+        Game.Step();
+        Game.Run(0.05);
+    }
+
+    public Button Button(string name) =>
+        Engine.Objects.Single(o => o.Name == name && !o.Destroyed).Get_Component<Button>()!;
+
+    /// <summary>Leaves the title for another scene and comes back, as the player returning to the menu.</summary>
+    public void Reopen()
+    {
+        Engine.Scenes.Load(Constants.titleScreen_Scene);
+        Game.Step();
+        Settle();
+    }
+
+    public string Shown_Panel()
+    {
+        var c = C;
+        var shown = new List<string>();
+        if (c.title_Screen_Panel.Active_Self) shown.Add("title");
+        if (c.game_Mode_Select_Panel.Active_Self) shown.Add("mode");
+        if (c.googlePlay_SignInPanel.Active_Self) shown.Add("sign_in");
+        if (c.settings_Panel.Active_Self) shown.Add("settings");
+        return string.Join("+", shown);
+    }
+}
+
+public class Title_Tests
+{
+    [Fact]
+    public void Play_shows_the_sign_in_panel_once_per_install_then_goes_straight_to_the_modes()
+    {
+        var t = new Title_Game();
+        Assert.Equal("title", t.Shown_Panel());
+        t.Tap(t.Button("play_Button"));
+        Assert.Equal("sign_in", t.Shown_Panel());
+        Assert.Equal("Yes", t.Game.Store.Get_String("First_Time_Google_Play_Signin"));
+        var aspect = Assert.Single(t.Analytics.Events, e => e.name == "device_Aspect");
+        Assert.Equal(0.56f, (float)aspect.values["aspect_Ratio_Value"], 3);
+
+        t.Settle();
+        t.Tap(t.Button("sign_In_Not_Now_Button"));
+        Assert.Equal("mode", t.Shown_Panel());
+        Assert.Equal(Title_Panels.Normal_Attention, t.C.normal_Button.Game_Object.Get_Component<Animator>()!.Current_State);
+        Assert.Single(t.Analytics.Events, e => e.name == "googleplay_Signin_No" && (bool)e.values["signin"]);
+
+        t.Settle();
+        t.Tap(t.Button("back_Button"));
+        Assert.Equal("title", t.Shown_Panel());
+        Assert.Equal(Title_Panels.Title_Begining, t.C.title_Screen_Panel.Get_Component<Animator>()!.Current_State);
+        t.Settle();
+        t.Tap(t.Button("play_Button"));
+        Assert.Equal("mode", t.Shown_Panel());
+        Assert.Single(t.Analytics.Events, e => e.name == "device_Aspect");
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Yes_on_the_sign_in_panel_opens_the_modes_and_draws_the_eye_to_Normal_on_a_first_run(bool first_Run, bool attention)
+    {
+        var t = new Title_Game();
+        t.Game.Globals.first_Time_Game_Played = first_Run;
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        t.Tap(t.Button("sign_In_Yes_Button"));
+        Assert.Equal("mode", t.Shown_Panel());
+        Assert.Equal("Yes", t.Game.Store.Get_String("First_Time_Google_Play_Signin_Completed"));
+        Assert.Equal(attention ? Title_Panels.Normal_Attention : "", t.C.normal_Button.Game_Object.Get_Component<Animator>()!.Current_State);
+        Assert.True(t.C.button_Active_Now);
+        Assert.Single(t.Analytics.Events, e => e.name == "googleplay_Signin_Yes");
+    }
+
+    [Theory]
+    [InlineData("normal_Button", Constants.gameType_Normal)]
+    [InlineData("challenge_Button", Constants.gameType_Challenge)]
+    public void A_mode_button_sets_the_mode_and_opens_level_select_once_however_often_it_is_pressed(string button, string mode)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        var t = new Title_Game(store: store);
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        var b = t.Button(button);
+        // Two clicks in two frames, and Enter on top: the scene opens once.
+        t.Engine.Input.Queue_Press(b.Screen_Rectangle.Center);
+        t.Engine.Input.Queue_Press(b.Screen_Rectangle.Center);
+        t.Engine.Input.Queue_Key(Key.Enter);
+        t.Game.Step(3);
+        Assert.Equal(new[] { Constants.levelSelect_Scene }, t.Loads);
+        Assert.Equal(mode, t.Game.Globals.game_Type);
+        Assert.Equal(mode, t.Game.Store.Get_String("Last_Mode_Played"));
+    }
+
+    [Fact]
+    public void The_third_mode_only_clicks()
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        var t = new Title_Game(store: store);
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        int sounds = t.Game.Audio.Requests.Count;
+        t.Tap(t.Button("endless_Button"));
+        Assert.Equal("mode", t.Shown_Panel());
+        Assert.Empty(t.Loads);
+        Assert.Equal(new[] { "play " + Constants.sound_Touch_Low_Intensity }, t.Game.Audio.Requests.Skip(sounds));
+    }
+
+    [Theory]
+    // How the screen before sets the state, and the panel the title opens on when it comes back.
+    [InlineData("", "title")]
+    [InlineData(Constants.titleScreen_State_None, "title")]
+    [InlineData(Constants.titleScreen_State_ShowGameModePanel, "mode")]
+    [InlineData("Something_Else", "title")]
+    public void The_title_opens_on_the_panel_the_state_asks_for(string state, string panel)
+    {
+        var t = new Title_Game();
+        t.Game.Globals.titleScreen_State = state;
+        t.Reopen();
+        Assert.Equal(panel, t.Shown_Panel());
+        Assert.Equal(state, t.Game.Globals.titleScreen_State);
+    }
+
+    [Fact]
+    public void Help_remembers_it_came_from_the_title_and_the_state_survives_it_while_extras_and_settings_reset_it()
+    {
+        var t = new Title_Game();
+        t.Game.Globals.titleScreen_State = Constants.titleScreen_State_ShowGameModePanel;
+        t.Reopen();
+        t.C.help_Button();
+        t.Game.Step();
+        Assert.Equal(new[] { Constants.help_Scene }, t.Loads);
+        Assert.True(t.Game.Globals.help_ClickedFromTitleScreen);
+        // Back from the tutorial: still on the modes.
+        t.Reopen();
+        Assert.Equal("mode", t.Shown_Panel());
+
+        t.Tap(t.Button("back_Button"));
+        t.Settle();
+        // Extras is not built yet: the press logs and the menu stays as it was, still usable.
+        t.Tap(t.Button("extras_Button"));
+        Assert.Equal(Constants.titleScreen_State_None, t.Game.Globals.titleScreen_State);
+        Assert.Equal("title", t.Shown_Panel());
+        Assert.False(t.C.leaving_Scene);
+        t.Game.Globals.titleScreen_State = Constants.titleScreen_State_ShowGameModePanel;
+        t.Tap(t.Button("settings_Button"));
+        Assert.Equal("settings", t.Shown_Panel());
+        Assert.Equal(Constants.titleScreen_State_None, t.Game.Globals.titleScreen_State);
+        t.Settle();
+        t.Tap(t.Button("settings_Back_Button"));
+        Assert.Equal("title", t.Shown_Panel());
+    }
+
+    [Fact]
+    public void The_long_entrance_plays_on_the_first_opening_of_an_install_only_and_the_menu_music_starts()
+    {
+        var t = new Title_Game();
+        var animator = t.C.title_Screen_Panel.Get_Component<Animator>()!;
+        Assert.Equal(Title_Panels.Title_First_Time, animator.Current_State);
+        Assert.True(t.Game.Store.Get_Bool("Title_Screen_First_Time_Anim_Done"));
+        Assert.Contains("play " + Constants.music_TitleScreen, t.Game.Audio.Requests);
+        t.Reopen();
+        Assert.Equal(Title_Panels.Title_Begining, t.C.title_Screen_Panel.Get_Component<Animator>()!.Current_State);
+    }
+
+    [Theory]
+    // width, height, mode last played, its last board size -> orthographic size
+    [InlineData(1080, 1920, Constants.gameType_Normal, 6, 6.68f)]
+    [InlineData(1080, 2340, Constants.gameType_Challenge, 6, 6.9f)]
+    [InlineData(1080, 2340, Constants.gameType_Normal, 4, 4.624f)]
+    [InlineData(1536, 2048, Constants.gameType_Normal, 7, 5.72f)]
+    [InlineData(1000, 1600, Constants.gameType_Challenge, 5, 5.06f)]
+    [InlineData(800, 1000, Constants.gameType_Normal, 7, 5.301f)]
+    [InlineData(1920, 1080, Constants.gameType_Normal, 5, 5.62f)]
+    public void The_camera_frames_the_board_size_last_played_for_the_window(int width, int height, string mode, int size, float ortho)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time", "Yes");
+        store.Set_String("Last_Mode_Played", mode);
+        // The other mode's size differs, so reading the wrong one shows.
+        store.Set_Int("Normal_Last_Map_Size", mode == Constants.gameType_Normal ? size : 9);
+        store.Set_Int("Challenge_Last_Map_Size", mode == Constants.gameType_Challenge ? size : 9);
+        var t = new Title_Game(width, height, store);
+        Assert.Equal(size, t.C.mapSize);
+        Assert.Equal(ortho, t.C.camera_Gameobject.Orthographic_Size, 4);
+        Assert.Equal(60f, t.C.camera_Gameobject.Game_Object.Local_Euler.X);
+        Assert.Equal(size, t.C.board.Size);
+        Assert.Equal(size * size, t.C.board.Tiles.Count);
+        Assert.Equal(Title_Board.Solution_Of(size).Count, t.C.board.Bodies.Count);
+    }
+
+    [Fact]
+    public void The_board_wears_the_chosen_skin_smiling()
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time", "Yes");
+        store.Set_String("Currently_Selected_Character", Constants.male_Pirate);
+        var t = new Title_Game(store: store);
+        var faces = t.C.board.Bodies.Select(b => b.Child(0).Get_Component<Mesh_Renderer>()!.Shared_Material!.Name).Distinct();
+        Assert.Equal(new[] { "Male_Pirate/Happy" }, faces);
+        Assert.All(t.C.board.Bodies, b => Assert.Equal(Constants.correct_Happy_Color, b.Get_Component<Mesh_Renderer>()!.Draw_Color));
+    }
+
+    [Fact]
+    public void Escape_on_the_title_asks_before_quitting_No_leaves_everything_and_Yes_quits()
+    {
+        var t = new Title_Game();
+        t.Key(Key.Escape);
+        Assert.NotNull(t.C.quit_Dialog);
+        Assert.True(t.C.quit_Dialog!.Is_Open);
+        Assert.Equal("TitleScreen_Scene/quit_message_header", t.C.quit_Dialog.Title.Term);
+        t.Game.Run(0.3);
+        t.Tap(t.C.quit_Dialog.Buttons[1]);
+        t.Game.Run(0.3);
+        Assert.False(t.Engine.Quit_Requested);
+        Assert.Equal("title", t.Shown_Panel());
+
+        t.Key(Key.Escape);
+        t.Game.Run(0.3);
+        // Enter presses the focused first button: Yes.
+        t.Key(Key.Enter);
+        t.Game.Run(0.3);
+        Assert.True(t.Engine.Quit_Requested);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_reaches_the_modes_and_Escape_goes_back_a_step()
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        var t = new Title_Game(store: store);
+        Assert.Equal("play_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
+        t.Key(Key.Enter);
+        Assert.Equal("mode", t.Shown_Panel());
+        t.Settle();
+        Assert.Equal("normal_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
+        t.Key(Key.Escape);
+        Assert.Equal("title", t.Shown_Panel());
+        t.Settle();
+        t.Key(Key.Enter);
+        t.Settle();
+        t.Key(Key.Enter);
+        t.Game.Step();
+        Assert.Equal(new[] { Constants.levelSelect_Scene }, t.Loads);
+    }
+
+    [Theory]
+    [InlineData("play_Button", "sign_in")]
+    [InlineData("settings_Button", "settings")]
+    public void A_menu_button_pressed_twice_in_one_frame_acts_once(string button, string panel)
+    {
+        var t = new Title_Game();
+        t.Engine.Input.Queue_Press(t.Button(button).Screen_Rectangle.Center);
+        t.Game.Step();
+        int clicks = t.Game.Audio.Requests.Count(r => r == "play " + Constants.sound_Touch_Low_Intensity);
+        // Two more presses on the spot where the button was, and Enter twice, while its panel goes.
+        t.Engine.Input.Queue_Press(t.Button(button).Screen_Rectangle.Center);
+        t.Engine.Input.Queue_Key(Key.Enter);
+        t.Engine.Input.Queue_Key(Key.Enter);
+        t.Game.Step(2);
+        Assert.Equal(panel, t.Shown_Panel());
+        Assert.Equal(1, clicks);
+        Assert.Equal(clicks, t.Game.Audio.Requests.Count(r => r == "play " + Constants.sound_Touch_Low_Intensity));
+        Assert.True(t.Analytics.Events.Count(e => e.name == "device_Aspect") <= 1);
+    }
+
+    [Fact]
+    public void Resizing_the_window_frames_the_board_again_at_once()
+    {
+        var t = new Title_Game(1080, 1920);
+        Assert.Equal(4.624f, t.C.camera_Gameobject.Orthographic_Size, 4);
+        t.Engine.Device.Screen_Width = 1536;
+        t.Engine.Device.Screen_Height = 2048;
+        t.Game.Step();
+        Assert.Equal(3.5f, t.C.camera_Gameobject.Orthographic_Size, 4);
+        Assert.Equal(0.75f, t.C.aspectRatio, 3);
+    }
+
+    [Fact]
+    public void The_title_at_rest_allocates_nothing_per_frame()
+    {
+        var t = new Title_Game(540, 960);
+        t.Game.Run(1.0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Game.Run(3.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+public class Title_Return_Tests
+{
+    [Fact]
+    public void Quitting_a_level_from_its_pause_panel_comes_back_to_the_title_panel_even_after_level_select_asked_for_the_modes()
+    {
+        var g = new Headless_Game();
+        g.Globals.titleScreen_State = Constants.titleScreen_State_ShowGameModePanel;
+        g.Play(3).Until_Playable();
+        g.Manager.quit_To_MainMenu();
+        g.Run(3.0);
+        Assert.Equal(Constants.titleScreen_Scene, g.Engine.Scenes.Active_Scene);
+        var c = Title_Screen_Controller.Instance!;
+        Assert.True(c.title_Screen_Panel.Active_Self);
+        Assert.False(c.game_Mode_Select_Panel.Active_Self);
+        Assert.Contains("play " + Constants.music_TitleScreen, g.Audio.Requests);
+    }
+}

@@ -1,0 +1,225 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+using Xunit.Abstractions;
+
+namespace Quorvane.Window.Tests;
+
+/// <summary>
+/// The game started with no options, walked from its first frame through the menus with the
+/// mouse and again with the keyboard alone, in a tall and a wide window, with a screenshot of
+/// every screen on one contact sheet.
+/// </summary>
+public class Menu_Walk_Tests(ITestOutputHelper output)
+{
+    /// <summary>
+    /// One step of the walk: the button the mouse clicks, the key pressed instead, what the log
+    /// shows once the step has happened ("" for nothing), and how long its animation takes.
+    /// </summary>
+    public sealed record Step(string Screen, string Button, string Key, string Log_Shows, double Settle);
+
+    // The screens in the order a player meets them; a new screen is one more line here.
+    static readonly Step[] Walk =
+    [
+        new("title", "", "", "scene TitleScreen_Scene loaded", 2.0),
+        new("sign_in", "play_Button", "Return", "", 0.9),
+        new("mode", "sign_In_Not_Now_Button", "Escape", "", 0.9),
+        new("level_select", "normal_Button", "Return", "Level_Select_Scene", 1.2),
+    ];
+
+    static readonly (int width, int height)[] Sizes = [(540, 960), (1920, 1080)];
+
+    [Fact]
+    public async Task The_menus_walk_from_the_first_frame_with_the_mouse_and_with_the_keyboard()
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "menu_walk");
+        Directory.CreateDirectory(folder);
+        // Laid out headless one at a time (the engine's instances are static), then walked side by side.
+        var centres = Sizes.ToDictionary(s => s, s => Button_Centres(s.width, s.height));
+        var runs = new List<Task<Walked>>();
+        foreach (var (w, h) in Sizes)
+            foreach (bool keys in new[] { false, true })
+                runs.Add(Task.Run(() => Walk_Once(folder, w, h, keys, centres[(w, h)])));
+        var walked = await Task.WhenAll(runs);
+
+        var sheet = new Contact_Sheet();
+        foreach (var run in walked)
+            foreach (var (screen, shot) in run.Shots) sheet.Add(run.Name, screen, shot);
+        string sheet_Path = Path.Combine(folder, "menu_walk_sheet.png");
+        sheet.Save(sheet_Path);
+        output.WriteLine("contact sheet: " + sheet_Path);
+
+        foreach (var run in walked)
+        {
+            output.WriteLine(run.Name + ": " + run.Failure);
+            Assert.True(run.Failure is null, run.Name + ": " + run.Failure + "\nlog:\n" + run.Log);
+        }
+    }
+
+    sealed record Walked(string Name, List<(string screen, string shot)> Shots, string? Failure, string Log);
+
+    static Walked Walk_Once(string folder, int width, int height, bool keys, Dictionary<string, Vector2> buttons)
+    {
+        string name = (keys ? "keys" : "mouse") + "_" + width + "x" + height;
+        var shots = new List<(string, string)>();
+        string data = Directory.CreateTempSubdirectory("quorvane-walk-").FullName;
+        File.WriteAllText(Path.Combine(data, "window.cfg"), $"x=0\ny=0\nwidth={width}\nheight={height}\nfullscreen=0\n");
+        string log_Path = Path.Combine(data, "quorvane.log");
+        string Log() => File.Exists(log_Path) ? File.ReadAllText(log_Path) : "";
+        using var display = new Own_Display();
+        try
+        {
+            // The boot scene shows for half a second: the game's own screenshot catches it.
+            string boot_Shot = Path.Combine(folder, name + "_boot.png");
+            var boot = display.Start(Game_Process.Executable, "--data-dir", data, "--exit-after", "0.25", "--screenshot", boot_Shot);
+            if (!boot.WaitForExit(60_000)) return new Walked(name, shots, "the boot run did not end", Log());
+            if (!Log().Contains("scene VeryFirstScene loaded", StringComparison.Ordinal)) return new Walked(name, shots, "the run did not start at the boot scene", Log());
+            shots.Add(("boot", boot_Shot));
+            // The walk itself starts from a fresh install, so Play meets the sign-in panel.
+            File.Delete(Path.Combine(data, "quorvane.log"));
+            foreach (var f in Directory.GetFiles(data)) if (!f.EndsWith("window.cfg", StringComparison.Ordinal)) File.Delete(f);
+
+            using var game = display.Start(Game_Process.Executable, "--data-dir", data, "--exit-after", "60");
+            string window = display.Run("xdotool", "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
+            var (w, h) = display.Window_Size(window);
+            if ((w, h) != (width, height)) return new Walked(name, shots, $"the window is {w} x {h}, not {width} x {height}", Log());
+            foreach (var step in Walk)
+            {
+                if (step.Button.Length > 0)
+                {
+                    if (keys) display.Run("xdotool", "key", "--window", window, step.Key);
+                    else
+                    {
+                        var at = buttons[step.Button];
+                        display.Run("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+                        display.Run("xdotool", "mousedown", "1", "sleep", "0.03", "mouseup", "1");
+                    }
+                }
+                if (step.Log_Shows.Length > 0)
+                {
+                    var clock = Stopwatch.StartNew();
+                    while (!Log().Contains(step.Log_Shows, StringComparison.Ordinal) && clock.ElapsedMilliseconds < 20_000) Thread.Sleep(50);
+                    if (!Log().Contains(step.Log_Shows, StringComparison.Ordinal)) return new Walked(name, shots, step.Screen + ": the log never showed " + step.Log_Shows, Log());
+                }
+                Thread.Sleep((int)(step.Settle * 1000));
+                string shot = Path.Combine(folder, name + "_" + shots.Count + "_" + step.Screen + ".png");
+                display.Run("scrot", "-o", "-a", $"0,0,{w},{h}", shot);
+                if (!File.Exists(shot)) return new Walked(name, shots, step.Screen + ": no screenshot", Log());
+                shots.Add((step.Screen, shot));
+                string? wrong = Check(step.Screen, new Png_Reader(File.ReadAllBytes(shot)), buttons);
+                if (wrong != null) return new Walked(name, shots, step.Screen + ": " + wrong, Log());
+            }
+            string analytics = File.ReadAllText(Path.Combine(data, "analytics.jsonl"));
+            if (!analytics.Contains("\"device_Aspect\"", StringComparison.Ordinal) || !analytics.Contains("\"googleplay_Signin_No\"", StringComparison.Ordinal))
+                return new Walked(name, shots, "the sign-in panel's events are missing: " + analytics, Log());
+            return new Walked(name, shots, null, Log());
+        }
+        catch (Exception e) { return new Walked(name, shots, e.ToString(), Log()); }
+    }
+
+    /// <summary>What each screen must show where the walk looks: the button it presses next, in its own colour.</summary>
+    static string? Check(string screen, Png_Reader shot, Dictionary<string, Vector2> buttons)
+    {
+        string? next = screen switch { "title" => "play_Button", "mode" => "normal_Button", "sign_in" => "sign_In_Yes_Button", _ => null };
+        if (next is null) return null;
+        // A point inside the button's plate, off its caption and icon.
+        var at = buttons[next + "_Probe"];
+        var (r, g, b) = shot.Pixel((int)at.X, (int)at.Y);
+        var want = Style.Primary.Color * 255;
+        bool close = Math.Abs(r - want.X) < 40 && Math.Abs(g - want.Y) < 40 && Math.Abs(b - want.Z) < 40;
+        return close ? null : $"{next} is not seen at {at}: the pixel there is ({r}, {g}, {b})";
+    }
+
+    /// <summary>Where the walk's buttons are in a window of this size: the same menus laid out headless.</summary>
+    static Dictionary<string, Vector2> Button_Centres(int width, int height)
+    {
+        var engine = new Engine(new Services(new Device(1) { Screen_Width = width, Screen_Height = height }, new Memory_Preferences_Store(), new Silent_Audio()));
+        Log.To_Standard_Error = false;
+        Game_App.Boot(engine);
+        engine.Scenes.Load(Constants.titleScreen_Scene);
+        for (int i = 0; i < 300; i++) engine.Step(0.01);
+        var result = new Dictionary<string, Vector2>();
+        foreach (var o in engine.Objects)
+        {
+            if (o.Destroyed || o.Get_Component<Button>() is not Button b) continue;
+            var r = b.Screen_Rectangle;
+            result[o.Name] = r.Center;
+            result[o.Name + "_Probe"] = new Vector2(r.X + r.Width * 0.9f, r.Y + r.Height * 0.5f);
+        }
+        return result;
+    }
+
+    /// <summary>An X server of its own, large enough for a 1920 x 1080 window, on a free display number.</summary>
+    sealed class Own_Display : IDisposable
+    {
+        readonly Process server;
+        readonly List<Process> started = new();
+        public string Name { get; }
+
+        public Own_Display()
+        {
+            for (int n = 300 + Random.Shared.Next(400); ; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock")) continue;
+                var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { ":" + n, "-screen", "0", "2048x1440x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi)!;
+                var clock = Stopwatch.StartNew();
+                while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && clock.ElapsedMilliseconds < 5000) Thread.Sleep(20);
+                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) { if (!p.HasExited) p.Kill(); p.Dispose(); continue; }
+                server = p;
+                Name = ":" + n;
+                return;
+            }
+        }
+
+        ProcessStartInfo Info(string file, string[] args)
+        {
+            var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.Environment["DISPLAY"] = Name;
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            return psi;
+        }
+
+        /// <summary>Starts the game (through dotnet) on this display; its output is let go.</summary>
+        public Process Start(string dll, params string[] args)
+        {
+            var p = Process.Start(Info("dotnet", [dll, .. args]))!;
+            p.OutputDataReceived += static (_, _) => { };
+            p.ErrorDataReceived += static (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            started.Add(p);
+            return p;
+        }
+
+        /// <summary>Runs a tool on this display and returns what it printed.</summary>
+        public string Run(string file, params string[] args)
+        {
+            using var p = Process.Start(Info(file, args)) ?? throw new InvalidOperationException(file + " is not installed");
+            string text = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(15_000);
+            return text;
+        }
+
+        public (int width, int height) Window_Size(string window)
+        {
+            var lines = Run("xdotool", "getwindowgeometry", "--shell", window).Split('\n');
+            int Value(string key) => int.Parse(lines.Single(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+            return (Value("WIDTH"), Value("HEIGHT"));
+        }
+
+        public void Dispose()
+        {
+            foreach (var p in started)
+            {
+                try { if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(5000); } } catch (Exception) { }
+                p.Dispose();
+            }
+            try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } } catch (Exception) { }
+            server.Dispose();
+        }
+    }
+}
