@@ -44,7 +44,8 @@ if (!host.Open())
 Game_App.Boot(engine);
 if (options.Language is string language) Localization.Set_Language(language);
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
-Game_App.Play_Level(engine, level, options.Mode);
+if (options.Level_Select is string select_Mode) Game_App.Open_Level_Select(engine, select_Mode);
+else Game_App.Play_Level(engine, level, options.Mode);
 
 int exit_Code = 0;
 

@@ -7,6 +7,8 @@ public sealed class Launch_Options
 {
     public int? Level { get; private set; }
     public string Mode { get; private set; } = Constants.gameType_Normal;
+    /// <summary>The mode whose level select opens first (instead of a level), or null.</summary>
+    public string? Level_Select { get; private set; }
     public int? Seed { get; private set; }
     public double? Exit_After { get; private set; }
     public string? Screenshot { get; private set; }
@@ -21,6 +23,7 @@ public sealed class Launch_Options
         "usage: quorvane [options]\n" +
         "  --level K            open overall level K (1..78) directly\n" +
         "  --mode normal|challenge   the mode of that level (default normal)\n" +
+        "  --level-select normal|challenge   open the level select of that mode\n" +
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
@@ -60,6 +63,14 @@ public sealed class Launch_Options
                         default: error = "--mode takes normal or challenge"; return null;
                     }
                     break;
+                case "--level-select":
+                    switch (Value()?.ToLowerInvariant())
+                    {
+                        case "normal": o.Level_Select = Constants.gameType_Normal; break;
+                        case "challenge": o.Level_Select = Constants.gameType_Challenge; break;
+                        default: error = "--level-select takes normal or challenge"; return null;
+                    }
+                    break;
                 case "--seed":
                     if (!Int(Value(), int.MinValue, int.MaxValue, out int s)) { error = "--seed takes a whole number"; return null; }
                     o.Seed = s;
@@ -97,6 +108,7 @@ public sealed class Launch_Options
             }
         }
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
+        if (o.Level_Select != null && (o.Level != null || o.Bench_Frames != null)) { error = "--level-select opens a screen of its own: leave out --level and --bench"; return null; }
         return o;
     }
 

@@ -16,6 +16,9 @@ public class Launch_Options_Tests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--language Klingon", "--language")]
     [InlineData("--language", "--language")]
+    [InlineData("--level-select", "--level-select")]
+    [InlineData("--level-select hard", "--level-select")]
+    [InlineData("--level-select normal --level 3", "--level-select")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -34,5 +37,16 @@ public class Launch_Options_Tests
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("d", o.Data_Dir);
         Assert.Equal("German", o.Language);
+    }
+
+    [Theory]
+    [InlineData("--level-select normal", Constants.gameType_Normal)]
+    [InlineData("--level-select Challenge --language german", Constants.gameType_Challenge)]
+    [InlineData("--seed 3", null)]
+    public void Level_select_opens_on_the_mode_asked_for(string line, string? mode)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.Equal(mode, o!.Level_Select);
     }
 }
