@@ -160,13 +160,25 @@ public class Level_Select_Tests
         Assert.Equal(1, shown[5].unlocked);
         Assert.Equal(2, shown[2].Stars_Shown);
         Assert.Equal(0, hidden[5].unlocked);
-        // Every button of the shown page lies inside the window.
-        foreach (var b in shown.Where(b => b.page == s.Pages.Page))
+        // On every page, every level lies inside the window, clear of the bars and of the chapter's header.
+        var bars = new Widget[] { c.back, c.previous_Page, c.next_Page, c.page_Dots[0], c.page_Dots[3] };
+        for (int page = 0; page < 4; page++)
         {
-            var r = b.button.Screen_Rectangle;
-            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, b.Game_Object.Name + " is cut off at " + r);
+            s.Pages.Go_To(page, animate: false);
+            var texts = s.Pages.Page_At(page).Game_Object.Children.Select(o => o.Get_Component<Label>()).Where(l => l != null).Select(l => (Widget)l!).ToList();
+            Assert.Equal(2, texts.Count);
+            foreach (var b in shown.Where(b => b.page == page))
+            {
+                var r = b.button.Screen_Rectangle;
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, b.Game_Object.Name + " is cut off at " + r);
+                foreach (var other in bars.Concat(texts))
+                    Assert.False(Overlap(r, other.Screen_Rectangle), b.Game_Object.Name + " overlaps " + other.Game_Object.Name);
+            }
         }
     }
+
+    static bool Overlap(Screen_Rect a, Screen_Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Fact]
     public void A_window_that_changes_class_shows_the_other_view_opened_on_the_same_page()

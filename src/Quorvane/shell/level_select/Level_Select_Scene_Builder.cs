@@ -80,7 +80,7 @@ public static class Level_Select_Panels
         var back = Ui_Factory.Icon_Button(engine, canvas, "back_Button", "back", Style.Round_Hud, Top_Left, Vector2.Zero, 130, controller.back_Button);
         layout.Add(back, P(Top_Left, 110, 115), P(Top_Left, 95, 85));
         var title = Ui_Factory.Text(engine, canvas, "select_Level_Header", "Level_Select_Scene/select_level_header", Style.On_Dark_Header, Top, Vector2.Zero, new Vector2(700, 100));
-        layout.Add(title, P(Top, 0, 105, 700, 100), P(Top, 0, 72, 1100, 90));
+        layout.Add(title, P(Top, 0, 105, 640, 100), P(Top, 0, 72, 1100, 90));
         string term = mode == Constants.gameType_Challenge ? "TitleScreen_Scene/challenge_mode_ui_text" : "TitleScreen_Scene/normal_mode_ui_text";
         var mode_Label = Ui_Factory.Text(engine, canvas, "mode_Label", term, new Text_Style(40, true, Style.Gold), Top, Vector2.Zero, new Vector2(600, 56));
         layout.Add(mode_Label, P(Top, 0, 180, 600, 56), P(Top, 0, 138, 600, 50));
