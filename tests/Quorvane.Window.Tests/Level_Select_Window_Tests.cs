@@ -163,6 +163,23 @@ public class Level_Select_Window_Tests
         Assert.DoesNotContain(" error ", game.Output);
     }
 
+    /// <summary>
+    /// Runs the game to its end on a display of its own, a little larger than the window, which
+    /// the game keeps inside 95 % by 90 % of the display: the window gets exactly the size asked for.
+    /// </summary>
+    static (int code, string output) Run_On_Own_Display(int width, int height, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width * 100 / 95 + 8}x{height * 10 / 9 + 8}x24", "dotnet", Game_Process.Executable })
+            psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        return (p.ExitCode, output.Result + errors.Result);
+    }
+
     [Theory]
     [InlineData(1920, 1080, "challenge")]
     [InlineData(540, 960, "normal")]
@@ -172,15 +189,8 @@ public class Level_Select_Window_Tests
         string folder = Folder(width, height);
         string shot = Path.Combine(Shots, $"level_select_{width}x{height}_{mode}.png");
         File.Delete(shot);
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // A display a little larger than the window, which the game keeps inside 95 % by 90 % of it.
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width * 100 / 95 + 8}x{height * 10 / 9 + 8}x24", "dotnet", Game_Process.Executable, "--level-select", mode, "--exit-after", "3", "--screenshot", shot, "--data-dir", folder })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game did not exit");
-        Assert.True(p.ExitCode == 0, output.Result + errors.Result);
+        var (code, output) = Run_On_Own_Display(width, height, "--level-select", mode, "--exit-after", "3", "--screenshot", shot, "--data-dir", folder);
+        Assert.True(code == 0, output);
         var png = new Png_Reader(File.ReadAllBytes(shot));
         Assert.Equal((width, height), (png.Width, png.Height));
         var layout = Layout(width, height, mode == "challenge" ? Constants.gameType_Challenge : Constants.gameType_Normal);

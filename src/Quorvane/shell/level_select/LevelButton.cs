@@ -75,7 +75,7 @@ public sealed class LevelButton : Component
             var controller = Level_Select_Screen_Controller.Instance;
             if (unlocked != 1)
             {
-                Refuse(controller);
+                Refuse();
                 return;
             }
             if (controller != null && !controller.Start_Leaving()) return;
@@ -102,7 +102,7 @@ public sealed class LevelButton : Component
     /// A closed level: a tap stays silent, a key press (the keyboard player cannot see a finger
     /// land) gets the click; both shake the button.
     /// </summary>
-    void Refuse(Level_Select_Screen_Controller? controller)
+    void Refuse()
     {
         if (!shaking) rest_Offset = button.Offset;
         shaking = true;
