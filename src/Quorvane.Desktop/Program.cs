@@ -53,7 +53,7 @@ int exit_Code = 0;
 
 if (options.Bench_Frames is int frames)
 {
-    string line = Bench.Run(engine, host, level, frames);
+    string line = options.Level_Select != null ? Bench.Run_Level_Select(engine, host, frames) : Bench.Run(engine, host, level, frames);
     Console.WriteLine(line);
     Log.Info(line);
 }

@@ -27,7 +27,7 @@ public sealed class Launch_Options
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
-        "  --bench FRAMES       measure frame times of a level against a bare loop, then quit\n" +
+        "  --bench FRAMES       measure frame times of a level (or, with --level-select, of that screen) against a bare loop, then quit\n" +
         "  --data-dir DIR       keep saves and logs in DIR\n" +
         "  --language NAME      show this run in English, French, Italian, Spanish, Portuguese or German\n" +
         "  --export-sounds DIR  write every sound and music track as WAV files, then quit\n" +
@@ -108,7 +108,7 @@ public sealed class Launch_Options
             }
         }
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
-        if (o.Level_Select != null && (o.Level != null || o.Bench_Frames != null)) { error = "--level-select opens a screen of its own: leave out --level and --bench"; return null; }
+        if (o.Level_Select != null && o.Level != null) { error = "--level-select opens a screen of its own: leave out --level"; return null; }
         return o;
     }
 
