@@ -463,6 +463,20 @@ public class Level_Select_Tests
         Assert.Equal(1, s.Pages.Page);
     }
 
+    [Fact]
+    public void Tab_onto_a_level_of_the_next_chapter_brings_that_page_into_view()
+    {
+        var s = new Screen(Constants.gameType_Normal, 78);
+        s.Pages.Go_To(0, animate: false);
+        s.Controller.layer.Set_Focus(s.Button(15).button);
+        s.Game.Step();
+        s.Key(Key.Tab);
+        Assert.Same(s.Button(16).button, s.Controller.layer.Focus);
+        s.Game.Run(1);
+        Assert.Equal(1, s.Pages.Page);
+        Assert.Equal(1f, s.Pages.Position);
+    }
+
     // ---- Memory --------------------------------------------------------------------------
 
     [Fact]

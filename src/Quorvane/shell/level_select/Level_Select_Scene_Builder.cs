@@ -171,13 +171,12 @@ public static class Level_Select_Panels
     static Placement Cell_Placement(int k, Arrangement a, bool wide, float group_Top)
     {
         var look = Look(a, wide);
-        var (rows, columns) = Grid_Of(Constants.Overall[k].chapter, a, wide);
+        var (_, columns) = Grid_Of(Constants.Overall[k].chapter, a, wide);
         var (row, column) = Cell_Of(k, a, wide);
         bool split = look.Group_Gap > 0 && columns > 3;
         float width = columns * look.Cell.X + (columns - 1) * look.Gap.X + (split ? look.Group_Gap : 0);
         float x = -width / 2 + column * (look.Cell.X + look.Gap.X) + look.Cell.X / 2 + (split && column >= 3 ? look.Group_Gap : 0);
         float y = group_Top + 140 + row * (look.Cell.Y + look.Gap.Y) + look.Cell.Y / 2;
-        _ = rows;
         return P(Middle, x, y, look.Cell.X, look.Cell.Y);
     }
 
