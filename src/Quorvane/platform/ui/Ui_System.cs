@@ -67,7 +67,7 @@ public sealed class Ui_System
                     try { h.Drag_Begin(input.Pointer_Position); }
                     catch (Exception e) { Log.Error("dragging failed", e); dragging = null; }
                 }
-                if (dragging != null && hit is Button b && !ReferenceEquals(h, hit))
+                if (h != null && dragging == h && hit is Button b && !ReferenceEquals(h, hit))
                 {
                     press_In_Drag = b;
                     press_In_Drag_At = input.Pointer_Position;
