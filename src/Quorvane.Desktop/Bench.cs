@@ -68,6 +68,56 @@ public static class Bench
             + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max());
     }
 
+    /// <summary>
+    /// The --bench mode on the level select screen: frames at rest, then frames while it pages
+    /// back and forth (a new page every half second, so most frames are part of a snap).
+    /// </summary>
+    public static string Run_Level_Select(Engine engine, Desktop_Host host, int frames)
+    {
+        for (int i = 0; i < 60; i++) Frame(engine, host);
+        var times = new double[frames];
+        long allocated = Measure(engine, host, times, null);
+
+        var pages = Level_Select_Screen_Controller.Instance?.Shown_Pages;
+        // Every page shown once first, so its texts are laid out and its icons painted.
+        for (int i = 0; pages != null && i < 30 * pages.Page_Count; i++)
+        {
+            if (i % 30 == 0) pages.Go_To(pages.Page + 1 < pages.Page_Count ? pages.Page + 1 : 0);
+            Frame(engine, host);
+        }
+        var paging = new double[frames];
+        long paging_Allocated = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            if (pages != null && i % 30 == 0) pages.Go_To(pages.Page + 1 < pages.Page_Count ? pages.Page + 1 : 0);
+            Frame(engine, host);
+            paging[i] = sw.Elapsed.TotalMilliseconds;
+            paging_Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        double bare_Median = Percentile(Bare(frames), 0.5);
+        return Line("bench level select", times, allocated, frames, bare_Median) + "\n"
+            + Line("bench level select paging", paging, paging_Allocated, frames, bare_Median);
+    }
+
+    static double[] Bare(int frames)
+    {
+        var bare = new double[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            bare[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        return bare;
+    }
+
     static long Measure(Engine engine, Desktop_Host host, double[] times, (Particle_System system, Canvas canvas)? confetti)
     {
         long allocated = 0;

@@ -11,6 +11,7 @@ public static class Game_App
         Game_Scene_Builder.Register(engine);
         Very_First_Scene_Controller.Register(engine);
         Title_Panels.Register(engine);
+        Level_Select_Scene_Builder.Register(engine);
         engine.Run_Build(() =>
         {
             Globals_Resources_Sound_Container.Create(engine);
@@ -78,5 +79,13 @@ public static class Game_App
     {
         Choose_Level(k, game_Type);
         engine.Scenes.Load(Constants.gamePlay_Scene);
+    }
+
+    /// <summary>Opens "Level_Select_Scene" on the given mode.</summary>
+    public static void Open_Level_Select(Engine engine, string game_Type)
+    {
+        var globals = Globals_Resources_Sound_Container.Instance ?? throw new InvalidOperationException("the global service is not running");
+        globals.game_Type = game_Type;
+        engine.Scenes.Load(Constants.levelSelect_Scene);
     }
 }

@@ -7,6 +7,8 @@ public sealed class Launch_Options
 {
     public int? Level { get; private set; }
     public string Mode { get; private set; } = Constants.gameType_Normal;
+    /// <summary>The mode whose level select opens first (instead of a level), or null.</summary>
+    public string? Level_Select { get; private set; }
     public int? Seed { get; private set; }
     public double? Exit_After { get; private set; }
     public string? Screenshot { get; private set; }
@@ -23,10 +25,11 @@ public sealed class Launch_Options
         "usage: quorvane [options]\n" +
         "  --level K            open overall level K (1..78) directly\n" +
         "  --mode normal|challenge   the mode of that level (default normal)\n" +
+        "  --level-select normal|challenge   open the level select of that mode\n" +
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
-        "  --bench FRAMES       measure frame times of a level against a bare loop, then quit\n" +
+        "  --bench FRAMES       measure frame times of a level (or, with --level-select, of that screen) against a bare loop, then quit\n" +
         "  --data-dir DIR       keep saves and logs in DIR\n" +
         "  --language NAME      show this run in English, French, Italian, Spanish, Portuguese or German\n" +
         "  --export-sounds DIR  write every sound and music track as WAV files, then quit\n" +
@@ -62,6 +65,14 @@ public sealed class Launch_Options
                         case "normal": o.Mode = Constants.gameType_Normal; break;
                         case "challenge": o.Mode = Constants.gameType_Challenge; break;
                         default: error = "--mode takes normal or challenge"; return null;
+                    }
+                    break;
+                case "--level-select":
+                    switch (Value()?.ToLowerInvariant())
+                    {
+                        case "normal": o.Level_Select = Constants.gameType_Normal; break;
+                        case "challenge": o.Level_Select = Constants.gameType_Challenge; break;
+                        default: error = "--level-select takes normal or challenge"; return null;
                     }
                     break;
                 case "--seed":
@@ -107,6 +118,7 @@ public sealed class Launch_Options
         }
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
         if (o.Seeds != null && !o.Verify_Levels) { error = "--seeds needs --verify-levels"; return null; }
+        if (o.Level_Select != null && o.Level != null) { error = "--level-select opens a screen of its own: leave out --level"; return null; }
         return o;
     }
 

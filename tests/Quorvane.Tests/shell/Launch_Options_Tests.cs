@@ -19,6 +19,9 @@ public class Launch_Options_Tests
     [InlineData("--seeds 4", "--seeds needs --verify-levels")]
     [InlineData("--verify-levels --seeds 0", "--seeds")]
     [InlineData("--verify-levels --seeds", "--seeds")]
+    [InlineData("--level-select", "--level-select")]
+    [InlineData("--level-select hard", "--level-select")]
+    [InlineData("--level-select normal --level 3", "--level-select")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -50,5 +53,16 @@ public class Launch_Options_Tests
         Assert.True(o!.Verify_Levels);
         Assert.Equal(seeds, o.Seeds);
         Assert.Contains("--verify-levels", Launch_Options.Usage);
+    }
+
+    [Theory]
+    [InlineData("--level-select normal", Constants.gameType_Normal)]
+    [InlineData("--level-select Challenge --language german", Constants.gameType_Challenge)]
+    [InlineData("--seed 3", null)]
+    public void Level_select_opens_on_the_mode_asked_for(string line, string? mode)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.Equal(mode, o!.Level_Select);
     }
 }

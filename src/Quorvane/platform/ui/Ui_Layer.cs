@@ -20,6 +20,12 @@ public sealed class Ui_Layer : Component
     /// <summary>Whether Escape goes to <see cref="On_Back"/> now; when it answers false, the key is left to the screen.</summary>
     public Func<bool>? Back_Wanted { get; set; }
 
+    /// <summary>
+    /// Where an arrow key moves the focus from the focused button (or from none); null from it
+    /// means the nearest button that way. With this set the arrows always belong to the layer.
+    /// </summary>
+    public Func<Button?, Key, Button?>? Navigate { get; set; }
+
     /// <summary>The button focused when the layer is shown.</summary>
     public Button? Default_Focus { get; set; }
 

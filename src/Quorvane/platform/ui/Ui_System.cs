@@ -15,6 +15,12 @@ public sealed class Ui_System
     readonly List<Button> focusable = new();
     long shown_Counter;
     IDrag_Handler? dragging;
+    // A button pressed inside a drag area clicks on release, unless the press became a drag.
+    Button? press_In_Drag;
+    System.Numerics.Vector2 press_In_Drag_At;
+
+    /// <summary>How far (in pixels) the pointer may wander between the press and the release of a click in a drag area.</summary>
+    public const float Click_Slop = 12f;
 
     internal Ui_System(Engine engine) => this.engine = engine;
 
@@ -43,18 +49,7 @@ public sealed class Ui_System
         var input = engine.Input;
         var modal = Modal_Layer;
 
-        if (dragging != null)
-        {
-            var d = dragging;
-            bool ended = input.Pointer_Went_Up || !input.Pointer_Held;
-            if (ended) dragging = null;
-            try
-            {
-                if (ended) d.Drag_End(input.Pointer_Position);
-                else d.Drag_Move(input.Pointer_Position);
-            }
-            catch (Exception e) { Log.Error("dragging failed", e); dragging = null; }
-        }
+        if (dragging != null) Follow_Drag(input);
 
         Update_Hover(modal);
 
@@ -65,17 +60,57 @@ public sealed class Ui_System
             if (modal != null || hit != null) input.Consume_Pointer();
             if (hit != null && !(Layer_Of(hit)?.Blocked ?? false))
             {
-                if (Drag_Target(hit) is IDrag_Handler h)
+                var h = Drag_Target(hit);
+                if (h != null)
                 {
                     dragging = h;
                     try { h.Drag_Begin(input.Pointer_Position); }
                     catch (Exception e) { Log.Error("dragging failed", e); dragging = null; }
                 }
-                hit.Press();
+                if (h != null && dragging == h && hit is Button b && !ReferenceEquals(h, hit))
+                {
+                    press_In_Drag = b;
+                    press_In_Drag_At = input.Pointer_Position;
+                    // A press and its release seen in the same frame are a click already.
+                    if (!input.Pointer_Held) Follow_Drag(input);
+                }
+                else hit.Press();
             }
         }
 
         Route_Keys(modal);
+    }
+
+    /// <summary>
+    /// Moves or ends the drag in progress. A button pressed inside the drag area clicks when the
+    /// pointer is let go over it without having moved more than <see cref="Click_Slop"/>; once it
+    /// moves further the press is a drag and the button never fires.
+    /// </summary>
+    void Follow_Drag(Input input)
+    {
+        var d = dragging!;
+        if (d is Component { Destroyed: true }) { dragging = null; press_In_Drag = null; return; }
+        var at = input.Pointer_Position;
+        if (press_In_Drag != null && Vector2.DistanceSquared(at, press_In_Drag_At) > Click_Slop * Click_Slop) press_In_Drag = null;
+        bool ended = input.Pointer_Went_Up || !input.Pointer_Held;
+        if (ended) dragging = null;
+        try
+        {
+            if (ended) d.Drag_End(at);
+            else d.Drag_Move(at);
+        }
+        catch (Exception e) { Log.Error("dragging failed", e); dragging = null; }
+        if (!ended || press_In_Drag is not { } b) return;
+        press_In_Drag = null;
+        if (b.Destroyed || !b.Visible || (Layer_Of(b)?.Blocked ?? false) || (Modal_Layer != null && !Is_Under(b, Modal_Layer.Game_Object))) return;
+        if (b.Screen_Rectangle.Contains(at)) b.Press();
+    }
+
+    static bool Is_Under(Widget w, GameObject root)
+    {
+        for (GameObject? o = w.Game_Object; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
     }
 
     void Update_Layers()
@@ -125,8 +160,11 @@ public sealed class Ui_System
     static IDrag_Handler? Drag_Target(Widget w)
     {
         for (GameObject? o = w.Game_Object; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is IDrag_Handler h && !c.Destroyed) return h;
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IDrag_Handler h && !components[i].Destroyed) return h;
+        }
         return null;
     }
 
@@ -190,7 +228,8 @@ public sealed class Ui_System
                     input.Consume_Key(Key.Tab);
                     break;
                 case Key.Left or Key.Right or Key.Up or Key.Down:
-                    if (modal is null && !layer.Modal && !Focus_Visible) break; // arrows belong to the screen until Tab is used
+                    // Arrows belong to the screen until Tab is used, unless the layer says where they lead.
+                    if (modal is null && !layer.Modal && !Focus_Visible && layer.Navigate is null) break;
                     if (!blocked) Move_Focus_Toward(layer, k.Key);
                     input.Consume_Key(k.Key);
                     break;
@@ -254,6 +293,13 @@ public sealed class Ui_System
     {
         Focus_Visible = true;
         Collect_Focusable(layer);
+        if (layer.Navigate is { } navigate)
+        {
+            Button? chosen = null;
+            try { chosen = navigate(layer.Focus, key); }
+            catch (Exception e) { Log.Error("moving the focus of " + layer.Game_Object.Name + " failed", e); }
+            if (chosen != null) { layer.Set_Focus(chosen); return; }
+        }
         if (focusable.Count == 0) return;
         if (layer.Focus is null || !focusable.Contains(layer.Focus)) { layer.Set_Focus(focusable[0]); return; }
         var from = layer.Focus.Screen_Rectangle.Center;
