@@ -45,7 +45,8 @@ if (!host.Open())
 Game_App.Boot(engine);
 if (options.Language is string language) Localization.Set_Language(language);
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
-Game_App.Play_Level(engine, level, options.Mode);
+if (options.Tutorial) Game_App.Open_Tutorial(engine);
+else Game_App.Play_Level(engine, level, options.Mode);
 
 int exit_Code = 0;
 

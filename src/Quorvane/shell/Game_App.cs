@@ -9,6 +9,7 @@ public static class Game_App
     public static void Boot(Engine engine)
     {
         Game_Scene_Builder.Register(engine);
+        Help_Scene_Builder.Register(engine);
         engine.Run_Build(() =>
         {
             Globals_Resources_Sound_Container.Create(engine);
@@ -67,5 +68,15 @@ public static class Game_App
     {
         Choose_Level(k, game_Type);
         engine.Scenes.Load(Constants.gamePlay_Scene);
+    }
+
+    /// <summary>
+    /// Opens the tutorial directly. Overall level 1 of the mode is chosen, so on the game's first
+    /// run its closing button goes on to that level, as after level select; otherwise to the title screen.
+    /// </summary>
+    public static void Open_Tutorial(Engine engine, string game_Type = Constants.gameType_Normal)
+    {
+        Choose_Level(1, game_Type);
+        engine.Scenes.Load(Constants.help_Scene);
     }
 }

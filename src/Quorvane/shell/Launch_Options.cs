@@ -6,6 +6,7 @@ namespace Quorvane;
 public sealed class Launch_Options
 {
     public int? Level { get; private set; }
+    public bool Tutorial { get; private set; }
     public string Mode { get; private set; } = Constants.gameType_Normal;
     public int? Seed { get; private set; }
     public double? Exit_After { get; private set; }
@@ -22,6 +23,7 @@ public sealed class Launch_Options
     public const string Usage =
         "usage: quorvane [options]\n" +
         "  --level K            open overall level K (1..78) directly\n" +
+        "  --tutorial           open the tutorial directly\n" +
         "  --mode normal|challenge   the mode of that level (default normal)\n" +
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
@@ -56,6 +58,7 @@ public sealed class Launch_Options
                     if (!Int(Value(), 1, 78, out int k)) { error = "--level takes a whole number from 1 to 78"; return null; }
                     o.Level = k;
                     break;
+                case "--tutorial": o.Tutorial = true; break;
                 case "--mode":
                     switch (Value()?.ToLowerInvariant())
                     {
@@ -106,6 +109,8 @@ public sealed class Launch_Options
             }
         }
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
+        if (o.Tutorial && o.Level != null) { error = "--tutorial and --level open different scenes; give one"; return null; }
+        if (o.Tutorial && o.Bench_Frames != null) { error = "--bench measures a level, not the tutorial"; return null; }
         if (o.Seeds != null && !o.Verify_Levels) { error = "--seeds needs --verify-levels"; return null; }
         return o;
     }
