@@ -19,6 +19,8 @@ public class Launch_Options_Tests
     [InlineData("--seeds 4", "--seeds needs --verify-levels")]
     [InlineData("--verify-levels --seeds 0", "--seeds")]
     [InlineData("--verify-levels --seeds", "--seeds")]
+    [InlineData("--tutorial --level 3", "--tutorial and --level")]
+    [InlineData("--tutorial --bench 100", "--bench")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -50,5 +52,17 @@ public class Launch_Options_Tests
         Assert.True(o!.Verify_Levels);
         Assert.Equal(seeds, o.Seeds);
         Assert.Contains("--verify-levels", Launch_Options.Usage);
+    }
+
+    [Theory]
+    [InlineData("--tutorial")]
+    [InlineData("--tutorial --language french --exit-after 3")]
+    public void The_tutorial_is_asked_for(string line)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.True(o!.Tutorial);
+        Assert.Null(o.Level);
+        Assert.Contains("--tutorial", Launch_Options.Usage);
     }
 }
