@@ -134,6 +134,7 @@ public sealed partial class Help_Scene_Controller
         Sound();
         Set_Content("Help_Scene/help_4_ui_text");
         set_CanMove_Init();
+        Log.Info("tutorial: Part1 ready");
     }
 
     IEnumerator Part2_Sequence()
@@ -148,6 +149,7 @@ public sealed partial class Help_Scene_Controller
         Sound();
         Set_Content("Help_Scene/help_6_ui_text");
         Can_Move(1, true);
+        Log.Info("tutorial: Part2 ready");
     }
 
     IEnumerator Part3_Sequence()
@@ -180,6 +182,7 @@ public sealed partial class Help_Scene_Controller
         set_CanMove_After();
         Sound();
         Set_Content("Help_Scene/help_10_ui_text");
+        Log.Info("tutorial: Part3 ready");
     }
 
     /// <summary>The bounce, beat by beat: character 0's height, character 3's (NaN: resting where it is), the wait after.</summary>
@@ -204,6 +207,7 @@ public sealed partial class Help_Scene_Controller
         Sound();
         Set_Content("Help_Scene/help_11_ui_text");
         text_Deselect_Here?.Set_Active(true);
+        Log.Info("tutorial: Part4 ready");
     }
 
     IEnumerator Part5_Sequence()
@@ -213,6 +217,7 @@ public sealed partial class Help_Scene_Controller
         Show_Hand(2, true);
         Sound();
         Set_Content("Help_Scene/help_12_ui_text");
+        Log.Info("tutorial: Part5 ready");
     }
 
     IEnumerator Part6_Sequence()
@@ -228,6 +233,7 @@ public sealed partial class Help_Scene_Controller
         color_Particular_Tile_Pos(0, 2);
         can_Perform_Actions = true;
         Can_Move(2, true);
+        Log.Info("tutorial: Part6 ready");
     }
 
     IEnumerator Last_Sequence()
@@ -252,6 +258,7 @@ public sealed partial class Help_Scene_Controller
         Set_Content("Help_Scene/help_15_ui_text");
         yield return new Wait(3.5);
         help_Panel_Animator?.Set_Bool(Bring_Button, true);
+        Log.Info("tutorial: closing button in");
     }
 
     // ---- Leaving ---------------------------------------------------------------------
