@@ -64,13 +64,13 @@ public static class Help_Scene_Builder
         var layer = Ui_Factory.Layer(o, modal: false, on_Back: hs.skip_Button);
 
         var card = Ui_Factory.Card(engine, o, "panel_Obj", new Vector2(980, 560));
-        layout.Add(card, P(Top, 0, 330, 1000, 560), P(Right, -450, 30, 780, 800));
+        layout.Add(card, P(Top, 0, 330, 1000, 560), P(Right, -430, 30, 740, 800));
         var body = card.Game_Object;
 
         var header = Ui_Factory.Text(engine, body, "header_Text", "Help_Scene/greetings_header_text", Style.Header, Top, Vector2.Zero, Vector2.Zero);
-        layout.Add(header, P(Top, 0, 95, 880, 100), P(Top, 0, 110, 680, 110));
+        layout.Add(header, P(Top, 0, 95, 880, 100), P(Top, 0, 110, 640, 110));
         var content = Ui_Factory.Text(engine, body, "content_Text", "Help_Scene/help_1_ui_text", new Text_Style(50, false, Style.Ink), Top, Vector2.Zero, Vector2.Zero, wrap: true);
-        layout.Add(content, P(Top, 0, 330, 880, 330), P(Top, 0, 400, 680, 440));
+        layout.Add(content, P(Top, 0, 330, 880, 330), P(Top, 0, 400, 640, 440));
         Animator_Of(content.Game_Object).Define(Help_Scene_Controller.Content_Animation, 0.35f, _ =>
         {
             content.Alpha = 0f;
@@ -93,7 +93,7 @@ public static class Help_Scene_Builder
         }).On_Bool(Help_Scene_Controller.Bring_Button, true, Help_Scene_Controller.Bring_Button);
 
         var deselect = Ui_Factory.Panel(engine, o, "text_Deselect_Here", Bottom, Vector2.Zero, new Vector2(620, 120), Style.Hud, 60);
-        layout.Add(deselect, P(Bottom, -150, -200, 620, 120), P(Bottom, -330, -80, 620, 110));
+        layout.Add(deselect, P(Bottom, -150, -200, 620, 120), P(Bottom, -384, -60, 620, 100));
         var deselect_Text = Ui_Factory.Text(engine, deselect.Game_Object, "text_Deselect_Here_Label", "Help_Scene/tap_here_deselect_ui_text", Style.Hud_Text,
             Middle, new Vector2(40, 0), new Vector2(500, 90));
         deselect_Text.Shrink_To_Fit = true;
@@ -101,8 +101,8 @@ public static class Help_Scene_Builder
         deselect.Game_Object.Set_Active(false);
 
         var skip = Ui_Factory.Text_Button(engine, o, "skip_Button", "Help_Scene/skip_tutorial_ui_text", Style.Quiet, Bottom_Right, Vector2.Zero,
-            new Vector2(240, 100), hs.skip_Button, icon: "next");
-        layout.Add(skip, P(Bottom_Right, -160, -110, 250, 110), P(Top_Right, -170, 90, 250, 100));
+            new Vector2(330, 110), hs.skip_Button, icon: "next");
+        layout.Add(skip, P(Bottom_Right, -205, -110, 330, 110), P(Top_Right, -205, 90, 330, 110));
 
         return new Help(body, header, content, deselect.Game_Object, lets_Go, skip, layer);
     }

@@ -176,7 +176,8 @@ public sealed partial class Help_Scene_Controller : Component
             if (aspect > Canvas.Wide_Ratio + 1e-4f)
             {
                 var (position, size) = Game_Manager.Wide_Framing(4, aspect);
-                // The board stands in the left part of the window, the help panel on the right.
+                // The board stands a little smaller in the left part of the window, the help panel on the right.
+                size *= Wide_Board_Room;
                 cam.Position = position + camera.Right * (size * aspect * Wide_Board_Shift);
                 camera.Orthographic_Size = size;
             }
@@ -193,5 +194,8 @@ public sealed partial class Help_Scene_Controller : Component
     }
 
     /// <summary>How far right of the board's middle a wide window's centre lies, as a share of the half-width.</summary>
-    const float Wide_Board_Shift = 0.42f;
+    const float Wide_Board_Shift = 0.40f;
+
+    /// <summary>How much more of the world a wide window shows than the game's framing, to leave the panel its room.</summary>
+    const float Wide_Board_Room = 1.1f;
 }
