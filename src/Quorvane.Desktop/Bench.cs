@@ -8,7 +8,7 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// The --bench mode: frame times and allocations of a level once its characters have landed,
-/// then of the same level under 200 pieces of confetti (thrown again whenever the last has
+/// (or, with --tutorial, of the tutorial's first task), then of the same level under 200 pieces of confetti (thrown again whenever the last has
 /// fallen), each against a bare loop that only clears and presents the same window.
 /// </summary>
 public static class Bench
@@ -66,6 +66,35 @@ public static class Bench
             + Line("bench level " + level + " pause panel animating", pause_Times, pause_Allocated, frames, bare_Median)
             + string.Format(CultureInfo.InvariantCulture, " | between presses {0} B/frame", pause_Steady_Allocated) + "\n"
             + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max());
+    }
+
+    /// <summary>
+    /// The tutorial's frames: once its first tap is asked for (the hand bobbing over the
+    /// character), and again during its closing step's confetti, against the bare loop.
+    /// </summary>
+    public static string Run_Tutorial(Engine engine, Desktop_Host host, int frames)
+    {
+        var hs = Help_Scene_Controller.Instance;
+        for (int i = 0; i < 3000 && (hs is null || !hs.can_Perform_Actions); i++)
+        {
+            Frame(engine, host);
+            hs ??= Help_Scene_Controller.Instance;
+        }
+        for (int i = 0; i < 60; i++) Frame(engine, host);
+        var times = new double[frames];
+        long allocated = Measure(engine, host, times, null);
+
+        var bare = new double[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            bare[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        return Line("bench tutorial", times, allocated, frames, Percentile(bare, 0.5));
     }
 
     static long Measure(Engine engine, Desktop_Host host, double[] times, (Particle_System system, Canvas canvas)? confetti)

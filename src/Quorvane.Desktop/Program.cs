@@ -54,7 +54,7 @@ int exit_Code = 0;
 
 if (options.Bench_Frames is int frames)
 {
-    string line = Bench.Run(engine, host, level, frames);
+    string line = options.Tutorial ? Bench.Run_Tutorial(engine, host, frames) : Bench.Run(engine, host, level, frames);
     Console.WriteLine(line);
     Log.Info(line);
 }

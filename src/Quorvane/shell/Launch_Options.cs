@@ -28,7 +28,7 @@ public sealed class Launch_Options
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
-        "  --bench FRAMES       measure frame times of a level against a bare loop, then quit\n" +
+        "  --bench FRAMES       measure frame times of a level (or, with --tutorial, of the tutorial) against a bare loop, then quit\n" +
         "  --data-dir DIR       keep saves and logs in DIR\n" +
         "  --language NAME      show this run in English, French, Italian, Spanish, Portuguese or German\n" +
         "  --export-sounds DIR  write every sound and music track as WAV files, then quit\n" +
@@ -110,7 +110,6 @@ public sealed class Launch_Options
         }
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
         if (o.Tutorial && o.Level != null) { error = "--tutorial and --level open different scenes; give one"; return null; }
-        if (o.Tutorial && o.Bench_Frames != null) { error = "--bench measures a level, not the tutorial"; return null; }
         if (o.Seeds != null && !o.Verify_Levels) { error = "--seeds needs --verify-levels"; return null; }
         return o;
     }

@@ -20,7 +20,6 @@ public class Launch_Options_Tests
     [InlineData("--verify-levels --seeds 0", "--seeds")]
     [InlineData("--verify-levels --seeds", "--seeds")]
     [InlineData("--tutorial --level 3", "--tutorial and --level")]
-    [InlineData("--tutorial --bench 100", "--bench")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -57,6 +56,7 @@ public class Launch_Options_Tests
     [Theory]
     [InlineData("--tutorial")]
     [InlineData("--tutorial --language french --exit-after 3")]
+    [InlineData("--tutorial --bench 100")]
     public void The_tutorial_is_asked_for(string line)
     {
         var o = Launch_Options.Parse(line.Split(' '), out string? error);
