@@ -87,12 +87,14 @@ public sealed partial class Help_Scene_Controller
         if (animator is null || animator.Has_State("Player_Block_Help_End")) return;
         animator.Define("Player_Block_Help_End", End_Animation_Length, a =>
         {
+            // The state lives on the pooled character, so it reaches the engine through it, not through this controller.
             var o = a.Game_Object;
+            var tweens = a.Engine.Tweens;
             var rest = o.Position;
             var body = o.Child(0);
-            Engine.Tweens.Move(o, "Player_Block_Help_End", rest, rest + new Vector3(0, 0.45f, 0), 0.25f, Ease.Quad_Out, v => o.Position = v,
-                () => Engine.Tweens.Move(o, "Player_Block_Help_End", rest + new Vector3(0, 0.45f, 0), rest, 0.2f, Ease.Cubic_In, v => o.Position = v,
-                    () => Engine.Tweens.Value(body, "Player_Block_Help_End_Squash", new Vector4(1.12f, 0.88f, 0, 0), new Vector4(1, 1, 0, 0), 0.15f, Ease.Quad_Out,
+            tweens.Move(o, "Player_Block_Help_End", rest, rest + new Vector3(0, 0.45f, 0), 0.25f, Ease.Quad_Out, v => o.Position = v,
+                () => tweens.Move(o, "Player_Block_Help_End", rest + new Vector3(0, 0.45f, 0), rest, 0.2f, Ease.Cubic_In, v => o.Position = v,
+                    () => tweens.Value(body, "Player_Block_Help_End_Squash", new Vector4(1.12f, 0.88f, 0, 0), new Vector4(1, 1, 0, 0), 0.15f, Ease.Quad_Out,
                         v => body.Local_Scale = new Vector3(v.X, v.Y, v.X), null)));
         });
     }

@@ -10,9 +10,10 @@ namespace Quorvane.Tests.Tutorial;
 /// </summary>
 public sealed class Tutorial_Play
 {
-    public Tutorial_Play(int width = 1080, int height = 1920)
+    public Tutorial_Play(int width = 1080, int height = 1920, Action<IPreferences_Store>? saved = null)
     {
         Game = new Headless_Game(width: width, height: height);
+        saved?.Invoke(Game.Store);
         Analytics = new Recording_Analytics();
         Game.Engine.Services.Analytics = Analytics;
         Game_App.Open_Tutorial(Game.Engine);
