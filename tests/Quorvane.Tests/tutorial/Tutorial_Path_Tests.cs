@@ -171,7 +171,7 @@ public class Tutorial_Path_Tests
         t.Step();
         Assert.False(t.Hs.object_Move_Finished);
         Assert.Equal(HelpScreenState.Last, t.Hs.help_State);
-        Assert.True(t.Hs.check_Level_Solved() || t.Hs.player_Block_List.All(c => c.player_State == PlayerBlockState.Correct_Happy));
+        Assert.True(t.Hs.check_Level_Solved());
     }
 
     [Fact]
