@@ -8,7 +8,7 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// The --bench mode: frame times and allocations of a level once its characters have landed,
-/// then of the same level under 200 pieces of confetti (thrown again whenever the last has
+/// (or, with --tutorial, of the tutorial's first task), then of the same level under 200 pieces of confetti (thrown again whenever the last has
 /// fallen), each against a bare loop that only clears and presents the same window.
 /// </summary>
 public static class Bench
@@ -116,6 +116,24 @@ public static class Bench
             bare[i] = sw.Elapsed.TotalMilliseconds;
         }
         return bare;
+    }
+
+    /// <summary>
+    /// The tutorial's frames once its first tap is asked for (the hand bobbing over the
+    /// character), against the bare loop.
+    /// </summary>
+    public static string Run_Tutorial(Engine engine, Desktop_Host host, int frames)
+    {
+        var hs = Help_Scene_Controller.Instance;
+        for (int i = 0; i < 3000 && (hs is null || !hs.can_Perform_Actions); i++)
+        {
+            Frame(engine, host);
+            hs ??= Help_Scene_Controller.Instance;
+        }
+        for (int i = 0; i < 60; i++) Frame(engine, host);
+        var times = new double[frames];
+        long allocated = Measure(engine, host, times, null);
+        return Line("bench tutorial", times, allocated, frames, Percentile(Bare(frames), 0.5));
     }
 
     static long Measure(Engine engine, Desktop_Host host, double[] times, (Particle_System system, Canvas canvas)? confetti)

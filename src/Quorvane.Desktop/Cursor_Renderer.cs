@@ -5,7 +5,7 @@ using Quorvane.Platform;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// The keyboard's cursor on the board: a pulsing frame around the tile under it, drawn over the
+/// The keyboard's cursor on the board (the game's or the tutorial's): a pulsing frame around the tile under it, drawn over the
 /// world and under the interface. It only reads where the cursor is.
 /// </summary>
 public static class Cursor_Renderer
@@ -15,12 +15,13 @@ public static class Cursor_Renderer
 
     public static void Draw(Engine engine)
     {
-        var gm = Game_Manager.Instance;
         var cam = engine.Main_Camera;
-        if (gm is null || cam is null) return;
-        var cursor = gm.Game_Object.Get_Component<Board_Cursor>();
-        if (cursor is null || !cursor.Visible) return;
-        var at = Game_Manager.Tile_World_Position(cursor.x, cursor.y);
+        if (cam is null) return;
+        int x, y;
+        if (Game_Manager.Instance is { } gm && gm.Game_Object.Get_Component<Board_Cursor>() is { Visible: true } cursor) (x, y) = (cursor.x, cursor.y);
+        else if (Help_Scene_Controller.Instance is { } hs && hs.Game_Object.Get_Component<Help_Cursor>() is { Visible: true } help) (x, y) = (help.x, help.y);
+        else return;
+        var at = Game_Manager.Tile_World_Position(x, y);
         const float hx = 0.5f, hz = 0.55f, top = 0.02f;
         corners[0] = at + new Vector3(-hx, top, hz);
         corners[1] = at + new Vector3(hx, top, hz);

@@ -56,8 +56,9 @@ host.When_Done(sounds, () =>
 Game_App.Boot(engine);
 if (options.Language is string language && Localization.Set_Language(language)) Game_App.Language_Override = language;
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
-// A run starts at the boot scene; --level-select opens level select, --level (and a bench) a level.
-if (options.Level_Select is string select_Mode) Game_App.Open_Level_Select(engine, select_Mode);
+// A run starts at the boot scene; --tutorial and --level-select open those screens, --level (and a bench) a level.
+if (options.Tutorial) Game_App.Open_Tutorial(engine);
+else if (options.Level_Select is string select_Mode) Game_App.Open_Level_Select(engine, select_Mode);
 else if (options.Level is null && options.Bench_Frames is null) Game_App.Start(engine);
 else Game_App.Play_Level(engine, level, options.Mode);
 
@@ -67,7 +68,7 @@ int exit_Code = 0;
 
 if (options.Bench_Frames is int frames)
 {
-    string line = options.Level_Select != null ? Bench.Run_Level_Select(engine, host, frames) : Bench.Run(engine, host, level, frames);
+    string line = options.Tutorial ? Bench.Run_Tutorial(engine, host, frames) : options.Level_Select != null ? Bench.Run_Level_Select(engine, host, frames) : Bench.Run(engine, host, level, frames);
     Console.WriteLine(line);
     Log.Info(line);
 }

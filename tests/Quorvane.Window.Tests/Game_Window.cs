@@ -89,6 +89,14 @@ public sealed class Game_Window : IDisposable
         }
     }
 
+    /// <summary>A click of the left button at a point of the window.</summary>
+    public void Click(float x, float y)
+    {
+        Run("xdotool", "mousemove", "--window", Window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(80);
+        Run("xdotool", "click", "1");
+    }
+
     /// <summary>A picture of the window as the X server shows it.</summary>
     public Png_Reader Screenshot(string path)
     {

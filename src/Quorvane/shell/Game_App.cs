@@ -12,6 +12,7 @@ public static class Game_App
         Very_First_Scene_Controller.Register(engine);
         Title_Panels.Register(engine);
         Level_Select_Scene_Builder.Register(engine);
+        Help_Scene_Builder.Register(engine);
         engine.Run_Build(() =>
         {
             Globals_Resources_Sound_Container.Create(engine);
@@ -87,5 +88,15 @@ public static class Game_App
         var globals = Globals_Resources_Sound_Container.Instance ?? throw new InvalidOperationException("the global service is not running");
         globals.game_Type = game_Type;
         engine.Scenes.Load(Constants.levelSelect_Scene);
+    }
+
+    /// <summary>
+    /// Opens the tutorial directly. Overall level 1 of the mode is chosen, so on the game's first
+    /// run its closing button goes on to that level, as after level select; otherwise to the title screen.
+    /// </summary>
+    public static void Open_Tutorial(Engine engine, string game_Type = Constants.gameType_Normal)
+    {
+        Choose_Level(1, game_Type);
+        engine.Scenes.Load(Constants.help_Scene);
     }
 }

@@ -6,6 +6,7 @@ namespace Quorvane;
 public sealed class Launch_Options
 {
     public int? Level { get; private set; }
+    public bool Tutorial { get; private set; }
     public string Mode { get; private set; } = Constants.gameType_Normal;
     /// <summary>The mode whose level select opens first (instead of a level), or null.</summary>
     public string? Level_Select { get; private set; }
@@ -24,12 +25,13 @@ public sealed class Launch_Options
     public const string Usage =
         "usage: quorvane [options]\n" +
         "  --level K            open overall level K (1..78) directly\n" +
+        "  --tutorial           open the tutorial directly\n" +
         "  --mode normal|challenge   the mode of that level (default normal)\n" +
         "  --level-select normal|challenge   open the level select of that mode\n" +
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
-        "  --bench FRAMES       measure frame times of a level (or, with --level-select, of that screen) against a bare loop, then quit\n" +
+        "  --bench FRAMES       measure frame times of a level (or, with --level-select or --tutorial, of that screen) against a bare loop, then quit\n" +
         "  --data-dir DIR       keep saves and logs in DIR\n" +
         "  --language NAME      show this run in English, French, Italian, Spanish, Portuguese or German\n" +
         "  --export-sounds DIR  write every sound and music track as WAV files, then quit\n" +
@@ -59,6 +61,7 @@ public sealed class Launch_Options
                     if (!Int(Value(), 1, 78, out int k)) { error = "--level takes a whole number from 1 to 78"; return null; }
                     o.Level = k;
                     break;
+                case "--tutorial": o.Tutorial = true; break;
                 case "--mode":
                     switch (Value()?.ToLowerInvariant())
                     {
@@ -117,6 +120,7 @@ public sealed class Launch_Options
             }
         }
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
+        if (o.Tutorial && o.Level != null) { error = "--tutorial and --level open different scenes; give one"; return null; }
         if (o.Seeds != null && !o.Verify_Levels) { error = "--seeds needs --verify-levels"; return null; }
         if (o.Level_Select != null && o.Level != null) { error = "--level-select opens a screen of its own: leave out --level"; return null; }
         return o;

@@ -22,6 +22,7 @@ public class Launch_Options_Tests
     [InlineData("--level-select", "--level-select")]
     [InlineData("--level-select hard", "--level-select")]
     [InlineData("--level-select normal --level 3", "--level-select")]
+    [InlineData("--tutorial --level 3", "--tutorial and --level")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -64,5 +65,18 @@ public class Launch_Options_Tests
         var o = Launch_Options.Parse(line.Split(' '), out string? error);
         Assert.Null(error);
         Assert.Equal(mode, o!.Level_Select);
+    }
+
+    [Theory]
+    [InlineData("--tutorial")]
+    [InlineData("--tutorial --language french --exit-after 3")]
+    [InlineData("--tutorial --bench 100")]
+    public void The_tutorial_is_asked_for(string line)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.True(o!.Tutorial);
+        Assert.Null(o.Level);
+        Assert.Contains("--tutorial", Launch_Options.Usage);
     }
 }

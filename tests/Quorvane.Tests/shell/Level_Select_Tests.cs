@@ -222,7 +222,7 @@ public class Level_Select_Tests
     }
 
     [Fact]
-    public void Without_a_tutorial_scene_the_first_runs_tap_leaves_the_screen_working()
+    public void On_the_first_run_a_level_button_opens_the_tutorial_with_the_level_chosen()
     {
         var store = new Memory_Preferences_Store();
         var g = new Headless_Game(store: store);
@@ -232,11 +232,8 @@ public class Level_Select_Tests
         g.Engine.Input.Queue_Press(b.Screen_Rectangle.Center);
         g.Engine.Input.Queue_Release(b.Screen_Rectangle.Center);
         g.Step(2);
-        Assert.Equal(Constants.levelSelect_Scene, g.Engine.Scenes.Active_Scene);
-        // The screen still takes the keys: Page Down turns the page.
-        g.Engine.Input.Queue_Key(Key.Page_Down);
-        g.Step();
-        Assert.Equal(1, Level_Select_Screen_Controller.Instance!.Shown_Pages.Page);
+        Assert.Equal(Constants.help_Scene, g.Engine.Scenes.Active_Scene);
+        Assert.Equal(1, g.Globals.overall_Level);
     }
 
     [Fact]

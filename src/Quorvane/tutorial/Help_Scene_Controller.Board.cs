@@ -1,0 +1,281 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>The tutorial's board: building it, the drops, the line rule and moods (from the board core), the tile colours.</summary>
+public sealed partial class Help_Scene_Controller
+{
+    public static Vector3 Tile_World_Position(int r, int c) => Game_Manager.Tile_World_Position(r, c);
+
+    /// <summary>Where a character rests on its tile: 0.3 above it.</summary>
+    public static readonly Vector3 Rest_Offset = new(0, 0.3f, 0);
+
+    public bool In_2DArray_Bounds(int x, int y) => board.In_Bounds(x, y);
+
+    /// <summary>Whether tile (x, y) is free; false for a position off the board.</summary>
+    public bool check_Tile_Is_Empty(float x, float y) => In_2DArray_Bounds((int)x, (int)y) && !board.Is_Occupied((int)x, (int)y);
+
+    /// <summary>The character standing on (x, y), or null.</summary>
+    public Player_Block_Help? Character_On(int x, int y)
+    {
+        int i = board.Character_On(x, y);
+        return i >= 0 && i < player_Block_List.Count ? player_Block_List[i] : null;
+    }
+
+    // ---- Building --------------------------------------------------------------------
+
+    public void generateGrid()
+    {
+        try
+        {
+            map = new List<List<Tile_Help>>();
+            board.Reset(mapSize);
+            for (int r = 0; r < mapSize; r++)
+            {
+                var row = new List<Tile_Help>();
+                for (int c = 0; c < mapSize; c++)
+                {
+                    var o = Engine.Pool.Spawn(Tile_Help_Template, Tile_World_Position(r, c), Vector3.Zero);
+                    var tile = o.Get_Component<Tile_Help>()!;
+                    tile.gridPosition = new Vector2(r, c);
+                    tile.board = board;
+                    row.Add(tile);
+                }
+                map.Add(row);
+            }
+            generate_Player_Block_Positions();
+        }
+        catch (Exception e)
+        {
+            Log.Error("building the tutorial's board", e);
+        }
+    }
+
+    public void generate_Player_Block_Positions()
+    {
+        try
+        {
+            player_Block_List = new List<Player_Block_Help>();
+            for (int r = 1; r < mapSize && player_Block_List.Count < no_Of_Characters_In_current_Level; r++)
+                for (int c = 0; c < mapSize && player_Block_List.Count < no_Of_Characters_In_current_Level; c++)
+                {
+                    var tile = map[r][c];
+                    var o = Engine.Pool.Spawn(character_Help_Block, tile.Game_Object.Position + new Vector3(0, 20.3f, 0), Vector3.Zero);
+                    var p = o.Get_Component<Player_Block_Help>()!;
+                    board.Place(player_Block_List.Count, r, c);
+                    p.Face_Renderer.Shared_Material = player_Block_Material_Sad;
+                    p.grid_Position = new Vector2(r, c);
+                    Define_End_Animation(p);
+                    player_Block_List.Add(p);
+                }
+            all_Player_Blocks_Spawned = true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("placing the tutorial's characters", e);
+        }
+    }
+
+    /// <summary>The characters' closing animation: a happy hop with a squash on landing.</summary>
+    public const float End_Animation_Length = 0.6f;
+
+    void Define_End_Animation(Player_Block_Help p)
+    {
+        var animator = p.Game_Object.Get_Component<Platform.Ui.Animator>();
+        if (animator is null || animator.Has_State("Player_Block_Help_End")) return;
+        animator.Define("Player_Block_Help_End", End_Animation_Length, a =>
+        {
+            // The state lives on the pooled character, so it reaches the engine through it, not through this controller.
+            var o = a.Game_Object;
+            var tweens = a.Engine.Tweens;
+            var rest = o.Position;
+            var body = o.Child(0);
+            tweens.Move(o, "Player_Block_Help_End", rest, rest + new Vector3(0, 0.45f, 0), 0.25f, Ease.Quad_Out, v => o.Position = v,
+                () => tweens.Move(o, "Player_Block_Help_End", rest + new Vector3(0, 0.45f, 0), rest, 0.2f, Ease.Cubic_In, v => o.Position = v,
+                    () => tweens.Value(body, "Player_Block_Help_End_Squash", new Vector4(1.12f, 0.88f, 0, 0), new Vector4(1, 1, 0, 0), 0.15f, Ease.Quad_Out,
+                        v => body.Local_Scale = new Vector3(v.X, v.Y, v.X), null)));
+        });
+    }
+
+    /// <summary>Hands every tile and character back to the pool.</summary>
+    void Return_Board()
+    {
+        try
+        {
+            if (Tile_Help_Template != null) Engine.Pool.Return_All(Tile_Help_Template);
+            if (character_Help_Block != null) Engine.Pool.Return_All(character_Help_Block);
+        }
+        catch (Exception e)
+        {
+            Log.Error("returning the tutorial's board to the pool", e);
+        }
+    }
+
+    // ---- The drops -------------------------------------------------------------------
+
+    public const float Drop_Duration = 0.5f;
+
+    public IEnumerator init_Character_Anim_Spawn()
+    {
+        generateGrid();
+        can_Touch_BGMesh_Now = false;
+        yield return new Wait(0.18);
+        if (player_Block_List.Count < 5) yield break;
+        var starts = new Vector3[5];
+        var ends = new Vector3[5];
+        for (int i = 1; i < 5; i++)
+        {
+            starts[i] = player_Block_List[i].Game_Object.Position;
+            ends[i] = starts[i] - cons_Vector_Sub;
+        }
+        starts[0] = player_Block_List[0].Game_Object.Position;
+        ends[0] = starts[0] - cons_Vector_Sub;
+        for (int i = 0; i < 5; i++)
+        {
+            Drop(i, starts[i], ends[i]);
+            yield return new Wait(0.35);
+        }
+        update_Face_Material_For_Player(4);
+    }
+
+    void Drop(int i, Vector3 from, Vector3 to)
+    {
+        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_character_Spawn);
+        var o = player_Block_List[i].Game_Object;
+        Engine.Tweens.Move(o, Drop_Keys[i], from, to, Drop_Duration, Ease.Quad_In_Out, p => o.Position = p, null);
+    }
+
+    static readonly string[] Drop_Keys = { "p0_Help", "p1_Help", "p2_Help", "p3_Help", "p4_Help" };
+
+    // ---- The rule, from the board core -------------------------------------------------
+
+    bool Line_Ok(int x, int y, int family)
+    {
+        try
+        {
+            int count = family switch
+            {
+                0 => board.Row_Count(x, y),
+                1 => board.Column_Count(x, y),
+                2 => board.Left_Diagonal_Count(x, y),
+                _ => board.Right_Diagonal_Count(x, y),
+            };
+            return count < Board_State.Line_Limit;
+        }
+        catch (Exception e)
+        {
+            Log.Error("counting a line", e);
+            return true;
+        }
+    }
+
+    public bool check_Rows_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 0);
+    public bool check_Columns_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 1);
+    public bool check_Left_Diagonal(int x, int y) => Line_Ok(x, y, 2);
+    public bool check_Right_Diagonal(int x, int y) => Line_Ok(x, y, 3);
+
+    public bool check_No_Three_In_A_Line(int x, int y) =>
+        check_Rows_No_three_In_A_Line(x, y) && check_Columns_No_three_In_A_Line(x, y)
+        && check_Left_Diagonal(x, y) && check_Right_Diagonal(x, y);
+
+    public bool check_Level_Solved()
+    {
+        foreach (var c in player_Block_List)
+            if (c.player_State != PlayerBlockState.Correct_Happy) return false;
+        return true;
+    }
+
+    static readonly string[] Happy_Keys = { "ColorBlockchangeHappyHelp0", "ColorBlockchangeHappyHelp1", "ColorBlockchangeHappyHelp2", "ColorBlockchangeHappyHelp3", "ColorBlockchangeHappyHelp4" };
+    static readonly string[] Sad_Keys = { "ColorBlockchangeSadHelp0", "ColorBlockchangeSadHelp1", "ColorBlockchangeSadHelp2", "ColorBlockchangeSadHelp3", "ColorBlockchangeSadHelp4" };
+
+    /// <summary>
+    /// The mood pass after a move for character i: its mood changes at once, its colour and
+    /// face follow when the tween ends; the character standing where the move ended says how it feels.
+    /// </summary>
+    public void update_Face_Material_For_Player(int i)
+    {
+        try
+        {
+            var c = player_Block_List[i];
+            int x = (int)c.grid_Position.X, y = (int)c.grid_Position.Y;
+            bool moved_Here = x == (int)currently_Moved_Player_Position.X && y == (int)currently_Moved_Player_Position.Y;
+            var from = new Vector4(c.current_Color.X, c.current_Color.Y, c.current_Color.Z, 0f);
+            bool happy = check_No_Three_In_A_Line(x, y);
+            var mood = happy ? PlayerBlockState.Correct_Happy : PlayerBlockState.Wrong_Sad;
+            var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+            var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
+            selected_Player_Block_State = mood;
+            c.player_State = mood;
+            if (moved_Here) Globals_Resources_Sound_Container.Instance?.play_Sound(happy ? Constants.sound_Happy : Constants.sound_Sad);
+            string key = i < Happy_Keys.Length ? (happy ? Happy_Keys[i] : Sad_Keys[i]) : (happy ? "ColorBlockchangeHappyHelp" : "ColorBlockchangeSadHelp") + i;
+            Engine.Tweens.Color(c.Game_Object, key, from, color, Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+            {
+                c.Set_Face(face);
+                c.player_State = mood;
+                c.current_Color = color;
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Error("the tutorial's mood pass for character " + i, e);
+        }
+    }
+
+    // ---- Tile colours ----------------------------------------------------------------
+
+    bool Default_Theme => Prefs_Manager.get_Tile_Theme() == Constants.tile_Theme_Default;
+
+    Vector4 Highlight_Color => Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark;
+    Vector4 Normal_Color => Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
+
+    public void color_Particular_Tile_Pos(float x, float y)
+    {
+        try { map[(int)x][(int)y].Set_Color(Highlight_Color); }
+        catch (Exception e) { Log.Error("lighting a tutorial tile", e); }
+    }
+
+    public void uncolor_Particular_Tile_Pos(float x, float y)
+    {
+        try { map[(int)x][(int)y].Set_Color(Normal_Color); }
+        catch (Exception e) { Log.Error("darkening a tutorial tile", e); }
+    }
+
+    /// <summary>Lights the free neighbours of a selected character, in the board's order.</summary>
+    public void color_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
+    {
+        try
+        {
+            var color = Highlight_Color;
+            int x = (int)pos.X, y = (int)pos.Y;
+            for (int d = 0; d < 8; d++)
+            {
+                int i = x + Board_State.Neighbour_Dx[d], j = y + Board_State.Neighbour_Dy[d];
+                if (In_2DArray_Bounds(i, j) && !board.Is_Occupied(i, j)) map[i][j].Set_Color(color);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("lighting the neighbours", e);
+        }
+    }
+
+    public void uncolor_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
+    {
+        try
+        {
+            var color = Normal_Color;
+            int x = (int)pos.X, y = (int)pos.Y;
+            for (int d = 0; d < 8; d++)
+            {
+                int i = x + Board_State.Neighbour_Dx[d], j = y + Board_State.Neighbour_Dy[d];
+                if (In_2DArray_Bounds(i, j)) map[i][j].Set_Color(color);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("darkening the neighbours", e);
+        }
+    }
+}

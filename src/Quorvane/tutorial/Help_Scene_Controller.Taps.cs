@@ -1,0 +1,223 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>
+/// Selecting, moving and releasing on the tutorial's board, under the script's gate: the
+/// board takes taps only while <see cref="can_Perform_Actions"/>, each character only while
+/// its <see cref="Player_Block_Help.can_Move"/>, and a tile is a target only by the scripted rule.
+/// </summary>
+public sealed partial class Help_Scene_Controller
+{
+    /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
+    public bool release_In_Progress;
+
+    long tap_Frame = -1, handled_Frame = -1;
+    bool tap_Hit;
+    Raycast_Hit tap;
+
+    /// <summary>This frame's tap on the board (the pointer went down, no widget took it, the ray hit a collider), worked out once a frame.</summary>
+    public bool Tap_This_Frame(out Raycast_Hit hit)
+    {
+        if (tap_Frame != Engine.Clock.Frame)
+        {
+            tap_Frame = Engine.Clock.Frame;
+            tap_Hit = false;
+            var input = Engine.Input;
+            var cam = Engine.Main_Camera;
+            if (input.Pointer_Went_Down && cam != null)
+                tap_Hit = Engine.Physics.Raycast(cam.Screen_Point_To_Ray(input.Pointer_Position), out tap);
+        }
+        hit = tap;
+        return tap_Hit;
+    }
+
+    static bool Same(Vector2 a, float x, float y) => Vector2.DistanceSquared(a, new Vector2(x, y)) < 1e-10f;
+
+    /// <summary>
+    /// The scripted target rule for tile (tr, tc) and a character at (i, j): the first move's
+    /// tile (0, 1) until that move is made; any neighbour during the deselect step (which then
+    /// repeats the instruction instead of moving); the second move's tile (0, 2) in its step.
+    /// </summary>
+    public bool is_Adjacent_Point(int tr, int tc, int i, int j)
+    {
+        if (tr == 0 && tc == 1 && !part2_Done) return true;
+        if (part2_Done && help_State == HelpScreenState.Part4 && Board_State.Is_Adjacent(tr, tc, i, j)) return true;
+        if (tr == 0 && tc == 2 && part3_Done && help_State == HelpScreenState.Part6) return true;
+        return false;
+    }
+
+    /// <summary>True when the tile is NOT a target for the character: off the board, taken, or refused by the script.</summary>
+    public bool check_Adjacent_Is_Touched_Or_Not(GameObject character, GameObject tile)
+    {
+        var t = tile.Get_Component<Tile_Help>()!;
+        var c = character.Get_Component<Player_Block_Help>()!;
+        int tx = (int)t.gridPosition.X, ty = (int)t.gridPosition.Y;
+        int bx = (int)c.grid_Position.X, by = (int)c.grid_Position.Y;
+        return !(In_2DArray_Bounds(tx, ty) && check_Tile_Is_Empty(tx, ty) && is_Adjacent_Point(tx, ty, bx, by));
+    }
+
+    bool Step_Refuses_Cancel => help_State is HelpScreenState.Part2 or HelpScreenState.Part3 or HelpScreenState.Part6;
+
+    /// <summary>
+    /// The one place that decides what a tap does, for the pointer and the keyboard alike: on
+    /// character <paramref name="c"/>, else on tile <paramref name="t"/>, else (both null) on the
+    /// background. One tap a frame at most; returns whether it did anything.
+    /// </summary>
+    public bool Tap_On(Player_Block_Help? c, Tile_Help? t)
+    {
+        if (Leaving || !can_Perform_Actions || state == TouchState.Moving || release_In_Progress) return false;
+        if (handled_Frame == Engine.Clock.Frame) return false;
+        try
+        {
+            if (c != null)
+            {
+                if (!c.can_Move) return false;
+                if (state == TouchState.None) { handled_Frame = Engine.Clock.Frame; Select(c); return true; }
+                if (state == TouchState.Selected && c.player_TouchStateCurrentHelp == PlayerBlockTouchStateUpdate.Touch_Finished
+                    && c.Game_Object == hit_Object && help_State == HelpScreenState.Part4)
+                {
+                    handled_Frame = Engine.Clock.Frame;
+                    uncolor_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
+                    Start_Release(c, "Colorblockbackhappymeshhelp1", "Colorblockbacksadmeshhelp2");
+                    return true;
+                }
+                return false;
+            }
+            if (state != TouchState.Selected || hit_Object is null) return false;
+            var selected = hit_Object.Get_Component<Player_Block_Help>()!;
+            if (t != null)
+            {
+                to_Object = t.Game_Object;
+                bool legal = !check_Adjacent_Is_Touched_Or_Not(hit_Object, t.Game_Object);
+                if (legal && help_State != HelpScreenState.Part4 && selected.can_Move)
+                {
+                    handled_Frame = Engine.Clock.Frame;
+                    Start_Move(selected, t);
+                    return true;
+                }
+                if (legal && help_State == HelpScreenState.Part4 && selected.can_Move)
+                {
+                    handled_Frame = Engine.Clock.Frame;
+                    Set_Content("Help_Scene/help_11_ui_text");
+                    content_Animate();
+                    return true;
+                }
+                if (!legal && !Step_Refuses_Cancel)
+                {
+                    handled_Frame = Engine.Clock.Frame;
+                    Cancel_Selection(selected, "Colorblockbackhappy", "Colorblockbacksad");
+                    return true;
+                }
+                return false;
+            }
+            if (!can_Touch_BGMesh_Now || Step_Refuses_Cancel) return false;
+            handled_Frame = Engine.Clock.Frame;
+            Cancel_Selection(selected, "Colorblockbackhappymesh", "Colorblockbacksadmesh");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("a tap on the tutorial's board", e);
+            return false;
+        }
+    }
+
+    /// <summary>A tap on grid square (x, y): on the character standing there, else on the tile.</summary>
+    public bool Tap_On_Square(int x, int y)
+    {
+        if (!In_2DArray_Bounds(x, y) || map.Count <= x) return false;
+        var c = Character_On(x, y);
+        if (c is null) return Tap_On(null, map[x][y]);
+        if (Tap_On(c, null)) return true;
+        // A character that does not react stands on its tile: the tile hears it, as a tap beside the character would.
+        return c.Game_Object != hit_Object && Tap_On(null, map[x][y]);
+    }
+
+    // ---- Selection -------------------------------------------------------------------
+
+    const float Selected_Scale = Game_Manager.Selected_Scale;
+
+    void Select(Player_Block_Help c)
+    {
+        Log.Info("tutorial: selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
+        c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Started;
+        hit_Object = c.Game_Object;
+        hit_Object.Local_Scale = new Vector3(Selected_Scale);
+        color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
+        state = TouchState.Selected;
+        selected_Player_Block_State = c.player_State;
+        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Love);
+        Engine.Tweens.Color(c.Game_Object, "ColorBlockZoomHelp", Transparent(c.current_Color), Constants.selected_Love_Color,
+            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+            {
+                c.Set_Face(player_Block_Material_Love);
+                c.current_Color = Constants.selected_Love_Color;
+                c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Finished;
+                can_Touch_BGMesh_Now = true;
+            });
+    }
+
+    static Vector4 Transparent(Vector4 c) => new(c.X, c.Y, c.Z, 0f);
+
+    void Cancel_Selection(Player_Block_Help c, string happy_Key, string sad_Key)
+    {
+        uncolor_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
+        Start_Release(c, happy_Key, sad_Key);
+    }
+
+    void Start_Release(Player_Block_Help c, string happy_Key, string sad_Key)
+    {
+        bool happy = selected_Player_Block_State == PlayerBlockState.Correct_Happy;
+        var target = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+        var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
+        release_In_Progress = true;
+        Engine.Tweens.Cancel(c.Game_Object, "ColorBlockZoomHelp");
+        Engine.Tweens.Color(c.Game_Object, happy ? happy_Key : sad_Key, Transparent(c.current_Color), target,
+            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () => Release_Ending(c, face, target));
+    }
+
+    void Release_Ending(Player_Block_Help c, Material? face, Vector4 color)
+    {
+        Log.Info("tutorial: released (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
+        release_In_Progress = false;
+        c.Game_Object.Local_Scale = Vector3.One;
+        c.Set_Face(face);
+        c.current_Color = color;
+        c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.None;
+        hit_Object = null;
+        to_Object = null;
+        state = TouchState.None;
+        can_Touch_BGMesh_Now = false;
+    }
+
+    // ---- The move --------------------------------------------------------------------
+
+    void Start_Move(Player_Block_Help s, Tile_Help t)
+    {
+        var mover = s.Game_Object;
+        state = TouchState.Moving;
+        board.Lift((int)s.grid_Position.X, (int)s.grid_Position.Y);
+        t.end_Pos = t.Game_Object.Position + Rest_Offset;
+        t.current_Pos = mover.Position;
+        Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
+            Ease.Cubic_In, p => mover.Position = p, () => Move_Finished(s, t));
+    }
+
+    void Move_Finished(Player_Block_Help s, Tile_Help t)
+    {
+        Log.Info("tutorial: moved (" + (int)s.grid_Position.X + "," + (int)s.grid_Position.Y + ") to (" + (int)t.gridPosition.X + "," + (int)t.gridPosition.Y + ")");
+        s.Game_Object.Local_Scale = Vector3.One;
+        uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
+        board.Place(player_Block_List.IndexOf(s), (int)t.gridPosition.X, (int)t.gridPosition.Y);
+        s.grid_Position = t.gridPosition;
+        s.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.None;
+        hit_Object = null;
+        to_Object = null;
+        currently_Moved_Player_Position = t.gridPosition;
+        state = TouchState.None;
+        object_Move_Finished = true;
+        can_Touch_BGMesh_Now = false;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>
+/// The tutorial's tile and character, made once so the pool keeps its copies between visits.
+/// They look exactly like the game's pieces (same sizes, same materials); the character's body
+/// carries the face, then the hand marker, then the arrow marker.
+/// </summary>
+public static class Help_Templates
+{
+    /// <summary>Where the arrow's tip points: above the middle of the body's top.</summary>
+    public static readonly Vector3 Marker_Point = new(0, Board_Templates.Body_Size.Y / 2 + 0.12f, 0);
+
+    /// <summary>Where the hand's fingertip touches: the lower part of the face, on the camera's side.</summary>
+    public static readonly Vector3 Hand_Point = new(0.06f, -0.22f, -Board_Templates.Body_Size.Z / 2 - 0.01f);
+
+    public static readonly Template Tile_Help_Template = new("Tile_Help", engine =>
+    {
+        var size = Board_Templates.Tile_Size;
+        var o = engine.Create("Tile_Help");
+        o.Tag = "Tile";
+        var r = o.Add_Component<Mesh_Renderer>();
+        r.Shape = Mesh_Shape.Plate;
+        r.Size = size;
+        r.Center = new Vector3(0, -size.Y / 2, 0);
+        r.Shared_Material = Shared_Templates.Tile_Material;
+        var col = o.Add_Component<Box_Collider>();
+        col.Size = size;
+        col.Center = r.Center;
+        o.Add_Component<Tile_Help>();
+        return o;
+    });
+
+    static Template? character;
+
+    /// <summary>The character template; its face is set per copy from the controller's faces.</summary>
+    public static Template Character_Help_Block(Material default_Face) => character ??= new Template("Player_Block_Help", engine =>
+    {
+        var size = Board_Templates.Body_Size;
+        var root = engine.Create("Player_Block_Help");
+        var body = engine.Create("Body", root);
+        body.Tag = Player_Block_Help.Collider_Tag;
+        body.Local_Position = new Vector3(0, size.Y / 2 - 0.3f, 0);
+        var r = body.Add_Component<Mesh_Renderer>();
+        r.Shape = Mesh_Shape.Block;
+        r.Size = size;
+        r.Shared_Material = Shared_Templates.Body_Material;
+        var col = body.Add_Component<Box_Collider>();
+        col.Size = size;
+
+        var face_Object = engine.Create("Face", body);
+        face_Object.Local_Position = new Vector3(0, 0.01f, -size.Z / 2 - 0.004f);
+        var f = face_Object.Add_Component<Mesh_Renderer>();
+        f.Shape = Mesh_Shape.Face;
+        f.Size = new Vector3(size.X, size.Y * 0.96f, 0);
+        f.Shared_Material = default_Face;
+
+        // The markers are points above the head; the interface draws the hand and the arrow there while they are shown.
+        var hand = engine.Create("HandObj", body);
+        hand.Local_Position = Hand_Point;
+        hand.Set_Active(false);
+        var arrow = engine.Create("arrow_Obj", body);
+        arrow.Local_Position = Marker_Point;
+        arrow.Set_Active(false);
+
+        root.Add_Component<Player_Block_Help>();
+        root.Add_Component<Platform.Ui.Animator>();
+        return root;
+    });
+}
