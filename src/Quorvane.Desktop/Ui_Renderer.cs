@@ -110,7 +110,14 @@ public sealed class Ui_Renderer : IDisposable
         if (Particles != null && o.Get_Component<Particle_System>() is { } ps && ps.Main.Simulation_Space == Simulation_Space.Screen && ps.Particle_Count > 0)
             Particles.Draw_Screen(ps);
         var children = o.Children;
+        bool clip = w is Panel { Clip_Children: true } && w.Enabled;
+        if (clip)
+        {
+            var r = w!.Screen_Rectangle;
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
         for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], alpha, tint);
+        if (clip) Raylib.EndScissorMode();
     }
 
     static Color Col(Vector4 c, float alpha, Vector4 tint)

@@ -292,7 +292,7 @@ public static class Play_Panels
     // ---- The level cleared panel ------------------------------------------------------
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
-        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu);
+        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu, Button Share);
 
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
@@ -362,11 +362,46 @@ public static class Play_Panels
         var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Bottom, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
         layout.Add(menu, P(Bottom, -200, -130), P(Bottom, -220, -120));
         layout.Add(next, P(Bottom, 200, -130), P(Bottom, 220, -120));
+        var share = Ui_Factory.Icon_Button(engine, o, "share_Button_" + mode, "share", Style.Quiet, Top_Right, Vector2.Zero, 130, gm.share_Buttton);
+        layout.Add(share, P(Top_Right, -110, 110), P(Top_Right, -110, 105));
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
-        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu);
+        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu, share);
+    }
+
+    // ---- The share card ---------------------------------------------------------------
+
+    public sealed record Share_Card(GameObject Panel, GameObject Star_Panel, Image[] Stars, Label Level, Label Moves);
+
+    /// <summary>The card the shared picture shows over the board: the game's name, the level, its stars and the moves. It appears at once, fully drawn, for the capture.</summary>
+    public static Share_Card Share_Panel(Engine engine)
+    {
+        var canvas = Ui_Factory.Canvas(engine, "share_Panel", 500);
+        var o = canvas.Game_Object;
+        var layout = o.Add_Component<Responsive_Layout>();
+        var card = Ui_Factory.Card(engine, o, "share_Card", new Vector2(860, 900));
+        card.Modal = true;
+        layout.Add(card, P(Middle, 0, 380, 860, 760), P(Right, -520, 0, 820, 820));
+        var c = card.Game_Object;
+        var title = Ui_Factory.Text(engine, c, "share_Title", "Game_Name/title", new Text_Style(92, true, Style.Primary.Color), Top, new Vector2(0, 120), new Vector2(700, 120));
+        var level = Ui_Factory.Text(engine, c, "level_Share", "", new Text_Style(56, true, Style.Ink), Top, new Vector2(0, 250), new Vector2(700, 80));
+        var star_Panel = Ui_Factory.Panel(engine, c, "star_Panel_Share", Top, new Vector2(0, 440), new Vector2(700, 220), Vector4.Zero);
+        var stars = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 220, y = i == 1 ? -16 : 14, s = i == 1 ? 200 : 160;
+            Ui_Factory.Image(engine, star_Panel.Game_Object, "star_Slot_Share_" + (i + 1), "star_empty", Middle, new Vector2(x, y), new Vector2(s, s));
+            stars[i] = Ui_Factory.Image(engine, star_Panel.Game_Object, "star" + (i + 1) + "_Share", "star_filled", Middle, new Vector2(x, y), new Vector2(s, s));
+        }
+        var moves = Ui_Factory.Text(engine, c, "moves_Share", "", new Text_Style(56, true, Style.Ink_Soft), Top, new Vector2(0, 640), new Vector2(700, 80));
+        layout.Add(title, P(Top, 0, 110), P(Top, 0, 120));
+        layout.Add(level, P(Top, 0, 225), P(Top, 0, 250));
+        layout.Add(star_Panel, P(Top, 0, 410), P(Top, 0, 450));
+        layout.Add(moves, P(Top, 0, 600), P(Top, 0, 660));
+        o.Set_Active(false);
+        return new Share_Card(o, star_Panel.Game_Object, stars, level, moves);
     }
 
     static Animator AddAnimator(this GameObject o) => o.Get_Component<Animator>() ?? o.Add_Component<Animator>();

@@ -15,6 +15,10 @@ public sealed class Notice_Board : Component
     Label label = null!;
     GameObject strip = null!;
     double hide_At;
+    static Notice_Board? instance;
+
+    /// <summary>The live notice strip, or null before the game has booted.</summary>
+    public static Notice_Board? Instance => instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
 
     public static GameObject Create(Engine engine)
     {
@@ -29,6 +33,7 @@ public sealed class Notice_Board : Component
         board.strip = panel.Game_Object;
         panel.Game_Object.Set_Active(false);
         engine.Dont_Destroy_On_Load(o);
+        instance = board;
         return o;
     }
 

@@ -20,6 +20,9 @@ public sealed class Ui_Layer : Component
     /// <summary>Whether Escape goes to <see cref="On_Back"/> now; when it answers false, the key is left to the screen.</summary>
     public Func<bool>? Back_Wanted { get; set; }
 
+    /// <summary>Sees each key of the layer first (a text field, a list that scrolls); true when it took the key.</summary>
+    public Func<Key_Press, bool>? On_Key { get; set; }
+
     /// <summary>The button focused when the layer is shown.</summary>
     public Button? Default_Focus { get; set; }
 
