@@ -36,6 +36,7 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
         pending = null;
         byte[] pixels;
         int width, height;
+        var timer = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             Rlgl.DrawRenderBatchActive();
@@ -59,13 +60,17 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
             finished.Enqueue((done, new Screen_Capture_Result(false, path, 0, 0, e.Message)));
             return;
         }
+        double read_Ms = timer.Elapsed.TotalMilliseconds;
         Interlocked.Increment(ref working);
         Task.Run(() =>
         {
             Screen_Capture_Result result;
             try
             {
+                var encoding = System.Diagnostics.Stopwatch.StartNew();
                 Write_Jpeg(path, pixels, width, height);
+                Log.Info("capture: " + width + " x " + height + " read in " + read_Ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                    + " ms on the frame, encoded and written in " + encoding.ElapsedMilliseconds + " ms off it");
                 result = new Screen_Capture_Result(true, path, width, height);
             }
             catch (Exception e)

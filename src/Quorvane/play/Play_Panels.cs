@@ -297,7 +297,7 @@ public static class Play_Panels
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
         string mode = challenge ? "Challenge" : "Normal";
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1240), new Vector2(1240, 940));
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1240), new Vector2(1400, 940));
         dim.Color = new Vector4(Style.Dim.X, Style.Dim.Y, Style.Dim.Z, 0.38f);
         var o = card.Game_Object;
         var header = Card_Header(engine, o, "level_Finished_Header_" + mode, "Game_Scene/level_finished_header_text");
@@ -360,10 +360,11 @@ public static class Play_Panels
         var size = new Vector2(360, 140);
         var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Bottom, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
         var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Bottom, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
-        layout.Add(menu, P(Bottom, -200, -130), P(Bottom, -220, -120));
-        layout.Add(next, P(Bottom, 200, -130), P(Bottom, 220, -120));
-        var share = Ui_Factory.Icon_Button(engine, o, "share_Button_" + mode, "share", Style.Quiet, Top_Right, Vector2.Zero, 130, gm.share_Buttton);
-        layout.Add(share, P(Top_Right, -110, 110), P(Top_Right, -110, 105));
+        // Sharing sits between the stats and the two ways on in a tall window, between those two in a wide one.
+        var share = Ui_Factory.Text_Button(engine, o, "share_Button_" + mode, "Share/share_button_text", Style.Secondary, Bottom, Vector2.Zero, new Vector2(340, 120), gm.share_Buttton, icon: "share");
+        layout.Add(menu, P(Bottom, -200, -130), P(Bottom, -440, -120));
+        layout.Add(next, P(Bottom, 200, -130), P(Bottom, 440, -120));
+        layout.Add(share, P(Bottom, 0, -320), P(Bottom, 0, -125));
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
@@ -383,7 +384,7 @@ public static class Play_Panels
         var layout = o.Add_Component<Responsive_Layout>();
         var card = Ui_Factory.Card(engine, o, "share_Card", new Vector2(860, 900));
         card.Modal = true;
-        layout.Add(card, P(Middle, 0, 380, 860, 760), P(Right, -520, 0, 820, 820));
+        layout.Add(card, P(Top, 0, 400, 860, 700), P(Right, -500, 0, 820, 820));
         var c = card.Game_Object;
         var title = Ui_Factory.Text(engine, c, "share_Title", "Game_Name/title", new Text_Style(92, true, Style.Primary.Color), Top, new Vector2(0, 120), new Vector2(700, 120));
         var level = Ui_Factory.Text(engine, c, "level_Share", "", new Text_Style(56, true, Style.Ink), Top, new Vector2(0, 250), new Vector2(700, 80));

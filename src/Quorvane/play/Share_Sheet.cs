@@ -46,7 +46,7 @@ public sealed class Share_Sheet : Component
             var buttons = new List<Widget>();
             var button_Size = wide ? new Vector2(360, 130) : new Vector2(size.X - 200, 120);
             var bottom = new Vector2(0.5f, 1);
-            sheet.Open_Folder_Button = Ui_Factory.Text_Button(engine, o, "share_Open_Folder", "Share/open_folder_text", Style.Secondary, bottom, Vector2.Zero, button_Size, sheet.Open_Folder, icon: "games");
+            sheet.Open_Folder_Button = Ui_Factory.Text_Button(engine, o, "share_Open_Folder", "Share/open_folder_text", Style.Secondary, bottom, Vector2.Zero, button_Size, sheet.Open_Folder, icon: "right");
             sheet.Copy_Text_Button = Ui_Factory.Text_Button(engine, o, "share_Copy_Text", "Share/copy_text_text", Style.Primary, bottom, Vector2.Zero, button_Size, sheet.Copy_Text, icon: "share");
             sheet.Close_Button = Ui_Factory.Text_Button(engine, o, "share_Close", "Share/close_text", Style.Quiet, bottom, Vector2.Zero, button_Size, sheet.Close, icon: "close");
             buttons.Add(sheet.Open_Folder_Button);
