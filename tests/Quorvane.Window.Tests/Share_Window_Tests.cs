@@ -7,7 +7,7 @@ using Quorvane.Platform.Ui;
 namespace Quorvane.Window.Tests;
 
 /// <summary>Sharing a cleared level in the real window writes a JPEG of the window's size to the pictures folder.</summary>
-public class Share_Window_Tests
+public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
 {
     static void Click(string window, Vector2 at)
     {
@@ -103,6 +103,10 @@ public class Share_Window_Tests
             Assert.Contains(file, Log_Text(), StringComparison.Ordinal);
             Assert.Equal((width, height), Jpeg_Size(File.ReadAllBytes(file)));
             Assert.Empty(Directory.GetFiles(Path.Combine(pictures, "Quorvane"), "*.tmp"));
+            // How long the frame waited for the pixels and how long the encoding took beside it.
+            var timing = Log_Text().Split('\n').FirstOrDefault(l => l.Contains("capture: ", StringComparison.Ordinal) && l.Contains(" read in ", StringComparison.Ordinal));
+            Assert.NotNull(timing);
+            output.WriteLine(timing);
         }
         finally
         {
