@@ -64,9 +64,13 @@ public sealed class Share_Sheet : Component
 
     static void Touch() => Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
 
+    double folder_Opened_At = double.NegativeInfinity;
+
     public void Open_Folder()
     {
-        if (closing) return;
+        // A double press opens one file manager, not two.
+        if (closing || Engine.Clock.Time - folder_Opened_At < 1.0) return;
+        folder_Opened_At = Engine.Clock.Time;
         Touch();
         string folder = Path.GetDirectoryName(Picture_Path) ?? Picture_Path;
         bool opened = false;

@@ -97,7 +97,9 @@ public sealed class Share_Rate_Tests : IDisposable
         Tap(g, "share_Copy_Text");
         Assert.Equal(new[] { Localization.Get("Constant_Strings/check_out_google_constant_text") }, clipboard);
         Tap(g, "share_Open_Folder");
+        Tap(g, "share_Open_Folder");
         Assert.Equal(new[] { pictures }, opened_Folders);
+        g.Run(1.1);
         open_Works = false;
         Tap(g, "share_Open_Folder");
         Assert.Contains(pictures, Notice(g), StringComparison.Ordinal);
