@@ -128,28 +128,31 @@ public sealed class Games_Screens : IGames_Screens
             record.Unlocked ? new Vector4(1f, 0.97f, 0.88f, 1f) : new Vector4(1f, 1f, 1f, 0.85f), 32);
         if (record.Unlocked) { panel.Outline = 3; panel.Outline_Color = new Vector4(Style.Gold.X, Style.Gold.Y, Style.Gold.Z, 0.9f); }
         var p = panel.Game_Object;
+        // Drawn in tree order: the shapes first, then the icon, then the bold texts, then the plain one,
+        // so a row switches textures as few times as it can.
+        int steps = record.Unlocked ? goal : Math.Min(goal, record.Steps);
+        if (goal > 0)
+        {
+            Ui_Factory.Image(engine, p, n + "_Track", "", Right, new Vector2(-170, 20), new Vector2(280, 26), new Vector4(0.82f, 0.79f, 0.88f, 1f)).Corner_Radius = 13;
+            var bar = Ui_Factory.Image(engine, p, n + "_Bar", "", Right, new Vector2(-170, 20), new Vector2(280, 26), Style.Gold);
+            bar.Corner_Radius = 13;
+            bar.Fill_Amount = steps / (float)goal;
+        }
         Ui_Factory.Image(engine, p, n + "_Icon", record.Unlocked ? "trophy" : "lock", Left, new Vector2(80, 0), new Vector2(96, 96),
             record.Unlocked ? Style.Gold : Vector4.One);
         float text_Width = width - 160 - 330;
         var name = Ui_Factory.Text(engine, p, n + "_Name", row.Name_Term, new Text_Style(42, true, Style.Ink), Top_Left, new Vector2(160 + text_Width / 2, 52), new Vector2(text_Width, 56));
         name.Align = Text_Align.Left;
-        var desc = Ui_Factory.Text(engine, p, n + "_Description", row.Description_Term, new Text_Style(32, false, Style.Ink_Soft), Top_Left,
-            new Vector2(160 + text_Width / 2, 130), new Vector2(text_Width, 84), wrap: true);
-        desc.Align = Text_Align.Left;
         var status = Ui_Factory.Text(engine, p, n + "_Status", "", new Text_Style(32, true, record.Unlocked ? new Vector4(0.70f, 0.48f, 0.05f, 1f) : Style.Ink_Soft),
             Right, new Vector2(-170, goal > 0 ? -40 : 0), new Vector2(300, 50));
         if (record.Unlocked && record.Unlocked_At is DateTime at) status.Set_Term("Games/unlocked_on_text", Date_Text(at));
         else status.Set_Term("Games/locked_text");
         if (goal > 0)
-        {
-            int steps = record.Unlocked ? goal : Math.Min(goal, record.Steps);
-            Ui_Factory.Image(engine, p, n + "_Track", "", Right, new Vector2(-170, 20), new Vector2(280, 26), new Vector4(0.82f, 0.79f, 0.88f, 1f)).Corner_Radius = 13;
-            var bar = Ui_Factory.Image(engine, p, n + "_Bar", "", Right, new Vector2(-170, 20), new Vector2(280, 26), Style.Gold);
-            bar.Corner_Radius = 13;
-            bar.Fill_Amount = steps / (float)goal;
             Ui_Factory.Label(engine, p, n + "_Steps", steps.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture),
                 new Vector2(1, 0.5f), 30, Style.Ink_Soft, bold: true).Offset = new Vector2(-170, 62);
-        }
+        var desc = Ui_Factory.Text(engine, p, n + "_Description", row.Description_Term, new Text_Style(32, false, Style.Ink_Soft), Top_Left,
+            new Vector2(160 + text_Width / 2, 130), new Vector2(text_Width, 84), wrap: true);
+        desc.Align = Text_Align.Left;
     }
 
     // ---- The stars leaderboard -------------------------------------------------------
