@@ -160,9 +160,10 @@ public sealed class Achievement_Controller : Component
         else
         {
             if (!row.Condition(facts)) return;
+            Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Achievement_Unlock);
             service.Unlock(row.Id);
         }
-        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Achievement_Unlock);
+        if (row.Stepped) Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Achievement_Unlock);
         Prefs_Manager.save_Number_Of_Achievements_Unlocked(Prefs_Manager.get_Number_Of_Achievements_Unlocked() + 1);
         Prefs_Manager.save_Achievement_Data(row.k, Constants.result_Yes);
         Log.Info("achievement " + row.k + " earned");
