@@ -253,12 +253,12 @@ public sealed class Local_Games_Service : IGames_Service
             achievements.Clear();
             leaderboards.Clear();
             Store_Recovery.Set_Aside(path);
-            notice = "The achievements file was damaged; it was set aside and started afresh.";
+            notice = Localization.Get("Games/file_damaged_text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("games service: " + path + " could not be read", e);
-            notice = "The achievements file could not be read; achievements start afresh.";
+            notice = Localization.Get("Games/file_unreadable_text");
         }
     }
 
@@ -309,7 +309,7 @@ public sealed class Local_Games_Service : IGames_Service
         {
             Log.Error("games service: " + path + " could not be written", e);
             try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { }
-            if (!write_Failed) notice = "Achievements could not be saved.";
+            if (!write_Failed) notice = Localization.Get("Games/save_failed_text");
             write_Failed = true;
         }
     }

@@ -123,4 +123,16 @@ public sealed class Local_Games_Service_Tests : IDisposable
         s.Unlock("b");
         Assert.Null(s.Take_Notice());
     }
+
+    [Fact]
+    public void The_notice_of_a_damaged_file_reaches_the_window()
+    {
+        File.WriteAllText(Path.Combine(folder, Local_Games_Service.File_Name), "\0\0garbage");
+        var g = new Headless_Game();
+        g.Engine.Services.Games = Open();
+        g.Step(2);
+        var strip = g.Engine.Objects.Single(o => o.Name == "notice_Strip");
+        Assert.True(strip.Active_Self);
+        Assert.Equal(Localization.Get("Games/file_damaged_text"), g.Engine.Objects.Single(o => o.Name == "notice_Text").Get_Component<Quorvane.Platform.Ui.Label>()!.Text);
+    }
 }
