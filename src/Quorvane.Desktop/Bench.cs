@@ -45,6 +45,10 @@ public static class Bench
         var pause_Times = new double[frames];
         long pause_Allocated = Measure_Pausing(engine, host, pause_Times, out long pause_Steady_Allocated);
 
+        // The achievements list open over the level: 41 rows, clipped and at rest.
+        var list_Times = new double[frames];
+        long list_Allocated = Measure_Achievements(engine, host, list_Times);
+
         // Loading the next level: the scene is built again from pooled tiles and characters.
         var loads = Measure_Loads(engine, host, level, 25);
 
@@ -65,6 +69,7 @@ public static class Bench
             + string.Format(CultureInfo.InvariantCulture, " | vs level alone {0:F2}", Percentile(confetti_Times, 0.5) / Math.Max(1e-9, Percentile(times, 0.5))) + "\n"
             + Line("bench level " + level + " pause panel animating", pause_Times, pause_Allocated, frames, bare_Median)
             + string.Format(CultureInfo.InvariantCulture, " | between presses {0} B/frame", pause_Steady_Allocated) + "\n"
+            + Line("bench achievements list", list_Times, list_Allocated, frames, bare_Median) + "\n"
             + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max());
     }
 
@@ -205,6 +210,18 @@ public static class Bench
         }
         for (int i = 0; i < 60; i++) Frame(engine, host);
         steady_Per_Frame = steady_Frames > 0 ? steady / steady_Frames : 0;
+        return allocated;
+    }
+
+    /// <summary>Frames with the games service's achievements list open (shown straight, without signing anybody in).</summary>
+    static long Measure_Achievements(Engine engine, Desktop_Host host, double[] times)
+    {
+        var screens = Games_Screens.Current;
+        if (screens is null || engine.Services.Games is not Local_Games_Service service || !screens.Show_Achievements(service, static () => { })) return 0;
+        for (int i = 0; i < 60; i++) Frame(engine, host);
+        long allocated = Measure(engine, host, times, null);
+        if (screens.Open_Screen is { } open) engine.Destroy(open);
+        for (int i = 0; i < 10; i++) Frame(engine, host);
         return allocated;
     }
 

@@ -14,6 +14,7 @@ namespace Quorvane.Desktop;
 public sealed class Desktop_Host : IDisposable
 {
     readonly Engine engine;
+    readonly Desktop_Screen_Capture capture = new();
     readonly string? window_File;
     readonly Window_State window;
     Fonts? fonts;
@@ -30,6 +31,8 @@ public sealed class Desktop_Host : IDisposable
     public Desktop_Host(Engine engine, string? data_Folder)
     {
         this.engine = engine;
+        engine.Services.Screen_Capture = capture;
+        engine.Services.Set_Clipboard_Text = static text => Raylib.SetClipboardText(text);
         window_File = data_Folder is null ? null : Path.Combine(data_Folder, "window.cfg");
         window = Window_State.Load(window_File);
         Listen_For_Signals();
@@ -215,6 +218,7 @@ public sealed class Desktop_Host : IDisposable
 
             if (waiting.Count > 0) Finish_Background_Work();
             Handle_Window();
+            capture.Deliver();
             engine.Step(dt);
             Poll_Now();
 
@@ -223,6 +227,7 @@ public sealed class Desktop_Host : IDisposable
             Draw();
             Poll_Now();
             polling_While_Drawing = false;
+            capture.After_Draw();
             if (final && screenshot != null) saved = Save_Screenshot(screenshot);
             // Presenting polls the window's events once: what it saw is read at once, or the
             // next poll would forget it.
@@ -334,6 +339,10 @@ public sealed class Desktop_Host : IDisposable
             if ((KeyboardKey)key == KeyboardKey.F11 || (alt && (KeyboardKey)key == KeyboardKey.Enter)) fullscreen_Asked = true;
             else if (k is Key pressed) input.Queue_Key(pressed, shift, ctrl);
         }
+        // Typed characters, for text fields (a frame without typing makes no string).
+        int typed;
+        while ((typed = Raylib.GetCharPressed()) != 0)
+            if (typed >= 32 && typed != 127 && typed <= 0x10FFFF && (typed < 0xD800 || typed > 0xDFFF)) input.Queue_Text(char.ConvertFromUtf32(typed));
     }
 
     bool fullscreen_Asked;

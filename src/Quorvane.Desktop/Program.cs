@@ -35,6 +35,8 @@ var services = new Services(device, store, audio)
     Data_Folder = data_Folder,
     // Analytics stay on this machine: one JSON line per event, never sent anywhere.
     Analytics = new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
+    // Achievements and the stars leaderboard stay on this machine too, beside the store.
+    Games = new Local_Games_Service(store.Read_Only ? null : data_Folder),
 };
 var engine = new Engine(services);
 using var host = new Desktop_Host(engine, data_Folder);

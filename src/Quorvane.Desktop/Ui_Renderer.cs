@@ -95,10 +95,19 @@ public sealed class Ui_Renderer : IDisposable
         if (gone != null) foreach (var l in gone) laid.Remove(l);
     }
 
+    // The clipping panel's rectangle while its children are drawn; a row of a long list that lies
+    // wholly outside it is skipped with everything in it.
+    Screen_Rect? clip_Rect;
+
     void Draw_Tree(GameObject o, float alpha, Vector4 tint)
     {
         if (!o.Active_Self) return;
         var w = o.Get_Component<Widget>();
+        if (w != null && clip_Rect is Screen_Rect c)
+        {
+            var r = w.Screen_Rectangle;
+            if (r.X > c.X + c.Width || r.Y > c.Y + c.Height || r.X + r.Width < c.X || r.Y + r.Height < c.Y) return;
+        }
         if (w != null && w.Enabled)
         {
             alpha *= w.Alpha;
@@ -110,7 +119,20 @@ public sealed class Ui_Renderer : IDisposable
         if (Particles != null && o.Get_Component<Particle_System>() is { } ps && ps.Main.Simulation_Space == Simulation_Space.Screen && ps.Particle_Count > 0)
             Particles.Draw_Screen(ps);
         var children = o.Children;
+        bool clip = w is Panel { Clip_Children: true } && w.Enabled;
+        var outer_Clip = clip_Rect;
+        if (clip)
+        {
+            var r = w!.Screen_Rectangle;
+            clip_Rect = r;
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
         for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], alpha, tint);
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+            clip_Rect = outer_Clip;
+        }
     }
 
     static Color Col(Vector4 c, float alpha, Vector4 tint)

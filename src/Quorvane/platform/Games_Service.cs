@@ -1,23 +1,65 @@
 namespace Quorvane.Platform;
 
+/// <summary>What a sign-in attempt reports: success, or a status code and a message.</summary>
+public readonly record struct Sign_In_Result(bool Success, int Status_Code = 0, string Message = "");
+
 /// <summary>
-/// The games service the game reports to: achievements and the stars leaderboard. The calls
-/// never throw into the game; a service that cannot take them reports that itself.
+/// The games service the game reports to: the player's account, achievements and the stars
+/// leaderboard, and the service's own two screens. The calls never throw into the game; answers
+/// come back later on the main loop through the callbacks, and a failure is only reported there.
 /// </summary>
 public interface IGames_Service
 {
-    /// <summary>Submits a score to a leaderboard; the answer arrives later and a failure is only logged.</summary>
+    /// <summary>Whether the service needs the network; when it does not, the flows skip their network checks.</summary>
+    bool Needs_Network { get; }
+
+    /// <summary>0 when the service can be used now, anything else when it must first be made available.</summary>
+    int Availability();
+
+    /// <summary>Asks for the service to be made available; <paramref name="done"/> runs when that has ended, whatever its result.</summary>
+    void Make_Available(Action done);
+
+    void Silent_Sign_In(Action<Sign_In_Result> done);
+    void Interactive_Sign_In(Action<Sign_In_Result> done);
+    void Sign_Out();
+
+    /// <summary>The signed-in account's name, or null when nobody is signed in.</summary>
+    string? Last_Signed_In_Account { get; }
+
+    void Unlock(string achievement_Id);
+    void Increment(string achievement_Id, int steps);
     void Submit_Score(string leaderboard_Id, long score, string tag);
+
+    /// <summary>Asks for the achievements screen: <paramref name="ready"/> gets whether it can be shown; <paramref name="closed"/> runs when the player closes it.</summary>
+    void Show_Achievements(Action<bool> ready, Action closed);
+
+    /// <summary>Asks for a leaderboard's screen, as <see cref="Show_Achievements"/>.</summary>
+    void Show_Leaderboard(string leaderboard_Id, Action<bool> ready, Action closed);
+
+    /// <summary>A notice for the player (a damaged file set aside), once; null when there is none.</summary>
+    string? Take_Notice() => null;
 }
 
-/// <summary>Until the local games service exists, scores are only written to the log.</summary>
-public sealed class Logging_Games_Service : IGames_Service
+/// <summary>Draws the local service's screens and asks the player's name; the game supplies it.</summary>
+public interface IGames_Screens
 {
-    public List<(string board, long score)> Submitted { get; } = new();
+    /// <summary>Shows the achievements list; false when it cannot be shown now.</summary>
+    bool Show_Achievements(Local_Games_Service service, Action closed);
 
-    public void Submit_Score(string leaderboard_Id, long score, string tag)
-    {
-        Submitted.Add((leaderboard_Id, score));
-        Log.Info("games service: score " + score + " for " + leaderboard_Id + " (kept in the log until the games service is built)");
-    }
+    /// <summary>Shows the player's best totals of a leaderboard; false when it cannot be shown now.</summary>
+    bool Show_Leaderboard(Local_Games_Service service, string leaderboard_Id, Action closed);
+
+    /// <summary>Asks the player's name once, with a suggestion; the answer is null when the player cancels.</summary>
+    void Ask_Player_Name(string suggested, Action<string?> answered);
 }
+
+/// <summary>One achievement as the service keeps it.</summary>
+public sealed class Achievement_Record
+{
+    public bool Unlocked { get; set; }
+    public DateTime? Unlocked_At { get; set; }
+    public int Steps { get; set; }
+}
+
+/// <summary>A best total of a leaderboard and when it was reached.</summary>
+public sealed record Leaderboard_Entry(long Score, DateTime At);

@@ -43,6 +43,7 @@ public sealed class Input
     bool pointer_Down, pointer_Up;
     bool consumed;
     float wheel_Pending;
+    readonly System.Text.StringBuilder text_Pending = new();
 
     /// <summary>The primary pointer went down during this frame and no widget took it.</summary>
     public bool Pointer_Went_Down => pointer_Down && !consumed;
@@ -61,6 +62,9 @@ public sealed class Input
 
     /// <summary>Mouse wheel steps during this frame (positive away from the player).</summary>
     public float Wheel { get; private set; }
+
+    /// <summary>The characters typed during this frame ("" when none: a frame without typing makes no string).</summary>
+    public string Text { get; private set; } = "";
 
     /// <summary>The keys pressed during this frame, in order.</summary>
     public IReadOnlyList<Key_Press> Keys => keys_This_Frame;
@@ -101,6 +105,9 @@ public sealed class Input
     public void Queue_Release(Vector2 position) => pointer_Events.Enqueue((false, position));
     public void Queue_Key(Key key, bool shift = false, bool ctrl = false) => keys.Enqueue(new Key_Press(key, shift, ctrl));
     public void Queue_Wheel(float steps) => wheel_Pending += steps;
+
+    /// <summary>Characters the player typed (the host feeds them as the system reports them).</summary>
+    public void Queue_Text(string typed) => text_Pending.Append(typed);
     public void Move_Pointer(Vector2 position) => Pointer_Position = position;
 
     /// <summary>A widget has handled this frame's press.</summary>
@@ -121,6 +128,8 @@ public sealed class Input
         }
         Wheel = wheel_Pending;
         wheel_Pending = 0;
+        if (text_Pending.Length > 0) { Text = text_Pending.ToString(); text_Pending.Clear(); }
+        else if (Text.Length > 0) Text = "";
         keys_This_Frame.Clear();
         key_Consumed.Clear();
         while (keys.Count > 0) { keys_This_Frame.Add(keys.Dequeue()); key_Consumed.Add(false); }

@@ -15,7 +15,22 @@ public sealed class Services
     public IAudio_Backend Audio { get; set; }
 
     public IAnalytics Analytics { get; set; } = new No_Analytics();
-    public IGames_Service Games { get; set; } = new Logging_Games_Service();
+    public IGames_Service Games { get; set; } = new Local_Games_Service(null);
+
+    /// <summary>Captures the window to a picture; null where nothing is drawn.</summary>
+    public IScreen_Capture? Screen_Capture { get; set; }
+
+    /// <summary>Puts text on the system clipboard; null where there is none.</summary>
+    public Action<string>? Set_Clipboard_Text { get; set; }
+
+    /// <summary>Opens an address in the browser; false when that failed.</summary>
+    public Func<string, bool> Open_Url { get; set; } = System_Launcher.Open_Url;
+
+    /// <summary>Opens a folder in the file manager; false when that failed.</summary>
+    public Func<string, bool> Open_Folder { get; set; } = System_Launcher.Open_Folder;
+
+    /// <summary>Where shared pictures are saved.</summary>
+    public string Pictures_Folder { get; set; } = Platform.Pictures_Folder.Default();
 
     /// <summary>Folder for saves and logs; null when the game keeps nothing on disk.</summary>
     public string? Data_Folder { get; set; }

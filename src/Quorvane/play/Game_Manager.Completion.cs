@@ -219,11 +219,6 @@ public sealed partial class Game_Manager
         Play_State(burst, "Star_Burst_Animation");
     }
 
-    /// <summary>The rate prompt comes with the share-and-rate screens; until then it never asks.</summary>
-    public bool can_Show_Rate_Popup() => false;
-
-    public void rate_Dialog_Show() => Log.Info("rate prompt requested");
-
     // ---- Leaving ---------------------------------------------------------------------
 
     /// <summary>Returns every character and tile to its pool, frees what is unused, and loads the scene.</summary>

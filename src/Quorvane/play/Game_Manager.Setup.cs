@@ -483,9 +483,6 @@ public sealed partial class Game_Manager
         else pause_Button_Normal();
     }
 
-    /// <summary>Sharing a cleared level comes with the share card; until then the request is only logged.</summary>
-    public void share_Operation() => Log.Info("share requested for level " + overall_Level_Number);
-
     // ---- Focus -----------------------------------------------------------------------
 
     protected internal override void On_Application_Focus(bool has_Focus)

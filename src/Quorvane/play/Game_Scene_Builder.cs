@@ -83,6 +83,14 @@ public static class Game_Scene_Builder
         gm.moves_GameFinished_Panel_Challenge = challenge_End.Moves;
         gm.perfect_GameFinished_Panel_Challenge = challenge_End.Perfect;
 
+        var share = Play_Panels.Share_Panel(engine);
+        gm.share_Panel = share.Panel;
+        gm.star_Panel_Share = share.Star_Panel;
+        (gm.star1_Share, gm.star2_Share, gm.star3_Share) = (share.Stars[0], share.Stars[1], share.Stars[2]);
+        gm.level_Share = share.Level;
+        gm.moves_Share = share.Moves;
+        manager_Object.Add_Component<Achievement_Controller>();
+
         gm.confetti_Burst_Obj = Confetti(engine);
     }
 

@@ -293,12 +293,12 @@ public static class Play_Panels
     // ---- The level cleared panel ------------------------------------------------------
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
-        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu);
+        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu, Button Share);
 
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
         string mode = challenge ? "Challenge" : "Normal";
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1110), new Vector2(1240, 940));
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1240), new Vector2(1400, 940));
         dim.Color = new Vector4(Style.Dim.X, Style.Dim.Y, Style.Dim.Z, 0.38f);
         var o = card.Game_Object;
         var header = Card_Header(engine, o, "level_Finished_Header_" + mode, "Game_Scene/level_finished_header_text");
@@ -361,13 +361,49 @@ public static class Play_Panels
         var size = new Vector2(360, 140);
         var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Bottom, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
         var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Bottom, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
-        layout.Add(menu, P(Bottom, -200, -115), P(Bottom, -220, -120));
-        layout.Add(next, P(Bottom, 200, -115), P(Bottom, 220, -120));
+        // Sharing sits between the stats and the two ways on in a tall window, between those two in a wide one.
+        var share = Ui_Factory.Text_Button(engine, o, "share_Button_" + mode, "Share/share_button_text", Style.Secondary, Bottom, Vector2.Zero, new Vector2(340, 120), gm.share_Buttton, icon: "share");
+        layout.Add(menu, P(Bottom, -200, -130), P(Bottom, -440, -120));
+        layout.Add(next, P(Bottom, 200, -130), P(Bottom, 440, -120));
+        layout.Add(share, P(Bottom, 0, -320), P(Bottom, 0, -125));
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
-        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu);
+        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu, share);
+    }
+
+    // ---- The share card ---------------------------------------------------------------
+
+    public sealed record Share_Card(GameObject Panel, GameObject Star_Panel, Image[] Stars, Label Level, Label Moves);
+
+    /// <summary>The card the shared picture shows over the board: the game's name, the level, its stars and the moves. It appears at once, fully drawn, for the capture.</summary>
+    public static Share_Card Share_Panel(Engine engine)
+    {
+        var canvas = Ui_Factory.Canvas(engine, "share_Panel", 500);
+        var o = canvas.Game_Object;
+        var layout = o.Add_Component<Responsive_Layout>();
+        var card = Ui_Factory.Card(engine, o, "share_Card", new Vector2(860, 900));
+        card.Modal = true;
+        layout.Add(card, P(Top, 0, 400, 860, 700), P(Right, -500, 0, 820, 820));
+        var c = card.Game_Object;
+        var title = Ui_Factory.Text(engine, c, "share_Title", "Game_Name/title", new Text_Style(92, true, Style.Primary.Color), Top, new Vector2(0, 120), new Vector2(700, 120));
+        var level = Ui_Factory.Text(engine, c, "level_Share", "", new Text_Style(56, true, Style.Ink), Top, new Vector2(0, 250), new Vector2(700, 80));
+        var star_Panel = Ui_Factory.Panel(engine, c, "star_Panel_Share", Top, new Vector2(0, 440), new Vector2(700, 220), Vector4.Zero);
+        var stars = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 220, y = i == 1 ? -16 : 14, s = i == 1 ? 200 : 160;
+            Ui_Factory.Image(engine, star_Panel.Game_Object, "star_Slot_Share_" + (i + 1), "star_empty", Middle, new Vector2(x, y), new Vector2(s, s));
+            stars[i] = Ui_Factory.Image(engine, star_Panel.Game_Object, "star" + (i + 1) + "_Share", "star_filled", Middle, new Vector2(x, y), new Vector2(s, s));
+        }
+        var moves = Ui_Factory.Text(engine, c, "moves_Share", "", new Text_Style(56, true, Style.Ink_Soft), Top, new Vector2(0, 640), new Vector2(700, 80));
+        layout.Add(title, P(Top, 0, 110), P(Top, 0, 120));
+        layout.Add(level, P(Top, 0, 225), P(Top, 0, 250));
+        layout.Add(star_Panel, P(Top, 0, 410), P(Top, 0, 450));
+        layout.Add(moves, P(Top, 0, 600), P(Top, 0, 660));
+        o.Set_Active(false);
+        return new Share_Card(o, star_Panel.Game_Object, stars, level, moves);
     }
 
     static Animator AddAnimator(this GameObject o) => o.Get_Component<Animator>() ?? o.Add_Component<Animator>();

@@ -17,6 +17,8 @@ public static class Game_App
         {
             Globals_Resources_Sound_Container.Create(engine);
             Notice_Board.Create(engine);
+            Google_Play_Manager.Create(engine);
+            Games_Screens.Attach(engine);
             // Writes the defaults of missing keys on the first frame, before any scene's own start.
             engine.Dont_Destroy_On_Load(Prefs_Initialize.Create(engine));
         });

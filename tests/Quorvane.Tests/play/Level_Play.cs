@@ -20,6 +20,7 @@ static class Level_Play
         g.Store.Set_String("Sound", Constants.settings_On);
         g.Store.Set_String("Music", Constants.settings_On);
         g.Engine.Services.Analytics = new Recording_Analytics();
+        g.Engine.Services.Games = new Recording_Games_Service();
         g.Audio.Load(new Sound_Clip(Constants.music_Gameplay, new short[64], 32000, 1), loop: true);
         // The title screen is another branch's; an empty scene of that name stands in for it.
         g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
@@ -32,7 +33,7 @@ static class Level_Play
 
     public static Recording_Analytics Analytics(this Headless_Game g) => (Recording_Analytics)g.Engine.Services.Analytics;
 
-    public static Logging_Games_Service Games(this Headless_Game g) => (Logging_Games_Service)g.Engine.Services.Games;
+    public static Recording_Games_Service Games(this Headless_Game g) => (Recording_Games_Service)g.Engine.Services.Games;
 
     /// <summary>The live object of that name in the world.</summary>
     public static GameObject Object(this Headless_Game g, string name) =>

@@ -46,7 +46,7 @@ public sealed class Dialog : Component
             bool titled = title_Term.Length > 0;
             d.Title = Ui_Factory.Text(engine, body, "dialog_Title", title_Term, Style.Header, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(size.X - 120, 120), wrap: true);
             d.Title.Game_Object.Set_Active(titled);
-            float message_Top = titled ? 190 : 80, buttons_Room = buttons.Length == 3 && !wide ? 300 : 190;
+            float message_Top = titled ? 190 : 80, buttons_Room = buttons.Length == 3 && !wide ? 400 : 190;
             d.Message = Ui_Factory.Text(engine, body, "dialog_Message", message_Term, Style.Body, new Vector2(0.5f, 0),
                 new Vector2(0, message_Top + (size.Y - message_Top - buttons_Room) / 2), new Vector2(size.X - 120, size.Y - message_Top - buttons_Room), wrap: true);
             var list = new List<Button>();
@@ -65,7 +65,7 @@ public sealed class Dialog : Component
             {
                 // Three buttons stack on a tall window so their captions stay readable.
                 for (int i = 0; i < 3; i++) list[i].Size = new Vector2(size.X - 200, 100);
-                Layout.Column(widgets, 24, new Vector2(0, -170));
+                Layout.Column(widgets, 24, new Vector2(0, -215));
             }
             else Layout.Row(widgets, 40, new Vector2(0, -110));
             d.Buttons = list;

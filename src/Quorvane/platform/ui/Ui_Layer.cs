@@ -26,6 +26,9 @@ public sealed class Ui_Layer : Component
     /// </summary>
     public Func<Button?, Key, Button?>? Navigate { get; set; }
 
+    /// <summary>Sees each key of the layer first (a text field, a list that scrolls); true when it took the key.</summary>
+    public Func<Key_Press, bool>? On_Key { get; set; }
+
     /// <summary>The button focused when the layer is shown.</summary>
     public Button? Default_Focus { get; set; }
 

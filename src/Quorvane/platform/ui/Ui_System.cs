@@ -221,6 +221,11 @@ public sealed class Ui_System
         for (int i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
+            if (layer.On_Key != null && !blocked && Take_Key(layer, k))
+            {
+                input.Consume_Key(k.Key);
+                continue;
+            }
             switch (k.Key)
             {
                 case Key.Tab:
@@ -255,6 +260,12 @@ public sealed class Ui_System
         if (modal != null)
             for (int i = 0; i < keys.Count; i++)
                 if (keys[i].Key != Key.F3) input.Consume_Key(keys[i].Key);
+    }
+
+    static bool Take_Key(Ui_Layer layer, Key_Press k)
+    {
+        try { return layer.On_Key!(k); }
+        catch (Exception e) { Log.Error("the key handler of " + layer.Game_Object.Name + " failed", e); return false; }
     }
 
     void Collect_Focusable(Ui_Layer layer)

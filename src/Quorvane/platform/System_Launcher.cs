@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Platform;
+
+/// <summary>
+/// Opens an address in the system browser or a folder in the file manager. The opener is
+/// started directly as a process with the target as its one argument (xdg-open, open, or
+/// Windows's own handlers), never through a shell, so nothing in the target is ever run.
+/// </summary>
+public static class System_Launcher
+{
+    /// <summary>The program and its arguments that open <paramref name="target"/> on <paramref name="system"/>.</summary>
+    public static (string program, string[] arguments) Command_For(OSPlatform system, string target, bool is_Folder)
+    {
+        if (system == OSPlatform.Windows)
+            return is_Folder ? ("explorer.exe", new[] { target }) : ("rundll32.exe", new[] { "url.dll,FileProtocolHandler", target });
+        if (system == OSPlatform.OSX) return ("open", new[] { target });
+        return ("xdg-open", new[] { target });
+    }
+
+    static OSPlatform Current =>
+        OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
+
+    /// <summary>Opens an http(s) address; false when it is not one or no opener could be started.</summary>
+    public static bool Open_Url(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)) return false;
+        return Start(Command_For(Current, uri.AbsoluteUri, is_Folder: false));
+    }
+
+    /// <summary>Opens a folder that exists; false when it does not or no opener could be started.</summary>
+    public static bool Open_Folder(string folder)
+    {
+        if (!Directory.Exists(folder)) return false;
+        return Start(Command_For(Current, Path.GetFullPath(folder), is_Folder: true));
+    }
+
+    static bool Start((string program, string[] arguments) command)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(command.program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in command.arguments) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi);
+            if (p is null) return false;
+            // The opener's chatter is not ours to show; its exit is not waited for.
+            p.OutputDataReceived += static (_, _) => { };
+            p.ErrorDataReceived += static (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            p.EnableRaisingEvents = true;
+            p.Exited += static (s, _) => (s as Process)?.Dispose();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("could not start " + command.program, e);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,313 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+
+namespace Quorvane;
+
+/// <summary>
+/// The local games service's screens, drawn by the game in its own look over whatever screen
+/// is up: the achievements list, the stars leaderboard and the player-name question. Each is a
+/// canvas of its own with a modal layer; the lists scroll with the wheel, a drag and the keys,
+/// and Escape closes them.
+/// </summary>
+public sealed class Games_Screens : IGames_Screens
+{
+    public const int Sort_Order = 850;
+    const float Show_Time = 0.25f, Hide_Time = 0.18f;
+
+    static readonly Vector2 Top = new(0.5f, 0), Middle = new(0.5f, 0.5f), Left = new(0, 0.5f), Right = new(1, 0.5f), Top_Left = new(0, 0), Top_Right = new(1, 0);
+
+    readonly Engine engine;
+
+    Games_Screens(Engine engine) => this.engine = engine;
+
+    /// <summary>The screen shown now (its root), or null.</summary>
+    public GameObject? Open_Screen { get; private set; }
+
+    /// <summary>Its list, when it has one.</summary>
+    public Scroll_View? Open_List { get; private set; }
+
+    /// <summary>The name question's field while it is up.</summary>
+    public Text_Field? Name_Field { get; private set; }
+
+    public static Games_Screens? Current { get; private set; }
+
+    /// <summary>Gives the local service its screens and achievement goals, and the game its achievement toast.</summary>
+    public static void Attach(Engine engine)
+    {
+        var screens = new Games_Screens(engine);
+        Current = screens;
+        if (engine.Services.Games is Local_Games_Service local)
+        {
+            local.Screens = screens;
+            Achievement_Catalogue.Define_All(local);
+        }
+        var toast = Achievement_Toast.Create(engine);
+        Achievement_Controller.On_Unlocked = toast.Show;
+    }
+
+    static string Date_Text(DateTime d) => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    // ---- The frame shared by both lists ----------------------------------------------
+
+    sealed record Frame(GameObject Root, Panel Card, Ui_Layer Layer, Panel Viewport, Panel Content, float Row_Width);
+
+    Frame Build_Frame(string name, string title_Term, Action close)
+    {
+        var canvas = Ui_Factory.Canvas(engine, name, Sort_Order);
+        var root = canvas.Game_Object;
+        bool wide = canvas.Wide;
+        Ui_Factory.Dim(engine, root, name + "_Dim");
+        var size = wide ? new Vector2(1560, 1010) : new Vector2(1000, 1780);
+        var card = Ui_Factory.Card(engine, root, name + "_Card", size);
+        var o = card.Game_Object;
+        Ui_Factory.Text(engine, o, name + "_Title", title_Term, Style.Header, Top, new Vector2(0, 90), new Vector2(size.X - 320, 100));
+        var close_Button = Ui_Factory.Icon_Button(engine, o, name + "_Close", "close", Style.Quiet, Top_Right, new Vector2(-100, 90), 120, close);
+        float top = 250, bottom = 50;
+        var viewport = Ui_Factory.Panel(engine, o, name + "_Viewport", Top, new Vector2(0, top), new Vector2(size.X - 60, size.Y - top - bottom), new Vector4(0.93f, 0.91f, 0.97f, 1f), 36);
+        viewport.Pivot = new Vector2(0.5f, 0);
+        var content = Ui_Factory.Panel(engine, viewport.Game_Object, name + "_Content", Top, Vector2.Zero, new Vector2(size.X - 60, 100), Vector4.Zero);
+        var layer = Ui_Factory.Layer(root, modal: true, on_Back: close);
+        layer.Default_Focus = close_Button;
+        layer.Block_For(Show_Time);
+        Ui_Tween.Pop_In(card, Show_Time);
+        return new Frame(root, card, layer, viewport, content, size.X - 100);
+    }
+
+    void Close_Frame(GameObject root, Panel card, Ui_Layer layer, Action closed)
+    {
+        if (root.Destroyed || layer.Blocked_Until > engine.Clock.Time + 10) return;
+        layer.Block_For(Hide_Time + 100);
+        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
+        Ui_Tween.Pop_Out(card, Hide_Time);
+        engine.Tweens.Value(root, "games_Screen_Close", Vector4.Zero, Vector4.One, Hide_Time, Ease.Linear, static _ => { }, () =>
+        {
+            engine.Destroy(root);
+            if (Open_Screen == root) { Open_Screen = null; Open_List = null; }
+            try { closed(); }
+            catch (Exception e) { Log.Error("games screens: closing", e); }
+        });
+    }
+
+    // ---- Achievements ----------------------------------------------------------------
+
+    public bool Show_Achievements(Local_Games_Service service, Action closed)
+    {
+        if (Open_Screen is { Destroyed: false }) return false;
+        Frame f = null!;
+        engine.Run_Build(() =>
+        {
+            f = Build_Frame("achievements_Screen", "TitleScreen_Scene/achievements_ui_text", () => Close_Frame(f.Root, f.Card, f.Layer, closed));
+            int unlocked = 0;
+            const float row_Height = 200, gap = 16;
+            var o = f.Content.Game_Object;
+            float y = gap;
+            foreach (var row in Achievement_Catalogue.Rows)
+            {
+                var record = service.Achievement(row.Id);
+                if (record.Unlocked) unlocked++;
+                Achievement_Row_Widget(o, row, record, service.Step_Goal(row.Id), f.Row_Width, row_Height, y);
+                y += row_Height + gap;
+            }
+            var summary = Ui_Factory.Text(engine, f.Card.Game_Object, "achievements_Summary", "", new Text_Style(40, true, Style.Ink_Soft), Top, new Vector2(0, 185), new Vector2(f.Row_Width, 54));
+            summary.Set_Term("Games/achievements_progress_text", unlocked, Achievement_Catalogue.Rows.Count);
+            f.Content.Size = new Vector2(f.Content.Size.X, y);
+            Open_List = Scroll_View.Attach(f.Viewport, f.Content, y);
+            f.Layer.On_Key = Open_List.Take_Key;
+        });
+        Open_Screen = f.Root;
+        Log.Info("games screens: achievements shown");
+        return true;
+    }
+
+    void Achievement_Row_Widget(GameObject parent, Achievement_Row row, Achievement_Record record, int goal, float width, float height, float y)
+    {
+        string n = "achievement_Row_" + row.k.ToString(CultureInfo.InvariantCulture);
+        var panel = Ui_Factory.Panel(engine, parent, n, Top, new Vector2(0, y + height / 2), new Vector2(width, height),
+            record.Unlocked ? new Vector4(1f, 0.97f, 0.88f, 1f) : new Vector4(1f, 1f, 1f, 0.85f), 32);
+        if (record.Unlocked) { panel.Outline = 3; panel.Outline_Color = new Vector4(Style.Gold.X, Style.Gold.Y, Style.Gold.Z, 0.9f); }
+        var p = panel.Game_Object;
+        // Drawn in tree order: the shapes first, then the icon, then the bold texts, then the plain one,
+        // so a row switches textures as few times as it can.
+        int steps = record.Unlocked ? goal : Math.Min(goal, record.Steps);
+        if (goal > 0)
+        {
+            Ui_Factory.Image(engine, p, n + "_Track", "", Right, new Vector2(-170, 20), new Vector2(280, 26), new Vector4(0.82f, 0.79f, 0.88f, 1f)).Corner_Radius = 13;
+            var bar = Ui_Factory.Image(engine, p, n + "_Bar", "", Right, new Vector2(-170, 20), new Vector2(280, 26), Style.Gold);
+            bar.Corner_Radius = 13;
+            bar.Fill_Amount = steps / (float)goal;
+        }
+        Ui_Factory.Image(engine, p, n + "_Icon", record.Unlocked ? "trophy" : "lock", Left, new Vector2(80, 0), new Vector2(96, 96),
+            record.Unlocked ? Style.Gold : Vector4.One);
+        float text_Width = width - 160 - 330;
+        var name = Ui_Factory.Text(engine, p, n + "_Name", row.Name_Term, new Text_Style(42, true, Style.Ink), Top_Left, new Vector2(160 + text_Width / 2, 52), new Vector2(text_Width, 56));
+        name.Align = Text_Align.Left;
+        var status = Ui_Factory.Text(engine, p, n + "_Status", "", new Text_Style(32, true, record.Unlocked ? new Vector4(0.70f, 0.48f, 0.05f, 1f) : Style.Ink_Soft),
+            Right, new Vector2(-170, goal > 0 ? -40 : 0), new Vector2(300, 50));
+        if (record.Unlocked && record.Unlocked_At is DateTime at) status.Set_Term("Games/unlocked_on_text", Date_Text(at));
+        else status.Set_Term("Games/locked_text");
+        if (goal > 0)
+            Ui_Factory.Label(engine, p, n + "_Steps", steps.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture),
+                new Vector2(1, 0.5f), 30, Style.Ink_Soft, bold: true).Offset = new Vector2(-170, 62);
+        var desc = Ui_Factory.Text(engine, p, n + "_Description", row.Description_Term, new Text_Style(32, false, Style.Ink_Soft), Top_Left,
+            new Vector2(160 + text_Width / 2, 130), new Vector2(text_Width, 84), wrap: true);
+        desc.Align = Text_Align.Left;
+    }
+
+    // ---- The stars leaderboard -------------------------------------------------------
+
+    public bool Show_Leaderboard(Local_Games_Service service, string leaderboard_Id, Action closed)
+    {
+        if (Open_Screen is { Destroyed: false }) return false;
+        Frame f = null!;
+        engine.Run_Build(() =>
+        {
+            f = Build_Frame("leaderboard_Screen", "TitleScreen_Scene/leaderboards_ui_label", () => Close_Frame(f.Root, f.Card, f.Layer, closed));
+            var subtitle = Ui_Factory.Text(engine, f.Card.Game_Object, "leaderboard_Player", "", new Text_Style(40, true, Style.Ink_Soft), Top, new Vector2(0, 185), new Vector2(f.Row_Width, 54));
+            subtitle.Set_Term("Games/leaderboard_subtitle_text", service.Player_Name ?? "");
+            var bests = service.Bests(leaderboard_Id);
+            const float row_Height = 150, gap = 16;
+            float y = gap;
+            var o = f.Content.Game_Object;
+            if (bests.Count == 0)
+            {
+                var empty = Ui_Factory.Text(engine, o, "leaderboard_Empty", "Games/leaderboard_empty_text", Style.Body, Top, new Vector2(0, 120), new Vector2(f.Row_Width - 80, 160), wrap: true);
+                empty.Game_Object.Set_Active(true);
+                y = 260;
+            }
+            for (int i = bests.Count - 1; i >= 0; i--)
+            {
+                var e = bests[i];
+                bool newest = i == bests.Count - 1;
+                string n = "leaderboard_Row_" + (bests.Count - 1 - i).ToString(CultureInfo.InvariantCulture);
+                var panel = Ui_Factory.Panel(engine, o, n, Top, new Vector2(0, y + row_Height / 2), new Vector2(f.Row_Width, row_Height),
+                    newest ? new Vector4(1f, 0.97f, 0.88f, 1f) : new Vector4(1f, 1f, 1f, 0.85f), 32);
+                var p = panel.Game_Object;
+                Ui_Factory.Image(engine, p, n + "_Star", "star_filled", Left, new Vector2(80, 0), new Vector2(90, 90), Vector4.One);
+                var score = Ui_Factory.Text(engine, p, n + "_Score", "", new Text_Style(52, true, Style.Ink), Left, new Vector2(160 + 220, 0), new Vector2(440, 70));
+                score.Align = Text_Align.Left;
+                score.Set_Term("Games/stars_total_text", e.Score);
+                var date = Ui_Factory.Label(engine, p, n + "_Date", Date_Text(e.At), Right, 36, Style.Ink_Soft, bold: true);
+                date.Size = new Vector2(300, 50);
+                date.Offset = new Vector2(-180, 0);
+                date.Align = Text_Align.Right;
+                y += row_Height + gap;
+            }
+            f.Content.Size = new Vector2(f.Content.Size.X, y);
+            Open_List = Scroll_View.Attach(f.Viewport, f.Content, y);
+            f.Layer.On_Key = Open_List.Take_Key;
+        });
+        Open_Screen = f.Root;
+        Log.Info("games screens: leaderboard shown");
+        return true;
+    }
+
+    // ---- The player's name -----------------------------------------------------------
+
+    public void Ask_Player_Name(string suggested, Action<string?> answered)
+    {
+        GameObject root = null!;
+        Panel card = null!;
+        Ui_Layer layer = null!;
+        Text_Field field = null!;
+        bool done = false;
+        void Answer(string? name)
+        {
+            if (done) return;
+            done = true;
+            Name_Field = null;
+            Close_Frame(root, card, layer, () => answered(name));
+        }
+        engine.Run_Build(() =>
+        {
+            var canvas = Ui_Factory.Canvas(engine, "player_Name_Dialog", Sort_Order + 10);
+            root = canvas.Game_Object;
+            bool wide = canvas.Wide;
+            Ui_Factory.Dim(engine, root, "player_Name_Dim");
+            var size = wide ? new Vector2(1180, 720) : new Vector2(940, 900);
+            card = Ui_Factory.Card(engine, root, "player_Name_Card", size);
+            var o = card.Game_Object;
+            Ui_Factory.Text(engine, o, "player_Name_Title", "Games/player_name_header_text", Style.Header, Top, new Vector2(0, 100), new Vector2(size.X - 120, 100));
+            Ui_Factory.Text(engine, o, "player_Name_Message", "Games/player_name_desc_text", Style.Body, Top, new Vector2(0, wide ? 230 : 260), new Vector2(size.X - 140, wide ? 120 : 180), wrap: true);
+            field = Text_Field.Create(engine, o, "player_Name_Field", Top, new Vector2(0, wide ? 400 : 480), new Vector2(size.X - 160, 120), 52);
+            field.Text = suggested;
+            var buttons = new List<Widget>();
+            var ok = Ui_Factory.Text_Button(engine, o, "player_Name_Ok", "Games/ok_text", Style.Primary, new Vector2(0.5f, 1), Vector2.Zero, new Vector2((size.X - 160) / 2, 130),
+                () => Answer(field.Text));
+            var cancel = Ui_Factory.Text_Button(engine, o, "player_Name_Cancel", "Game_Scene/cancel_ui_text", Style.Quiet, new Vector2(0.5f, 1), Vector2.Zero, new Vector2((size.X - 160) / 2, 130),
+                () => Answer(null));
+            buttons.Add(ok);
+            buttons.Add(cancel);
+            Layout.Row(buttons, 40, new Vector2(0, -110));
+            layer = Ui_Factory.Layer(root, modal: true, on_Back: () => Answer(null));
+            layer.Default_Focus = ok;
+            layer.On_Key = field.Take_Key;
+            layer.Block_For(Show_Time);
+            Ui_Tween.Pop_In(card, Show_Time);
+        });
+        Name_Field = field;
+    }
+}
+
+/// <summary>A small card naming an earned achievement that slides in at the top of the window, over any screen, and out again.</summary>
+public sealed class Achievement_Toast : Component
+{
+    const float Slide = 0.35f, Shown = 2.6f;
+    static readonly Vector2 Home = new(0, 40), Away = new(0, -260);
+
+    readonly Queue<Achievement_Row> waiting = new();
+    Panel card = null!;
+    Label name = null!;
+    bool showing;
+
+    /// <summary>The achievement named now, or null.</summary>
+    public Achievement_Row? Showing_Row { get; private set; }
+
+    public static Achievement_Toast Create(Engine engine)
+    {
+        var canvas = Ui_Factory.Canvas(engine, "achievement_Toast", 950);
+        var o = canvas.Game_Object;
+        var t = o.Add_Component<Achievement_Toast>();
+        var card = Ui_Factory.Panel(engine, o, "achievement_Toast_Card", new Vector2(0.5f, 0), Away, new Vector2(820, 170), new Vector4(0.16f, 0.12f, 0.26f, 0.94f), 48);
+        card.Pivot = new Vector2(0.5f, 0);
+        card.Shadow = 20;
+        card.Outline = 3;
+        card.Outline_Color = Style.Gold;
+        Ui_Factory.Image(engine, card.Game_Object, "achievement_Toast_Icon", "trophy", new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(100, 100), Style.Gold);
+        var header = Ui_Factory.Text(engine, card.Game_Object, "achievement_Toast_Header", "Games/toast_header_text", new Text_Style(32, true, Style.Gold), new Vector2(0, 0), new Vector2(180 + 300, 50), new Vector2(600, 44));
+        header.Align = Text_Align.Left;
+        t.name = Ui_Factory.Text(engine, card.Game_Object, "achievement_Toast_Name", "", new Text_Style(44, true, Style.White), new Vector2(0, 0), new Vector2(180 + 300, 112), new Vector2(600, 60));
+        t.name.Align = Text_Align.Left;
+        t.card = card;
+        card.Game_Object.Set_Active(false);
+        engine.Dont_Destroy_On_Load(o);
+        return t;
+    }
+
+    public void Show(Achievement_Row row)
+    {
+        waiting.Enqueue(row);
+        if (!showing) Start_Sequence(Run());
+    }
+
+    System.Collections.IEnumerator Run()
+    {
+        showing = true;
+        while (waiting.Count > 0)
+        {
+            var row = waiting.Dequeue();
+            Showing_Row = row;
+            name.Set_Term(row.Name_Term);
+            card.Game_Object.Set_Active(true);
+            card.Offset = Away;
+            Ui_Tween.Move_To(card, Home, Slide, Ease.Back_Out);
+            yield return new Wait(Slide + Shown);
+            Ui_Tween.Move_To(card, Away, Slide, Ease.Quad_In_Out);
+            yield return new Wait(Slide);
+            card.Game_Object.Set_Active(false);
+        }
+        Showing_Row = null;
+        showing = false;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Games;
+
+/// <summary>Where shared pictures go on each system, and how an address or folder is handed to the system's opener.</summary>
+public class Folder_And_Launcher_Tests
+{
+    const string Home = "/home/kim";
+
+    static string Linux(string? xdg, string? user_Dirs, string? config_Home = null) =>
+        Pictures_Folder.For(OSPlatform.Linux, name => name switch { "XDG_PICTURES_DIR" => xdg, "XDG_CONFIG_HOME" => config_Home, _ => null },
+            Home, "", path => path == (config_Home ?? Home + "/.config") + "/user-dirs.dirs" ? user_Dirs : null);
+
+    [Theory]
+    [InlineData("/data/pics", null, null, "/data/pics/Quorvane")]
+    [InlineData(null, "# made by xdg-user-dirs\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n", null, "/home/kim/Bilder/Quorvane")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"/mnt/photos\"\n", null, "/mnt/photos/Quorvane")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Fotos\"\n", "/cfg", "/home/kim/Fotos/Quorvane")]
+    [InlineData("relative/pics", null, null, "/home/kim/Pictures/Quorvane")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"Pictures\"\n", null, "/home/kim/Pictures/Quorvane")]
+    [InlineData(null, null, null, "/home/kim/Pictures/Quorvane")]
+    public void Linux_takes_the_environment_then_user_dirs_then_the_home_folder(string? xdg, string? user_Dirs, string? config_Home, string expected) =>
+        Assert.Equal(expected, Linux(xdg, user_Dirs, config_Home));
+
+    [Fact]
+    public void Windows_and_macOS_use_their_own_pictures_folders()
+    {
+        Assert.Equal(Path.Combine(@"C:\Users\kim\Pictures", "Quorvane"),
+            Pictures_Folder.For(OSPlatform.Windows, _ => null, @"C:\Users\kim", @"C:\Users\kim\Pictures", _ => null));
+        Assert.Equal(Path.Combine(Home, "Pictures", "Quorvane"), Pictures_Folder.For(OSPlatform.OSX, _ => "/ignored", Home, "", _ => null));
+    }
+
+    [Theory]
+    [InlineData("Linux", false, "xdg-open")]
+    [InlineData("OSX", false, "open")]
+    [InlineData("Windows", false, "rundll32.exe url.dll,FileProtocolHandler")]
+    [InlineData("Windows", true, "explorer.exe")]
+    [InlineData("Linux", true, "xdg-open")]
+    public void The_opener_gets_the_target_as_one_argument_whatever_it_holds(string system, bool folder, string program_And_Fixed)
+    {
+        const string target = "https://example.org/a b;$(rm -rf ~)&x=`y`";
+        var (program, arguments) = System_Launcher.Command_For(OSPlatform.Create(system.ToUpperInvariant()), target, folder);
+        Assert.Equal(program_And_Fixed, string.Join(" ", new[] { program }.Concat(arguments.SkipLast(1))));
+        Assert.Equal(target, arguments[^1]);
+        Assert.DoesNotContain(program, new[] { "sh", "bash", "cmd.exe", "/bin/sh" });
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not an address")]
+    public void Only_web_addresses_are_opened(string url) => Assert.False(System_Launcher.Open_Url(url));
+}
