@@ -12,6 +12,10 @@ public static class Game_App
         engine.Run_Build(() =>
         {
             Globals_Resources_Sound_Container.Create(engine);
+            // The scenery and the frame-time overlay stay from the first screen to the last.
+            Particle_System_Script.Create(engine);
+            Low_Poly_Root.Create(engine);
+            Fps_Show.Create(engine);
             Notice_Board.Create(engine);
             // Writes the defaults of missing keys on the first frame, before any scene's own start.
             engine.Dont_Destroy_On_Load(Prefs_Initialize.Create(engine));
