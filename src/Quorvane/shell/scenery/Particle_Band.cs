@@ -30,7 +30,9 @@ public sealed record Particle_Band(
     bool noise,
     float max_Particle_Size,
     Particle_Placement placement,
-    bool additive)
+    bool additive,
+    float spin = 0f,
+    float tumble = 0f)
 {
     // ---- Values every band shares --------------------------------------------------------
 
@@ -60,18 +62,20 @@ public sealed record Particle_Band(
 
     /// <summary>
     /// The eight bands in order; band n draws with the service's n-th particle material. The glows, sparkles and stars add their light to the sky; the
-    /// petals, bubbles, snowflakes, leaves and hearts are laid over it.
+    /// petals, bubbles, snowflakes, leaves and hearts are laid over it. Petals and leaves turn
+    /// over as they go (tumble, degrees per second), and most looks spin gently (up to spin
+    /// degrees per second either way).
     /// </summary>
     public static readonly Particle_Band[] All =
     {
         new(1, 0, 7, 38, new(0.05f, 0.05f), 20, Emitter_Shape.Box, true, 0.93f, false, 0.03f, Particle_Placement.Low, additive: true),
-        new(2, 8, 15, 34, new(0.05f, 0.05f), 18, Emitter_Shape.Box, true, 0.93f, false, 0.0125f, Particle_Placement.Low, additive: true),
-        new(3, 16, 24, 34, new(0.6f, 0.9f), 12, Emitter_Shape.Cone, false, 1f, true, 0.035f, Particle_Placement.Deep, additive: false),
+        new(2, 8, 15, 34, new(0.05f, 0.05f), 18, Emitter_Shape.Box, true, 0.93f, false, 0.0125f, Particle_Placement.Low, additive: true, spin: 25f),
+        new(3, 16, 24, 34, new(0.6f, 0.9f), 12, Emitter_Shape.Cone, false, 1f, true, 0.035f, Particle_Placement.Deep, additive: false, spin: 40f, tumble: 90f),
         new(4, 25, 33, 30, new(0.6f, 0.9f), 10, Emitter_Shape.Cone, true, 1f, true, 0.0138f, Particle_Placement.Deep, additive: false),
-        new(5, 34, 43, 30, new(0.6f, 0.9f), 10, Emitter_Shape.Cone, true, 1f, true, 0.041f, Particle_Placement.Deep, additive: false),
-        new(6, 44, 54, 30, new(0.6f, 0.9f), 10, Emitter_Shape.Cone, true, 1f, true, 0.035f, Particle_Placement.Deep, additive: false),
-        new(7, 55, 66, 34, new(0.05f, 0.05f), 18, Emitter_Shape.Box, true, 0.93f, false, 0.0125f, Particle_Placement.Low, additive: true),
-        new(8, 67, 78, 38, new(0.05f, 0.05f), 20, Emitter_Shape.Box, true, 0.93f, false, 0.03f, Particle_Placement.Low, additive: false),
+        new(5, 34, 43, 30, new(0.6f, 0.9f), 10, Emitter_Shape.Cone, true, 1f, true, 0.041f, Particle_Placement.Deep, additive: false, spin: 30f),
+        new(6, 44, 54, 30, new(0.6f, 0.9f), 10, Emitter_Shape.Cone, true, 1f, true, 0.035f, Particle_Placement.Deep, additive: false, spin: 50f, tumble: 120f),
+        new(7, 55, 66, 34, new(0.05f, 0.05f), 18, Emitter_Shape.Box, true, 0.93f, false, 0.0125f, Particle_Placement.Low, additive: true, spin: 20f),
+        new(8, 67, 78, 38, new(0.05f, 0.05f), 20, Emitter_Shape.Box, true, 0.93f, false, 0.03f, Particle_Placement.Low, additive: false, spin: 15f),
     };
 
     /// <summary>The band for a count of levels finished, or null outside 0..78.</summary>

@@ -58,9 +58,6 @@ public sealed class Particle_System_Script : Component
     {
         try { Scenery_Quality.apply_Quality(Scenery_Quality.Stored_Quality()); }
         catch (Exception e) { Log.Error("applying the stored quality", e); }
-        // TEMPORARY band picker while looking at the bands.
-        try { if (Environment.GetEnvironmentVariable("QV_BAND") is string b) { Configure(Particle_Band.All[int.Parse(b) - 1], Globals_Resources_Sound_Container.Instance!.particle_Material(int.Parse(b))); current_ParticleSystem.Play(); } }
-        catch (Exception e) { Log.Error("applying the stored quality", e); }
     }
 
     protected internal override void On_Destroy()
@@ -83,6 +80,8 @@ public sealed class Particle_System_Script : Component
         main.Start_Size = new Value_Range(Particle_Band.start_Size_Min, Particle_Band.start_Size_Max);
         main.Start_Speed = band.start_Speed;
         main.Start_Rotation = Particle_Band.start_Rotation;
+        main.Start_Spin = new Value_Range(-band.spin, band.spin);
+        main.Start_Tumble_Speed = band.tumble;
 
         s.Emission.Rate_Over_Time = band.emission_Per_Second;
         s.Emission.Rate_Over_Distance = Particle_Band.rate_Over_Distance;
