@@ -48,6 +48,8 @@ public static class Bench
         // The achievements list open over the level: 41 rows, clipped and at rest.
         var list_Times = new double[frames];
         long list_Allocated = Measure_Achievements(engine, host, list_Times);
+        // The scenery at each quality: particles and the detail object, particles alone, neither.
+        var scenery = Measure_Scenery(engine, host, frames);
 
         // Loading the next level: the scene is built again from pooled tiles and characters.
         var loads = Measure_Loads(engine, host, level, 25);
@@ -70,6 +72,7 @@ public static class Bench
             + Line("bench level " + level + " pause panel animating", pause_Times, pause_Allocated, frames, bare_Median)
             + string.Format(CultureInfo.InvariantCulture, " | between presses {0} B/frame", pause_Steady_Allocated) + "\n"
             + Line("bench achievements list", list_Times, list_Allocated, frames, bare_Median) + "\n"
+            + Scenery_Lines(level, scenery, frames, bare_Median)
             + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max());
     }
 
@@ -160,6 +163,47 @@ public static class Bench
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         return allocated;
+    }
+
+    static readonly string[] Qualities = { Constants.quality_High, Constants.quality_Medium, Constants.quality_Low };
+
+    /// <summary>
+    /// Frame times and allocations of the level at high, medium and low quality, taken in six
+    /// interleaved rounds so a machine that slows down or speeds up meanwhile weighs on all three
+    /// alike; the stored quality is applied again after.
+    /// </summary>
+    static (double[] times, long allocated)[] Measure_Scenery(Engine engine, Desktop_Host host, int frames)
+    {
+        const int rounds = 6;
+        int per_Round = Math.Max(1, frames / rounds);
+        var results = new (double[] times, long allocated)[Qualities.Length];
+        for (int q = 0; q < Qualities.Length; q++) results[q] = (new double[per_Round * rounds], 0);
+        var chunk = new double[per_Round];
+        for (int r = 0; r < rounds; r++)
+            for (int q = 0; q < Qualities.Length; q++)
+            {
+                Scenery_Quality.apply_Quality(Qualities[q]);
+                // Let the particles fill up to their steady count first.
+                for (int i = 0; i < 150; i++) Frame(engine, host);
+                long allocated = Measure(engine, host, chunk, null);
+                Array.Copy(chunk, 0, results[q].times, r * per_Round, per_Round);
+                results[q].allocated += allocated;
+            }
+        Scenery_Quality.apply_Quality(Scenery_Quality.Stored_Quality());
+        return results;
+    }
+
+    static string Scenery_Lines(int level, (double[] times, long allocated)[] scenery, int frames, double bare_Median)
+    {
+        double low = Percentile(scenery[2].times, 0.5);
+        var text = new System.Text.StringBuilder();
+        for (int q = 0; q < Qualities.Length; q++)
+        {
+            text.Append(Line("bench level " + level + " scenery " + Qualities[q], scenery[q].times, scenery[q].allocated, scenery[q].times.Length, bare_Median));
+            text.Append(string.Format(CultureInfo.InvariantCulture, " | vs quality_Low {0:F2} ({1:+0.00;-0.00} ms)", Percentile(scenery[q].times, 0.5) / Math.Max(1e-9, low), Percentile(scenery[q].times, 0.5) - low));
+            text.Append('\n');
+        }
+        return text.ToString();
     }
 
     static void Confetti_Frame(Engine engine, Desktop_Host host, Particle_System confetti, Canvas canvas)

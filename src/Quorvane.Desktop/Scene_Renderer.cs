@@ -150,6 +150,7 @@ void main() {
         Raylib.BeginShaderMode(lit);
         Draw_Boxes(forward);
         Raylib.EndShaderMode();
+        Detail_Renderer.Draw(engine, cam);
         Raylib.EndMode3D();
 
         // Nothing drawn later needs the sky's depth.
@@ -343,6 +344,7 @@ void main() {
         Raylib.UnloadTexture(blank);
         Raylib.UnloadTexture(shadow);
         Particles.Dispose();
+        Detail_Renderer.Unload();
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(plain);
     }

@@ -16,12 +16,18 @@ public static class Game_App
         engine.Run_Build(() =>
         {
             Globals_Resources_Sound_Container.Create(engine);
+            // The scenery and the frame-time overlay stay from the first screen to the last.
+            Particle_System_Script.Create(engine);
+            Low_Poly_Root.Create(engine);
+            Fps_Show.Create(engine);
             Notice_Board.Create(engine);
             Google_Play_Manager.Create(engine);
             Games_Screens.Attach(engine);
             // Writes the defaults of missing keys on the first frame, before any scene's own start.
             engine.Dont_Destroy_On_Load(Prefs_Initialize.Create(engine));
         });
+        // The settings' quality switch reaches the scenery's particles and detail object at once.
+        Title_Screen_Controller.Apply_To_Scenery ??= Scenery_Quality.apply_Quality;
         Platform.Ui.Dialog.Click_Feedback = () => Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
         Apply_Stored_Language(engine);
     }

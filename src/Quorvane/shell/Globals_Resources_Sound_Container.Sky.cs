@@ -70,23 +70,19 @@ public sealed partial class Globals_Resources_Sound_Container
     };
 
     // ---- Particles ------------------------------------------------------------------
-    // The background particle system is not built yet: until it is, these two name the band
-    // they would apply in the log, so the calls from level completion and the statistics
-    // reset are already in place.
 
-    /// <summary>Applies the particle band of the saved progress (for now: logs it).</summary>
+    /// <summary>Sets the background particles up as the band of the saved progress; outside 0..78 nothing changes.</summary>
     public void update_Particle_System_Obj()
     {
         try
         {
             if (Last_Finished_In_Last_Mode() is not int finished) return;
-            int band = Particle_Band_Of(finished);
-            if (band == 0)
+            if (Particle_Band.Of(finished) is not Particle_Band band)
             {
                 Log.Warn("no particle band for " + finished + " levels finished; particles stay as they are");
                 return;
             }
-            Log.Info("particles: band " + band + " for " + finished + " levels finished");
+            apply_Particle_Band(band);
         }
         catch (Exception e)
         {
@@ -94,23 +90,37 @@ public sealed partial class Globals_Resources_Sound_Container
         }
     }
 
-    /// <summary>Applies the particle look of an empty progress, band 1 (for now: logs it).</summary>
-    public void set_Particles_Init() => Log.Info("particles: band 1 (progress reset)");
-
-    /// <summary>The band (1..8) for a count of levels finished, 0 outside 0..78.</summary>
-    static int Particle_Band_Of(int finished) => finished switch
+    /// <summary>Sets the background particles up as for an empty progress: band 1.</summary>
+    public void set_Particles_Init()
     {
-        < 0 => 0,
-        <= 7 => 1,
-        <= 15 => 2,
-        <= 24 => 3,
-        <= 33 => 4,
-        <= 43 => 5,
-        <= 54 => 6,
-        <= 66 => 7,
-        <= 78 => 8,
-        _ => 0,
+        try { apply_Particle_Band(Particle_Band.All[0]); }
+        catch (Exception e) { Log.Warn("particles not updated: " + e.Message); }
+    }
+
+    /// <summary>The particle material of band 1..8.</summary>
+    public Material particle_Material(int band) => band switch
+    {
+        1 => one_Of_Eight,
+        2 => two_Of_Eight,
+        3 => three_Of_Eight,
+        4 => four_Of_Eight,
+        5 => five_Of_Eight,
+        6 => six_Of_Eight,
+        7 => seven_Of_Eight,
+        8 => eight_Of_Eight,
+        _ => throw new ArgumentOutOfRangeException(nameof(band), band, "bands run from 1 to 8"),
     };
+
+    void apply_Particle_Band(Particle_Band band)
+    {
+        var script = Particle_System_Script.Instance;
+        if (script is null)
+        {
+            Log.Warn("no background particle system; band " + band.number + " not applied");
+            return;
+        }
+        script.Configure(band, particle_Material(band.number));
+    }
 
     // ---- Network ----------------------------------------------------------------------
 

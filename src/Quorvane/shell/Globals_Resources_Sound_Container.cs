@@ -36,9 +36,10 @@ public sealed partial class Globals_Resources_Sound_Container : Component
     // ---- Held materials ----------------------------------------------------------------
 
     public Material skybox_Background = new("Skybox");
-    public Material one_Of_Eight = new("Particles_1"), two_Of_Eight = new("Particles_2"), three_Of_Eight = new("Particles_3"),
-        four_Of_Eight = new("Particles_4"), five_Of_Eight = new("Particles_5"), six_Of_Eight = new("Particles_6"),
-        seven_Of_Eight = new("Particles_7"), eight_Of_Eight = new("Particles_8");
+    // Particle materials carry the name of the sprite the host paints for them.
+    public Material one_Of_Eight = new("one_Of_Eight"), two_Of_Eight = new("two_Of_Eight"), three_Of_Eight = new("three_Of_Eight"),
+        four_Of_Eight = new("four_Of_Eight"), five_Of_Eight = new("five_Of_Eight"), six_Of_Eight = new("six_Of_Eight"),
+        seven_Of_Eight = new("seven_Of_Eight"), eight_Of_Eight = new("eight_Of_Eight");
 
     /// <summary>Face materials are named "character id/mood"; the host draws the face from the name.</summary>
     static Material Face(string id, string mood) => new(id + "/" + mood);

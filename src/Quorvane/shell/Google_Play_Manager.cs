@@ -101,6 +101,8 @@ public sealed class Google_Play_Manager : Component
     {
         googlePlay_SignInPanel?.Set_Active(false);
         game_Mode_Select_Panel?.Set_Active(true);
+        var show = game_Mode_Select_Panel?.Get_Component<Animator>();
+        if (show != null && show.Has_State(Title_Panels.Mode_Panel_Show)) show.Play(Title_Panels.Mode_Panel_Show);
         if (teach_Normal) normal_Button?.Get_Component<Animator>()?.Play("First_time_Normal_Mode");
     }
 

@@ -48,6 +48,13 @@ public static class Title_Panels
         c.normal_Button = mode.Normal;
         var sign_In = Sign_In_Panel(engine, o, layout, c);
         c.googlePlay_SignInPanel = sign_In.Panel;
+        // The games service's flows show and hide the title's own panels.
+        if (Google_Play_Manager.Instance is { } games)
+        {
+            games.googlePlay_SignInPanel = sign_In.Panel;
+            games.game_Mode_Select_Panel = mode.Panel;
+            games.normal_Button = mode.Normal.Game_Object;
+        }
         var settings = Settings_Panel(engine, o, layout, c);
         c.settings_Panel = settings.Panel;
         c.text_Sound = settings.Sound.Label;

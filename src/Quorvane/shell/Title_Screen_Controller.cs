@@ -75,6 +75,7 @@ public sealed partial class Title_Screen_Controller : Component
     /// </summary>
     void Silent_Sign_In()
     {
+        if (Google_Play_Manager.Instance is { } games) { games.Start_Up_Sign_In(); return; }
         if (!isInternet_Available) return;
         if (Prefs_Manager.get_Leaderboards_Loaded_Previously() == Constants.result_Yes
             || Prefs_Manager.get_Achievements_Loaded_Previously() == Constants.result_Yes
@@ -311,13 +312,11 @@ public sealed partial class Title_Screen_Controller : Component
 
     // ---- The sign-in panel -------------------------------------------------------------
 
-    /// <summary>
-    /// Yes on the sign-in panel. The games service has no sign-in yet: the attempt is logged
-    /// and ends at once, as a finished attempt would.
-    /// </summary>
+    /// <summary>Yes on the sign-in panel: the games service signs in, then the modes show.</summary>
     public void sign_InPanel_Yes()
     {
         if (leaving_Scene || !googlePlay_SignInPanel.Active_Self) return;
+        if (Google_Play_Manager.Instance is { } games) { games.sign_InPanel_Yes(); return; }
         try
         {
             Engine.Services.Analytics.Custom_Event("googleplay_Signin_Yes", new Dictionary<string, object> { ["signin"] = true });
@@ -342,6 +341,7 @@ public sealed partial class Title_Screen_Controller : Component
     public void sign_InPanel_Not_Now()
     {
         if (leaving_Scene || !googlePlay_SignInPanel.Active_Self) return;
+        if (Google_Play_Manager.Instance is { } games) { games.sign_InPanel_Not_Now(); return; }
         Click();
         try
         {
@@ -353,18 +353,20 @@ public sealed partial class Title_Screen_Controller : Component
         catch (Exception e) { Log.Error("title: sign-in not now", e); }
     }
 
-    /// <summary>The leaderboard of stars. The games service shows no screens yet: the press is logged.</summary>
+    /// <summary>The leaderboard of stars, shown by the games service.</summary>
     public void leaderboard_Button()
     {
         if (leaving_Scene || !button_Active_Now) return;
+        if (Google_Play_Manager.Instance is { } games) { games.leaderboard_Button(); return; }
         Click();
         Log.Info("games: the leaderboard asked for (the games service shows no screens yet)");
     }
 
-    /// <summary>The achievements. The games service shows no screens yet: the press is logged.</summary>
+    /// <summary>The achievements, shown by the games service.</summary>
     public void show_Achievement_Button()
     {
         if (leaving_Scene || !button_Active_Now) return;
+        if (Google_Play_Manager.Instance is { } games) { games.show_Achievement_Button(); return; }
         Click();
         Log.Info("games: the achievements asked for (the games service shows no screens yet)");
     }
@@ -386,7 +388,8 @@ public sealed partial class Title_Screen_Controller : Component
 
     void Quit_Game()
     {
-        Log.Info("games: sign-out asked for on quitting (the games service offers no sign-out yet)");
+        try { Engine.Services.Games.Sign_Out(); }
+        catch (Exception e) { Log.Error("games service: signing out on quitting", e); }
         Engine.Quit();
     }
 }

@@ -103,10 +103,14 @@ public class Title_Tests
         t.Tap(t.Button("play_Button"));
         t.Settle();
         t.Tap(t.Button("sign_In_Yes_Button"));
+        // The games service asks once for the player's name; Enter takes the one it suggests.
+        t.Game.Run(0.4);
+        t.Game.Engine.Input.Queue_Key(Key.Enter);
+        t.Game.Run(0.5);
         Assert.Equal("mode", t.Shown_Panel());
         Assert.Equal("Yes", t.Game.Store.Get_String("First_Time_Google_Play_Signin_Completed"));
         Assert.Equal(attention ? Title_Panels.Normal_Attention : "", t.C.normal_Button.Game_Object.Get_Component<Animator>()!.Current_State);
-        Assert.True(t.C.button_Active_Now);
+        Assert.True(Google_Play_Manager.Instance!.button_Active_Now);
         Assert.Single(t.Analytics.Events, e => e.name == "googleplay_Signin_Yes");
     }
 

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Raylib_cs;
+using Quorvane.Platform;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// Draws the scenery's detail object while <see cref="Low_Poly_Root"/> shows it: little
+/// floating islands of rock and grass with pines and glowing crystals, and loose crystals
+/// drifting between them, all flat-shaded under the board's own light. They stand in the
+/// margins of the view, far behind the board, so they frame it without ever covering it, and
+/// they bob and turn slowly on the game's clock. The meshes are built in code once, on first
+/// use; each frame is a handful of mesh draws and allocates nothing. It only reads the world.
+/// </summary>
+public static unsafe class Detail_Renderer
+{
+    // Flat faces, lit like the blocks: a warm key from the upper left and a cool fill from
+    // the sky. A vertex's alpha says how much the face glows on its own (the crystals).
+    const string Vertex_Shader = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matNormal;
+uniform vec3 lightDir;
+flat out vec3 fragLit;
+void main() {
+    vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+    float key = max(dot(n, -lightDir), 0.0);
+    float sky = 0.5 + 0.5 * n.y;
+    float glow = vertexColor.a < 0.99 ? (1.0 - vertexColor.a) * 0.9 : 0.0;
+    fragLit = vertexColor.rgb * (0.55 + 0.12 * sky + 0.38 * key + glow);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    const string Fragment_Shader = @"#version 330
+flat in vec3 fragLit;
+out vec4 finalColor;
+void main() {
+    finalColor = vec4(fragLit, 1.0);
+}";
+
+    /// <summary>One piece of the detail: where it sits in the view and how it moves.</summary>
+    readonly record struct Piece(int Mesh, float U, float V, float Size, float Depth, float Phase, float Turn_Speed, float Tilt);
+
+    // Across the view from -1 (left, bottom) to 1 (right, top); sizes in shares of the view's
+    // height. Tall windows put the islands above and below the board, wide ones beside it.
+    static readonly Piece[] Tall =
+    {
+        new(0, -0.70f, -0.80f, 0.085f, 34f, 0.0f, 5f, 8f),
+        new(1, 0.74f, -0.84f, 0.07f, 36f, 1.7f, -6f, -6f),
+        new(2, -0.88f, 0.47f, 0.045f, 35f, 3.1f, 4f, 5f),
+        new(0, 0.89f, 0.50f, 0.04f, 37f, 4.4f, -5f, -9f),
+        new(3, -0.12f, -0.88f, 0.04f, 32f, 0.9f, 22f, 20f),
+        new(3, 0.24f, -0.74f, 0.032f, 33f, 2.6f, -26f, -15f),
+        new(3, -0.64f, 0.58f, 0.03f, 31f, 5.2f, 24f, 12f),
+        new(3, 0.68f, 0.40f, 0.028f, 30f, 3.8f, -20f, -18f),
+    };
+
+    static readonly Piece[] Wide =
+    {
+        new(0, -0.86f, 0.55f, 0.11f, 34f, 0.0f, 5f, 8f),
+        new(1, 0.86f, 0.50f, 0.09f, 36f, 1.7f, -6f, -6f),
+        new(2, -0.84f, -0.62f, 0.09f, 35f, 3.1f, 4f, 5f),
+        new(0, 0.85f, -0.66f, 0.08f, 37f, 4.4f, -5f, -9f),
+        new(3, -0.52f, 0.74f, 0.05f, 32f, 0.9f, 22f, 20f),
+        new(3, 0.62f, 0.05f, 0.045f, 33f, 2.6f, -26f, -15f),
+        new(3, -0.70f, -0.92f, 0.04f, 31f, 5.2f, 24f, 12f),
+        new(3, 0.95f, -0.10f, 0.042f, 30f, 3.8f, -20f, -18f),
+    };
+
+    /// <summary>Radians each piece leans toward the camera, so its side shows under the camera's steep angle.</summary>
+    const float Lean = -0.7f;
+
+    static bool loaded;
+    static Shader shader;
+    static Raylib_cs.Material material;
+    static readonly Mesh[] meshes = new Mesh[4];
+
+    /// <summary>Draws the detail object under <paramref name="cam"/>, inside the caller's 3D mode, if it is shown.</summary>
+    public static void Draw(Engine engine, Quorvane.Platform.Camera cam)
+    {
+        var root = Low_Poly_Root.Instance;
+        if (root is null || !root.Shown) return;
+        if (!loaded) Load();
+        var d = engine.Device;
+        if (d.Screen_Width <= 0 || d.Screen_Height <= 0) return;
+        float aspect = d.Screen_Width / (float)d.Screen_Height;
+        var pieces = aspect > 0.8f ? Wide : Tall;
+        float half_H = cam.Orthographic_Size, half_W = half_H * aspect;
+        Vector3 eye = cam.Game_Object.Position, right = cam.Right, up = cam.Up, forward = cam.Forward;
+        float t = (float)engine.Clock.Time;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            ref readonly Piece p = ref pieces[i];
+            float bob = MathF.Sin(t * 0.45f + p.Phase) * 0.035f;
+            Vector3 at = eye + right * (p.U * half_W) + up * ((p.V + bob) * half_H) + forward * p.Depth;
+            float size = p.Size * 2f * half_H;
+            float yaw = (t * p.Turn_Speed + p.Phase * 57f) * (MathF.PI / 180f);
+            float sway = (p.Tilt + MathF.Sin(t * 0.3f + p.Phase) * 4f) * (MathF.PI / 180f);
+            // Raylib's space: z negated, column-major.
+            Matrix4x4 m = Matrix4x4.CreateScale(size)
+                * Matrix4x4.CreateRotationY(yaw)
+                * Matrix4x4.CreateRotationZ(sway)
+                * Matrix4x4.CreateRotationX(Lean)
+                * Matrix4x4.CreateTranslation(Convert.Point(at));
+            Raylib.DrawMesh(meshes[p.Mesh], material, Matrix4x4.Transpose(m));
+        }
+    }
+
+    static void Load()
+    {
+        loaded = true;
+        shader = Raylib.LoadShaderFromMemory(Vertex_Shader, Fragment_Shader);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        meshes[0] = Upload(Island(seed: 3, pines: 3, crystals: 1, grass: Rgb(0x7FB069), crystal: Rgb(0x8FE3FF)));
+        meshes[1] = Upload(Island(seed: 11, pines: 1, crystals: 3, grass: Rgb(0x9CC46B), crystal: Rgb(0xD9A7FF)));
+        meshes[2] = Upload(Island(seed: 7, pines: 2, crystals: 2, grass: Rgb(0x6FA86A), crystal: Rgb(0xFFC58F)));
+        var loose = new Mesh_Builder();
+        Crystal(loose, Vector3.Zero, 0.16f, 2.8f, Rgb(0x9FD8F5), 0.35f);
+        meshes[3] = Upload(loose);
+    }
+
+    /// <summary>Frees the meshes and the shader; the host calls it before the window closes.</summary>
+    public static void Unload()
+    {
+        if (!loaded) return;
+        loaded = false;
+        for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
+        Raylib.UnloadShader(shader);
+        // The default material's maps belong to raylib; only its shader was ours.
+    }
+
+    static Vector3 Rgb(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f);
+
+    // ---- The meshes --------------------------------------------------------------------
+
+    /// <summary>Triangles with a normal and a colour each, kept flat: every triangle has its own three corners.</summary>
+    sealed class Mesh_Builder
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Vector4> Colors = new();
+
+        /// <summary>A triangle facing away from <paramref name="inside"/>; glow 0..0.5 lights it from within.</summary>
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 color, Vector3 inside, float glow = 0)
+        {
+            Vector3 n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            if (Vector3.Dot(n, (a + b + c) / 3 - inside) < 0) { (b, c) = (c, b); n = -n; }
+            var rgba = new Vector4(color, 1f - glow);
+            foreach (var p in new[] { a, b, c })
+            {
+                Positions.Add(p);
+                Normals.Add(n);
+                Colors.Add(rgba);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A floating island one unit across: a grassy top, a rim of earth, a rock underside that
+    /// narrows to a point, with pines and crystals standing on the grass.
+    /// </summary>
+    static Mesh_Builder Island(int seed, int pines, int crystals, Vector3 grass, Vector3 crystal)
+    {
+        var b = new Mesh_Builder();
+        var random = new Random(seed);
+        float R() => (float)random.NextDouble();
+        const int sides = 8;
+        var top = new Vector3[sides];
+        var rim = new Vector3[sides];
+        var low = new Vector3[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * MathF.Tau / sides + (R() - 0.5f) * 0.35f;
+            float r = 0.46f + R() * 0.06f;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            top[i] = dir * r + new Vector3(0, (R() - 0.5f) * 0.03f, 0);
+            rim[i] = dir * (r * 0.92f) + new Vector3(0, -0.1f - R() * 0.04f, 0);
+            low[i] = dir * (r * 0.55f) + new Vector3((R() - 0.5f) * 0.05f, -0.34f - R() * 0.08f, 0);
+        }
+        var tip = new Vector3((R() - 0.5f) * 0.08f, -0.78f - R() * 0.1f, 0);
+        var centre_Top = new Vector3(0, 0.02f, 0);
+        var inside = new Vector3(0, -0.25f, 0);
+        Vector3 earth = Rgb(0x8A6A4F), rock = Rgb(0x6E6478), deep = Rgb(0x4B4560);
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            b.Triangle(centre_Top, top[i], top[j], grass * (0.94f + 0.12f * R()), new Vector3(0, -1, 0));
+            b.Triangle(top[i], rim[i], rim[j], earth, inside);
+            b.Triangle(top[i], rim[j], top[j], earth * 0.95f, inside);
+            b.Triangle(rim[i], low[i], low[j], rock * (0.9f + 0.15f * R()), inside);
+            b.Triangle(rim[i], low[j], rim[j], rock * (0.9f + 0.15f * R()), inside);
+            b.Triangle(low[i], tip, low[j], deep * (0.9f + 0.15f * R()), inside);
+        }
+        for (int n = 0; n < pines; n++)
+        {
+            float a = R() * MathF.Tau, r = 0.12f + R() * 0.22f;
+            var at = new Vector3(MathF.Cos(a) * r, 0.01f, MathF.Sin(a) * r);
+            Pine(b, at, 0.75f + R() * 0.5f);
+        }
+        for (int n = 0; n < crystals; n++)
+        {
+            float a = R() * MathF.Tau, r = 0.05f + R() * 0.25f;
+            var at = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            Crystal(b, at, 0.07f + R() * 0.04f, 3.2f, crystal, 0.45f);
+        }
+        return b;
+    }
+
+    /// <summary>A pine: a short trunk under two stacked five-sided cones.</summary>
+    static void Pine(Mesh_Builder b, Vector3 at, float scale)
+    {
+        Vector3 trunk = Rgb(0x6B4A35), needles = Rgb(0x2F6B4F);
+        Cone(b, at, 0.025f * scale, 0.06f * scale, 5, trunk);
+        Cone(b, at + new Vector3(0, 0.05f * scale, 0), 0.09f * scale, 0.18f * scale, 5, needles);
+        Cone(b, at + new Vector3(0, 0.14f * scale, 0), 0.065f * scale, 0.14f * scale, 5, needles * 1.15f);
+    }
+
+    static void Cone(Mesh_Builder b, Vector3 base_Centre, float radius, float height, int sides, Vector3 color)
+    {
+        var apex = base_Centre + new Vector3(0, height, 0);
+        var inside = base_Centre + new Vector3(0, height * 0.3f, 0);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = base_Centre + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius;
+            var p1 = base_Centre + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius;
+            b.Triangle(p0, p1, apex, color * (0.92f + 0.08f * (i % 2)), inside);
+            b.Triangle(p0, p1, base_Centre, color * 0.7f, inside);
+        }
+    }
+
+    /// <summary>A six-sided crystal: a long point above, a short one below; it glows a little.</summary>
+    static void Crystal(Mesh_Builder b, Vector3 at, float radius, float length, Vector3 color, float glow)
+    {
+        const int sides = 6;
+        var up = at + new Vector3(0, radius * length, 0);
+        var down = at + new Vector3(0, -radius * 0.9f, 0);
+        var mid = at + new Vector3(0, radius * length * 0.55f, 0);
+        var centre = at + new Vector3(0, radius * length * 0.3f, 0);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var r0 = at + new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
+            var r1 = at + new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
+            var m0 = r0 + (mid - at);
+            var m1 = r1 + (mid - at);
+            float shade = 0.85f + 0.15f * (i % 3) / 2f;
+            b.Triangle(r0, r1, m1, color * shade, centre, glow * 0.5f);
+            b.Triangle(r0, m1, m0, color * shade, centre, glow * 0.5f);
+            b.Triangle(m0, m1, up, Vector3.Lerp(color, Vector3.One, 0.35f) * shade, centre, glow * 0.5f);
+            b.Triangle(r0, down, r1, color * 0.7f, centre, glow * 0.3f);
+        }
+    }
+
+    static Mesh Upload(Mesh_Builder b)
+    {
+        int n = b.Positions.Count;
+        var mesh = new Mesh(n, n / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        var v = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Color>();
+        for (int i = 0; i < n; i++)
+        {
+            // Into raylib's space: z negated, which also turns every triangle's winding.
+            var p = b.Positions[i];
+            v[i] = new Vector3(p.X, p.Y, -p.Z);
+            var q = b.Normals[i];
+            normals[i] = new Vector3(q.X, q.Y, -q.Z);
+            var c = b.Colors[i];
+            colors[i] = new Color((byte)Math.Clamp(c.X * 255f, 0, 255), (byte)Math.Clamp(c.Y * 255f, 0, 255), (byte)Math.Clamp(c.Z * 255f, 0, 255), (byte)Math.Clamp(c.W * 255f, 0, 255));
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

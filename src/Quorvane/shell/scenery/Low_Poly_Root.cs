@@ -1,0 +1,62 @@
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>
+/// Holds the scenery's detail object (<see cref="child_Object"/>: floating islands and
+/// drifting crystals around the board), shown at high quality only. The first one made becomes
+/// <see cref="Instance"/> and survives every scene load; a later one destroys itself at once.
+/// The desktop draws the detail object while it is shown.
+/// </summary>
+public sealed class Low_Poly_Root : Component
+{
+    static Low_Poly_Root? instance;
+
+    public static Low_Poly_Root? Instance =>
+        instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+
+    /// <summary>The detail object; hidden until the quality shows it.</summary>
+    public GameObject child_Object = null!;
+
+    public static GameObject Create(Engine engine)
+    {
+        var o = engine.Create("Low_Poly_Root");
+        o.Add_Component<Low_Poly_Root>();
+        return o;
+    }
+
+    protected internal override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            Engine.Destroy(Game_Object);
+            return;
+        }
+        instance = this;
+        child_Object = Engine.Create("Low_Poly_Scenery", Game_Object);
+        child_Object.Set_Active(false);
+        Engine.Dont_Destroy_On_Load(Game_Object);
+    }
+
+    protected internal override void On_Destroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>"On" shows the detail object, "Off" hides it; any other value does nothing.</summary>
+    public void toggle_Shader(string res)
+    {
+        try
+        {
+            if (res == Constants.settings_On && !child_Object.Active_Self) child_Object.Set_Active(true);
+            else if (res == Constants.settings_Off && child_Object.Active_Self) child_Object.Set_Active(false);
+        }
+        catch (Exception e)
+        {
+            Log.Error("showing the scenery detail", e);
+        }
+    }
+
+    /// <summary>Whether the detail object is to be drawn now.</summary>
+    public bool Shown => child_Object is { Destroyed: false } && child_Object.Active_In_Hierarchy;
+}
