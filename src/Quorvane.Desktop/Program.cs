@@ -34,6 +34,7 @@ var services = new Services(device, store, audio)
     Data_Folder = data_Folder,
     // Analytics stay on this machine: one JSON line per event, never sent anywhere.
     Analytics = new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
+    Browser = new System_Browser(),
 };
 var engine = new Engine(services);
 using var host = new Desktop_Host(engine, data_Folder);
@@ -45,7 +46,8 @@ if (!host.Open())
 Game_App.Boot(engine);
 if (options.Language is string language) Localization.Set_Language(language);
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
-Game_App.Play_Level(engine, level, options.Mode);
+if (options.Extras && options.Bench_Frames is null) engine.Scenes.Load(Constants.extras_Scene);
+else Game_App.Play_Level(engine, level, options.Mode);
 
 int exit_Code = 0;
 

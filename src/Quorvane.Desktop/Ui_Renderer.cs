@@ -53,10 +53,17 @@ public sealed class Ui_Renderer : IDisposable
     }
 
     /// <summary>Unloads the icons' textures; call before the window closes.</summary>
-    public void Dispose() => icons.Unload_All();
+    public void Dispose()
+    {
+        icons.Unload_All();
+        Blocks.Dispose();
+    }
 
     /// <summary>Draws icons and other named sprites; without one, a sprite is drawn as a plain shape.</summary>
     public Sprite_Drawer? Sprites { get; set; }
+
+    /// <summary>Draws the character blocks shown in the interface.</summary>
+    public Block_Picture_Renderer Blocks { get; } = new();
 
     /// <summary>Draws a screen-space particle system met in the tree (inside its object's rectangle).</summary>
     public Particle_Renderer? Particles { get; set; }
@@ -138,6 +145,9 @@ public sealed class Ui_Renderer : IDisposable
                 break;
             case Label l:
                 Draw_Label(l, r, scale, alpha, tint);
+                break;
+            case Block_Picture block:
+                Blocks.Draw(block, r, alpha, tint);
                 break;
         }
     }

@@ -17,6 +17,9 @@ public sealed class Services
     public IAnalytics Analytics { get; set; } = new No_Analytics();
     public IGames_Service Games { get; set; } = new Logging_Games_Service();
 
+    /// <summary>Where web pages open; the desktop gives the system's browser.</summary>
+    public IBrowser Browser { get; set; } = new No_Browser();
+
     /// <summary>Folder for saves and logs; null when the game keeps nothing on disk.</summary>
     public string? Data_Folder { get; set; }
 }

@@ -9,6 +9,7 @@ public static class Game_App
     public static void Boot(Engine engine)
     {
         Game_Scene_Builder.Register(engine);
+        Extras_Scene_Builder.Register(engine);
         engine.Run_Build(() =>
         {
             Globals_Resources_Sound_Container.Create(engine);
