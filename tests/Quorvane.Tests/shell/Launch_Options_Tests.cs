@@ -19,6 +19,7 @@ public class Launch_Options_Tests
     [InlineData("--seeds 4", "--seeds needs --verify-levels")]
     [InlineData("--verify-levels --seeds 0", "--seeds")]
     [InlineData("--verify-levels --seeds", "--seeds")]
+    [InlineData("--extras --level 3", "--extras and --level")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -50,5 +51,17 @@ public class Launch_Options_Tests
         Assert.True(o!.Verify_Levels);
         Assert.Equal(seeds, o.Seeds);
         Assert.Contains("--verify-levels", Launch_Options.Usage);
+    }
+
+    [Theory]
+    [InlineData("--extras", true)]
+    [InlineData("--extras --language french --exit-after 2", true)]
+    [InlineData("--mode challenge", false)]
+    public void The_extras_screen_can_be_opened_directly(string line, bool extras)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.Equal(extras, o!.Extras);
+        Assert.Contains("--extras", Launch_Options.Usage);
     }
 }

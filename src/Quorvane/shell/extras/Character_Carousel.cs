@@ -119,7 +119,8 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
     public void Drag_End(Vector2 at)
     {
         if (!dragging) return;
-        Drag_Move(at);
+        // A release where the pointer last was keeps the flick's speed.
+        if (at.X != last_X) Drag_Move(at);
         dragging = false;
         float moved = Position - drag_Start_Position;
         int from = (int)MathF.Round(drag_Start_Position);
