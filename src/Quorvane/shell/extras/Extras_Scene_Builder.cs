@@ -96,7 +96,7 @@ public static class Extras_Scene_Builder
     static GameObject Stats_Panel(Engine engine, Extras_Screen_Controller c)
     {
         var (root, layout, layer) = Panel_Canvas(engine, "stats_Panel", modal: true, c.stats_Back_Pressed);
-        var card = Card(engine, root, layout, "stats_Card", new Vector2(980, 1560), new Vector2(1660, 960));
+        var card = Card(engine, root, layout, "stats_Card", new Vector2(980, 1560), new Vector2(1660, 900));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "stats_Header", "Extras_Scene/stats_header_text", Style.Header, Top, Vector2.Zero, Vector2.Zero);
         layout.Add(header, P(Top, 0, 110, 800, 110), P(Top, 0, 95, 1000, 100));
@@ -118,7 +118,7 @@ public static class Extras_Scene_Builder
         var stars = new Label[3];
         for (int i = 0; i < 3; i++)
         {
-            float ty = 350 + i * 100, wy = 330 + i * 100;
+            float ty = 350 + i * 100, wy = 320 + i * 90;
             Text("row_" + i, rows[i], Row_Text, Text_Align.Left, P(Top, -235, ty, 410, 70), P(Top, -615, wy, 340, 70));
             completion[i] = Text("completion_" + i, "", Row_Value, Text_Align.Center, P(Top, 110, ty, 240, 70), P(Top, -330, wy, 210, 70));
             stars[i] = Text("stars_" + i, "", Row_Value, Text_Align.Center, P(Top, 350, ty, 240, 70), P(Top, -110, wy, 210, 70));
@@ -132,17 +132,17 @@ public static class Extras_Scene_Builder
         var values = new Label[4];
         for (int i = 0; i < 4; i++)
         {
-            float ty = 790 + i * 100, wy = 330 + i * 100;
+            float ty = 790 + i * 100, wy = 320 + i * 90;
             Text("misc_" + i, misc[i], Row_Text, Text_Align.Left, P(Top, -120, ty, 640, 70), P(Top, 300, wy, 520, 70));
             values[i] = Text("misc_Value_" + i, "", Row_Value, Text_Align.Center, P(Top, 350, ty, 240, 70), P(Top, 680, wy, 200, 70));
         }
         (c.unlocked, c.unlocked_Percent, c.total_Skips_Made_Value, c.shares_Made_Value) = (values[0], values[1], values[2], values[3]);
 
-        var size = new Vector2(620, 140);
+        var size = new Vector2(680, 140);
         var reset = Ui_Factory.Text_Button(engine, o, "stats_Reset_Button", "Extras_Scene/reset_ui_text", Style.Danger, Top, Vector2.Zero, size, c.stats_Reset_Pressed, icon: "restart");
         var back = Ui_Factory.Text_Button(engine, o, "stats_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, size, c.stats_Back_Pressed, icon: "back");
-        layout.Add(reset, P(Top, 0, 1240, 620, 140), P(Bottom, -300, -120, 540, 130));
-        layout.Add(back, P(Top, 0, 1420, 620, 140), P(Bottom, 300, -120, 540, 130));
+        layout.Add(reset, P(Top, 0, 1240), P(Bottom, -360, -105));
+        layout.Add(back, P(Top, 0, 1420), P(Bottom, 360, -105));
         layer.Default_Focus = back;
         Show_State(root, card, layer);
         return root;
@@ -153,7 +153,7 @@ public static class Extras_Scene_Builder
     static GameObject About_Panel(Engine engine, Extras_Screen_Controller c)
     {
         var (root, layout, layer) = Panel_Canvas(engine, "about_Panel", modal: true, c.about_Back_Pressed);
-        var card = Card(engine, root, layout, "about_Card", new Vector2(980, 1700), new Vector2(1660, 960));
+        var card = Card(engine, root, layout, "about_Card", new Vector2(980, 1680), new Vector2(1660, 960));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "about_Header", "Extras_Scene/about_header_text", Style.Header, Top, Vector2.Zero, Vector2.Zero);
         layout.Add(header, P(Top, 0, 110, 840, 110), P(Top, 0, 95, 1000, 100));
@@ -175,20 +175,20 @@ public static class Extras_Scene_Builder
         Text("thanks_Line", "Extras_Scene/sincerely_thank_ui_text", new Text_Style(44, true, Style.Primary.Color), true, P(Top, 0, 900, 860, 90), P(Top, -400, 725, 740, 80));
 
         Text("links_Header", "Extras_Scene/links_ui_text", Section, false, P(Top, 0, 1010, 840, 70), P(Top, 400, 195, 720, 70));
-        var wide_Size = new Vector2(420, 120);
+        var wide_Size = new Vector2(660, 105);
         var web = Ui_Factory.Text_Button(engine, o, "web_Button", "Extras_Scene/website_ui_text", Style.Secondary, Top, Vector2.Zero, wide_Size, c.web_Pressed, icon: "games");
         var privacy = Ui_Factory.Text_Button(engine, o, "privacy_Policy_Button", "Extras_Scene/privacy_policy_ui_text", Style.Quiet, Top, Vector2.Zero, wide_Size, c.privacy_Policy_Pressed, icon: "info");
-        layout.Add(web, P(Top, -220, 1120, 420, 120), P(Top, 400, 320, 640, 120));
-        layout.Add(privacy, P(Top, 220, 1120, 420, 120), P(Top, 400, 470, 640, 120));
-        var social_Size = new Vector2(280, 110);
+        layout.Add(web, P(Top, 0, 1110), P(Top, 400, 310));
+        layout.Add(privacy, P(Top, 0, 1235), P(Top, 400, 440));
+        var social_Size = new Vector2(230, 100);
         var fb = Ui_Factory.Text_Button(engine, o, "fb_Button", "Extras_Scene/facebook_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.fb_Pressed);
         var twitter = Ui_Factory.Text_Button(engine, o, "twitter_Button", "Extras_Scene/twitter_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.twitter_Pressed);
         var instagram = Ui_Factory.Text_Button(engine, o, "instagram_Button", "Extras_Scene/instagram_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.instagram_Pressed);
         Button[] social = { fb, twitter, instagram };
-        for (int i = 0; i < 3; i++) layout.Add(social[i], P(Top, (i - 1) * 300, 1265, 280, 110), P(Top, 400 + (i - 1) * 225, 620, 210, 110));
+        for (int i = 0; i < 3; i++) layout.Add(social[i], P(Top, (i - 1) * 260, 1365), P(Top, 400 + (i - 1) * 250, 570));
 
-        var back = Ui_Factory.Text_Button(engine, o, "about_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, new Vector2(620, 140), c.about_Back_Pressed, icon: "back");
-        layout.Add(back, P(Top, 0, 1460, 620, 140), P(Bottom, 0, -95, 560, 120));
+        var back = Ui_Factory.Text_Button(engine, o, "about_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, new Vector2(600, 125), c.about_Back_Pressed, icon: "back");
+        layout.Add(back, P(Top, 0, 1520), P(Bottom, 0, -95));
         layer.Default_Focus = back;
         Show_State(root, card, layer);
         return root;
