@@ -217,8 +217,10 @@ public class Character_Carousel_Tests
         s.Game.Step();
         Assert.False(s.Carousel.At_Rest);
         before = GC.GetAllocatedBytesForCurrentThread();
-        s.Settle();
+        s.Game.Step(20);
         long snapping = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(s.Carousel.At_Rest); // still easing: the measure holds frames of the snap itself
+        s.Settle();
         Assert.Equal(0, dragging);
         Assert.Equal(0, snapping);
         Assert.Equal(2, s.Carousel.Current_Page);

@@ -76,7 +76,7 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
         float distance = MathF.Abs(move_To - move_From);
         move_Length = distance < 1e-4f ? 0 : Snap_Time * MathF.Min(2.2f, MathF.Sqrt(MathF.Max(distance, 0.25f)));
         moving = move_Length > 0;
-        if (!moving) Place(page);
+        if (!moving) { Place(page); Log.Info(Rest_Message(page)); }
         Update_Buttons();
     }
 
@@ -156,7 +156,7 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
         if (moving)
         {
             float t = move_Length <= 0 ? 1 : (float)((Engine.Clock.Time - move_Started) / move_Length);
-            if (t >= 1) { moving = false; Place(move_To); }
+            if (t >= 1) { moving = false; Place(move_To); Log.Info(Rest_Message(Current_Page)); }
             else Place(move_From + (move_To - move_From) * Tween.Apply(Ease.Quad_Out, Math.Clamp(t, 0, 1)));
         }
     }
@@ -181,6 +181,10 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
         int nearest = Math.Clamp((int)MathF.Round(position), 0, Math.Max(0, Pages.Count - 1));
         Report(nearest);
     }
+
+    static readonly string[] Rest_Messages = Enumerable.Range(0, 16).Select(i => "characters: at rest on page " + i).ToArray();
+
+    static string Rest_Message(int page) => page >= 0 && page < Rest_Messages.Length ? Rest_Messages[page] : "characters: at rest on page " + page;
 
     void Update_Buttons()
     {

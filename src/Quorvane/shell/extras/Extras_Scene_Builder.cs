@@ -226,7 +226,7 @@ public static class Extras_Scene_Builder
             var page = Ui_Factory.Panel(engine, carousel.Game_Object, "character_Page_" + i, Middle, Vector2.Zero, Vector2.Zero, Vector4.Zero);
             var block = engine.Create("character_Block_" + i, page.Game_Object).Add_Component<Block_Picture>();
             block.Character = Constants.character_Ids[i];
-            layout.Add(block, P(Top, 0, 250, 440, 440), P(Left, 250, 0, 420, 420));
+            layout.Add(block, P(Top, 0, 255, 500, 500), P(Left, 250, 0, 440, 440));
             var name = Ui_Factory.Text(engine, page.Game_Object, "character_Name_" + i, Character_Texts[i].name, new Text_Style(66, true, Style.Ink), Top, Vector2.Zero, Vector2.Zero);
             layout.Add(name, P(Top, 0, 560, 700, 90), P(Left, 790, -110, 640, 90));
             var description = Ui_Factory.Text(engine, page.Game_Object, "character_Description_" + i, Character_Texts[i].description, Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
