@@ -46,7 +46,7 @@ if (!host.Open())
 Game_App.Boot(engine);
 if (options.Language is string language) Localization.Set_Language(language);
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
-if (options.Extras && options.Bench_Frames is null) engine.Scenes.Load(Constants.extras_Scene);
+if (options.Extras) engine.Scenes.Load(Constants.extras_Scene);
 else Game_App.Play_Level(engine, level, options.Mode);
 
 int exit_Code = 0;
@@ -55,7 +55,7 @@ int exit_Code = 0;
 
 if (options.Bench_Frames is int frames)
 {
-    string line = Bench.Run(engine, host, level, frames);
+    string line = options.Extras ? Extras_Bench.Run(engine, host, frames) : Bench.Run(engine, host, level, frames);
     Console.WriteLine(line);
     Log.Info(line);
 }

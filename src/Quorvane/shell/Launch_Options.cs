@@ -24,7 +24,7 @@ public sealed class Launch_Options
         "usage: quorvane [options]\n" +
         "  --level K            open overall level K (1..78) directly\n" +
         "  --mode normal|challenge   the mode of that level (default normal)\n" +
-        "  --extras             open the extras screen directly\n" +
+        "  --extras             open the extras screen directly (with --bench: measure it)\n" +
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +

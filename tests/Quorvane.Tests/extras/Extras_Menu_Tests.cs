@@ -32,17 +32,18 @@ public class Extras_Menu_Tests
     [InlineData("stats_Button", "stats_Back_Button", "")]
     [InlineData("about_Button", "about_Back_Button", "Extras_About:About_Credits_Read")]
     [InlineData("character_Button", "character_Back_Button", "Extras_Character_Selection:Character_Selection_Viewed")]
-    public void Each_panel_opens_from_the_menu_with_a_click_and_goes_back_by_its_button_or_Escape(string open, string back, string analytics)
+    public void Each_panel_opens_once_for_a_double_click_and_goes_back_by_its_button_or_Escape(string open, string back, string analytics)
     {
         foreach (bool escape in new[] { false, true })
         {
             var s = new Extras_Screen();
             int touches = s.Game.Audio.Requests.Count(p => p == "play " + Constants.sound_Touch_Low_Intensity);
-            s.Press(open);
+            s.Double_Press(open);
             Assert.False(s.Controller.extras_Panel.Active_Self);
             Assert.Equal(1, s.Game.Audio.Requests.Count(p => p == "play " + Constants.sound_Touch_Low_Intensity) - touches);
-            if (escape) s.Key(Key.Escape); else s.Press(back);
+            if (escape) s.Key(Key.Escape); else s.Double_Press(back);
             Assert.True(s.Controller.extras_Panel.Active_Self);
+            Assert.Equal(2, s.Game.Audio.Requests.Count(p => p == "play " + Constants.sound_Touch_Low_Intensity) - touches);
             Assert.False(s.Controller.stats_Panel.Active_Self || s.Controller.about_Panel.Active_Self || s.Controller.character_Panel.Active_Self);
             var sent = s.Analytics.Events.Where(x => x.name != "Overall_Stats").Select(x => x.name + ":" + string.Join(",", x.values.Keys)).ToArray();
             Assert.Equal(analytics.Length == 0 ? Array.Empty<string>() : new[] { analytics }, sent);
