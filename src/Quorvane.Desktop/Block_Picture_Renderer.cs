@@ -63,9 +63,20 @@ void main() {
         Raylib.SetShaderValue(lit, light_Loc, Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Draws the block in the largest square of the rectangle, faded by alpha and tinted.</summary>
-    public void Draw(Block_Picture b, Screen_Rect r, float alpha, Vector4 tint)
+    readonly List<(string character, string mood)> pending = new();
+
+    /// <summary>
+    /// Draws the block in the largest square of the rectangle, faded by alpha and tinted. Inside a
+    /// clip a picture not made yet is left for <see cref="Make_Pending"/> (a picture drawn under a
+    /// scissor would be cut), so it shows from the next frame.
+    /// </summary>
+    public void Draw(Block_Picture b, Screen_Rect r, float alpha, Vector4 tint, bool clipped)
     {
+        if (!Has_Picture(b.Character, b.Mood) && clipped)
+        {
+            if (!pending.Contains((b.Character, b.Mood))) pending.Add((b.Character, b.Mood));
+            return;
+        }
         var picture = Picture(b.Character, b.Mood);
         float side = MathF.Min(r.Width, r.Height);
         if (side <= 0) return;
@@ -75,6 +86,16 @@ void main() {
         var color = Convert.Color(new Vector4(tint.X, tint.Y, tint.Z, tint.W * alpha));
         // Render textures are stored bottom row first.
         Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, Picture_Size, -Picture_Size), dest, Vector2.Zero, 0, color);
+    }
+
+    bool Has_Picture(string character, string mood) => pictures.TryGetValue(character, out var moods) && moods.ContainsKey(mood);
+
+    /// <summary>Makes the pictures asked for under a clip; call outside any clip, before the interface is drawn.</summary>
+    public void Make_Pending()
+    {
+        if (pending.Count == 0) return;
+        foreach (var (character, mood) in pending) Picture(character, mood);
+        pending.Clear();
     }
 
     RenderTexture2D Picture(string character, string mood)

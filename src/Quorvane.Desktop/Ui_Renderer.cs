@@ -71,8 +71,11 @@ public sealed class Ui_Renderer : IDisposable
     Ui_System ui = null!;
     double now;
 
+    bool clipping;
+
     public void Draw(Engine engine)
     {
+        Blocks.Make_Pending();
         ui = engine.Ui;
         now = engine.Clock.Time;
         order.Clear();
@@ -117,7 +120,21 @@ public sealed class Ui_Renderer : IDisposable
         if (Particles != null && o.Get_Component<Particle_System>() is { } ps && ps.Main.Simulation_Space == Simulation_Space.Screen && ps.Particle_Count > 0)
             Particles.Draw_Screen(ps);
         var children = o.Children;
+        // One clip at a time: raylib's scissor does not nest (nor with a bar fill inside it).
+        bool clip = w is { Clip_Children: true, Enabled: true } && !clipping;
+        if (clip)
+        {
+            clipping = true;
+            var r = w!.Screen_Rectangle;
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
         for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], alpha, tint);
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+            clipping = false;
+        }
     }
 
     static Color Col(Vector4 c, float alpha, Vector4 tint)
@@ -147,7 +164,7 @@ public sealed class Ui_Renderer : IDisposable
                 Draw_Label(l, r, scale, alpha, tint);
                 break;
             case Block_Picture block:
-                Blocks.Draw(block, r, alpha, tint);
+                Blocks.Draw(block, r, alpha, tint, clipping);
                 break;
         }
     }

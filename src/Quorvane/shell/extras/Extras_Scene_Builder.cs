@@ -220,17 +220,18 @@ public static class Extras_Scene_Builder
         layout.Add(header, P(Top, 0, 110, 800, 110), P(Top, 0, 95, 1000, 100));
 
         var carousel = engine.Create("scrollViewCharacters", o).Add_Component<Character_Carousel>();
-        layout.Add(carousel, P(Top, 0, 640, 900, 780), P(Top, 0, 470, 1180, 560));
+        carousel.Clip_Children = true;
+        layout.Add(carousel, P(Top, 0, 640, 940, 780), P(Top, 0, 470, 1260, 600));
         for (int i = 0; i < Constants.character_Ids.Length; i++)
         {
             var page = Ui_Factory.Panel(engine, carousel.Game_Object, "character_Page_" + i, Middle, Vector2.Zero, Vector2.Zero, Vector4.Zero);
             var block = engine.Create("character_Block_" + i, page.Game_Object).Add_Component<Block_Picture>();
             block.Character = Constants.character_Ids[i];
-            layout.Add(block, P(Top, 0, 255, 500, 500), P(Left, 250, 0, 440, 440));
+            layout.Add(block, P(Top, 0, 255, 500, 500), P(Left, 290, 0, 440, 440));
             var name = Ui_Factory.Text(engine, page.Game_Object, "character_Name_" + i, Character_Texts[i].name, new Text_Style(66, true, Style.Ink), Top, Vector2.Zero, Vector2.Zero);
-            layout.Add(name, P(Top, 0, 560, 700, 90), P(Left, 790, -110, 640, 90));
+            layout.Add(name, P(Top, 0, 560, 700, 90), P(Left, 830, -110, 640, 90));
             var description = Ui_Factory.Text(engine, page.Game_Object, "character_Description_" + i, Character_Texts[i].description, Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
-            layout.Add(description, P(Top, 0, 680, 780, 150), P(Left, 790, 50, 640, 200));
+            layout.Add(description, P(Top, 0, 680, 780, 150), P(Left, 830, 50, 640, 200));
             carousel.Pages.Add(page);
         }
         var previous = Ui_Factory.Icon_Button(engine, o, "previous_Character_Button", "left", Style.Round_Hud, Top, Vector2.Zero, 120, carousel.Previous_Page);
