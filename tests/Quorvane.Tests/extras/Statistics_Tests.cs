@@ -96,17 +96,18 @@ public class Statistics_Tests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void No_or_Escape_changes_nothing(bool escape)
+    [InlineData(null)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)] // the focus starts on No
+    public void No_Escape_or_Enter_changes_nothing(Key? key)
     {
         var s = new Extras_Screen(() => Write(Progress.Hundred_Normal_Stars));
         s.Press("stats_Button");
         s.Press("stats_Reset_Button");
-        if (escape)
+        if (key is Key k)
         {
             s.Game.Run(0.3);
-            s.Key(Key.Escape);
+            s.Key(k);
         }
         else s.Answer("Constant_Strings/no_constant_text");
         Assert.Null(s.Dialog);
