@@ -176,6 +176,8 @@ public class Character_Carousel_Tests
         s.Settle();
         s.Double_Press("select_Button");
         Assert.Equal(Constants.male_Santa, Prefs_Manager.get_Character_Type());
+        s.Key(Key.Escape);
+        Assert.Equal(Constants.male_Santa, s.Controller.menu_Character!.Character);
         s.Game.Play(1).Until_Playable();
         Assert.NotEmpty(s.Game.Manager.player_Block_List);
         Assert.All(s.Game.Manager.player_Block_List, c => Assert.StartsWith(Constants.male_Santa + "/", c.Face!.Name));

@@ -74,7 +74,8 @@ public static class Extras_Scene_Builder
 
         // The chosen character greets the player over the menu.
         var block = engine.Create("extras_Character", body.Game_Object).Add_Component<Block_Picture>();
-        block.Character = Prefs_Manager.get_Character_Type() is { Length: > 0 } id && Array.IndexOf(Constants.character_Ids, id) >= 0 ? id : Constants.male_Normal;
+        c.menu_Character = block;
+        c.Show_Chosen_On_Menu();
         layout.Add(block, P(Top, 0, 570, 380, 380), P(Left, 420, 40, 440, 440));
 
         var size = new Vector2(760, 150);

@@ -30,6 +30,9 @@ public sealed class Extras_Screen_Controller : Component
     public Label select_Text = null!;
     public GameObject image_In_Select_Button = null!;
 
+    /// <summary>The chosen character standing over the menu.</summary>
+    public Block_Picture? menu_Character;
+
     /// <summary>The board size last played (framing the scene's camera), and the window's shape to two decimals.</summary>
     public int mapSize = 4;
     public float aspectRatio;
@@ -84,9 +87,18 @@ public sealed class Extras_Screen_Controller : Component
     /// <summary>Swaps the shown panel: the new one pops in and ignores presses while it does.</summary>
     void Switch(GameObject from, GameObject to)
     {
+        if (to == extras_Panel) Show_Chosen_On_Menu();
         from.Set_Active(false);
         to.Set_Active(true);
         Extras_Scene_Builder.Play_Show(to);
+    }
+
+    /// <summary>The menu shows the character stored as the chosen one (the first one when none is).</summary>
+    public void Show_Chosen_On_Menu()
+    {
+        if (menu_Character is null) return;
+        string id = Prefs_Manager.get_Character_Type();
+        menu_Character.Character = Array.IndexOf(Constants.character_Ids, id) >= 0 ? id : Constants.male_Normal;
     }
 
     bool Showing(GameObject panel) => panel.Active_Self;
