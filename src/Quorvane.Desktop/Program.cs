@@ -37,6 +37,7 @@ var services = new Services(device, store, audio)
     Analytics = new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
     // Achievements and the stars leaderboard stay on this machine too, beside the store.
     Games = new Local_Games_Service(store.Read_Only ? null : data_Folder),
+    Browser = new System_Browser(),
 };
 var engine = new Engine(services);
 using var host = new Desktop_Host(engine, data_Folder);
@@ -58,8 +59,9 @@ host.When_Done(sounds, () =>
 Game_App.Boot(engine);
 if (options.Language is string language && Localization.Set_Language(language)) Game_App.Language_Override = language;
 int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
-// A run starts at the boot scene; --tutorial and --level-select open those screens, --level (and a bench) a level.
-if (options.Tutorial) Game_App.Open_Tutorial(engine);
+// A run starts at the boot scene; --extras, --tutorial and --level-select open those screens, --level (and a bench) a level.
+if (options.Extras) engine.Scenes.Load(Constants.extras_Scene);
+else if (options.Tutorial) Game_App.Open_Tutorial(engine);
 else if (options.Level_Select is string select_Mode) Game_App.Open_Level_Select(engine, select_Mode);
 else if (options.Level is null && options.Bench_Frames is null) Game_App.Start(engine);
 else Game_App.Play_Level(engine, level, options.Mode);
@@ -70,7 +72,7 @@ int exit_Code = 0;
 
 if (options.Bench_Frames is int frames)
 {
-    string line = options.Tutorial ? Bench.Run_Tutorial(engine, host, frames) : options.Level_Select != null ? Bench.Run_Level_Select(engine, host, frames) : Bench.Run(engine, host, level, frames);
+    string line = options.Extras ? Extras_Bench.Run(engine, host, frames) : options.Tutorial ? Bench.Run_Tutorial(engine, host, frames) : options.Level_Select != null ? Bench.Run_Level_Select(engine, host, frames) : Bench.Run(engine, host, level, frames);
     Console.WriteLine(line);
     Log.Info(line);
 }

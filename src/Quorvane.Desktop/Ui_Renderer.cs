@@ -53,10 +53,17 @@ public sealed class Ui_Renderer : IDisposable
     }
 
     /// <summary>Unloads the icons' textures; call before the window closes.</summary>
-    public void Dispose() => icons.Unload_All();
+    public void Dispose()
+    {
+        icons.Unload_All();
+        Blocks.Dispose();
+    }
 
     /// <summary>Draws icons and other named sprites; without one, a sprite is drawn as a plain shape.</summary>
     public Sprite_Drawer? Sprites { get; set; }
+
+    /// <summary>Draws the character blocks shown in the interface.</summary>
+    public Block_Picture_Renderer Blocks { get; } = new();
 
     /// <summary>Draws a screen-space particle system met in the tree (inside its object's rectangle).</summary>
     public Particle_Renderer? Particles { get; set; }
@@ -64,8 +71,11 @@ public sealed class Ui_Renderer : IDisposable
     Ui_System ui = null!;
     double now;
 
+    bool clipping;
+
     public void Draw(Engine engine)
     {
+        Blocks.Make_Pending();
         ui = engine.Ui;
         now = engine.Clock.Time;
         order.Clear();
@@ -119,12 +129,15 @@ public sealed class Ui_Renderer : IDisposable
         if (Particles != null && o.Get_Component<Particle_System>() is { } ps && ps.Main.Simulation_Space == Simulation_Space.Screen && ps.Particle_Count > 0)
             Particles.Draw_Screen(ps);
         var children = o.Children;
-        bool clip = w is Panel { Clip_Children: true } && w.Enabled;
+        // One clip at a time: raylib's scissor does not nest (nor with a bar fill inside it).
+        bool clip = w is { Clip_Children: true, Enabled: true } && !clipping;
         var outer_Clip = clip_Rect;
         if (clip)
         {
+            clipping = true;
             var r = w!.Screen_Rectangle;
             clip_Rect = r;
+            Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
         for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], alpha, tint);
@@ -132,6 +145,7 @@ public sealed class Ui_Renderer : IDisposable
         {
             Raylib.EndScissorMode();
             clip_Rect = outer_Clip;
+            clipping = false;
         }
     }
 
@@ -160,6 +174,9 @@ public sealed class Ui_Renderer : IDisposable
                 break;
             case Label l:
                 Draw_Label(l, r, scale, alpha, tint);
+                break;
+            case Block_Picture block:
+                Blocks.Draw(block, r, alpha, tint, clipping);
                 break;
         }
     }

@@ -97,6 +97,9 @@ public sealed class Game_Window : IDisposable
         Run("xdotool", "click", "1");
     }
 
+    /// <summary>Moves, presses and lets go of the mouse: xdotool's own words ("mousemove", "--window", ..., "mousedown", "1").</summary>
+    public void Mouse(params string[] words) => Run("xdotool", words);
+
     /// <summary>A picture of the window as the X server shows it.</summary>
     public Png_Reader Screenshot(string path)
     {

@@ -24,13 +24,22 @@ public sealed class Services
     public Action<string>? Set_Clipboard_Text { get; set; }
 
     /// <summary>Opens an address in the browser; false when that failed.</summary>
-    public Func<string, bool> Open_Url { get; set; } = System_Launcher.Open_Url;
+    public Func<string, bool> Open_Url
+    {
+        get => open_Url ?? Browser.Open;
+        set => open_Url = value;
+    }
+
+    Func<string, bool>? open_Url;
 
     /// <summary>Opens a folder in the file manager; false when that failed.</summary>
     public Func<string, bool> Open_Folder { get; set; } = System_Launcher.Open_Folder;
 
     /// <summary>Where shared pictures are saved.</summary>
     public string Pictures_Folder { get; set; } = Platform.Pictures_Folder.Default();
+
+    /// <summary>Where web pages open; the desktop gives the system's browser.</summary>
+    public IBrowser Browser { get; set; } = new No_Browser();
 
     /// <summary>Folder for saves and logs; null when the game keeps nothing on disk.</summary>
     public string? Data_Folder { get; set; }

@@ -22,11 +22,15 @@ public static class System_Launcher
     static OSPlatform Current =>
         OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
 
+    /// <summary>Whether an address is one the game opens: absolute http or https.</summary>
+    public static bool Is_Web_Address(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+
     /// <summary>Opens an http(s) address; false when it is not one or no opener could be started.</summary>
     public static bool Open_Url(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)) return false;
-        return Start(Command_For(Current, uri.AbsoluteUri, is_Folder: false));
+        if (!Is_Web_Address(url)) return false;
+        return Start(Command_For(Current, new Uri(url).AbsoluteUri, is_Folder: false));
     }
 
     /// <summary>Opens a folder that exists; false when it does not or no opener could be started.</summary>

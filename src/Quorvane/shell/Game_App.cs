@@ -13,6 +13,7 @@ public static class Game_App
         Title_Panels.Register(engine);
         Level_Select_Scene_Builder.Register(engine);
         Help_Scene_Builder.Register(engine);
+        Extras_Scene_Builder.Register(engine);
         engine.Run_Build(() =>
         {
             Globals_Resources_Sound_Container.Create(engine);

@@ -18,6 +18,7 @@ public sealed class Launch_Options
     public string? Export_Sounds { get; private set; }
     public string? Language { get; private set; }
     public bool Verify_Levels { get; private set; }
+    public bool Extras { get; private set; }
     public int? Seeds { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -28,6 +29,7 @@ public sealed class Launch_Options
         "  --tutorial           open the tutorial directly\n" +
         "  --mode normal|challenge   the mode of that level (default normal)\n" +
         "  --level-select normal|challenge   open the level select of that mode\n" +
+        "  --extras             open the extras screen directly (with --bench: measure it)\n" +
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
@@ -110,6 +112,7 @@ public sealed class Launch_Options
                     if (string.IsNullOrWhiteSpace(o.Export_Sounds)) { error = "--export-sounds takes a folder"; return null; }
                     break;
                 case "--verify-levels": o.Verify_Levels = true; break;
+                case "--extras": o.Extras = true; break;
                 case "--seeds":
                     if (!Int(Value(), 1, 10_000, out int n)) { error = "--seeds takes a whole number from 1 to 10000"; return null; }
                     o.Seeds = n;
@@ -121,6 +124,7 @@ public sealed class Launch_Options
         }
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
         if (o.Tutorial && o.Level != null) { error = "--tutorial and --level open different scenes; give one"; return null; }
+        if (o.Extras && o.Level != null) { error = "--extras and --level cannot be used together"; return null; }
         if (o.Seeds != null && !o.Verify_Levels) { error = "--seeds needs --verify-levels"; return null; }
         if (o.Level_Select != null && o.Level != null) { error = "--level-select opens a screen of its own: leave out --level"; return null; }
         return o;

@@ -23,6 +23,7 @@ public class Launch_Options_Tests
     [InlineData("--level-select hard", "--level-select")]
     [InlineData("--level-select normal --level 3", "--level-select")]
     [InlineData("--tutorial --level 3", "--tutorial and --level")]
+    [InlineData("--extras --level 3", "--extras and --level")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
@@ -78,5 +79,17 @@ public class Launch_Options_Tests
         Assert.True(o!.Tutorial);
         Assert.Null(o.Level);
         Assert.Contains("--tutorial", Launch_Options.Usage);
+    }
+
+    [Theory]
+    [InlineData("--extras", true)]
+    [InlineData("--extras --language french --exit-after 2", true)]
+    [InlineData("--mode challenge", false)]
+    public void The_extras_screen_can_be_opened_directly(string line, bool extras)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.Equal(extras, o!.Extras);
+        Assert.Contains("--extras", Launch_Options.Usage);
     }
 }

@@ -12,7 +12,7 @@ sealed class Title_Game
         Analytics = new Recording_Analytics();
         Game.Engine.Services.Analytics = Analytics;
         // The screens the menu leads to, standing in for the ones built elsewhere: each counts its loads.
-        foreach (var scene in new[] { Constants.levelSelect_Scene, Constants.help_Scene, Constants.gamePlay_Scene })
+        foreach (var scene in new[] { Constants.levelSelect_Scene, Constants.help_Scene, Constants.gamePlay_Scene, Constants.extras_Scene })
             Game.Engine.Scenes.Register(scene, _ => Loads.Add(scene));
         Game.Engine.Scenes.Load(Constants.titleScreen_Scene);
         Game.Step();
@@ -181,11 +181,13 @@ public class Title_Tests
 
         t.Tap(t.Button("back_Button"));
         t.Settle();
-        // Extras is not built yet: the press logs and the menu stays as it was, still usable.
+        // Extras resets the state: coming back opens the title panel.
         t.Tap(t.Button("extras_Button"));
+        t.Game.Step();
+        Assert.Equal(Constants.extras_Scene, t.Loads[^1]);
         Assert.Equal(Constants.titleScreen_State_None, t.Game.Globals.titleScreen_State);
+        t.Reopen();
         Assert.Equal("title", t.Shown_Panel());
-        Assert.False(t.C.leaving_Scene);
         t.Game.Globals.titleScreen_State = Constants.titleScreen_State_ShowGameModePanel;
         t.Tap(t.Button("settings_Button"));
         Assert.Equal("settings", t.Shown_Panel());

@@ -15,8 +15,6 @@ public sealed class Panel : Widget
     public Vector4 Outline_Color { get; set; } = new(1, 1, 1, 0.25f);
     /// <summary>A vertical gradient: the bottom colour (the top is <see cref="Color"/>); alpha 0 for none.</summary>
     public Vector4 Color_Bottom { get; set; }
-    /// <summary>Children are drawn only inside the panel's rectangle (a list that scrolls).</summary>
-    public bool Clip_Children { get; set; }
 
     public override bool Takes_Pointer => Modal;
 }

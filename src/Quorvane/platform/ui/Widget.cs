@@ -27,6 +27,9 @@ public abstract class Widget : Component
     public float Alpha { get; set; } = 1f;
     public Vector4 Tint { get; set; } = Vector4.One;
 
+    /// <summary>Children are drawn only inside this element's rectangle (pages that slide, lists).</summary>
+    public bool Clip_Children { get; set; }
+
     /// <summary>Convenience for a uniform scale.</summary>
     public float Uniform_Scale { set => Scale = new Vector2(value, value); }
 

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+
+namespace Quorvane;
+
+/// <summary>Builds "Extras_Scene": the extras menu and its statistics, about and character panels, each on a canvas of its own.</summary>
+public static class Extras_Scene_Builder
+{
+    static readonly Vector2 Top_Left = new(0, 0), Top = new(0.5f, 0), Middle = new(0.5f, 0.5f), Left = new(0, 0.5f), Bottom = new(0.5f, 1);
+
+    static Placement P(Vector2 anchor, float x, float y, float w = 0, float h = 0) => new(anchor, new Vector2(x, y), new Vector2(w, h));
+
+    /// <summary>The dark text on the light cards.</summary>
+    static readonly Text_Style Row_Text = new(42, false, Style.Ink_Soft), Row_Value = new(46, true, Style.Ink),
+        Column_Caption = new(36, true, Style.Ink_Soft), Section = new(44, true, Style.Ink);
+
+    public const float Show_Time = 0.25f;
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Constants.extras_Scene, Build);
+
+    public static void Build(Engine engine)
+    {
+        var o = engine.Create("Extras_Screen_Controller");
+        var c = o.Add_Component<Extras_Screen_Controller>();
+        c.extras_Panel = Menu_Panel(engine, c);
+        c.stats_Panel = Stats_Panel(engine, c);
+        c.about_Panel = About_Panel(engine, c);
+        c.character_Panel = Character_Panel(engine, c);
+        // Only the menu shows when the scene opens.
+        c.stats_Panel.Set_Active(false);
+        c.about_Panel.Set_Active(false);
+        c.character_Panel.Set_Active(false);
+    }
+
+    /// <summary>A panel's canvas with its layout and its layer (Escape is its back button).</summary>
+    static (GameObject root, Responsive_Layout layout, Ui_Layer layer) Panel_Canvas(Engine engine, string name, bool modal, Action back)
+    {
+        var canvas = Ui_Factory.Canvas(engine, name, 10);
+        var root = canvas.Game_Object;
+        var layout = root.Add_Component<Responsive_Layout>();
+        var layer = Ui_Factory.Layer(root, modal, back);
+        return (root, layout, layer);
+    }
+
+    /// <summary>The shown panel's card pops in, and its layer ignores presses until it has.</summary>
+    public static void Play_Show(GameObject panel) => panel.Get_Component<Animator>()?.Play("Panel_Show");
+
+    static void Show_State(GameObject root, Widget body, Ui_Layer layer) =>
+        root.Add_Component<Animator>().Define("Panel_Show", Show_Time, _ =>
+        {
+            layer.Block_For(Show_Time);
+            Ui_Tween.Pop_In(body, Show_Time);
+        });
+
+    static Panel Card(Engine engine, GameObject root, Responsive_Layout layout, string name, Vector2 tall, Vector2 wide)
+    {
+        var card = Ui_Factory.Card(engine, root, name, tall);
+        card.Modal = false;
+        layout.Add(card, P(Middle, 0, 0, tall.X, tall.Y), P(Middle, 0, 0, wide.X, wide.Y));
+        return card;
+    }
+
+    // ---- The menu --------------------------------------------------------------------
+
+    static GameObject Menu_Panel(Engine engine, Extras_Screen_Controller c)
+    {
+        var (root, layout, layer) = Panel_Canvas(engine, "extras_Panel", modal: true, c.back_Pressed);
+        var body = Ui_Factory.Panel(engine, root, "extras_Menu", Middle, Vector2.Zero, Vector2.Zero, Vector4.Zero);
+        var header = Ui_Factory.Text(engine, body.Game_Object, "extras_Header", "Extras_Scene/extras_header_text", Style.On_Dark_Header, Top, Vector2.Zero, Vector2.Zero);
+        layout.Add(header, P(Top, 0, 250, 800, 130), P(Top, 0, 130, 900, 120));
+        var back = Ui_Factory.Icon_Button(engine, body.Game_Object, "back_Button", "back", Style.Round_Hud, Top_Left, Vector2.Zero, 140, c.back_Pressed);
+        layout.Add(back, P(Top_Left, 110, 130), P(Top_Left, 100, 100));
+
+        // The chosen character greets the player over the menu.
+        var block = engine.Create("extras_Character", body.Game_Object).Add_Component<Block_Picture>();
+        c.menu_Character = block;
+        c.Show_Chosen_On_Menu();
+        layout.Add(block, P(Top, 0, 570, 380, 380), P(Left, 420, 40, 440, 440));
+
+        var size = new Vector2(760, 150);
+        var stats = Ui_Factory.Text_Button(engine, body.Game_Object, "stats_Button", "Extras_Scene/stats_ui_text", Style.Primary, Top, Vector2.Zero, size, c.stats_Pressed, icon: "chart");
+        var characters = Ui_Factory.Text_Button(engine, body.Game_Object, "character_Button", "Extras_Scene/character_ui_text", Style.Secondary, Top, Vector2.Zero, size, c.character_Button_Pressed, icon: "user");
+        var about = Ui_Factory.Text_Button(engine, body.Game_Object, "about_Button", "Extras_Scene/about_ui_text", Style.Quiet, Top, Vector2.Zero, size, c.about_Pressed, icon: "info");
+        var rate = Ui_Factory.Text_Button(engine, body.Game_Object, "rate_Button", "Extras_Scene/rate_ui_text", Style.Quiet, Top, Vector2.Zero, size, c.rate_This_Game_Pressed, icon: "star_filled");
+        rate.Icon_Color = Vector4.One;
+        Button[] buttons = { stats, characters, about, rate };
+        for (int i = 0; i < buttons.Length; i++)
+            layout.Add(buttons[i], P(Top, 0, 920 + i * 190, 760, 150), P(Top, 180, 330 + i * 175, 720, 140));
+        layer.Default_Focus = stats;
+        Show_State(root, body, layer);
+        return root;
+    }
+
+    // ---- Statistics ------------------------------------------------------------------
+
+    static GameObject Stats_Panel(Engine engine, Extras_Screen_Controller c)
+    {
+        var (root, layout, layer) = Panel_Canvas(engine, "stats_Panel", modal: true, c.stats_Back_Pressed);
+        var card = Card(engine, root, layout, "stats_Card", new Vector2(980, 1560), new Vector2(1660, 900));
+        var o = card.Game_Object;
+        var header = Ui_Factory.Text(engine, o, "stats_Header", "Extras_Scene/stats_header_text", Style.Header, Top, Vector2.Zero, Vector2.Zero);
+        layout.Add(header, P(Top, 0, 110, 800, 110), P(Top, 0, 95, 1000, 100));
+
+        Label Text(string name, string term, Text_Style style, Text_Align align, Placement tall, Placement wide)
+        {
+            var l = Ui_Factory.Text(engine, o, name, term, style, Top, Vector2.Zero, Vector2.Zero);
+            l.Align = align;
+            l.Shrink_To_Fit = true;
+            layout.Add(l, tall, wide);
+            return l;
+        }
+
+        // The table: one row a mode and overall, a column for levels finished and one for stars.
+        Text("completion_Caption", "Extras_Scene/completion_ui_text", Column_Caption, Text_Align.Center, P(Top, 110, 250, 240, 60), P(Top, -330, 230, 210, 60));
+        Text("stars_Caption", "Extras_Scene/stars_ui_text", Column_Caption, Text_Align.Center, P(Top, 350, 250, 240, 60), P(Top, -110, 230, 210, 60));
+        string[] rows = { "Extras_Scene/normal_mode_stats_text", "Extras_Scene/challenge_mode_stats_text", "Extras_Scene/overall_stats_text" };
+        var completion = new Label[3];
+        var stars = new Label[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float ty = 350 + i * 100, wy = 320 + i * 90;
+            Text("row_" + i, rows[i], Row_Text, Text_Align.Left, P(Top, -235, ty, 410, 70), P(Top, -615, wy, 340, 70));
+            completion[i] = Text("completion_" + i, "", Row_Value, Text_Align.Center, P(Top, 110, ty, 240, 70), P(Top, -330, wy, 210, 70));
+            stars[i] = Text("stars_" + i, "", Row_Value, Text_Align.Center, P(Top, 350, ty, 240, 70), P(Top, -110, wy, 210, 70));
+        }
+        (c.normal_Mode_Completion_Percent, c.challenge_Mode_Completion_Percent, c.overall_Completion_Percent) = (completion[0], completion[1], completion[2]);
+        (c.normal_Mode_Stars_Percent, c.challenge_Mode_Stars_Percent, c.overall_Stars_Percent) = (stars[0], stars[1], stars[2]);
+
+        // The rest of the record.
+        Text("misc_Header", "Extras_Scene/misc_ui_text", Section, Text_Align.Left, P(Top, -30, 690, 860, 70), P(Top, 410, 230, 740, 70));
+        string[] misc = { "Extras_Scene/unlocked_stats_text", "Extras_Scene/unlocked_per_stats_text", "Extras_Scene/skips_used_ui_text", "Extras_Scene/share_made_ui_text" };
+        var values = new Label[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float ty = 790 + i * 100, wy = 320 + i * 90;
+            Text("misc_" + i, misc[i], Row_Text, Text_Align.Left, P(Top, -120, ty, 640, 70), P(Top, 300, wy, 520, 70));
+            values[i] = Text("misc_Value_" + i, "", Row_Value, Text_Align.Center, P(Top, 350, ty, 240, 70), P(Top, 680, wy, 200, 70));
+        }
+        (c.unlocked, c.unlocked_Percent, c.total_Skips_Made_Value, c.shares_Made_Value) = (values[0], values[1], values[2], values[3]);
+
+        var size = new Vector2(680, 140);
+        var reset = Ui_Factory.Text_Button(engine, o, "stats_Reset_Button", "Extras_Scene/reset_ui_text", Style.Danger, Top, Vector2.Zero, size, c.stats_Reset_Pressed, icon: "restart");
+        var back = Ui_Factory.Text_Button(engine, o, "stats_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, size, c.stats_Back_Pressed, icon: "back");
+        layout.Add(reset, P(Top, 0, 1240), P(Bottom, -360, -105));
+        layout.Add(back, P(Top, 0, 1420), P(Bottom, 360, -105));
+        layer.Default_Focus = back;
+        Show_State(root, card, layer);
+        return root;
+    }
+
+    // ---- About -----------------------------------------------------------------------
+
+    static GameObject About_Panel(Engine engine, Extras_Screen_Controller c)
+    {
+        var (root, layout, layer) = Panel_Canvas(engine, "about_Panel", modal: true, c.about_Back_Pressed);
+        var card = Card(engine, root, layout, "about_Card", new Vector2(980, 1680), new Vector2(1660, 960));
+        var o = card.Game_Object;
+        var header = Ui_Factory.Text(engine, o, "about_Header", "Extras_Scene/about_header_text", Style.Header, Top, Vector2.Zero, Vector2.Zero);
+        layout.Add(header, P(Top, 0, 110, 840, 110), P(Top, 0, 95, 1000, 100));
+
+        void Text(string name, string term, Text_Style style, bool wrap, Placement tall, Placement wide)
+        {
+            var l = Ui_Factory.Text(engine, o, name, term, style, Top, Vector2.Zero, Vector2.Zero, wrap);
+            layout.Add(l, tall, wide);
+        }
+        var caption = Column_Caption;
+        var body = new Text_Style(40, false, Style.Ink);
+        Text("credits_Header", "Extras_Scene/credits_ui_text", Section, false, P(Top, 0, 240, 840, 70), P(Top, -400, 195, 720, 70));
+        Text("programming_Caption", "Extras_Scene/programming_art_design_ui_text", caption, false, P(Top, 0, 330, 860, 56), P(Top, -400, 265, 740, 56));
+        Text("programming_Name", "Extras_Scene/maker_name_text", body, false, P(Top, 0, 385, 860, 56), P(Top, -400, 315, 740, 56));
+        Text("sounds_Caption", "Extras_Scene/sounds_and_music_ui_text", caption, false, P(Top, 0, 465, 860, 56), P(Top, -400, 380, 740, 56));
+        Text("sounds_Line", "Extras_Scene/sounds_credit_text", body, true, P(Top, 0, 545, 860, 100), P(Top, -400, 445, 740, 90));
+        Text("licensed_Line", "Extras_Scene/licensed_tracks_audio_ui_text", body, true, P(Top, 0, 665, 860, 100), P(Top, -400, 540, 740, 90));
+        Text("inspired_Line", "Extras_Scene/inspired_algo_ui_text", body, true, P(Top, 0, 785, 860, 100), P(Top, -400, 635, 740, 90));
+        Text("thanks_Line", "Extras_Scene/sincerely_thank_ui_text", new Text_Style(44, true, Style.Primary.Color), true, P(Top, 0, 900, 860, 90), P(Top, -400, 725, 740, 80));
+
+        Text("links_Header", "Extras_Scene/links_ui_text", Section, false, P(Top, 0, 1010, 840, 70), P(Top, 400, 195, 720, 70));
+        var wide_Size = new Vector2(660, 105);
+        var web = Ui_Factory.Text_Button(engine, o, "web_Button", "Extras_Scene/website_ui_text", Style.Secondary, Top, Vector2.Zero, wide_Size, c.web_Pressed, icon: "games");
+        var privacy = Ui_Factory.Text_Button(engine, o, "privacy_Policy_Button", "Extras_Scene/privacy_policy_ui_text", Style.Quiet, Top, Vector2.Zero, wide_Size, c.privacy_Policy_Pressed, icon: "info");
+        layout.Add(web, P(Top, 0, 1110), P(Top, 400, 310));
+        layout.Add(privacy, P(Top, 0, 1235), P(Top, 400, 440));
+        var social_Size = new Vector2(230, 100);
+        var fb = Ui_Factory.Text_Button(engine, o, "fb_Button", "Extras_Scene/facebook_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.fb_Pressed);
+        var twitter = Ui_Factory.Text_Button(engine, o, "twitter_Button", "Extras_Scene/twitter_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.twitter_Pressed);
+        var instagram = Ui_Factory.Text_Button(engine, o, "instagram_Button", "Extras_Scene/instagram_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.instagram_Pressed);
+        Button[] social = { fb, twitter, instagram };
+        for (int i = 0; i < 3; i++) layout.Add(social[i], P(Top, (i - 1) * 260, 1365), P(Top, 400 + (i - 1) * 250, 570));
+
+        var back = Ui_Factory.Text_Button(engine, o, "about_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, new Vector2(600, 125), c.about_Back_Pressed, icon: "back");
+        layout.Add(back, P(Top, 0, 1520), P(Bottom, 0, -95));
+        layer.Default_Focus = back;
+        Show_State(root, card, layer);
+        return root;
+    }
+
+    // ---- Characters ------------------------------------------------------------------
+
+    /// <summary>Each page's name and description, in the carousel's order.</summary>
+    static readonly (string name, string description)[] Character_Texts =
+    {
+        ("Extras_Scene/blocky_ui_text", "Extras_Scene/blocky_desc_ui_text"),
+        ("Extras_Scene/ivy_ui_text", "Extras_Scene/ivy_desc_ui_text"),
+        ("Extras_Scene/pirate_ui_text", "Extras_Scene/pirate_desc_ui_text"),
+        ("Extras_Scene/adley_ui_text", "Extras_Scene/adley_desc_ui_text"),
+        ("Extras_Scene/cowboy_ui_text", "Extras_Scene/cowboy_desc_ui_text"),
+        ("Extras_Scene/Handsome_ui_text", "Extras_Scene/handsome_desc_text"),
+        ("Extras_Scene/miss_universe_ui_test", "Extras_Scene/miss_universe_desc_text"),
+        ("Extras_Scene/geek_ui_text", "Extras_Scene/geek_desc_text"),
+        ("Extras_Scene/ninja_ui_text", "Extras_Scene/ninja_desc_text"),
+        ("Extras_Scene/santa_ui_text", "Extras_Scene/santa_desc_text"),
+    };
+
+    static GameObject Character_Panel(Engine engine, Extras_Screen_Controller c)
+    {
+        var (root, layout, layer) = Panel_Canvas(engine, "character_Panel", modal: true, c.character_Panel_Back_Pressed);
+        var card = Card(engine, root, layout, "character_Card", new Vector2(980, 1560), new Vector2(1660, 960));
+        var o = card.Game_Object;
+        var header = Ui_Factory.Text(engine, o, "character_Header", "Extras_Scene/character_ui_text", Style.Header, Top, Vector2.Zero, Vector2.Zero);
+        layout.Add(header, P(Top, 0, 110, 800, 110), P(Top, 0, 95, 1000, 100));
+
+        var carousel = engine.Create("scrollViewCharacters", o).Add_Component<Character_Carousel>();
+        carousel.Clip_Children = true;
+        layout.Add(carousel, P(Top, 0, 640, 940, 780), P(Top, 0, 470, 1260, 600));
+        for (int i = 0; i < Constants.character_Ids.Length; i++)
+        {
+            var page = Ui_Factory.Panel(engine, carousel.Game_Object, "character_Page_" + i, Middle, Vector2.Zero, Vector2.Zero, Vector4.Zero);
+            var block = engine.Create("character_Block_" + i, page.Game_Object).Add_Component<Block_Picture>();
+            block.Character = Constants.character_Ids[i];
+            layout.Add(block, P(Top, 0, 255, 500, 500), P(Left, 290, 0, 440, 440));
+            var name = Ui_Factory.Text(engine, page.Game_Object, "character_Name_" + i, Character_Texts[i].name, new Text_Style(66, true, Style.Ink), Top, Vector2.Zero, Vector2.Zero);
+            layout.Add(name, P(Top, 0, 560, 700, 90), P(Left, 830, -110, 640, 90));
+            var description = Ui_Factory.Text(engine, page.Game_Object, "character_Description_" + i, Character_Texts[i].description, Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
+            layout.Add(description, P(Top, 0, 680, 780, 150), P(Left, 830, 50, 640, 200));
+            carousel.Pages.Add(page);
+        }
+        var previous = Ui_Factory.Icon_Button(engine, o, "previous_Character_Button", "left", Style.Round_Hud, Top, Vector2.Zero, 120, carousel.Previous_Page);
+        var next = Ui_Factory.Icon_Button(engine, o, "next_Character_Button", "right", Style.Round_Hud, Top, Vector2.Zero, 120, carousel.Next_Page);
+        layout.Add(previous, P(Top, -400, 490), P(Top, -700, 470));
+        layout.Add(next, P(Top, 400, 490), P(Top, 700, 470));
+        (carousel.Previous_Button, carousel.Next_Button) = (previous, next);
+        carousel.Layer = layer;
+
+        // The select button: its label and tick change between the "select" and "selected" looks.
+        var select = Ui_Factory.Button(engine, o, "select_Button", "", Top, Vector2.Zero, new Vector2(560, 140), Style.Primary.Color, c.character_Panel_Select);
+        select.Corner_Radius = Style.Primary.Radius;
+        var label = Ui_Factory.Text(engine, select.Game_Object, "select_Text", "Extras_Scene/select_ui_text", new Text_Style(52, true, Style.White), Middle, new Vector2(12.82f, 0), new Vector2(360, 100));
+        var tick = Ui_Factory.Image(engine, select.Game_Object, "image_In_Select_Button", "check", Middle, new Vector2(175, 0), new Vector2(72, 72), Style.White);
+        tick.Game_Object.Set_Active(false);
+        layout.Add(select, P(Top, 0, 1180, 560, 140), P(Bottom, -300, -110, 560, 130));
+        c.select_Text = label;
+        c.image_In_Select_Button = tick.Game_Object;
+        carousel.selected_Text = label;
+        carousel.image_Tick = tick.Game_Object;
+        c.scrollViewCharacters = carousel;
+
+        var back = Ui_Factory.Text_Button(engine, o, "character_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, new Vector2(560, 140), c.character_Panel_Back_Pressed, icon: "back");
+        layout.Add(back, P(Top, 0, 1370, 560, 140), P(Bottom, 300, -110, 560, 130));
+        layer.Default_Focus = select;
+        Show_State(root, card, layer);
+        return root;
+    }
+}

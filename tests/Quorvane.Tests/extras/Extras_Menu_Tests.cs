@@ -1,0 +1,141 @@
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Extras;
+
+/// <summary>The extras menu, the about panel and its links, the rate dialog, going back, and what the scene tells analytics.</summary>
+public class Extras_Menu_Tests
+{
+    [Fact]
+    public void The_scene_opens_on_the_menu_and_reports_the_players_record_once()
+    {
+        var s = new Extras_Screen(() =>
+        {
+            Prefs_Manager.save_NormalPlayer_Data(4, 7, 2, 12);
+            Prefs_Manager.save_ChallengePlayer_Data(4, 5, 1, 3);
+            Prefs_Manager.save_Number_Of_Achievements_Unlocked(5);
+            Prefs_Manager.set_Character_Type(Constants.male_Geek);
+            Prefs_Manager.save_Total_Skips_Made(4);
+            Prefs_Manager.save_TotalStars(31);
+        });
+        var c = s.Controller;
+        Assert.True(c.extras_Panel.Active_Self);
+        Assert.False(c.stats_Panel.Active_Self || c.about_Panel.Active_Self || c.character_Panel.Active_Self);
+        var e = Assert.Single(s.Events("Overall_Stats"));
+        Assert.Equal(new Dictionary<string, object>
+        {
+            ["last_Unlocked_Level_Normal"] = 12, ["last_Overall_Unlocked_Challenge"] = 3, ["Achievements_Unlocked"] = 5,
+            ["Current_Character"] = Constants.male_Geek, ["Total_Skips_Used"] = 4, ["Total_Stars"] = 31,
+        }, e);
+    }
+
+    [Theory]
+    [InlineData("stats_Button", "stats_Back_Button", "")]
+    [InlineData("about_Button", "about_Back_Button", "Extras_About:About_Credits_Read")]
+    [InlineData("character_Button", "character_Back_Button", "Extras_Character_Selection:Character_Selection_Viewed")]
+    public void Each_panel_opens_once_for_a_double_click_and_goes_back_by_its_button_or_Escape(string open, string back, string analytics)
+    {
+        foreach (bool escape in new[] { false, true })
+        {
+            var s = new Extras_Screen();
+            int touches = s.Game.Audio.Requests.Count(p => p == "play " + Constants.sound_Touch_Low_Intensity);
+            s.Double_Press(open);
+            Assert.False(s.Controller.extras_Panel.Active_Self);
+            Assert.Equal(1, s.Game.Audio.Requests.Count(p => p == "play " + Constants.sound_Touch_Low_Intensity) - touches);
+            if (escape) s.Key(Key.Escape); else s.Double_Press(back);
+            Assert.True(s.Controller.extras_Panel.Active_Self);
+            Assert.Equal(2, s.Game.Audio.Requests.Count(p => p == "play " + Constants.sound_Touch_Low_Intensity) - touches);
+            Assert.False(s.Controller.stats_Panel.Active_Self || s.Controller.about_Panel.Active_Self || s.Controller.character_Panel.Active_Self);
+            var sent = s.Analytics.Events.Where(x => x.name != "Overall_Stats").Select(x => x.name + ":" + string.Join(",", x.values.Keys)).ToArray();
+            Assert.Equal(analytics.Length == 0 ? Array.Empty<string>() : new[] { analytics }, sent);
+            foreach (var v in s.Analytics.Events.Where(x => x.name != "Overall_Stats").SelectMany(x => x.values.Values)) Assert.Equal(true, v);
+        }
+    }
+
+    [Theory]
+    [InlineData("web_Button", "Extras_Website", "Website_Viewed", Game_Links.Maker_Site)]
+    [InlineData("privacy_Policy_Button", "Extras_Privacy_Policy", "privacy_Policy_Viewed", Game_Links.Privacy_Policy)]
+    [InlineData("fb_Button", "Extras_Fb", "Fb_Page_Viewed", Game_Links.Social_Page_1)]
+    [InlineData("twitter_Button", "Extras_Twitter", "Twitter_Page_Viewed", Game_Links.Social_Page_2)]
+    [InlineData("instagram_Button", "Extras_Instagram", "Instagram_Page_Viewed", Game_Links.Social_Page_3)]
+    public void A_link_sends_its_event_and_opens_its_page_once_for_a_double_click(string button, string event_Name, string entry, string url)
+    {
+        var s = new Extras_Screen();
+        s.Press("about_Button");
+        s.Double_Press(button);
+        Assert.Equal(new[] { url }, s.Browser.Opened);
+        var e = Assert.Single(s.Events(event_Name));
+        Assert.Equal(new Dictionary<string, object> { [entry] = true }, e);
+        // A later press opens it again.
+        s.Game.Run(1.0);
+        s.Press(button);
+        Assert.Equal(new[] { url, url }, s.Browser.Opened);
+    }
+
+    [Fact]
+    public void A_page_that_cannot_be_opened_gives_a_notice_with_its_address()
+    {
+        var s = new Extras_Screen();
+        s.Browser.Succeeds = false;
+        s.Press("about_Button");
+        s.Press("privacy_Policy_Button");
+        var notice = s.Game.Engine.Objects.Single(o => o.Name == "Notice_Board").Get_Components_In_Children<Quorvane.Platform.Ui.Label>()
+            .Select(l => l.Text).Single(t => t.Contains("could not be opened"));
+        Assert.Contains(Game_Links.Privacy_Policy, notice.Replace("\n", " "));
+        Assert.True(s.Controller.about_Panel.Active_Self);
+    }
+
+    [Fact]
+    public void The_system_browser_gets_the_address_as_its_one_argument_without_a_shell()
+    {
+        const string url = "https://example.org/a page?x=1&y=$(rm -rf ~);echo";
+        var (program, arguments) = System_Launcher.Command_For(System.Runtime.InteropServices.OSPlatform.Linux, url, is_Folder: false);
+        Assert.Equal("xdg-open", program);
+        Assert.Equal(new[] { url }, arguments);
+        Assert.False(System_Launcher.Is_Web_Address("file:///etc/passwd"));
+        Assert.False(System_Launcher.Is_Web_Address("--help"));
+        Assert.True(System_Launcher.Is_Web_Address(Game_Links.Store_Page));
+        // An address that is not a web page is refused before anything is started.
+        Assert.False(new System_Browser().Open("file:///etc/passwd"));
+    }
+
+    [Theory]
+    [InlineData("Extras_Scene/rate_now_ui_text", true)]
+    [InlineData("Extras_Scene/rate_later_ui_text", false)]
+    [InlineData("Extras_Scene/rate_no_thanks_ui_text", false)]
+    public void The_rate_dialog_opens_the_store_page_only_for_Rate_and_opens_again_later(string answer, bool opens)
+    {
+        var s = new Extras_Screen();
+        s.Double_Press("rate_Button");
+        Assert.Single(s.Game.Engine.Objects, o => o.Get_Component<Quorvane.Platform.Ui.Dialog>() is { Is_Open: true });
+        Assert.Equal("Constant_Strings/rate_us_desc_text", s.Dialog!.Title.Term);
+        Assert.Equal("Constant_Strings/rate_us_dialog_header_text", s.Dialog!.Message.Term);
+        s.Answer(answer);
+        Assert.Equal(opens ? new[] { Game_Links.Store_Page } : Array.Empty<string>(), s.Browser.Opened);
+        s.Press("rate_Button");
+        Assert.NotNull(s.Dialog);
+    }
+
+    [Fact]
+    public void Back_asks_for_the_title_screen_once()
+    {
+        var s = new Extras_Screen();
+        var built = new List<string>();
+        s.Game.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => built.Add("title"));
+        s.Double_Press("back_Button");
+        Assert.Equal(new[] { "title" }, built);
+        Assert.Equal(Constants.titleScreen_Scene, s.Game.Engine.Scenes.Active_Scene);
+        Assert.Null(Extras_Screen_Controller.Instance);
+    }
+
+    [Fact]
+    public void The_menu_works_with_the_keyboard_alone()
+    {
+        var s = new Extras_Screen();
+        s.Key(Key.Down); // from the statistics, focused first, to the characters
+        s.Key(Key.Enter);
+        Assert.True(s.Controller.character_Panel.Active_Self);
+        s.Key(Key.Escape);
+        s.Key(Key.Enter); // the menu comes back with the statistics focused
+        Assert.True(s.Controller.stats_Panel.Active_Self);
+    }
+}
