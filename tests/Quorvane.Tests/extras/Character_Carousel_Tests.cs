@@ -4,6 +4,9 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Extras;
 
 /// <summary>The character carousel: its start page, paging every way, the select button's two looks, and the choice on the board.</summary>
+// Counting allocations needs the game to itself: a test elsewhere that switches the language
+// would make every label here look its text up again.
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
 public class Character_Carousel_Tests
 {
     static Extras_Screen Open(string? stored = null, int width = 1080, int height = 1920)

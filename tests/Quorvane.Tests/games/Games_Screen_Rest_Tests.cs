@@ -3,6 +3,9 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Games;
 
 /// <summary>The games screens at rest make no garbage: the lists, the name question with its blinking caret, the toast gone.</summary>
+// Counting allocations needs the game to itself: a test elsewhere that switches the language
+// would make every label here look its text up again.
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
 public class Games_Screen_Rest_Tests
 {
     public enum Screen { Achievements, Leaderboard, Name_Question }

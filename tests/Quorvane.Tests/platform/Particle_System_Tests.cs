@@ -3,6 +3,9 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests.Platform;
 
+// Counting allocations needs the game to itself: a test elsewhere that switches the language
+// would make every label here look its text up again.
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
 public class Particle_System_Tests
 {
     static Engine New_Engine(int seed = 1) =>

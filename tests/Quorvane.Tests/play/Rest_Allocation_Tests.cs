@@ -3,6 +3,9 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Play;
 
 /// <summary>A screen at rest, or one that only counts, makes no garbage: every frame's work reuses what it has.</summary>
+// Counting allocations needs the game to itself: a test elsewhere that switches the language
+// would make every label here look its text up again.
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
 public class Rest_Allocation_Tests
 {
     public enum Moment { Playing, Counting_Down, Paused }

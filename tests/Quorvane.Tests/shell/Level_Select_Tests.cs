@@ -6,6 +6,9 @@ using K = Quorvane.Prefs_Manager.Keys;
 namespace Quorvane.Tests.Shell;
 
 /// <summary>The level select screen driven headless: what opens, what it shows, where its presses lead.</summary>
+// Counting allocations needs the game to itself: a test elsewhere that switches the language
+// would make every label here look its text up again.
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
 public class Level_Select_Tests
 {
     const string Touch = "play " + Constants.sound_Touch_Low_Intensity;

@@ -64,6 +64,9 @@ sealed class Title_Game
     }
 }
 
+// Counting allocations needs the game to itself: a test elsewhere that switches the language
+// would make every label here look its text up again.
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
 public class Title_Tests
 {
     [Fact]

@@ -5,6 +5,9 @@ using Stage = Quorvane.Tests.Tutorial.Tutorial_Play.Stage;
 namespace Quorvane.Tests.Tutorial;
 
 /// <summary>The keyboard within the script's gate, focus loss, resizing mid-step, and no garbage at rest.</summary>
+// Counting allocations needs the game to itself: a test elsewhere that switches the language
+// would make every label here look its text up again.
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
 public class Tutorial_Robust_Tests
 {
     static void Press(Tutorial_Play t, params Key[] keys)
