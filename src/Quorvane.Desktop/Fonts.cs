@@ -71,6 +71,10 @@ public sealed class Fonts : IDisposable
     /// <summary>The font file for a fontconfig pattern, or null when there is none.</summary>
     internal static string? Find(string pattern)
     {
+        bool bold = pattern.Contains("bold", StringComparison.OrdinalIgnoreCase);
+        // DejaVu where Debian and most Linux desktops keep it: found without starting fontconfig.
+        string usual = bold ? "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        if (pattern.StartsWith("DejaVu Sans", StringComparison.Ordinal) && File.Exists(usual)) return usual;
         try
         {
             var psi = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
@@ -88,7 +92,6 @@ public sealed class Fonts : IDisposable
         {
             // No fontconfig on this machine: fall through to the usual places.
         }
-        bool bold = pattern.Contains("bold", StringComparison.OrdinalIgnoreCase);
         string[] guesses =
         {
             bold ? "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
