@@ -15,5 +15,13 @@ public static class Shared_Templates
 
     static Template? character;
 
-    public static Template Character(Material default_Face) => character ??= Board_Templates.Character(Body_Material, default_Face);
+    /// <summary>The character, with the <see cref="Block_Life"/> that animates its look.</summary>
+    public static Template Character(Material default_Face) => character ??= With_Life(Board_Templates.Character(Body_Material, default_Face));
+
+    static Template With_Life(Template plain) => new(plain.Name, engine =>
+    {
+        var root = plain.Build(engine);
+        root.Add_Component<Block_Life>();
+        return root;
+    });
 }
