@@ -28,6 +28,14 @@ void main() {
     finalColor = fragColor;
 }";
 
+    /// <summary>Copies the still layer pixel for pixel: a plain fetch, no filtering, no tint.</summary>
+    public const string Copy_Fragment = @"#version 330
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() {
+    finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
+}";
+
     // The vertex colour is the face's lit colour and its alpha which face it is (0 the top, 1 the
     // front, 2 any other); the normal carries the bevel's width across and down the face (as
     // fractions of it); the texture coordinates run left to right and top to bottom as the

@@ -5,29 +5,30 @@ using Quorvane.Desktop.Art;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// The faces as textures, painted at about the size they are drawn so they stay sharp at any
-/// window size: the smallest power of two at least as wide as the face on screen (64 to 512
-/// pixels), so a face is only ever shrunk, never blown up, and never by more than half. Each
-/// face has a second picture with the eyes shut, for blinks. When the drawn size moves to
-/// another power of two, every mood of that character is painted again at once, so a first
-/// selection or a blink never waits for a painting.
+/// The faces, painted at about the size they are drawn so they stay sharp at any window size:
+/// the smallest power of two at least as wide as a face on screen (64 to 512 pixels), so a face
+/// is only ever shrunk, never blown up, and never by more than half. All the pictures of one
+/// character (every mood, eyes open and shut for blinks) share one texture, so every face on
+/// the board is drawn in one batch; when the drawn size moves to another power of two the whole
+/// set is painted again at once, so a first selection or a blink never waits for a painting.
 /// </summary>
 sealed unsafe class Face_Textures : IDisposable
 {
-    sealed class Face
-    {
-        public required string Id;
-        public required string Mood;
-        public int Size;
-        public Texture2D Open, Shut;
-        /// <summary>The part of the picture drawn on the block (u0, v0, u1, v1).</summary>
-        public Vector4 Crop = new(0, 0, 1, 1);
-    }
-
     /// <summary>How wide the front of a block looks against how tall, under the board's tilted camera.</summary>
     public const float Front_Aspect = 0.76f / (1.04f * 0.5f);
 
-    readonly Dictionary<string, Face> faces = new(StringComparer.Ordinal);
+    sealed class Skin
+    {
+        public required string Id;
+        public readonly List<string> Moods = new();
+        public int Size;
+        public Texture2D Atlas;
+        /// <summary>The part of each picture drawn on the block (u0, v0, u1, v1), the same for every mood.</summary>
+        public Vector4 Crop = new(0, 0, 1, 1);
+    }
+
+    readonly Dictionary<string, Skin> skins = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Skin Skin, int Cell)> faces = new(StringComparer.Ordinal);
     readonly Texture2D blank;
 
     public Face_Textures()
@@ -51,32 +52,59 @@ sealed unsafe class Face_Textures : IDisposable
         if (faces.ContainsKey(name)) return;
         int slash = name.IndexOf('/');
         if (slash <= 0) return;
-        faces[name] = new Face { Id = name[..slash], Mood = name[(slash + 1)..] };
+        string id = name[..slash];
+        if (!skins.TryGetValue(id, out var skin)) skins[id] = skin = new Skin { Id = id };
+        skin.Moods.Add(name[(slash + 1)..]);
+        // A mood added later makes the set be painted again.
+        Unload(skin);
+        faces[name] = (skin, skin.Moods.Count - 1);
     }
 
-    /// <summary>The face's texture and, in <paramref name="crop"/>, the part of it to draw.</summary>
-    public Texture2D Get(string? name, bool shut, int size, out Vector4 crop)
+    /// <summary>The texture holding the face and, in <paramref name="uv"/>, the part of it to draw (u0, v0, u1, v1).</summary>
+    public Texture2D Get(string? name, bool shut, int size, out Vector4 uv)
     {
-        crop = new Vector4(0, 0, 1, 1);
+        uv = new Vector4(0, 0, 1, 1);
         if (name is null) return blank;
         if (!faces.TryGetValue(name, out var f))
         {
             Register(name);
             if (!faces.TryGetValue(name, out f)) return blank;
         }
-        if (f.Size != size)
+        var skin = f.Skin;
+        if (skin.Size != size) Paint(skin, size);
+        float cells = skin.Moods.Count;
+        var c = skin.Crop;
+        float row = shut ? 1 : 0;
+        uv = new Vector4((f.Cell + c.X) / cells, (row + c.Y) / 2, (f.Cell + c.Z) / cells, (row + c.W) / 2);
+        return skin.Atlas;
+    }
+
+    /// <summary>Paints every picture of the character into one texture: moods across, eyes open above and shut below.</summary>
+    static void Paint(Skin skin, int size)
+    {
+        Unload(skin);
+        int cells = skin.Moods.Count, w = size * cells, h = size * 2;
+        var atlas = new byte[w * h * 4];
+        Vector4 bounds = new(1, 1, 0, 0);
+        for (int m = 0; m < cells; m++)
+            for (int row = 0; row < 2; row++)
+            {
+                byte[] rgba = Face_Painter.Paint(skin.Id, skin.Moods[m], size, blink: row == 1);
+                bounds = Union(bounds, Painted_Bounds(rgba, size));
+                for (int y = 0; y < size; y++)
+                    Buffer.BlockCopy(rgba, y * size * 4, atlas, ((row * size + y) * w + m * size) * 4, size * 4);
+            }
+        fixed (byte* p = atlas)
         {
-            // Paint the whole character's set now, and give every mood the same crop so the
-            // face does not jump when the mood changes.
-            Vector4 bounds = new(1, 1, 0, 0);
-            foreach (var other in faces.Values)
-                if (other.Id == f.Id) bounds = Union(bounds, Paint(other, size));
-            Vector4 c = Crop_For(bounds, Front_Aspect);
-            foreach (var other in faces.Values)
-                if (other.Id == f.Id) other.Crop = c;
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            skin.Atlas = Raylib.LoadTextureFromImage(image);
         }
-        crop = f.Crop;
-        return shut ? f.Shut : f.Open;
+        Raylib.GenTextureMipmaps(ref skin.Atlas);
+        // Painted at the size drawn, a face never needs more than the nearest of its smaller copies.
+        Raylib.SetTextureFilter(skin.Atlas, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(skin.Atlas, TextureWrap.Clamp);
+        skin.Crop = Crop_For(bounds, Front_Aspect);
+        skin.Size = size;
     }
 
     static Vector4 Union(Vector4 a, Vector4 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
@@ -102,19 +130,7 @@ sealed unsafe class Face_Textures : IDisposable
         return new Vector4(u0, v0, u0 + w, v0 + h);
     }
 
-    /// <summary>Paints both pictures of a face; returns where anything was painted (u0, v0, u1, v1).</summary>
-    static Vector4 Paint(Face f, int size)
-    {
-        Unload(f);
-        byte[] open = Face_Painter.Paint(f.Id, f.Mood, size);
-        byte[] shut = Face_Painter.Paint(f.Id, f.Mood, size, blink: true);
-        f.Open = Load(open, size);
-        f.Shut = Load(shut, size);
-        f.Size = size;
-        return Union(Painted_Bounds(open, size), Painted_Bounds(shut, size));
-    }
-
-    /// <summary>The box round every pixel that is more than faintly painted, in 0..1.</summary>
+    /// <summary>The box round every pixel that is more than faintly painted, in 0..1 (u0, v0, u1, v1).</summary>
     public static Vector4 Painted_Bounds(byte[] rgba, int size)
     {
         int x0 = size, y0 = size, x1 = -1, y1 = -1;
@@ -131,31 +147,17 @@ sealed unsafe class Face_Textures : IDisposable
         return new Vector4(x0 / (float)size, y0 / (float)size, (x1 + 1) / (float)size, (y1 + 1) / (float)size);
     }
 
-    static Texture2D Load(byte[] rgba, int size)
+    static void Unload(Skin skin)
     {
-        Texture2D t;
-        fixed (byte* p = rgba)
-        {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            t = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        return t;
-    }
-
-    static void Unload(Face f)
-    {
-        if (f.Size == 0) return;
-        Raylib.UnloadTexture(f.Open);
-        Raylib.UnloadTexture(f.Shut);
-        f.Size = 0;
+        if (skin.Size == 0) return;
+        Raylib.UnloadTexture(skin.Atlas);
+        skin.Size = 0;
     }
 
     public void Dispose()
     {
-        foreach (var f in faces.Values) Unload(f);
+        foreach (var s in skins.Values) Unload(s);
+        skins.Clear();
         faces.Clear();
         Raylib.UnloadTexture(blank);
     }

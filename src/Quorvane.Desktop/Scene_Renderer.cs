@@ -60,6 +60,11 @@ public sealed unsafe class Scene_Renderer : IDisposable
     int[] box_Order = new int[32];
     int box_Count;
 
+    // Where each character stands for its shadow: its foot and height as the game places it,
+    // without its pose, so a breathing board leaves the still layer alone.
+    Vector3[] shadow_Foot = new Vector3[32];
+    float[] shadow_Tall = new float[32];
+
     Vector3[] tile_Center = new Vector3[64];
     Vector2[] tile_Half = new Vector2[64];
     Vector4[] tile_Color = new Vector4[64];
@@ -88,8 +93,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
         shadow_Color_Loc = Raylib.GetShaderLocation(shadow_Shader, "shadowColor");
     }
 
-    /// <summary>Times the still layer has been drawn again.</summary>
-    public long Static_Redraws => layer.Redraws;
+    /// <summary>Times the still layer has been drawn since the start.</summary>
+    public static long Static_Redraws { get; private set; }
 
     /// <summary>Sky colours: "_Color1" at the top, "_Color2" at the bottom; a dusk blue until progress colours it.</summary>
     static void Sky_Colors(Game_Material? sky, out Color top, out Color bottom)
@@ -116,6 +121,27 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Rlgl.End();
     }
 
+    bool prepare_Only, drawing_Elsewhere;
+
+    /// <summary>
+    /// Brings the still layer up to date for a picture of this size without drawing anything
+    /// else, so that <see cref="Draw_Into_Texture"/> can follow while a texture of the caller's is bound.
+    /// </summary>
+    public void Prepare(Engine engine, Game_Material? sky, int width, int height)
+    {
+        prepare_Only = true;
+        try { Draw(engine, sky, width, height); }
+        finally { prepare_Only = false; }
+    }
+
+    /// <summary>Draws as <see cref="Draw"/> does while the caller has its own texture bound, after <see cref="Prepare"/>.</summary>
+    public void Draw_Into_Texture(Engine engine, Game_Material? sky, int width, int height)
+    {
+        drawing_Elsewhere = true;
+        try { Draw(engine, sky, width, height); }
+        finally { drawing_Elsewhere = false; }
+    }
+
     /// <summary>Draws the world under the main camera with the sky behind it.</summary>
     public void Draw(Engine engine, Game_Material? sky, int width, int height)
     {
@@ -123,6 +149,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
         var cam = engine.Main_Camera;
         if (cam is null || cam.Orthographic_Size <= 0)
         {
+            if (prepare_Only) return;
             Raylib.BeginShaderMode(plain);
             Sky_Quad(top, bottom, width, height);
             Raylib.EndShaderMode();
@@ -138,22 +165,32 @@ public sealed unsafe class Scene_Renderer : IDisposable
         key.Add(camera.Position); key.Add(camera.Target); key.Add(camera.FovY);
         key.Add(top.R | top.G << 8 | top.B << 16); key.Add(bottom.R | bottom.G << 8 | bottom.B << 16);
         for (int i = 0; i < tile_Count; i++) { key.Add(tile_Center[i]); key.Add(tile_Color[i]); }
+        key.Add((int)(Parts & Board_Parts.Shadows));
+        if ((Parts & Board_Parts.Shadows) != 0)
+            for (int i = 0; i < box_Count; i++) { key.Add(shadow_Foot[i]); key.Add(shadow_Tall[i]); }
 
-        if ((Parts & Board_Parts.Static_Cache) != 0)
+        bool cached = (Parts & Board_Parts.Static_Cache) != 0;
+        if (cached && !layer.Holds(width, height, key.Value))
         {
-            if (!layer.Holds(width, height, key.Value))
+            if (drawing_Elsewhere)
+            {
+                // The caller draws into a texture of its own: the layer cannot be drawn in the middle of that.
+                cached = false;
+            }
+            else
             {
                 layer.Begin(width, height);
                 Draw_Still(camera, top, bottom, width, height, night);
                 layer.End(key.Value);
+                board_Rect = Board_Rect(camera, width, height);
+                Static_Redraws++;
             }
-            layer.Copy_To_Window();
         }
-        else Draw_Still(camera, top, bottom, width, height, night);
+        if (prepare_Only) return;
+        if (!cached) Draw_Still(camera, top, bottom, width, height, night);
 
-        // The characters: opaque blocks nearest first, so the depth test spares the pixels they
-        // hide; then their shadows and faces, see-through, tested against the blocks but leaving
-        // the depth buffer alone.
+        // The characters' blocks first, opaque and nearest first, so the depth test spares the
+        // pixels they hide, both among them and of the still layer copied behind them.
         Raylib.BeginMode3D(camera);
         if ((Parts & Board_Parts.Characters) != 0)
         {
@@ -164,8 +201,27 @@ public sealed unsafe class Scene_Renderer : IDisposable
             Raylib.EndShaderMode();
             Rlgl.EnableColorBlend();
         }
+        Raylib.EndMode3D();
+
+        if (cached)
+        {
+            // Only the board's part of the window comes from the texture; the open sky round it
+            // is the same gradient drawn again, which is cheaper than copying it.
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(plain);
+            Sky_Bands(top, bottom, width, height, board_Rect);
+            Raylib.EndShaderMode();
+            layer.Copy_To_Window(board_Rect, Behind);
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+
+        // The faces: see-through, tested against the blocks but leaving the depth buffer alone.
+        Raylib.BeginMode3D(camera);
         Rlgl.DisableDepthMask();
-        if ((Parts & Board_Parts.Shadows) != 0) Draw_Shadows(night);
         if ((Parts & Board_Parts.Faces) != 0)
         {
             float pixels = height / camera.FovY * Board_Templates.Body_Size.X;
@@ -176,6 +232,66 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Depth of what is copied behind the blocks: at the far end of the range, so the depth test leaves the blocks alone.</summary>
+    const float Behind = -0.99f;
+
+    /// <summary>The part of the window the board and its shadows cover, in whole pixels (x0, y0, x1, y1).</summary>
+    Rectangle board_Rect;
+
+    Rectangle Board_Rect(Camera3D camera, int width, int height)
+    {
+        if (tile_Count == 0) return new Rectangle(0, 0, 0, 0);
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < tile_Count; i++)
+        {
+            lo = Vector3.Min(lo, tile_Center[i]);
+            hi = Vector3.Max(hi, tile_Center[i]);
+        }
+        // Past the tiles: the tray, the halo of a lit tile, the shadows, and the board's own shadow below.
+        const float reach = 1.1f;
+        lo -= new Vector3(reach, Tray_Depth + Tray_Thickness + 0.1f, reach);
+        hi += new Vector3(reach, 0.05f, reach);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            Vector3 p = new((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
+            Vector2 s = Raylib.GetWorldToScreenEx(p, camera, width, height);
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+        }
+        x0 = Math.Clamp(MathF.Floor(x0), 0, width); x1 = Math.Clamp(MathF.Ceiling(x1), 0, width);
+        y0 = Math.Clamp(MathF.Floor(y0), 0, height); y1 = Math.Clamp(MathF.Ceiling(y1), 0, height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The sky round <paramref name="hole"/>: bands above and below it, and at its sides.</summary>
+    static void Sky_Bands(Color top, Color bottom, int width, int height, Rectangle hole)
+    {
+        float y0 = hole.Y, y1 = hole.Y + hole.Height, x0 = hole.X, x1 = hole.X + hole.Width;
+        Rlgl.Begin(DrawMode.Quads);
+        Sky_Piece(top, bottom, height, 0, 0, width, y0);
+        Sky_Piece(top, bottom, height, 0, y1, width, height);
+        Sky_Piece(top, bottom, height, 0, y0, x0, y1);
+        Sky_Piece(top, bottom, height, x1, y0, width, y1);
+        Rlgl.End();
+    }
+
+    static void Sky_Piece(Color top, Color bottom, int height, float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Color a = Sky_At(top, bottom, y0 / height), b = Sky_At(top, bottom, y1 / height);
+        Rlgl.Color4ub(a.R, a.G, a.B, 255);
+        Rlgl.Vertex3f(x0, y0, Behind);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255);
+        Rlgl.Vertex3f(x0, y1, Behind);
+        Rlgl.Vertex3f(x1, y1, Behind);
+        Rlgl.Color4ub(a.R, a.G, a.B, 255);
+        Rlgl.Vertex3f(x1, y0, Behind);
+    }
+
+    static Color Sky_At(Color top, Color bottom, float t) => new(
+        (byte)MathF.Round(top.R + (bottom.R - top.R) * t), (byte)MathF.Round(top.G + (bottom.G - top.G) * t),
+        (byte)MathF.Round(top.B + (bottom.B - top.B) * t), (byte)255);
 
     /// <summary>The night theme's tiles are dark; the tray and the shadows follow them.</summary>
     bool Is_Night()
@@ -240,7 +356,13 @@ public sealed unsafe class Scene_Renderer : IDisposable
                 Array.Resize(ref box_Color, box_Count * 2);
                 Array.Resize(ref box_Depth, box_Count * 2);
                 Array.Resize(ref box_Order, box_Count * 2);
+                Array.Resize(ref shadow_Foot, box_Count * 2);
+                Array.Resize(ref shadow_Tall, box_Count * 2);
             }
+            Matrix4x4 still = Convert.Model_Rows(local, r.Game_Object.Local_To_World);
+            Vector3 up = new(still.M21, still.M22, still.M23);
+            shadow_Foot[box_Count] = still.Translation - up * 0.5f;
+            shadow_Tall[box_Count] = up.Y;
             Matrix4x4 world = r.Game_Object.Local_To_World * Pose_Of(r.Game_Object);
             Matrix4x4 m = Convert.Model_Rows(local, world);
             box_Model[box_Count] = m;
@@ -336,6 +458,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
             }
         Rlgl.End();
         Raylib.EndShaderMode();
+        if ((Parts & Board_Parts.Shadows) != 0) Draw_Shadows(night);
         Raylib.EndMode3D();
     }
 
@@ -429,7 +552,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>Each character's soft shadow, thrown back and to the right and tight where it stands.</summary>
+    /// <summary>Each character's soft shadow, thrown back and to the right and tight where it stands; part of the still layer.</summary>
     void Draw_Shadows(bool night)
     {
         Raylib.BeginShaderMode(shadow_Shader);
@@ -438,10 +561,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < box_Count; i++)
         {
-            ref Matrix4x4 m = ref box_Model[i];
-            Vector3 o = m.Translation, ay = new(m.M21, m.M22, m.M23);
-            Vector3 foot = o - ay * 0.5f;
-            float lift = MathF.Max(foot.Y, 0f), tall = ay.Y;
+            Vector3 foot = shadow_Foot[i];
+            float lift = MathF.Max(foot.Y, 0f), tall = shadow_Tall[i];
             if (lift > 2.5f) continue;
             float strength = 1f - lift / 2.5f;
             float pad = 0.35f + 0.2f * lift;

@@ -12,12 +12,10 @@ namespace Quorvane.Desktop;
 sealed class Static_Layer : IDisposable
 {
     RenderTexture2D target;
+    readonly Shader copy = Raylib.LoadShaderFromMemory(Board_Shaders.Plain_Vertex, Board_Shaders.Copy_Fragment);
     int width, height;
     ulong drawn_Key;
     bool drawn;
-
-    /// <summary>Times the layer was drawn again since the start (for the benchmark and tests).</summary>
-    public long Redraws { get; private set; }
 
     /// <summary>Whether what <paramref name="key"/> describes at this size is already in the texture.</summary>
     public bool Holds(int w, int h, ulong key) => drawn && w == width && h == height && key == drawn_Key;
@@ -42,23 +40,34 @@ sealed class Static_Layer : IDisposable
         Raylib.EndTextureMode();
         drawn_Key = key;
         drawn = true;
-        Redraws++;
     }
 
-    /// <summary>Copies the layer over the whole window; it is opaque, so blending is off.</summary>
-    public void Copy_To_Window()
+    /// <summary>
+    /// Copies the part <paramref name="area"/> of the layer to the same place in the window, at
+    /// depth <paramref name="depth"/>; the layer is opaque, so blending should be off.
+    /// </summary>
+    public void Copy_To_Window(Rectangle area, float depth)
     {
-        Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (area.Width <= 0 || area.Height <= 0) return;
+        float x0 = area.X, y0 = area.Y, x1 = area.X + area.Width, y1 = area.Y + area.Height;
+        Raylib.BeginShaderMode(copy);
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(x0, y0, depth);
+        Rlgl.Vertex3f(x0, y1, depth);
+        Rlgl.Vertex3f(x1, y1, depth);
+        Rlgl.Vertex3f(x1, y0, depth);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
+        Raylib.UnloadShader(copy);
     }
 }
 
