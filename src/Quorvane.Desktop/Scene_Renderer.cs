@@ -21,11 +21,13 @@ public enum Board_Parts
 }
 
 /// <summary>
-/// Draws the world. What stays still (the sky, the tray, the tiles, their shadows and the glow
-/// of the tiles a character may step to) is drawn into the <see cref="Static_Layer"/> only when
-/// it changes and copied each frame; over it go the characters nearest first (lit blocks with
-/// bevelled edges), their soft shadows and their faces, each in one batch. One light serves
-/// everything: a key light from the upper left and in front. It only reads the world.
+/// Draws the world. What stays still (the sky, the tray, the tiles, the glow of the tiles a
+/// character may step to, and the soft shadows of the characters where the game has put them:
+/// breathing and blinking move nothing there) is drawn into the <see cref="Static_Layer"/> only
+/// when it changes. Each frame the characters' blocks go first, opaque and nearest first; the
+/// layer is copied behind them where the board is, the open sky round it is drawn as a plain
+/// gradient, and the faces go on last, all in a few batches. One light serves everything: a
+/// key light from the upper left and in front. It only reads the world.
 /// </summary>
 public sealed unsafe class Scene_Renderer : IDisposable
 {

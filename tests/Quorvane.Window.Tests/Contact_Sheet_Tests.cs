@@ -12,7 +12,7 @@ namespace Quorvane.Window.Tests;
 /// levels at 540 x 960 and 1920 x 1080, at rest, in the middle of a move and just solved, and
 /// writes the pictures side by side to <c>$TMPDIR/quorvane-sheet/sheet.png</c> for a person
 /// to look at (columns: levels 1, 13, 29, 60, 78; rows: rest, moving, solved; the tall window
-/// above, the wide one below). Each picture is drawn at the window's full size into a texture
+/// at the top, the wide one below it, and the tall one again in the night theme at the bottom). Each picture is drawn at the window's full size into a texture
 /// and shrunk for the sheet. Along the way it checks what the eye would: free tiles are light,
 /// a board at rest keeps its still layer while its characters still move, lighting tiles
 /// draws the layer again, and a solved board is green.
@@ -20,7 +20,7 @@ namespace Quorvane.Window.Tests;
 public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
 {
     static readonly int[] Levels = { 1, 13, 29, 60, 78 };
-    static readonly (int W, int H, int Shrink)[] Sizes = { (540, 960, 2), (1920, 1080, 5) };
+    static readonly (int W, int H, int Shrink, bool Night)[] Sizes = { (540, 960, 2, false), (1920, 1080, 5, false), (540, 960, 2, true) };
     const double Frame = 1.0 / 60;
 
     sealed class Picture
@@ -66,13 +66,15 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         var sheet = new byte[sheet_W * sheet_H * 4];
         for (int i = 0; i < sheet.Length; i += 4) { sheet[i] = 0x20; sheet[i + 1] = 0x22; sheet[i + 2] = 0x28; sheet[i + 3] = 255; }
 
-        var engine = new Engine(new Services(new Device(7), new Memory_Preferences_Store(), new Silent_Audio()));
+        var store = new Memory_Preferences_Store();
+        var engine = new Engine(new Services(new Device(7), store, new Silent_Audio()));
         Log.To_Standard_Error = false;
         Game_App.Boot(engine);
         int top = gap;
         for (int s = 0; s < Sizes.Length; s++)
         {
-            var (w, h, shrink) = Sizes[s];
+            var (w, h, shrink, night) = Sizes[s];
+            store.Set_String("Tile_Theme", night ? Constants.tile_Theme_Night : Constants.tile_Theme_Default);
             engine.Device.Screen_Width = w;
             engine.Device.Screen_Height = h;
             var target = Raylib.LoadRenderTexture(w, h);
@@ -109,7 +111,8 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         var gm = Game_Manager.Instance!;
         for (int i = 0; i < 3000 && !(gm.level_Text_Show_Finished && engine.Tweens.Count == 0); i++) engine.Step(Frame);
         Step(engine, 1.0);
-        string where = $"level {k} at {w} x {h}";
+        bool night = Prefs_Manager.get_Tile_Theme() == Constants.tile_Theme_Night;
+        string where = $"level {k} at {w} x {h}" + (night ? " at night" : "");
 
         // At rest: the still layer is kept while the characters breathe and blink.
         var rest = Draw(engine, scene, target, w, h);
@@ -122,7 +125,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         Assert.True(redraws == Scene_Renderer.Static_Redraws, $"{where}: the still layer was drawn again at rest");
         var later = Draw(engine, scene, target, w, h);
         Assert.False(rest.Rgba.AsSpan().SequenceEqual(later.Rgba), $"{where}: nothing moved in 1.5 s at rest");
-        Check_Free_Tiles_Light(gm, engine.Main_Camera!, rest, where);
+        Check_Free_Tiles(gm, engine.Main_Camera!, rest, night, where);
 
         // A move: select, wait for the selection, pick a free neighbour, draw half way through the slide.
         var (c, tx, ty) = A_Move(gm);
@@ -195,7 +198,8 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         throw new InvalidOperationException("no move on this board");
     }
 
-    static void Check_Free_Tiles_Light(Game_Manager gm, Camera cam, Picture p, string where)
+    /// <summary>Free tiles show their theme's colour in their middle: white, or the night's slate.</summary>
+    static void Check_Free_Tiles(Game_Manager gm, Camera cam, Picture p, bool night, string where)
     {
         int free = 0;
         foreach (var row in gm.map)
@@ -205,7 +209,8 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
                 if (tile.has_Player_Block || (x + 1 < gm.mapSize && gm.map[x + 1][y].has_Player_Block)) continue;
                 Vector2 at = cam.World_To_Screen(tile.Game_Object.Position);
                 var (r, g, b) = p.Pixel((int)at.X, (int)at.Y);
-                Assert.True(r > 200 && g > 200 && b > 200, $"{where}: free tile ({x},{y}) at {at} is {r},{g},{b}");
+                bool right = night ? r is > 60 and < 110 && g is > 70 and < 120 && b is > 75 and < 125 : r > 200 && g > 200 && b > 200;
+                Assert.True(right, $"{where}: free tile ({x},{y}) at {at} is {r},{g},{b}");
                 free++;
             }
         Assert.True(free > 0, where + ": no free tile to look at");
