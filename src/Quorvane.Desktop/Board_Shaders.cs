@@ -72,23 +72,28 @@ void main() {
     float l = uv.x / b.x, r = (1.0 - uv.x) / b.x, t = uv.y / b.y, d = (1.0 - uv.y) / b.y;
     float wl = 1.0 - smoothstep(0.0, 1.0, l), wr = 1.0 - smoothstep(0.0, 1.0, r);
     float wt = 1.0 - smoothstep(0.0, 1.0, t), wd = 1.0 - smoothstep(0.0, 1.0, d);
-    float shade = 1.0;
+    // Darkening multiplies; the edges turned to the light shine toward white, which a bright
+    // red or green has no room left to do by multiplying.
+    float shade = 1.0, glint = 0.0;
     if (kind < 0.5) {
         // the top: lit from the left and front, rolling away at the back and over the front edge
-        shade += 0.14 * wl - 0.16 * wr - 0.26 * wt + 0.10 * wd;
-        shade *= 1.04 - 0.08 * uv.y;
+        glint = 0.22 * wl + 0.20 * wd;
+        shade = (1.0 - 0.22 * wr - 0.30 * wt) * (1.0 - 0.08 * uv.y - 0.04 * uv.x);
     } else if (kind < 1.5) {
-        // the front: its top edge catches the light; the foot sits in the floor's shade
-        shade += 0.22 * wt + 0.08 * wl - 0.16 * wr - 0.12 * wd;
-        shade *= mix(0.62, 1.0, smoothstep(0.0, 0.5, 1.0 - uv.y));
-        shade *= 1.0 + 0.08 * (0.5 - uv.y);
+        // the front: its top edge catches the light; the foot sits in the floor's shade, and
+        // in the shade of the block in front when there is one
+        glint = 0.24 * wt + 0.08 * wl;
+        shade = (1.0 - 0.24 * wr - 0.12 * wd) * (1.0 + 0.06 * (0.5 - uv.y));
+        shade *= mix(0.66, 1.0, smoothstep(0.0, 0.5, 1.0 - uv.y));
+        shade *= mix(0.72, 1.0, smoothstep(0.0, 0.16, 1.0 - uv.y));
     } else {
-        shade += 0.1 * wt - 0.1 * wd;
+        shade = 1.0 - 0.1 * wd;
+        glint = 0.1 * wt;
     }
     // The rim: a line about a pixel wide round the block's outline (not where top and front meet).
     float e = kind < 0.5 ? min(min(l, r), t) : (kind < 1.5 ? min(min(l, r), d) : min(min(l, r), min(t, d)));
     float line = 1.0 - smoothstep(0.5, 1.6, e / max(fwidth(e), 1e-5));
-    vec3 c = fragColor * shade;
+    vec3 c = mix(fragColor * shade, vec3(1.0), glint);
     c = mix(c, fragColor * 0.42, line * 0.85);
     finalColor = vec4(c, 1.0);
 }";

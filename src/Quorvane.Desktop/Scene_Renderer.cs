@@ -47,7 +47,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
     const float Tray_Thickness = 0.3f;
     const float Tray_Margin = 0.17f;
     const float Tray_Radius = 0.24f;
-    const float Bevel = 0.06f;
+    const float Bevel = 0.085f;
 
     readonly Shader plain, block, tile, shadow_Shader;
     readonly int grid_Origin_Loc, grid_Step_Loc, grid_Count_Loc, tile_Half_Loc, tile_Radius_Loc, tray_Half_Loc, shadow_Shift_Loc, glow_Loc;
@@ -517,7 +517,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
             float wx = ax.Length(), wy = ay.Length(), wz = az.Length();
             // The top and the front (raylib's +z faces the camera) with their bevels, oriented
             // so that their texture coordinates run left to right and top to bottom on screen.
-            Face_Quad(o + ay * 0.5f, ax, -az, Lit(c, 1.1f, 14), Bevel / wx, Bevel / wz, 0, forward);
+            Face_Quad(o + ay * 0.5f, ax, -az, Lit(c, 1.04f, 8), Bevel / wx, Bevel / wz, 0, forward);
             Face_Quad(o + az * 0.5f, ax, ay, Lit(c, 0.8f, 0), Bevel / wx, Bevel / wy, 1, forward);
             // The rest only show when a pose tips a block.
             Face_Quad(o - ax * 0.5f, az, ay, Lit(c, 0.8f, 0), Bevel / wz, Bevel / wy, 2, forward);
