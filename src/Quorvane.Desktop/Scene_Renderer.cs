@@ -48,6 +48,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
     const float Tray_Margin = 0.17f;
     const float Tray_Radius = 0.24f;
     const float Bevel = 0.085f;
+    /// <summary>A character whose foot is higher than this casts no shadow.</summary>
+    const float Shadow_Height = 2.5f;
 
     readonly Shader plain, block, tile, shadow_Shader;
     readonly int grid_Origin_Loc, grid_Step_Loc, grid_Count_Loc, tile_Half_Loc, tile_Radius_Loc, tray_Half_Loc, shadow_Shift_Loc, glow_Loc;
@@ -147,6 +149,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
     /// <summary>Draws the world under the main camera with the sky behind it.</summary>
     public void Draw(Engine engine, Game_Material? sky, int width, int height)
     {
+        // A minimised window has no size: there is nothing to draw into.
+        if (width <= 0 || height <= 0) return;
         Sky_Colors(sky, out Color top, out Color bottom);
         var cam = engine.Main_Camera;
         if (cam is null || cam.Orthographic_Size <= 0)
@@ -169,7 +173,12 @@ public sealed unsafe class Scene_Renderer : IDisposable
         for (int i = 0; i < tile_Count; i++) { key.Add(tile_Center[i]); key.Add(tile_Color[i]); }
         key.Add((int)(Parts & Board_Parts.Shadows));
         if ((Parts & Board_Parts.Shadows) != 0)
-            for (int i = 0; i < box_Count; i++) { key.Add(shadow_Foot[i]); key.Add(shadow_Tall[i]); }
+            for (int i = 0; i < box_Count; i++)
+            {
+                // A character still high in its drop casts nothing yet, so its fall leaves the layer alone.
+                if (shadow_Foot[i].Y > Shadow_Height) continue;
+                key.Add(shadow_Foot[i]); key.Add(shadow_Tall[i]);
+            }
 
         bool cached = (Parts & Board_Parts.Static_Cache) != 0;
         if (cached && !layer.Holds(width, height, key.Value))
@@ -565,8 +574,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
         {
             Vector3 foot = shadow_Foot[i];
             float lift = MathF.Max(foot.Y, 0f), tall = shadow_Tall[i];
-            if (lift > 2.5f) continue;
-            float strength = 1f - lift / 2.5f;
+            if (foot.Y > Shadow_Height) continue;
+            float strength = 1f - lift / Shadow_Height;
             float pad = 0.35f + 0.2f * lift;
             Vector2 reach = Sweep * (lift + tall);
             Vector2 half = new Vector2(Board_Templates.Body_Size.X, Board_Templates.Body_Size.Z) * 0.5f;
