@@ -87,7 +87,7 @@ public static class Bench
         for (int w = 1; w < Ways.Length; w++)
         {
             double without = Percentile(times[w].ToArray(), 0.5);
-            line.Append(string.Format(CultureInfo.InvariantCulture, " {0} {1:+0.00;-0.00}", Ways[w].Name,
+            line.Append(string.Format(CultureInfo.InvariantCulture, " {0} {1:+0.00;-0.00;0.00}", Ways[w].Name,
                 bare_Median > 0 ? (median - without) / bare_Median : 0));
         }
         line.Append(string.Format(CultureInfo.InvariantCulture, " | still layer drawn again {0} times in {1} frames", redraws, all.Length));

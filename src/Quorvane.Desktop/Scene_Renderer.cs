@@ -200,8 +200,21 @@ public sealed unsafe class Scene_Renderer : IDisposable
         if (prepare_Only) return;
         if (!cached) Draw_Still(camera, top, bottom, width, height, night);
 
-        // The characters' blocks first, opaque and nearest first, so the depth test spares the
-        // pixels they hide, both among them and of the still layer copied behind them.
+        if (cached)
+        {
+            // Only the board's part of the window comes from the texture; the open sky round it
+            // is the same gradient drawn again, which is cheaper than copying it. Neither needs
+            // the depth test: they go down first and the characters over them.
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(plain);
+            Sky_Bands(top, bottom, width, height, board_Rect);
+            Raylib.EndShaderMode();
+            layer.Copy_To_Window(board_Rect, Behind);
+            Rlgl.EnableColorBlend();
+        }
+
+        // The characters' blocks, opaque and nearest first, so the depth test spares the pixels they hide.
         Raylib.BeginMode3D(camera);
         if ((Parts & Board_Parts.Characters) != 0)
         {
@@ -213,22 +226,6 @@ public sealed unsafe class Scene_Renderer : IDisposable
             Rlgl.EnableColorBlend();
         }
         Raylib.EndMode3D();
-
-        if (cached)
-        {
-            // Only the board's part of the window comes from the texture; the open sky round it
-            // is the same gradient drawn again, which is cheaper than copying it.
-            Rlgl.EnableDepthTest();
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableColorBlend();
-            Raylib.BeginShaderMode(plain);
-            Sky_Bands(top, bottom, width, height, board_Rect);
-            Raylib.EndShaderMode();
-            layer.Copy_To_Window(board_Rect, Behind);
-            Rlgl.EnableColorBlend();
-            Rlgl.EnableDepthMask();
-            Rlgl.DisableDepthTest();
-        }
 
         // The faces: see-through, tested against the blocks but leaving the depth buffer alone.
         Raylib.BeginMode3D(camera);
