@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Raylib_cs;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
@@ -13,6 +14,17 @@ namespace Quorvane.Desktop;
 /// </summary>
 public static class Bench
 {
+    static readonly (string Name, Board_Parts Off)[] Ways =
+    {
+        ("all", Board_Parts.None),
+        ("still layer kept", Board_Parts.Static_Cache),
+        ("characters", Board_Parts.Characters),
+        ("shadows", Board_Parts.Shadows),
+        ("faces", Board_Parts.Faces),
+        ("life", Board_Parts.Life),
+    };
+
+
     const double Step = 1.0 / 60;
 
     public static string Run(Engine engine, Desktop_Host host, int level, int frames)
@@ -73,8 +85,85 @@ public static class Bench
             + string.Format(CultureInfo.InvariantCulture, " | between presses {0} B/frame", pause_Steady_Allocated) + "\n"
             + Line("bench achievements list", list_Times, list_Allocated, frames, bare_Median) + "\n"
             + Scenery_Lines(level, scenery, frames, bare_Median)
-            + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max());
+            + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max()) + "\n"
+            + Parts_Line(engine, host, level, frames);
     }
+
+    /// <summary>
+    /// What each part of the board's drawing costs: the frames are run in rounds, every way once
+    /// per round (all parts, then each part switched off), so a machine that gets busier or quieter
+    /// halfway weighs on all of them alike.
+    /// </summary>
+    static string Parts_Line(Engine engine, Desktop_Host host, int level, int frames)
+    {
+        const double step = 1.0 / 60;
+        // Let the intro and the drops finish first: steady state is what is measured.
+        var gm = Game_Manager.Instance;
+        for (int i = 0; i < 3000 && (gm is null || !gm.level_Text_Show_Finished || engine.Tweens.Count > 0); i++)
+        {
+            engine.Step(step);
+            host.Draw();
+            Desktop_Host.Present();
+            gm ??= Game_Manager.Instance;
+        }
+        for (int i = 0; i < 60; i++) { engine.Step(step); host.Draw(); Desktop_Host.Present(); }
+
+        const int rounds = 6;
+        int per_Round = Math.Max(1, frames / rounds);
+        var times = new List<double>[Ways.Length];
+        for (int w = 0; w < Ways.Length; w++) times[w] = new List<double>(per_Round * rounds);
+        var bare = new List<double>(per_Round * rounds);
+        long allocated = 0;
+        long redraws = 0;
+        var sw = new Stopwatch();
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int w = 0; w < Ways.Length; w++)
+            {
+                Scene_Renderer.Parts = Board_Parts.All & ~Ways[w].Off;
+                // One frame to settle (a switched cache draws its layer again).
+                engine.Step(step); host.Draw(); Desktop_Host.Present();
+                long redraws_Before = Scene_Renderer.Static_Redraws;
+                for (int i = 0; i < per_Round; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    sw.Restart();
+                    engine.Step(step);
+                    host.Draw();
+                    Desktop_Host.Present();
+                    times[w].Add(sw.Elapsed.TotalMilliseconds);
+                    if (w == 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                if (w == 0) redraws += Scene_Renderer.Static_Redraws - redraws_Before;
+            }
+            for (int i = 0; i < per_Round; i++)
+            {
+                sw.Restart();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.EndDrawing();
+                bare.Add(sw.Elapsed.TotalMilliseconds);
+            }
+        }
+        Scene_Renderer.Parts = Board_Parts.All;
+
+        var all = times[0].ToArray();
+        double median = Percentile(all, 0.5), p99 = Percentile(all, 0.99), bare_Median = Percentile(bare.ToArray(), 0.5);
+        var line = new StringBuilder();
+        line.Append(string.Format(CultureInfo.InvariantCulture,
+            "bench level {0}: median {1:F2} ms, p99 {2:F2} ms, alloc {3} B/frame | bare: median {4:F2} ms | ratio {5:F2}",
+            level, median, p99, allocated / Math.Max(1, all.Length), bare_Median, bare_Median > 0 ? median / bare_Median : 0));
+        line.Append(" | cost of each part (ratio points):");
+        for (int w = 1; w < Ways.Length; w++)
+        {
+            double without = Percentile(times[w].ToArray(), 0.5);
+            line.Append(string.Format(CultureInfo.InvariantCulture, " {0} {1:+0.00;-0.00;0.00}", Ways[w].Name,
+                bare_Median > 0 ? (median - without) / bare_Median : 0));
+        }
+        line.Append(string.Format(CultureInfo.InvariantCulture, " | still layer drawn again {0} times in {1} frames", redraws, all.Length));
+        return line.ToString();
+    }
+
 
     /// <summary>
     /// The --bench mode on the level select screen: frames at rest, then frames while it pages

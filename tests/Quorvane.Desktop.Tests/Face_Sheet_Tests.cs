@@ -5,7 +5,7 @@ namespace Quorvane.Desktop.Tests;
 
 /// <summary>
 /// Writes every face over its body colour to one picture for a person to look at:
-/// <c>$TMPDIR/quorvane-faces/faces.png</c> (rows are characters, columns Happy, Sad, Love).
+/// <c>$TMPDIR/quorvane-faces/faces.png</c> (rows are characters, columns Happy, Sad, Love, then the same with the eyes shut for a blink).
 /// Set QUORVANE_FACE_SHEET_SIZE to paint the faces bigger or smaller than 128 px, and
 /// QUORVANE_FACE_SHEET_ONLY to a comma-separated list of ids to show just those rows.
 /// </summary>
@@ -28,15 +28,16 @@ public class Face_Sheet_Tests(ITestOutputHelper output)
             ? only.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             : Face_Painter.Character_Ids;
         var moods = Face_Painter.Moods;
-        int w = gap + moods.Count * cell, h = gap + ids.Count * cell;
+        int w = gap + 2 * moods.Count * cell, h = gap + ids.Count * cell;
         var sheet = new byte[w * h * 4];
         for (int i = 0; i < sheet.Length; i += 4) { sheet[i] = 0x30; sheet[i + 1] = 0x34; sheet[i + 2] = 0x3C; sheet[i + 3] = 255; }
 
         for (int row = 0; row < ids.Count; row++)
-            for (int col = 0; col < moods.Count; col++)
+            for (int col = 0; col < 2 * moods.Count; col++)
             {
-                byte[] rgba = Face_Painter.Paint(ids[row], moods[col], face);
-                var (r, g, b) = body[moods[col]];
+                string mood = moods[col % moods.Count];
+                byte[] rgba = Face_Painter.Paint(ids[row], mood, face, blink: col >= moods.Count);
+                var (r, g, b) = body[mood];
                 int ox = gap + col * cell, oy = gap + row * cell;
                 for (int y = 0; y < face; y++)
                     for (int x = 0; x < face; x++)

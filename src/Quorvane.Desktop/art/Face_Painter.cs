@@ -47,20 +47,23 @@ public static partial class Face_Painter
         public bool Skip_Brows;
         /// <summary>Clips the eyes (e.g. to the slits of a mask); null paints them whole.</summary>
         public Shape? Eye_Window;
+        /// <summary>The eyes are shut for a blink: lids instead of eyes, the rest of the mood as it is.</summary>
+        public bool Blink;
     }
 
     /// <summary>
     /// Paints <paramref name="character_Id"/>'s face in <paramref name="mood"/> ("Happy", "Sad" or "Love")
     /// at <paramref name="size"/> x <paramref name="size"/> pixels. Unknown ids get the Male_Normal face;
-    /// an unknown mood paints as Happy.
+    /// an unknown mood paints as Happy. With <paramref name="blink"/> the eyes are painted shut.
     /// </summary>
-    public static byte[] Paint(string character_Id, string mood, int size)
+    public static byte[] Paint(string character_Id, string mood, int size, bool blink = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         var face = new Face
         {
             Canvas = new Face_Canvas(size),
             Mood = mood switch { "Sad" => Mood.Sad, "Love" => Mood.Love, _ => Mood.Happy },
+            Blink = blink,
         };
         var skin = Skin_For(character_Id ?? "");
         skin.Prepare?.Invoke(face);
@@ -121,6 +124,14 @@ public static partial class Face_Painter
     {
         var canvas = f.Canvas;
         Shape Clip(Shape s) => f.Eye_Window is { } w ? s.Intersect(w) : s;
+        if (f.Blink)
+        {
+            // A shut lid: a soft curve where the eye's lower half was, drooping outward when sad.
+            const float r = 0.07f;
+            var lid = Shapes.Arc(c + new Vector2(0f, 0.03f - r), r, 1.05f, 0.017f);
+            canvas.Fill(Clip(f.Mood == Mood.Sad ? lid.Rotate(side * 0.2f, c) : lid), ink);
+            return;
+        }
         var eye = Eye_Shape(f, c, side);
         switch (f.Mood)
         {

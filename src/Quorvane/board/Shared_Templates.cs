@@ -15,5 +15,15 @@ public static class Shared_Templates
 
     static Template? character;
 
-    public static Template Character(Material default_Face) => character ??= Board_Templates.Character(Body_Material, default_Face);
+    /// <summary>The character, with the <see cref="Block_Life"/> that animates its look.</summary>
+    public static Template Character(Material default_Face) => character ??= With_Life(Board_Templates.Character(Body_Material, default_Face));
+
+    static Template With_Life(Template plain) => new(plain.Name, engine =>
+    {
+        var root = plain.Build(engine);
+        var life = root.Add_Component<Block_Life>();
+        // The solved level's "Player_Block_End": the happy hop.
+        root.Add_Component<Platform.Ui.Animator>().Define("Player_Block_End", Block_Life.Hop_Duration, _ => life.Play_Hop());
+        return root;
+    });
 }

@@ -24,9 +24,17 @@ public sealed class Tween
     internal double Start_Time;
     internal float Duration;
     internal Ease Ease;
+    /// <summary>A colour: mixed in OKLab so the colours in between stay clean.</summary>
+    internal bool Perceptual;
     internal Action<Vector4>? On_Progress;
     internal Action? On_Complete;
     public bool Finished { get; internal set; }
+
+    internal Tween Mark_Perceptual()
+    {
+        Perceptual = true;
+        return this;
+    }
 
     public static float Apply(Ease ease, float t) => ease switch
     {
@@ -53,7 +61,7 @@ public sealed class Tween_Runner
 
     public Tween Color(GameObject owner, string key, Vector4 from, Vector4 to, float duration, Ease ease,
         Action<Vector4> on_Progress, Action? on_Complete = null)
-        => Add(owner, key, from, to, duration, ease, on_Progress, on_Complete);
+        => Add(owner, key, from, to, duration, ease, on_Progress, on_Complete).Mark_Perceptual();
 
     /// <summary>Four plain numbers (alpha, scale, offsets, fill) animated straight from one value to the other.</summary>
     public Tween Value(GameObject owner, string key, Vector4 from, Vector4 to, float duration, Ease ease,
@@ -112,7 +120,8 @@ public sealed class Tween_Runner
             if (elapsed + 1e-9 >= t.Duration) p = 1f;
             try
             {
-                t.On_Progress?.Invoke(Vector4.Lerp(t.From, t.To, Tween.Apply(t.Ease, p)));
+                float e = Tween.Apply(t.Ease, p);
+                t.On_Progress?.Invoke(t.Perceptual ? Color_Space.Mix(t.From, t.To, e) : Vector4.Lerp(t.From, t.To, e));
                 if (p >= 1f)
                 {
                     t.Finished = true;
