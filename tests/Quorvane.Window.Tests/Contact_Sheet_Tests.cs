@@ -67,6 +67,8 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         for (int i = 0; i < sheet.Length; i += 4) { sheet[i] = 0x20; sheet[i + 1] = 0x22; sheet[i + 2] = 0x28; sheet[i + 3] = 255; }
 
         var store = new Memory_Preferences_Store();
+        // The sheet is about the board: the scenery's drifting glows would land on tiles the checks read.
+        store.Set_String("Quality", Constants.quality_Low);
         var engine = new Engine(new Services(new Device(7), store, new Silent_Audio()));
         Log.To_Standard_Error = false;
         Game_App.Boot(engine);
