@@ -85,6 +85,31 @@ public sealed class Board_State
 
     // ---- The line rule ---------------------------------------------------------------
 
+    /// <summary>
+    /// Whether the line of one family through (x, y) holds fewer than three: 0 the row, 1 the
+    /// column, 2 the left and 3 the right diagonal. A position off the board counts as a line
+    /// that is fine, and says so in the log.
+    /// </summary>
+    public bool Line_Ok(int x, int y, int family)
+    {
+        try
+        {
+            int count = family switch
+            {
+                0 => Row_Count(x, y),
+                1 => Column_Count(x, y),
+                2 => Left_Diagonal_Count(x, y),
+                _ => Right_Diagonal_Count(x, y),
+            };
+            return count < Line_Limit;
+        }
+        catch (Exception e)
+        {
+            Quorvane.Platform.Log.Error("counting a line", e);
+            return true;
+        }
+    }
+
     public int Row_Count(int x, int y) => BitOperations.PopCount(Occupancy & masks.Row[Bit(x, y)]);
     public int Column_Count(int x, int y) => BitOperations.PopCount(Occupancy & masks.Column[Bit(x, y)]);
 

@@ -10,25 +10,7 @@ public sealed partial class Game_Manager
     public readonly Board_State board = new();
 
     // The line tests answer from the board state; a failure (a position off the board) counts as an acceptable line.
-    bool Line_Ok(int x, int y, int family)
-    {
-        try
-        {
-            int count = family switch
-            {
-                0 => board.Row_Count(x, y),
-                1 => board.Column_Count(x, y),
-                2 => board.Left_Diagonal_Count(x, y),
-                _ => board.Right_Diagonal_Count(x, y),
-            };
-            return count < Board_State.Line_Limit;
-        }
-        catch (Exception e)
-        {
-            Log.Error("counting a line", e);
-            return true;
-        }
-    }
+    bool Line_Ok(int x, int y, int family) => board.Line_Ok(x, y, family);
 
     public bool check_Rows_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 0);
     public bool check_Columns_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 1);

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>
+/// What every square of a board shares, the game's and the tutorial's: its grid position, its
+/// renderer and colour, and its occupancy, which lives in the board state once it is on a board.
+/// Each kind of square handles its own taps.
+/// </summary>
+public abstract class Board_Square : Component
+{
+    public Vector2 gridPosition;
+    public Mesh_Renderer _renderer = null!;
+    public Property_Block _propBlock = null!;
+    public Vector3 end_Pos;
+    public Vector3 current_Pos;
+
+    /// <summary>The board this square belongs to; its occupancy is the truth the rule reads.</summary>
+    public Board_State? board;
+    bool own_Occupancy;
+
+    /// <summary>A character stands on this square (kept in the board state once the square is on a board).</summary>
+    public bool has_Player_Block
+    {
+        get => board is { } b && b.In_Bounds((int)gridPosition.X, (int)gridPosition.Y)
+            ? b.Is_Occupied((int)gridPosition.X, (int)gridPosition.Y)
+            : own_Occupancy;
+        set
+        {
+            if (board is { } b && b.In_Bounds((int)gridPosition.X, (int)gridPosition.Y)) b.Set_Occupied((int)gridPosition.X, (int)gridPosition.Y, value);
+            else own_Occupancy = value;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        gridPosition = Vector2.Zero;
+        board = null;
+        own_Occupancy = false;
+        _propBlock = new Property_Block();
+        _renderer = Game_Object.Get_Component<Mesh_Renderer>()!;
+        bool night = Prefs_Manager.Store.Has_Key("Tile_Theme") && Prefs_Manager.get_Tile_Theme() != Constants.tile_Theme_Default;
+        Set_Color(night ? Constants.tile_Normal_Color_Dark : Constants.tile_Normal_Color);
+    }
+
+    /// <summary>Read the renderer's block, set "_Color", write it back.</summary>
+    public void Set_Color(Vector4 color)
+    {
+        _renderer.Get_Property_Block(_propBlock);
+        _propBlock.Set_Color("_Color", color);
+        _renderer.Set_Property_Block(_propBlock);
+    }
+
+    public Vector4 Color
+    {
+        get
+        {
+            _renderer.Get_Property_Block(_propBlock);
+            return _propBlock.Get_Color("_Color");
+        }
+    }
+}
