@@ -52,4 +52,19 @@ public static class Board_Templates
         root.Add_Component<Player_Block>();
         return root;
     });
+
+    /// <summary>
+    /// What every scene with a board stands on: the main camera (its controller frames it) and
+    /// the wide background collider, whose tap puts a selected character back.
+    /// </summary>
+    public static Camera Stage(Engine engine)
+    {
+        var camera = engine.Create("Main Camera").Add_Component<Camera>();
+        var background = engine.Create("Background");
+        background.Tag = Game_Manager.Background_Tag;
+        var bg = background.Add_Component<Box_Collider>();
+        bg.Center = new Vector3(0, -0.6f, 0);
+        bg.Size = new Vector3(400, 0.2f, 400);
+        return camera;
+    }
 }

@@ -16,14 +16,7 @@ public static class Help_Scene_Builder
 
     public static void Build(Engine engine)
     {
-        var camera_Object = engine.Create("Main Camera");
-        var camera = camera_Object.Add_Component<Camera>();
-
-        var background = engine.Create("Background");
-        background.Tag = Game_Manager.Background_Tag;
-        var bg = background.Add_Component<Box_Collider>();
-        bg.Center = new Vector3(0, -0.6f, 0);
-        bg.Size = new Vector3(400, 0.2f, 400);
+        var camera = Board_Templates.Stage(engine);
 
         var globals = Globals_Resources_Sound_Container.Instance;
         var controller_Object = engine.Create("Help_Scene_Controller");

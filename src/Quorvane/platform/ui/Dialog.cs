@@ -53,10 +53,10 @@ public sealed class Dialog : Component
             var widgets = new List<Widget>();
             for (int i = 0; i < buttons.Length; i++)
             {
-                var spec = buttons[i];
-                var b = Ui_Factory.Text_Button(engine, body, "dialog_Button_" + i, spec.Term, spec.Style, new Vector2(0.5f, 1), Vector2.Zero,
+                var wanted = buttons[i];
+                var b = Ui_Factory.Text_Button(engine, body, "dialog_Button_" + i, wanted.Term, wanted.Style, new Vector2(0.5f, 1), Vector2.Zero,
                     new Vector2(buttons.Length == 3 && !wide ? size.X - 200 : (size.X - 120 - 40 * (buttons.Length - 1)) / buttons.Length, 130), () => { });
-                var action = spec.Action;
+                var action = wanted.Action;
                 b.On_Click = () => d.Answer(action);
                 list.Add(b);
                 widgets.Add(b);
