@@ -13,7 +13,7 @@ namespace Quorvane.Desktop;
 /// </summary>
 public sealed class Desktop_Host : IDisposable
 {
-    readonly Engine engine;
+    Engine engine = null!;
     readonly Desktop_Screen_Capture capture = new();
     readonly string? window_File;
     readonly Window_State window;
@@ -28,18 +28,19 @@ public sealed class Desktop_Host : IDisposable
     // its next poll, so every poll's answer is latched here; signals arrive on a thread of their own.
     volatile string? close_Reason;
 
-    public Desktop_Host(Engine engine, string? data_Folder)
+    public Desktop_Host(string? data_Folder)
     {
-        this.engine = engine;
-        engine.Services.Screen_Capture = capture;
-        engine.Services.Set_Clipboard_Text = static text => Raylib.SetClipboardText(text);
         window_File = data_Folder is null ? null : Path.Combine(data_Folder, "window.cfg");
         window = Window_State.Load(window_File);
         Listen_For_Signals();
     }
 
-    /// <summary>Opens the window and loads what drawing needs; false when no window can be opened.</summary>
-    public bool Open()
+    /// <summary>
+    /// Opens the window, then takes the game's world from <paramref name="world"/> (made on
+    /// another thread while the window opened) and loads what drawing needs; false when no
+    /// window can be opened.
+    /// </summary>
+    public bool Open(Func<Engine> world)
     {
         // raylib cannot recover from a failed start of its window system, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -57,6 +58,9 @@ public sealed class Desktop_Host : IDisposable
             Log.Error("no window could be opened (is there a display?)");
             return false;
         }
+        engine = world();
+        engine.Services.Screen_Capture = capture;
+        engine.Services.Set_Clipboard_Text = static text => Raylib.SetClipboardText(text);
         X11_Press_Watcher.Catch_Errors();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Window_State.Min_Size, Window_State.Min_Size);
@@ -190,6 +194,15 @@ public sealed class Desktop_Host : IDisposable
     readonly List<(Task task, Action then)> waiting = new();
     bool first_Frame_Told;
 
+    readonly List<Action> after_First_Frame = new();
+
+    /// <summary>Runs <paramref name="then"/> on the main loop once the first frame is on the screen.</summary>
+    public void After_First_Frame(Action then)
+    {
+        if (first_Frame_Told) then();
+        else after_First_Frame.Add(then);
+    }
+
     /// <summary>Runs <paramref name="then"/> on the main loop, between frames, once the background task has ended.</summary>
     public void When_Done(Task task, Action then) => waiting.Add((task, then));
 
@@ -236,8 +249,16 @@ public sealed class Desktop_Host : IDisposable
             {
                 first_Frame_Told = true;
                 Log.Info("first frame drawn " + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the process started");
+                foreach (var then in after_First_Frame)
+                {
+                    try { then(); }
+                    catch (Exception e) { Log.Error("starting what waited for the first frame", e); }
+                }
+                after_First_Frame.Clear();
             }
             Poll_Input();
+            // The board's shaders and the particles' sprites go to the card one a frame while the first screen shows.
+            if (warming) warming = scene!.Warm_Up();
             engine.Services.Audio.Update();
             if (final) break;
 
@@ -248,6 +269,7 @@ public sealed class Desktop_Host : IDisposable
     }
 
     bool polling_While_Drawing;
+    bool warming = true;
 
     /// <summary>
     /// Asks the window for its events and keeps what they brought. A press and its release that
@@ -414,11 +436,13 @@ public sealed class Desktop_Host : IDisposable
     /// <summary>The particle drawer (null until the window is open).</summary>
     public Particle_Renderer? Particles => scene?.Particles;
 
-    /// <summary>Draws one frame (without presenting it).</summary>
+    /// <summary>
+    /// Draws one frame (without presenting it). The world's drawing covers the whole window with
+    /// opaque sky and board and uses no depth buffer, so the window is not cleared first.
+    /// </summary>
     public void Draw()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
         if (polling_While_Drawing) Poll_Now();

@@ -10,36 +10,12 @@ namespace Quorvane.Desktop;
 /// drifting between them, all flat-shaded under the board's own light. They stand in the
 /// margins of the view, far behind the board, so they frame it without ever covering it, and
 /// they bob and turn slowly on the game's clock. The meshes are built in code once, on first
-/// use; each frame is a handful of mesh draws and allocates nothing. It only reads the world.
+/// use. The window has no depth buffer to draw them with (it is never cleared), so each frame
+/// every piece's triangles that face the camera are lit and sorted farthest first here, and go
+/// down in one batch; nothing is allocated. It only reads the world.
 /// </summary>
-public static unsafe class Detail_Renderer
+public static class Detail_Renderer
 {
-    // Flat faces, lit like the blocks: a warm key from the upper left and a cool fill from
-    // the sky. A vertex's alpha says how much the face glows on its own (the crystals).
-    const string Vertex_Shader = @"#version 330
-in vec3 vertexPosition;
-in vec3 vertexNormal;
-in vec4 vertexColor;
-uniform mat4 mvp;
-uniform mat4 matNormal;
-uniform vec3 lightDir;
-flat out vec3 fragLit;
-void main() {
-    vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    float key = max(dot(n, -lightDir), 0.0);
-    float sky = 0.5 + 0.5 * n.y;
-    float glow = vertexColor.a < 0.99 ? (1.0 - vertexColor.a) * 0.9 : 0.0;
-    fragLit = vertexColor.rgb * (0.55 + 0.12 * sky + 0.38 * key + glow);
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}";
-
-    const string Fragment_Shader = @"#version 330
-flat in vec3 fragLit;
-out vec4 finalColor;
-void main() {
-    finalColor = vec4(fragLit, 1.0);
-}";
-
     /// <summary>One piece of the detail: where it sits in the view and how it moves.</summary>
     readonly record struct Piece(int Mesh, float U, float V, float Size, float Depth, float Phase, float Turn_Speed, float Tilt);
 
@@ -72,24 +48,42 @@ void main() {
     /// <summary>Radians each piece leans toward the camera, so its side shows under the camera's steep angle.</summary>
     const float Lean = -0.7f;
 
+    /// <summary>The board's light, in raylib's space, as the pieces are lit by it.</summary>
+    static readonly Vector3 To_Light = -Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f));
+
+    /// <summary>A mesh kept for sorting: three corners, a normal and a colour (alpha: how little it glows) per triangle, in raylib's space.</summary>
+    sealed class Flat_Mesh
+    {
+        public Vector3[] Corners = Array.Empty<Vector3>();
+        public Vector3[] Normals = Array.Empty<Vector3>();
+        public Vector4[] Colors = Array.Empty<Vector4>();
+        public int Triangles => Normals.Length;
+    }
+
     static bool loaded;
-    static Shader shader;
-    static Raylib_cs.Material material;
-    static readonly Mesh[] meshes = new Mesh[4];
+    static readonly Flat_Mesh[] meshes = new Flat_Mesh[4];
+
+    // This frame's triangles, and the order they went down in last frame (which hardly changes).
+    static Vector3[] corner = new Vector3[3 * 1024];
+    static Color[] colour = new Color[1024];
+    static float[] depth = new float[1024];
+    static int[] order = new int[1024];
+    static int count, last_Count = -1;
 
     /// <summary>Draws the detail object under <paramref name="cam"/>, inside the caller's 3D mode, if it is shown.</summary>
-    public static void Draw(Engine engine, Quorvane.Platform.Camera cam)
+    public static void Draw(Engine engine, Quorvane.Platform.Camera cam, int width, int height)
     {
         var root = Low_Poly_Root.Instance;
         if (root is null || !root.Shown) return;
         if (!loaded) Load();
-        var d = engine.Device;
-        if (d.Screen_Width <= 0 || d.Screen_Height <= 0) return;
-        float aspect = d.Screen_Width / (float)d.Screen_Height;
+        if (width <= 0 || height <= 0) return;
+        float aspect = width / (float)height;
         var pieces = aspect > 0.8f ? Wide : Tall;
         float half_H = cam.Orthographic_Size, half_W = half_H * aspect;
         Vector3 eye = cam.Game_Object.Position, right = cam.Right, up = cam.Up, forward = cam.Forward;
+        Vector3 view = Convert.Point(forward);
         float t = (float)engine.Clock.Time;
+        count = 0;
         for (int i = 0; i < pieces.Length; i++)
         {
             ref readonly Piece p = ref pieces[i];
@@ -98,39 +92,92 @@ void main() {
             float size = p.Size * 2f * half_H;
             float yaw = (t * p.Turn_Speed + p.Phase * 57f) * (MathF.PI / 180f);
             float sway = (p.Tilt + MathF.Sin(t * 0.3f + p.Phase) * 4f) * (MathF.PI / 180f);
-            // Raylib's space: z negated, column-major.
-            Matrix4x4 m = Matrix4x4.CreateScale(size)
-                * Matrix4x4.CreateRotationY(yaw)
-                * Matrix4x4.CreateRotationZ(sway)
-                * Matrix4x4.CreateRotationX(Lean)
-                * Matrix4x4.CreateTranslation(Convert.Point(at));
-            Raylib.DrawMesh(meshes[p.Mesh], material, Matrix4x4.Transpose(m));
+            // Raylib's space: z negated.
+            Matrix4x4 turn = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationZ(sway) * Matrix4x4.CreateRotationX(Lean);
+            Matrix4x4 m = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(Convert.Point(at));
+            Add(meshes[p.Mesh], m, turn, view);
+        }
+        Sort();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int n = 0; n < count; n++)
+        {
+            int k = order[n];
+            Color c = colour[k];
+            Rlgl.Color4ub(c.R, c.G, c.B, 255);
+            for (int v = 0; v < 3; v++)
+            {
+                Vector3 q = corner[3 * k + v];
+                Rlgl.Vertex3f(q.X, q.Y, q.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The triangles of one piece that face the camera, lit, with their depth along the view.</summary>
+    static void Add(Flat_Mesh mesh, in Matrix4x4 m, in Matrix4x4 turn, Vector3 view)
+    {
+        int n = mesh.Triangles;
+        if (count + n > depth.Length)
+        {
+            int size = Math.Max(depth.Length * 2, count + n);
+            Array.Resize(ref corner, 3 * size);
+            Array.Resize(ref colour, size);
+            Array.Resize(ref depth, size);
+            Array.Resize(ref order, size);
+            last_Count = -1;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 normal = Vector3.TransformNormal(mesh.Normals[i], turn);
+            if (Vector3.Dot(normal, view) >= 0) continue;
+            int k = count++;
+            Vector3 a = Vector3.Transform(mesh.Corners[3 * i], m), b = Vector3.Transform(mesh.Corners[3 * i + 1], m), c = Vector3.Transform(mesh.Corners[3 * i + 2], m);
+            corner[3 * k] = a;
+            corner[3 * k + 1] = b;
+            corner[3 * k + 2] = c;
+            depth[k] = Vector3.Dot(a + b + c, view);
+            // Flat light: a cool fill from the sky, the key from the upper left, and the crystals' own glow.
+            Vector4 rgba = mesh.Colors[i];
+            float key = MathF.Max(Vector3.Dot(normal, To_Light), 0f), sky = 0.5f + 0.5f * normal.Y;
+            float glow = rgba.W < 0.99f ? (1f - rgba.W) * 0.9f : 0f;
+            float light = 0.55f + 0.12f * sky + 0.38f * key + glow;
+            colour[k] = new Color(To_Byte(rgba.X * light), To_Byte(rgba.Y * light), To_Byte(rgba.Z * light), (byte)255);
+        }
+    }
+
+    static byte To_Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>Farthest first, starting from last frame's order when the same triangles face the camera.</summary>
+    static void Sort()
+    {
+        if (count != last_Count)
+            for (int i = 0; i < count; i++) order[i] = i;
+        last_Count = count;
+        for (int i = 1; i < count; i++)
+        {
+            int k = order[i];
+            float d = depth[k];
+            int j = i - 1;
+            while (j >= 0 && depth[order[j]] < d)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = k;
         }
     }
 
     static void Load()
     {
         loaded = true;
-        shader = Raylib.LoadShaderFromMemory(Vertex_Shader, Fragment_Shader);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        meshes[0] = Upload(Island(seed: 3, pines: 3, crystals: 1, grass: Rgb(0x7FB069), crystal: Rgb(0x8FE3FF)));
-        meshes[1] = Upload(Island(seed: 11, pines: 1, crystals: 3, grass: Rgb(0x9CC46B), crystal: Rgb(0xD9A7FF)));
-        meshes[2] = Upload(Island(seed: 7, pines: 2, crystals: 2, grass: Rgb(0x6FA86A), crystal: Rgb(0xFFC58F)));
+        meshes[0] = Keep(Island(seed: 3, pines: 3, crystals: 1, grass: Rgb(0x7FB069), crystal: Rgb(0x8FE3FF)));
+        meshes[1] = Keep(Island(seed: 11, pines: 1, crystals: 3, grass: Rgb(0x9CC46B), crystal: Rgb(0xD9A7FF)));
+        meshes[2] = Keep(Island(seed: 7, pines: 2, crystals: 2, grass: Rgb(0x6FA86A), crystal: Rgb(0xFFC58F)));
         var loose = new Mesh_Builder();
         Crystal(loose, Vector3.Zero, 0.16f, 2.8f, Rgb(0x9FD8F5), 0.35f);
-        meshes[3] = Upload(loose);
-    }
-
-    /// <summary>Frees the meshes and the shader; the host calls it before the window closes.</summary>
-    public static void Unload()
-    {
-        if (!loaded) return;
-        loaded = false;
-        for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
-        Raylib.UnloadShader(shader);
-        // The default material's maps belong to raylib; only its shader was ours.
+        meshes[3] = Keep(loose);
     }
 
     static Vector3 Rgb(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f);
@@ -256,27 +303,22 @@ void main() {
         }
     }
 
-    static Mesh Upload(Mesh_Builder b)
+    static Flat_Mesh Keep(Mesh_Builder b)
     {
-        int n = b.Positions.Count;
-        var mesh = new Mesh(n, n / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        var v = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var colors = mesh.ColorsAs<Color>();
+        int n = b.Positions.Count / 3;
+        var mesh = new Flat_Mesh { Corners = new Vector3[3 * n], Normals = new Vector3[n], Colors = new Vector4[n] };
         for (int i = 0; i < n; i++)
         {
-            // Into raylib's space: z negated, which also turns every triangle's winding.
-            var p = b.Positions[i];
-            v[i] = new Vector3(p.X, p.Y, -p.Z);
-            var q = b.Normals[i];
-            normals[i] = new Vector3(q.X, q.Y, -q.Z);
-            var c = b.Colors[i];
-            colors[i] = new Color((byte)Math.Clamp(c.X * 255f, 0, 255), (byte)Math.Clamp(c.Y * 255f, 0, 255), (byte)Math.Clamp(c.Z * 255f, 0, 255), (byte)Math.Clamp(c.W * 255f, 0, 255));
+            // Into raylib's space: z negated.
+            for (int v = 0; v < 3; v++)
+            {
+                var p = b.Positions[3 * i + v];
+                mesh.Corners[3 * i + v] = new Vector3(p.X, p.Y, -p.Z);
+            }
+            var q = b.Normals[3 * i];
+            mesh.Normals[i] = new Vector3(q.X, q.Y, -q.Z);
+            mesh.Colors[i] = b.Colors[3 * i];
         }
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 }

@@ -9,20 +9,48 @@ namespace Quorvane.Desktop;
 /// The interface's fonts: DejaVu Sans (or what fontconfig offers) in regular and bold, with
 /// exactly the characters the game's texts use, mipmapped so text reads well from small to large.
 /// raylib's own font stands in when no font file can be found.
+///
+/// Rasterising every character takes longer than opening the window, so it is started first,
+/// in the background (<see cref="Begin"/>), and runs while the window opens; the atlas is packed
+/// in rows as tall as their glyphs into a texture no larger than it needs to be, and only its
+/// upload waits for the window.
 /// </summary>
-public sealed class Fonts : IDisposable
+public sealed unsafe class Fonts : IDisposable
 {
     const int Load_Size = 96;
+    const int Padding = 4;
+    const int Atlas_Width = 1024;
+
     readonly List<Font> loaded = new();
 
     public Font Regular { get; }
     public Font Bold { get; }
 
+    static Task<Atlas?[]>? preparing;
+
+    /// <summary>Starts reading and rasterising both fonts on other threads; the window needs none of it to open.</summary>
+    public static void Begin() => preparing ??= Task.Run(() =>
+    {
+        int[] all = Codepoints();
+        var regular = Task.Run(() => Make("DejaVu Sans", all));
+        var bold = Make("DejaVu Sans:bold", all);
+        return new[] { regular.Result, bold };
+    });
+
+    /// <summary>Uploads what <see cref="Begin"/> made (starting it, and waiting for it, as needed); call once the window is open.</summary>
     public Fonts()
     {
-        int[] codepoints = Codepoints();
-        Regular = Load("DejaVu Sans", codepoints);
-        Bold = Load("DejaVu Sans:bold", codepoints);
+        Begin();
+        Atlas?[] made;
+        try { made = preparing!.Result; }
+        catch (AggregateException e)
+        {
+            Log.Warn("the fonts could not be made (" + e.GetBaseException().Message + "); using raylib's built-in font");
+            made = new Atlas?[2];
+        }
+        preparing = null;
+        Regular = Upload(made[0]);
+        Bold = Upload(made[1]);
     }
 
     /// <summary>
@@ -43,29 +71,158 @@ public sealed class Fonts : IDisposable
         return list;
     }
 
-    Font Load(string pattern, int[] codepoints)
+    static byte[]? Read(string pattern)
     {
         string? path = Find(pattern);
         if (path is null)
         {
             Log.Warn("no font found for " + pattern + "; using raylib's built-in font");
-            return Raylib.GetFontDefault();
+            return null;
         }
-        try
-        {
-            byte[] bytes = File.ReadAllBytes(path);
-            Font font = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), bytes, Load_Size, codepoints, codepoints.Length);
-            if (font.Texture.Id == 0) throw new InvalidDataException("raylib could not read the font");
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            loaded.Add(font);
-            return font;
-        }
+        try { return File.ReadAllBytes(path); }
         catch (Exception e)
         {
-            Log.Warn("font " + path + " not loaded (" + e.Message + "); using raylib's built-in font");
-            return Raylib.GetFontDefault();
+            Log.Warn("font " + path + " not read (" + e.Message + "); using raylib's built-in font");
+            return null;
         }
+    }
+
+    /// <summary>Glyphs rasterised and packed, ready for the graphics card: no raylib state is touched, so any thread may make one.</summary>
+    sealed class Atlas
+    {
+        public GlyphInfo* Glyphs;
+        public int Count;
+        public Rectangle* Recs;
+        public byte[] Pixels = [];
+        public int Width, Height, Levels;
+    }
+
+    /// <summary>
+    /// The atlas followed by each smaller level down to one pixel, each the average of the four
+    /// pixels above it, laid out as raylib uploads them. Made here rather than by the graphics
+    /// driver, whose way of making them is slow to start and would hold up the first frame.
+    /// </summary>
+    internal static byte[] With_Mipmaps(byte[] top, int width, int height, out int levels)
+    {
+        levels = 1;
+        long size = top.Length;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            size += (long)w * h * 2;
+        }
+        var all = new byte[size];
+        Array.Copy(top, all, top.Length);
+        int from = 0, at = top.Length, pw = width, ph = height;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    // The two or four pixels above this one (an odd last row or column is dropped, as halving does).
+                    int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
+                    int y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
+                    int a = all[from + (y0 * pw + x0) * 2 + 1] + all[from + (y0 * pw + x1) * 2 + 1]
+                          + all[from + (y1 * pw + x0) * 2 + 1] + all[from + (y1 * pw + x1) * 2 + 1];
+                    all[at + (y * w + x) * 2] = 255;
+                    all[at + (y * w + x) * 2 + 1] = (byte)((a + 2) / 4);
+                }
+            from = at;
+            at += w * h * 2;
+            pw = w;
+            ph = h;
+        }
+        return all;
+    }
+
+    static Atlas? Make(string pattern, int[] codepoints)
+    {
+        byte[]? file = Read(pattern);
+        if (file is null) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, Load_Size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Log.Warn("font for " + pattern + " could not be read; using raylib's built-in font");
+            return null;
+        }
+        int n = codepoints.Length;
+
+        // Rows as tall as their tallest glyph, tallest first, across a fixed width.
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        var at = new (int X, int Y)[n];
+        int x = Padding, y = Padding, row = 0;
+        foreach (int i in order)
+        {
+            int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+            if (x + w + Padding > Atlas_Width)
+            {
+                x = Padding;
+                y += row + 2 * Padding;
+                row = 0;
+            }
+            at[i] = (x, y);
+            x += w + 2 * Padding;
+            row = Math.Max(row, h);
+        }
+        int height = y + row + Padding;
+
+        // White everywhere, the glyph's coverage in the alpha, as raylib's own atlases are.
+        var pixels = new byte[Atlas_Width * height * 2];
+        for (int p = 0; p < pixels.Length; p += 2) pixels[p] = 255;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
+        for (int i = 0; i < n; i++)
+        {
+            ref GlyphInfo g = ref glyphs[i];
+            int w = g.Image.Width, h = g.Image.Height;
+            byte* src = (byte*)g.Image.Data;
+            if (src != null)
+                for (int r = 0; r < h; r++)
+                    for (int c = 0; c < w; c++)
+                        pixels[((at[i].Y + r) * Atlas_Width + at[i].X + c) * 2 + 1] = src[r * w + c];
+            recs[i] = new Rectangle(at[i].X, at[i].Y, w, h);
+            // The atlas has them now; the glyphs keep only their metrics.
+            Raylib.MemFree(g.Image.Data);
+            g.Image.Data = null;
+        }
+        return new Atlas { Glyphs = glyphs, Count = n, Recs = recs, Pixels = With_Mipmaps(pixels, Atlas_Width, height, out int levels), Width = Atlas_Width, Height = height, Levels = levels };
+    }
+
+    Font Upload(Atlas? atlas)
+    {
+        if (atlas is null) return Raylib.GetFontDefault();
+        Texture2D texture;
+        fixed (byte* data = atlas.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = atlas.Width,
+                Height = atlas.Height,
+                Mipmaps = atlas.Levels,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        atlas.Pixels = [];
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = Load_Size,
+            GlyphCount = atlas.Count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = atlas.Recs,
+            Glyphs = atlas.Glyphs,
+        };
+        loaded.Add(font);
+        return font;
     }
 
     /// <summary>The font file for a fontconfig pattern, or null when there is none.</summary>

@@ -9,23 +9,42 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// Draws particle systems as textured quads straight into raylib's batch: the world's systems
 /// as sprites facing the camera, grouped so each sprite is bound once a frame, and the
-/// interface's systems over their widgets. The sprites are painted once, when it is made.
-/// It only reads the systems.
+/// interface's systems over their widgets. The sprites are painted once, in the background
+/// from when it is made, and taken to the graphics card by <see cref="Upload"/> between the
+/// first frames; until then particles are not drawn. It only reads the systems.
 /// </summary>
 public sealed unsafe class Particle_Renderer : IDisposable
 {
     const int Sprite_Size = 128;
     readonly Dictionary<string, Texture2D> sprites = new(StringComparer.Ordinal);
-    readonly Texture2D fallback;
+    Texture2D fallback;
+    readonly Task<byte[][]> painting;
     readonly List<Particle_System> world = new(16);
 
     public Particle_Renderer()
     {
+        painting = Task.Run(() => Particle_Painter.Sprite_Names.Select(name => Particle_Painter.Paint(name, Sprite_Size)).ToArray());
+    }
+
+    /// <summary>Whether the sprites are on the graphics card.</summary>
+    public bool Ready => sprites.Count > 0;
+
+    /// <summary>Takes the painted sprites to the graphics card, waiting for the painting if it is still going.</summary>
+    public void Upload()
+    {
+        if (Ready) return;
+        byte[][] painted;
+        try { painted = painting.Result; }
+        catch (AggregateException e)
+        {
+            Log.Error("the particles' sprites could not be painted; particles stay hidden", e.GetBaseException());
+            return;
+        }
+        int i = 0;
         foreach (var name in Particle_Painter.Sprite_Names)
         {
-            byte[] rgba = Particle_Painter.Paint(name, Sprite_Size);
             Texture2D t;
-            fixed (byte* p = rgba)
+            fixed (byte* p = painted[i++])
             {
                 var image = new Raylib_cs.Image { Data = p, Width = Sprite_Size, Height = Sprite_Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 t = Raylib.LoadTextureFromImage(image);
@@ -45,6 +64,7 @@ public sealed unsafe class Particle_Renderer : IDisposable
     /// </summary>
     public void Draw_World(Engine engine, Quorvane.Platform.Camera cam)
     {
+        if (!Ready) return;
         var systems = engine.Particle_Systems;
         world.Clear();
         for (int i = 0; i < systems.Count; i++)
@@ -124,7 +144,7 @@ public sealed unsafe class Particle_Renderer : IDisposable
     /// </summary>
     public void Draw_Screen(Particle_System system, Screen_Rect rect, float scale)
     {
-        if (system.Particle_Count == 0 || scale <= 0 || !system.Is_Active_And_Enabled) return;
+        if (system.Particle_Count == 0 || scale <= 0 || !system.Is_Active_And_Enabled || !Ready) return;
         var centre = new Vector3(rect.X + rect.Width / 2, rect.Y + rect.Height / 2, 0);
         Begin_Group(system);
         // Window pixels run down the screen, as the system's reference units do.

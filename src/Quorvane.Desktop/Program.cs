@@ -21,33 +21,47 @@ Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
 // The log is the player's own business, whatever mode an older file had.
 if (!OperatingSystem.IsWindows()) try { File.SetUnixFileMode(Path.Combine(data_Folder, "quorvane.log"), UnixFileMode.UserRead | UnixFileMode.UserWrite); } catch (Exception) { }
 Log.Info("quorvane starting; saves and logs in " + data_Folder);
+// The fonts are rasterised while the rest starts and the window opens.
+Fonts.Begin();
 
-using var store = Encrypted_File_Store.Open(data_Folder);
-if (store.Read_Only) Console.Error.WriteLine("quorvane: " + store.Read_Only_Reason + "; this run will not save progress");
-var device = new Device(options.Seed);
-using var audio = new Raylib_Audio();
 var synthesis = System.Diagnostics.Stopwatch.StartNew();
 // The sounds are made while the window opens and its first frames are drawn; raylib gets them
 // on the main loop once they are ready. Music asked for before then starts when it arrives.
 var sounds = Task.Run(() => Sound_Library.Make_All(threads: 2).ToList());
-var services = new Services(device, store, audio)
+// Opening the window takes the main thread longest of all, so the store and the game's world
+// are made beside it, on another; nothing in them touches raylib.
+var audio = new Raylib_Audio();
+var made = Task.Run(() =>
 {
-    Data_Folder = data_Folder,
-    // Analytics stay on this machine: one JSON line per event, never sent anywhere.
-    Analytics = new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
-    // Achievements and the stars leaderboard stay on this machine too, beside the store.
-    Games = new Local_Games_Service(store.Read_Only ? null : data_Folder),
-    Browser = new System_Browser(),
-};
-var engine = new Engine(services);
-using var host = new Desktop_Host(engine, data_Folder);
-if (!host.Open())
+    var store = Encrypted_File_Store.Open(data_Folder);
+    var services = new Services(new Device(options.Seed), store, audio)
+    {
+        Data_Folder = data_Folder,
+        // Analytics stay on this machine: one JSON line per event, never sent anywhere.
+        Analytics = new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
+        // Achievements and the stars leaderboard stay on this machine too, beside the store.
+        Games = new Local_Games_Service(store.Read_Only ? null : data_Folder),
+        Browser = new System_Browser(),
+    };
+    return (store, engine: new Engine(services));
+});
+using var host = new Desktop_Host(data_Folder);
+bool opened = host.Open(() => made.Result.engine);
+// Whatever happened to the window, the store is closed in order at the end.
+using var store = made.Result.store;
+using var _audio = audio;
+var engine = made.Result.engine;
+if (store.Read_Only) Console.Error.WriteLine("quorvane: " + store.Read_Only_Reason + "; this run will not save progress");
+if (!opened)
 {
     Console.Error.WriteLine("quorvane: no window could be opened; on a machine without a display run it under xvfb-run -a");
     return 1;
 }
+// The audio device opens once the first frame is up; music asked for before then waits for it.
+host.After_First_Frame(audio.Start);
 host.When_Done(sounds, () =>
 {
+    audio.Start();
     if (!sounds.IsCompletedSuccessfully)
     {
         Log.Error("the sounds could not be made; the game runs silent", sounds.Exception?.GetBaseException() ?? new InvalidOperationException("cancelled"));
@@ -55,6 +69,11 @@ host.When_Done(sounds, () =>
     }
     foreach (var clip in sounds.Result) audio.Load(clip, Sound_Library.Is_Music(clip.Name));
     Log.Info("sounds made and loaded " + synthesis.ElapsedMilliseconds + " ms after the start");
+    // raylib holds its own copy of every effect; only the music's samples are still needed (the
+    // audio keeps them). What making them left behind, the mixes and the jobs' buffers, goes
+    // back to the system now, once, while the boot screen shows, and before the title adds its own.
+    sounds = Task.FromResult(new List<Sound_Clip>());
+    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 });
 Game_App.Boot(engine);
 if (options.Language is string language && Localization.Set_Language(language)) Game_App.Language_Override = language;

@@ -27,8 +27,11 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
     /// <summary>Music asked to play before its track was loaded: it starts when it arrives.</summary>
     string? wanted_Music;
 
-    public Raylib_Audio()
+    /// <summary>Opens the audio device; until then (and without one) nothing is loaded or played.</summary>
+    public void Start()
     {
+        if (started) return;
+        started = true;
         Raylib_Log.Take_Over();
         Raylib_Log.Hold();
         Raylib.InitAudioDevice();
@@ -43,7 +46,9 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
         }
     }
 
-    public bool Available { get; }
+    public bool Available { get; private set; }
+
+    bool started;
 
     public void Load(Sound_Clip clip, bool loop)
     {
@@ -71,7 +76,7 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
             Feed(track);
             Raylib.PlayAudioStream(track.Stream);
         }
-        else if (Available && Sound_Library.Is_Music(clip)) wanted_Music = clip;
+        else if ((Available || !started) && Sound_Library.Is_Music(clip)) wanted_Music = clip;
     }
 
     public void Pause(string clip)

@@ -24,10 +24,11 @@ public enum Board_Parts
 /// Draws the world. What stays still (the sky, the tray, the tiles, the glow of the tiles a
 /// character may step to, and the soft shadows of the characters where the game has put them:
 /// breathing and blinking move nothing there) is drawn into the <see cref="Static_Layer"/> only
-/// when it changes. Each frame the characters' blocks go first, opaque and nearest first; the
-/// layer is copied behind them where the board is, the open sky round it is drawn as a plain
-/// gradient, and the faces go on last, all in a few batches. One light serves everything: a
-/// key light from the upper left and in front. It only reads the world.
+/// when it changes. Each frame the layer is copied where the board is and the open sky round it
+/// is drawn as a plain gradient, together covering the whole window (so the window is never
+/// cleared); then the characters go on farthest first, each block with its face over it, with no
+/// depth buffer. One light serves everything: a key light from the upper left and in front. It
+/// only reads the world.
 /// </summary>
 public sealed unsafe class Scene_Renderer : IDisposable
 {
@@ -51,9 +52,12 @@ public sealed unsafe class Scene_Renderer : IDisposable
     /// <summary>A character whose foot is higher than this casts no shadow.</summary>
     const float Shadow_Height = 2.5f;
 
-    readonly Shader plain, block, tile, shadow_Shader;
-    readonly int grid_Origin_Loc, grid_Step_Loc, grid_Count_Loc, tile_Half_Loc, tile_Radius_Loc, tray_Half_Loc, shadow_Shift_Loc, glow_Loc;
-    readonly int shadow_Color_Loc;
+    // Made when first needed, or a piece at a time between the first frames (Warm_Up): each
+    // takes the driver tens of milliseconds, and the first frame, which shows only the sky,
+    // needs none of them.
+    Shader plain, block, tile, shadow_Shader;
+    int grid_Origin_Loc, grid_Step_Loc, grid_Count_Loc, tile_Half_Loc, tile_Radius_Loc, tray_Half_Loc, shadow_Shift_Loc, glow_Loc;
+    int shadow_Color_Loc;
     readonly Face_Textures faces = new();
     readonly Static_Layer layer = new();
 
@@ -77,27 +81,60 @@ public sealed unsafe class Scene_Renderer : IDisposable
     Vector4[] tile_Color = new Vector4[64];
     int tile_Count;
 
-    public Scene_Renderer()
+    Shader Plain => plain.Id != 0 ? plain : plain = Raylib.LoadShaderFromMemory(Board_Shaders.Plain_Vertex, Board_Shaders.Plain_Fragment);
+
+    Shader Block => block.Id != 0 ? block : block = Raylib.LoadShaderFromMemory(Board_Shaders.Block_Vertex, Board_Shaders.Block_Fragment);
+
+    Shader Tile
     {
-        plain = Raylib.LoadShaderFromMemory(Board_Shaders.Plain_Vertex, Board_Shaders.Plain_Fragment);
-        block = Raylib.LoadShaderFromMemory(Board_Shaders.Block_Vertex, Board_Shaders.Block_Fragment);
-        tile = Raylib.LoadShaderFromMemory(Board_Shaders.Tile_Vertex, Board_Shaders.Tile_Fragment);
-        shadow_Shader = Raylib.LoadShaderFromMemory(Board_Shaders.Shadow_Vertex, Board_Shaders.Shadow_Fragment);
-        grid_Origin_Loc = Raylib.GetShaderLocation(tile, "gridOrigin");
-        grid_Step_Loc = Raylib.GetShaderLocation(tile, "gridStep");
-        grid_Count_Loc = Raylib.GetShaderLocation(tile, "gridCount");
-        tile_Half_Loc = Raylib.GetShaderLocation(tile, "tileHalf");
-        tile_Radius_Loc = Raylib.GetShaderLocation(tile, "tileRadius");
-        tray_Half_Loc = Raylib.GetShaderLocation(tile, "trayHalf");
-        shadow_Shift_Loc = Raylib.GetShaderLocation(tile, "shadowShift");
-        glow_Loc = Raylib.GetShaderLocation(tile, "glowColor");
-        Raylib.SetShaderValue(tile, tile_Radius_Loc, Tile_Radius, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(tile, Raylib.GetShaderLocation(tile, "trayRadius"), Tray_Radius, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(tile, shadow_Shift_Loc, Sweep * Tray_Depth, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shadow_Shader, Raylib.GetShaderLocation(shadow_Shader, "sweep"), Sweep, ShaderUniformDataType.Vec2);
-        var foot = new Vector2(Board_Templates.Body_Size.X, Board_Templates.Body_Size.Z) / 2;
-        Raylib.SetShaderValue(shadow_Shader, Raylib.GetShaderLocation(shadow_Shader, "footHalf"), foot, ShaderUniformDataType.Vec2);
-        shadow_Color_Loc = Raylib.GetShaderLocation(shadow_Shader, "shadowColor");
+        get
+        {
+            if (tile.Id != 0) return tile;
+            tile = Raylib.LoadShaderFromMemory(Board_Shaders.Tile_Vertex, Board_Shaders.Tile_Fragment);
+            grid_Origin_Loc = Raylib.GetShaderLocation(tile, "gridOrigin");
+            grid_Step_Loc = Raylib.GetShaderLocation(tile, "gridStep");
+            grid_Count_Loc = Raylib.GetShaderLocation(tile, "gridCount");
+            tile_Half_Loc = Raylib.GetShaderLocation(tile, "tileHalf");
+            tile_Radius_Loc = Raylib.GetShaderLocation(tile, "tileRadius");
+            tray_Half_Loc = Raylib.GetShaderLocation(tile, "trayHalf");
+            shadow_Shift_Loc = Raylib.GetShaderLocation(tile, "shadowShift");
+            glow_Loc = Raylib.GetShaderLocation(tile, "glowColor");
+            Raylib.SetShaderValue(tile, tile_Radius_Loc, Tile_Radius, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(tile, Raylib.GetShaderLocation(tile, "trayRadius"), Tray_Radius, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(tile, shadow_Shift_Loc, Sweep * Tray_Depth, ShaderUniformDataType.Vec2);
+            return tile;
+        }
+    }
+
+    Shader Shadow
+    {
+        get
+        {
+            if (shadow_Shader.Id != 0) return shadow_Shader;
+            shadow_Shader = Raylib.LoadShaderFromMemory(Board_Shaders.Shadow_Vertex, Board_Shaders.Shadow_Fragment);
+            Raylib.SetShaderValue(shadow_Shader, Raylib.GetShaderLocation(shadow_Shader, "sweep"), Sweep, ShaderUniformDataType.Vec2);
+            var foot = new Vector2(Board_Templates.Body_Size.X, Board_Templates.Body_Size.Z) / 2;
+            Raylib.SetShaderValue(shadow_Shader, Raylib.GetShaderLocation(shadow_Shader, "footHalf"), foot, ShaderUniformDataType.Vec2);
+            shadow_Color_Loc = Raylib.GetShaderLocation(shadow_Shader, "shadowColor");
+            return shadow_Shader;
+        }
+    }
+
+    /// <summary>
+    /// Makes one more of the shaders not made yet; false once there are none left. The host
+    /// calls it between frames while the first screen shows, so the board's first frame finds
+    /// them all made.
+    /// </summary>
+    public bool Warm_Up()
+    {
+        if (!Particles.Ready) Particles.Upload();
+        else if (plain.Id == 0) _ = Plain;
+        else if (block.Id == 0) _ = Block;
+        else if (tile.Id == 0) _ = Tile;
+        else if (shadow_Shader.Id == 0) _ = Shadow;
+        else if (!layer.Warmed) layer.Warm_Up();
+        else return false;
+        return true;
     }
 
     /// <summary>Times the still layer has been drawn since the start.</summary>
@@ -159,9 +196,10 @@ public sealed unsafe class Scene_Renderer : IDisposable
         if (cam is null || cam.Orthographic_Size <= 0)
         {
             if (prepare_Only) return;
-            Raylib.BeginShaderMode(plain);
+            // Until the plain shader is made, raylib's own draws the same colours.
+            if (plain.Id != 0) Raylib.BeginShaderMode(plain);
             Sky_Quad(top, bottom, width, height);
-            Raylib.EndShaderMode();
+            if (plain.Id != 0) Raylib.EndShaderMode();
             return;
         }
         Camera3D camera = Convert.Camera(cam);
@@ -206,48 +244,32 @@ public sealed unsafe class Scene_Renderer : IDisposable
         if (cached)
         {
             // Only the board's part of the window comes from the texture; the open sky round it
-            // is the same gradient drawn again, which is cheaper than copying it. Neither needs
-            // the depth test: they go down first and the characters over them.
+            // is the same gradient drawn again, which is cheaper than copying it.
             Rlgl.DisableDepthTest();
             Rlgl.DisableColorBlend();
-            Raylib.BeginShaderMode(plain);
+            Raylib.BeginShaderMode(Plain);
             Sky_Bands(top, bottom, width, height, board_Rect);
             Raylib.EndShaderMode();
             layer.Copy_To_Window(board_Rect, Behind);
             Rlgl.EnableColorBlend();
         }
 
-        // The characters' blocks, opaque and nearest first, so the depth test spares the pixels they hide.
+        // Nothing here uses the window's depth buffer, which is never cleared as a whole: that
+        // clear alone costs as much as a whole frame of the bare loop. The islands far behind
+        // the board clear it in their own squares; the characters go down farthest first, each
+        // block followed by its face, so a nearer block simply paints over what it hides.
         Raylib.BeginMode3D(camera);
-        if ((Parts & Board_Parts.Characters) != 0)
-        {
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableColorBlend();
-            Raylib.BeginShaderMode(block);
-            Draw_Boxes(forward);
-            Raylib.EndShaderMode();
-            Rlgl.EnableColorBlend();
-        }
-        // The scenery's floating islands, opaque like the blocks (quality High only).
-        Detail_Renderer.Draw(engine, cam);
-        Raylib.EndMode3D();
-
-        // The faces: see-through, tested against the blocks but leaving the depth buffer alone.
-        Raylib.BeginMode3D(camera);
-        Rlgl.DisableDepthMask();
-        if ((Parts & Board_Parts.Faces) != 0)
-        {
-            float pixels = height / camera.FovY * Board_Templates.Body_Size.X;
-            Draw_Faces(renderers, forward, Face_Textures.Size_For(pixels));
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Detail_Renderer.Draw(engine, cam, width, height);
+        Rlgl.DisableBackfaceCulling();
+        float pixels = height / camera.FovY * Board_Templates.Body_Size.X;
+        Draw_Characters(renderers, forward, Face_Textures.Size_For(pixels));
         Particles.Draw_World(engine, cam);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Depth of what is copied behind the blocks: at the far end of the range, so the depth test leaves the blocks alone.</summary>
+    /// <summary>Depth of what is copied behind the blocks: at the far end of the range.</summary>
     const float Behind = -0.99f;
 
     /// <summary>The part of the window the board and its shadows cover, in whole pixels (x0, y0, x1, y1).</summary>
@@ -405,7 +427,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
     void Draw_Still(Camera3D camera, Color top, Color bottom, int width, int height, bool night)
     {
         Rlgl.DisableDepthTest();
-        Raylib.BeginShaderMode(plain);
+        Raylib.BeginShaderMode(Plain);
         Sky_Quad(top, bottom, width, height);
         Raylib.EndShaderMode();
         if (tile_Count == 0) return;
@@ -436,7 +458,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Raylib.BeginMode3D(camera);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(tile);
+        Raylib.BeginShaderMode(Tile);
         Raylib.SetShaderValue(tile, grid_Origin_Loc, origin, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(tile, grid_Step_Loc, step, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(tile, grid_Count_Loc, new Vector2(n, n), ShaderUniformDataType.Vec2);
@@ -516,26 +538,68 @@ public sealed unsafe class Scene_Renderer : IDisposable
 
     // ---- The characters ----------------------------------------------------------------
 
-    void Draw_Boxes(Vector3 forward)
+    /// <summary>
+    /// The blocks and their faces, farthest first: a run of blocks goes down opaque in one
+    /// batch, each face see-through over its block, and a nearer block over both.
+    /// </summary>
+    void Draw_Characters(IReadOnlyList<Mesh_Renderer> renderers, Vector3 forward, int face_Size)
     {
-        Rlgl.Begin(DrawMode.Quads);
-        for (int n = 0; n < box_Count; n++)
+        face_Count = 0;
+        if ((Parts & Board_Parts.Faces) != 0) Gather_Faces(renderers, forward, face_Size);
+        // box_Order runs nearest first, face_Order farthest first.
+        int b = (Parts & Board_Parts.Characters) != 0 ? box_Count - 1 : -1, f = 0;
+        bool in_Blocks = false;
+        while (b >= 0 || f < face_Count)
         {
-            int i = box_Order[n];
-            ref Matrix4x4 m = ref box_Model[i];
-            Color c = box_Color[i];
-            Vector3 o = m.Translation;
-            Vector3 ax = new(m.M11, m.M12, m.M13), ay = new(m.M21, m.M22, m.M23), az = new(m.M31, m.M32, m.M33);
-            float wx = ax.Length(), wy = ay.Length(), wz = az.Length();
-            // The top and the front (raylib's +z faces the camera) with their bevels, oriented
-            // so that their texture coordinates run left to right and top to bottom on screen.
-            Face_Quad(o + ay * 0.5f, ax, -az, Lit(c, 1.04f, 8), Bevel / wx, Bevel / wz, 0, forward);
-            Face_Quad(o + az * 0.5f, ax, ay, Lit(c, 0.8f, 0), Bevel / wx, Bevel / wy, 1, forward);
-            // The rest only show when a pose tips a block.
-            Face_Quad(o - ax * 0.5f, az, ay, Lit(c, 0.8f, 0), Bevel / wz, Bevel / wy, 2, forward);
-            Face_Quad(o + ax * 0.5f, -az, ay, Lit(c, 0.66f, 0), Bevel / wz, Bevel / wy, 2, forward);
+            if (b >= 0 && (f >= face_Count || box_Depth[box_Order[b]] >= face_Depth[face_Order[f]]))
+            {
+                if (!in_Blocks)
+                {
+                    // The shader's switch draws what was batched before the blending goes off.
+                    Raylib.BeginShaderMode(Block);
+                    Rlgl.DisableColorBlend();
+                    in_Blocks = true;
+                }
+                Rlgl.Begin(DrawMode.Quads);
+                Box_Quads(box_Order[b], forward);
+                Rlgl.End();
+                b--;
+            }
+            else
+            {
+                if (in_Blocks)
+                {
+                    Raylib.EndShaderMode();
+                    Rlgl.EnableColorBlend();
+                    in_Blocks = false;
+                }
+                Face(face_Order[f]);
+                f++;
+            }
         }
-        Rlgl.End();
+        if (in_Blocks)
+        {
+            Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+    }
+
+    void Box_Quads(int i, Vector3 forward)
+    {
+        ref Matrix4x4 m = ref box_Model[i];
+        Color c = box_Color[i];
+        Vector3 o = m.Translation;
+        Vector3 ax = new(m.M11, m.M12, m.M13), ay = new(m.M21, m.M22, m.M23), az = new(m.M31, m.M32, m.M33);
+        float wx = ax.Length(), wy = ay.Length(), wz = az.Length();
+        // The top and the front (raylib's +z faces the camera) with their bevels, oriented
+        // so that their texture coordinates run left to right and top to bottom on screen.
+        Face_Quad(o + ay * 0.5f, ax, -az, Lit(c, 1.04f, 8), Bevel / wx, Bevel / wz, 0, forward);
+        Face_Quad(o + az * 0.5f, ax, ay, Lit(c, 0.8f, 0), Bevel / wx, Bevel / wy, 1, forward);
+        // The rest only show when a pose tips a block.
+        Face_Quad(o - ax * 0.5f, az, ay, Lit(c, 0.8f, 0), Bevel / wz, Bevel / wy, 2, forward);
+        Face_Quad(o + ax * 0.5f, -az, ay, Lit(c, 0.66f, 0), Bevel / wz, Bevel / wy, 2, forward);
     }
 
     /// <summary>A body colour under the light: <paramref name="gain"/> times it, lifted by <paramref name="lift"/> levels.</summary>
@@ -569,7 +633,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
     /// <summary>Each character's soft shadow, thrown back and to the right and tight where it stands; part of the still layer.</summary>
     void Draw_Shadows(bool night)
     {
-        Raylib.BeginShaderMode(shadow_Shader);
+        Raylib.BeginShaderMode(Shadow);
         Vector3 colour = night ? new Vector3(0.01f, 0.02f, 0.05f) : new Vector3(0.10f, 0.06f, 0.20f);
         Raylib.SetShaderValue(shadow_Shader, shadow_Color_Loc, colour, ShaderUniformDataType.Vec3);
         Rlgl.Begin(DrawMode.Quads);
@@ -595,8 +659,17 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Raylib.EndShaderMode();
     }
 
+    // The faces this frame shows: four corners each, the part of the picture, its texture and depth.
+    Vector3[] face_Corner = new Vector3[4 * 32];
+    Vector4[] face_Crop = new Vector4[32];
+    Vector3[] face_Normal = new Vector3[32];
+    uint[] face_Texture = new uint[32];
+    float[] face_Depth = new float[32];
+    int[] face_Order = new int[32];
+    int face_Count;
+
     /// <summary>Faces are pictures on the blocks' fronts, top of the picture up, leaning and squashing with their blocks.</summary>
-    void Draw_Faces(IReadOnlyList<Mesh_Renderer> renderers, Vector3 forward, int size)
+    void Gather_Faces(IReadOnlyList<Mesh_Renderer> renderers, Vector3 forward, int size)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -612,20 +685,56 @@ public sealed unsafe class Scene_Renderer : IDisposable
             Vector3 n = Vector3.Cross(ax, ay);
             if (Vector3.Dot(n, new Vector3(m.M31, m.M32, m.M33)) < 0) n = -n;
             if (Vector3.Dot(n, forward) >= 0) continue;
+            if (face_Count == face_Depth.Length)
+            {
+                Array.Resize(ref face_Corner, face_Count * 8);
+                Array.Resize(ref face_Crop, face_Count * 2);
+                Array.Resize(ref face_Normal, face_Count * 2);
+                Array.Resize(ref face_Texture, face_Count * 2);
+                Array.Resize(ref face_Depth, face_Count * 2);
+                Array.Resize(ref face_Order, face_Count * 2);
+            }
             bool shut = life != null && (Parts & Board_Parts.Life) != 0 && life.Blink > 0.5f;
-            Rlgl.SetTexture(faces.Get(r.Shared_Material?.Name, shut, size, out Vector4 crop).Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            n = Vector3.Normalize(n);
-            Rlgl.Normal3f(n.X, n.Y, n.Z);
-            // The picture's clear margins are left off, so the features fill more of the front.
-            Corner(o - ax + ay, crop.X, crop.Y);
-            Corner(o - ax - ay, crop.X, crop.W);
-            Corner(o + ax - ay, crop.Z, crop.W);
-            Corner(o + ax + ay, crop.Z, crop.Y);
-            Rlgl.End();
+            int k = face_Count;
+            face_Texture[k] = faces.Get(r.Shared_Material?.Name, shut, size, out face_Crop[k]).Id;
+            face_Normal[k] = Vector3.Normalize(n);
+            face_Corner[4 * k] = o - ax + ay;
+            face_Corner[4 * k + 1] = o - ax - ay;
+            face_Corner[4 * k + 2] = o + ax - ay;
+            face_Corner[4 * k + 3] = o + ax + ay;
+            face_Depth[k] = Vector3.Dot(o, forward);
+            face_Order[k] = k;
+            face_Count++;
         }
-        Rlgl.SetTexture(0);
+        // Farthest first; insertion sort, as the order hardly changes from one frame to the next.
+        for (int i = 1; i < face_Count; i++)
+        {
+            int k = face_Order[i];
+            float d = face_Depth[k];
+            int j = i - 1;
+            while (j >= 0 && face_Depth[face_Order[j]] < d)
+            {
+                face_Order[j + 1] = face_Order[j];
+                j--;
+            }
+            face_Order[j + 1] = k;
+        }
+    }
+
+    void Face(int k)
+    {
+        Vector4 crop = face_Crop[k];
+        Vector3 n = face_Normal[k];
+        Rlgl.SetTexture(face_Texture[k]);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(n.X, n.Y, n.Z);
+        // The picture's clear margins are left off, so the features fill more of the front.
+        Corner(face_Corner[4 * k], crop.X, crop.Y);
+        Corner(face_Corner[4 * k + 1], crop.X, crop.W);
+        Corner(face_Corner[4 * k + 2], crop.Z, crop.W);
+        Corner(face_Corner[4 * k + 3], crop.Z, crop.Y);
+        Rlgl.End();
     }
 
     /// <summary>Makes every face known; each character's set is painted when first drawn, at the size it is drawn.</summary>
@@ -639,10 +748,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
         faces.Dispose();
         layer.Dispose();
         Particles.Dispose();
-        Detail_Renderer.Unload();
-        Raylib.UnloadShader(plain);
-        Raylib.UnloadShader(block);
-        Raylib.UnloadShader(tile);
-        Raylib.UnloadShader(shadow_Shader);
+        foreach (var shader in new[] { plain, block, tile, shadow_Shader })
+            if (shader.Id != 0) Raylib.UnloadShader(shader);
     }
 }

@@ -12,7 +12,15 @@ namespace Quorvane.Desktop;
 sealed class Static_Layer : IDisposable
 {
     RenderTexture2D target;
-    readonly Shader copy = Raylib.LoadShaderFromMemory(Board_Shaders.Plain_Vertex, Board_Shaders.Copy_Fragment);
+    Shader copy;
+
+    Shader Copy => copy.Id != 0 ? copy : copy = Raylib.LoadShaderFromMemory(Board_Shaders.Plain_Vertex, Board_Shaders.Copy_Fragment);
+
+    /// <summary>Whether the copying shader is made.</summary>
+    public bool Warmed => copy.Id != 0;
+
+    /// <summary>Makes the copying shader before it is first needed.</summary>
+    public void Warm_Up() => _ = Copy;
     int width, height;
     ulong drawn_Key;
     bool drawn;
@@ -50,7 +58,7 @@ sealed class Static_Layer : IDisposable
     {
         if (area.Width <= 0 || area.Height <= 0) return;
         float x0 = area.X, y0 = area.Y, x1 = area.X + area.Width, y1 = area.Y + area.Height;
-        Raylib.BeginShaderMode(copy);
+        Raylib.BeginShaderMode(Copy);
         Rlgl.SetTexture(target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -67,7 +75,7 @@ sealed class Static_Layer : IDisposable
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
-        Raylib.UnloadShader(copy);
+        if (copy.Id != 0) Raylib.UnloadShader(copy);
     }
 }
 

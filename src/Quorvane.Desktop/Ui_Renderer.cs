@@ -214,8 +214,8 @@ public sealed class Ui_Renderer : IDisposable
             float outer = MathF.Min(r.Width, r.Height) / 2, inner = outer * (1 - Math.Clamp(img.Ring_Thickness, 0.02f, 1f));
             var track = color;
             track.A = (byte)(track.A / 4);
-            Raylib.DrawRing(c, inner, outer, 0, 360, 72, track);
-            if (fill > 0.001f) Raylib.DrawRing(c, inner, outer, -90, -90 + 360 * fill, Math.Max(8, (int)(72 * fill)), color);
+            Raylib.DrawRing(c, inner, outer, 0, 360, Auto_Segments, track);
+            if (fill > 0.001f) Raylib.DrawRing(c, inner, outer, -90, -90 + 360 * fill, Auto_Segments, color);
             return;
         }
         if (fill <= 0) return;
@@ -341,12 +341,19 @@ public sealed class Ui_Renderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Asks raylib to pick the segments of a curve from its radius in pixels (no step wider than
+    /// half a pixel off the true curve): a fixed count wastes triangles on small corners, and
+    /// each thin triangle costs the software renderer far more than its few pixels.
+    /// </summary>
+    const int Auto_Segments = 0;
+
     static void Rounded(Screen_Rect r, float radius, Color color)
     {
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         float shortest = MathF.Min(r.Width, r.Height);
         if (radius <= 0 || shortest <= 0) Raylib.DrawRectangleRec(rect, color);
-        else Raylib.DrawRectangleRounded(rect, Math.Clamp(2 * radius / shortest, 0, 1), 16, color);
+        else Raylib.DrawRectangleRounded(rect, Math.Clamp(2 * radius / shortest, 0, 1), Auto_Segments, color);
     }
 
     static void Outline(Screen_Rect r, float radius, float thickness, Color color)
@@ -354,6 +361,6 @@ public sealed class Ui_Renderer : IDisposable
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         float shortest = MathF.Min(r.Width, r.Height);
         if (shortest <= 0) return;
-        Raylib.DrawRectangleRoundedLinesEx(rect, Math.Clamp(2 * radius / shortest, 0, 1), 16, thickness, color);
+        Raylib.DrawRectangleRoundedLinesEx(rect, Math.Clamp(2 * radius / shortest, 0, 1), Auto_Segments, thickness, color);
     }
 }

@@ -19,9 +19,23 @@ public interface IPreferences_Store
     void Set_Bool(string key, bool value);
     bool Commit();
 
+    /// <summary>
+    /// Until the returned scope is disposed, commits are gathered into one, written when it ends:
+    /// for a burst of commits made in one go with nothing the player did in between (the defaults
+    /// of a first start), which would otherwise each be written to disk and synced.
+    /// </summary>
+    IDisposable Gather_Commits() => No_Scope.Instance;
+
     /// <summary>A short notice for the player about a saving problem, given once per problem; null when there is none.</summary>
     string? Take_Notice() => null;
 
     /// <summary>Why progress is not being saved right now, for the player; null while saving works.</summary>
     string? Saving_Off_Reason => null;
+}
+
+/// <summary>A scope with nothing to end.</summary>
+public sealed class No_Scope : IDisposable
+{
+    public static readonly No_Scope Instance = new();
+    public void Dispose() { }
 }

@@ -30,6 +30,9 @@ public sealed class Prefs_Initialize : Component
     /// <summary>Runs every group in order.</summary>
     public void initialise_All()
     {
+        // A first start commits some ninety times here; they reach the disk as one write. Were
+        // the game stopped before it, the next start would simply be a first start again.
+        using var gathered = Store.Gather_Commits();
         save_Player_Data();
         save_Additional_Gameplay_Data();
         save_First_Time_Data();

@@ -143,6 +143,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     {
         if (Read_Only || key == null || disposed) return false;
         if (!dirty) return true;
+        if (gathering > 0) return true; // written, with everything else, when the gathering ends
         try
         {
             ulong generation = next_Generation++;
@@ -181,6 +182,26 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         return true;
     }
 
+    int gathering;
+
+    public IDisposable Gather_Commits()
+    {
+        gathering++;
+        return new Gathering(this);
+    }
+
+    sealed class Gathering(Encrypted_File_Store store) : IDisposable
+    {
+        bool ended;
+
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            if (--store.gathering == 0) store.Commit();
+        }
+    }
+
     /// <summary>The next player-facing message about the store (each is given once, in order); null when there is none.</summary>
     public string? Take_Notice() => notices.TryDequeue(out var n) ? n.Text : null;
 
@@ -191,6 +212,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     public void Close()
     {
         if (disposed) return;
+        gathering = 0; // closing writes whatever a gathering still holds
         if (dirty && !Read_Only && !Commit()) Log.Error("store: closing with changes that could not be saved");
         Dispose();
     }

@@ -1,6 +1,8 @@
+using System.Buffers;
+
 namespace Quorvane;
 
-/// <summary>A run of notes rendered into a buffer of its own, so jobs can run side by side.</summary>
+/// <summary>A run of notes rendered into a buffer of its own, so jobs can run side by side; the buffer goes once it is mixed.</summary>
 internal sealed class Render_Job
 {
     readonly Note[] notes;
@@ -19,10 +21,19 @@ internal sealed class Render_Job
     public int Length { get; }
     public float[] Buffer { get; private set; } = [];
 
-    public void Run()
+    /// <summary>Renders into a buffer from <paramref name="pool"/>; only its first <see cref="Length"/> samples count.</summary>
+    public void Run(ArrayPool<float> pool)
     {
-        var buffer = new float[Length];
+        var buffer = pool.Rent(Length);
+        Array.Clear(buffer, 0, Length);
         foreach (ref readonly Note n in notes.AsSpan()) Note_Renderer.Render(n, buffer, Offset, sample_Rate);
         Buffer = buffer;
+    }
+
+    /// <summary>Gives the buffer back once it is mixed.</summary>
+    public void Release(ArrayPool<float> pool)
+    {
+        pool.Return(Buffer);
+        Buffer = [];
     }
 }

@@ -1,27 +1,30 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Quorvane.Platform;
 
 namespace Quorvane;
 
 /// <summary>
-/// Turns a recipe into render jobs and, once they have run, into a finished clip: mixed,
-/// wrapped round (loops) or faded at both ends (one-shots), and scaled to its peak level.
-/// Mixing and conversion are cut into pieces so long tracks can finish in parallel too.
+/// Turns a recipe into render jobs and, as they finish, into a finished clip: mixed, wrapped
+/// round (loops) or faded at both ends (one-shots), and scaled to its peak level. Each job is
+/// mixed in as soon as every job before it has been, and its buffer let go, so only a few
+/// buffers are alive at once however long the track; mixing in job order keeps the sums, and so
+/// the clip, the same sample for sample on every build.
 /// </summary>
 internal sealed class Render_Plan
 {
     /// <summary>Seconds of fade-in on a one-shot sound, enough to start from true silence.</summary>
     public const double Fade_In = 0.003;
-    /// <summary>How many pieces a music track is cut into for rendering and for mixing.</summary>
-    const int Music_Jobs = 24, Music_Pieces = 16;
+    /// <summary>How many pieces a music track is cut into for rendering.</summary>
+    const int Music_Jobs = 24;
 
     readonly Sound_Recipe recipe;
     readonly int rate;
     readonly int clip_Length, buffer_Length;
-    readonly float[] mix;
-    readonly float[] piece_Peak;
-    readonly short[] pcm;
-    float scale;
+    readonly Render_Job?[] finished;
+    float[]? mix;
+    short[]? pcm;
+    int next_To_Mix;
 
     public Render_Plan(Sound_Recipe recipe, int sample_Rate)
     {
@@ -33,14 +36,32 @@ internal sealed class Render_Plan
             foreach (var n in recipe.Notes) end = Math.Max(end, End_Of(n));
         buffer_Length = end;
         Jobs = Split(recipe.Loops ? Music_Jobs : 1);
-        Pieces = recipe.Loops ? Music_Pieces : 1;
-        mix = new float[clip_Length];
-        pcm = new short[clip_Length];
-        piece_Peak = new float[Pieces];
+        finished = new Render_Job?[Jobs.Length];
+        if (Jobs.Length == 0) Finish();
     }
 
     public Render_Job[] Jobs { get; }
-    public int Pieces { get; }
+
+    /// <summary>
+    /// Takes job <paramref name="index"/> once it has run; safe from any thread. It and every
+    /// waiting job after it are mixed in while the jobs before them are all in, and when the
+    /// last is, the clip is finished.
+    /// </summary>
+    public void Done(int index, ArrayPool<float> pool)
+    {
+        lock (finished)
+        {
+            finished[index] = Jobs[index];
+            while (next_To_Mix < Jobs.Length && finished[next_To_Mix] is { } job)
+            {
+                Mix(job);
+                job.Release(pool);
+                finished[next_To_Mix] = null;
+                next_To_Mix++;
+            }
+            if (next_To_Mix == Jobs.Length && pcm is null) Finish();
+        }
+    }
 
     int Start_Of(in Note n) => (int)Math.Round(n.Start * rate);
     int End_Of(in Note n) => Start_Of(n) + (int)Math.Ceiling(n.Span * rate);
@@ -80,58 +101,51 @@ internal sealed class Render_Plan
         return c * n.Span;
     }
 
-    (int from, int to) Range(int piece) => ((int)((long)clip_Length * piece / Pieces), (int)((long)clip_Length * (piece + 1) / Pieces));
-
     /// <summary>
-    /// Sums the jobs over one piece of the clip. A loop also takes in whatever rings past its
-    /// end, a whole pass later, so its last sample flows into its first; a one-shot is faded.
+    /// Adds one job into the clip. A loop also takes in whatever rings past its end, a whole
+    /// pass later, so its last sample flows into its first.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Mix(int piece)
+    void Mix(Render_Job job)
     {
-        var (from, to) = Range(piece);
-        foreach (var job in Jobs)
+        mix ??= new float[clip_Length];
+        float[] b = job.Buffer;
+        for (int shift = 0; shift < buffer_Length; shift += clip_Length)
         {
-            float[] b = job.Buffer;
-            for (int shift = 0; shift < buffer_Length; shift += clip_Length)
-            {
-                int lo = Math.Max(from + shift, job.Offset), hi = Math.Min(to + shift, job.Offset + b.Length);
-                int at = lo - shift, src = lo - job.Offset;
-                for (int i = 0; i < hi - lo; i++) mix[at + i] += b[src + i];
-            }
+            int lo = Math.Max(shift, job.Offset), hi = Math.Min(clip_Length + shift, job.Offset + job.Length);
+            int at = lo - shift, src = lo - job.Offset;
+            for (int i = 0; i < hi - lo; i++) mix[at + i] += b[src + i];
         }
-        if (!recipe.Loops) Fade(from, to);
+    }
+
+    /// <summary>
+    /// With every job in: a one-shot is faded, the loudest sample is put at the recipe's peak
+    /// level, and the mix becomes 16-bit samples, rounded to nearest (the limits are never reached).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Finish()
+    {
+        var m = mix ?? new float[clip_Length];
+        mix = null;
+        if (!recipe.Loops) Fade(m);
         float peak = 0;
-        for (int i = from; i < to; i++) peak = Math.Max(peak, Math.Abs(mix[i]));
-        piece_Peak[piece] = peak;
+        for (int i = 0; i < m.Length; i++) peak = Math.Max(peak, Math.Abs(m[i]));
+        float scale = peak > 0 ? (float)(Math.Pow(10, recipe.Peak_Db / 20) * short.MaxValue / peak) : 0;
+        var samples = new short[clip_Length];
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = (short)Math.Clamp(MathF.Round(m[i] * scale), short.MinValue + 2, short.MaxValue - 1);
+        pcm = samples;
     }
 
     /// <summary>Raised-cosine fades at both ends of a one-shot sound, reaching zero on the edge samples.</summary>
-    void Fade(int from, int to)
+    void Fade(float[] m)
     {
         int n = clip_Length;
         int fade_In = Math.Max(2, (int)(Fade_In * rate));
         int fade_Out = Math.Clamp((int)(recipe.Fade_Out * rate), 2, n / 2);
-        for (int i = from; i < Math.Min(to, fade_In); i++) mix[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fade_In));
-        for (int i = Math.Max(from, n - fade_Out); i < to; i++) mix[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * (n - 1 - i) / fade_Out));
+        for (int i = 0; i < Math.Min(n, fade_In); i++) m[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fade_In));
+        for (int i = Math.Max(0, n - fade_Out); i < n; i++) m[i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * (n - 1 - i) / fade_Out));
     }
 
-    /// <summary>After every piece is mixed: the scale that puts the loudest sample at the recipe's peak level.</summary>
-    public void Level()
-    {
-        float peak = 0;
-        foreach (float p in piece_Peak) peak = Math.Max(peak, p);
-        scale = peak > 0 ? (float)(Math.Pow(10, recipe.Peak_Db / 20) * short.MaxValue / peak) : 0;
-    }
-
-    /// <summary>Scales one piece to 16-bit samples, rounding to nearest; the limits are never reached.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Convert(int piece)
-    {
-        var (from, to) = Range(piece);
-        for (int i = from; i < to; i++)
-            pcm[i] = (short)Math.Clamp(MathF.Round(mix[i] * scale), short.MinValue + 2, short.MaxValue - 1);
-    }
-
-    public Sound_Clip Clip() => new(recipe.Name, pcm, rate, 1);
+    public Sound_Clip Clip() => new(recipe.Name, pcm ?? throw new InvalidOperationException(recipe.Name + " is not finished"), rate, 1);
 }

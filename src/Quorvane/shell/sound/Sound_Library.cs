@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using Quorvane.Platform;
 
@@ -32,18 +33,30 @@ public static class Sound_Library
         var plans = new Render_Plan[recipes.Length];
         Parallel.For(0, recipes.Length, options, i => plans[i] = new Render_Plan(recipes[i](), Sample_Rate));
 
-        // the music comes first in the list: its jobs are the longest, so they start soonest
-        var jobs = new List<Render_Job>();
-        var pieces = new List<(Render_Plan plan, int piece)>();
+        // The music comes first in the list: its jobs are the longest, so they start soonest.
+        // Workers take the jobs strictly in this order, so each plan gets them nearly in the
+        // order it mixes them and only a few rendered buffers wait at any time.
+        var jobs = new List<(Render_Plan plan, int index)>();
         foreach (var plan in plans)
+            for (int k = 0; k < plan.Jobs.Length; k++) jobs.Add((plan, k));
+        int next = -1;
+        // The jobs' buffers are handed round: a few arrays serve every job, and go with the pool.
+        var pool = ArrayPool<float>.Create(maxArrayLength: 1 << 24, maxArraysPerBucket: 16);
+        void Work()
         {
-            jobs.AddRange(plan.Jobs);
-            for (int p = 0; p < plan.Pieces; p++) pieces.Add((plan, p));
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < jobs.Count)
+            {
+                var (plan, k) = jobs[i];
+                plan.Jobs[k].Run(pool);
+                plan.Done(k, pool);
+            }
         }
-        Parallel.For(0, jobs.Count, options, i => jobs[i].Run());
-        Parallel.For(0, pieces.Count, options, i => pieces[i].plan.Mix(pieces[i].piece));
-        foreach (var plan in plans) plan.Level();
-        Parallel.For(0, pieces.Count, options, i => pieces[i].plan.Convert(pieces[i].piece));
+        int workers = Math.Max(1, threads > 0 ? threads : Environment.ProcessorCount);
+        var helpers = new Task[workers - 1];
+        for (int w = 0; w < helpers.Length; w++) helpers[w] = Task.Run(Work);
+        Work();
+        Task.WaitAll(helpers);
 
         // effects first, then the two tracks
         var clips = new Sound_Clip[plans.Length];
