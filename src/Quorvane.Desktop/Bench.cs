@@ -200,6 +200,69 @@ public static class Bench
             + Line("bench level select paging", paging, paging_Allocated, frames, bare_Median);
     }
 
+    /// <summary>
+    /// --bench with --title: the game started as a player starts it, the real loop run until the
+    /// title has settled, then the title's frames at rest (particles and islands as the stored
+    /// quality has them) against the bare loop in interleaved rounds, then the real paced loop
+    /// with the power saver off and on, twice each: frames per second and processor time per second.
+    /// </summary>
+    public static string Run_Title(Engine engine, Desktop_Host host, int frames)
+    {
+        host.Run(4.0, null);
+        for (int i = 0; i < 60; i++) Frame(engine, host);
+        const int rounds = 6;
+        int per_Round = Math.Max(1, frames / rounds);
+        var title = new List<double>(per_Round * rounds);
+        var bare = new List<double>(per_Round * rounds);
+        long allocated = 0;
+        var sw = new Stopwatch();
+        long redraws = Scene_Renderer.Static_Redraws;
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int i = 0; i < per_Round; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                Frame(engine, host);
+                title.Add(sw.Elapsed.TotalMilliseconds);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            bare.AddRange(Bare(per_Round));
+        }
+        var all = title.ToArray();
+        string quality = engine.Services.Store.Get_String(Prefs_Manager.Keys.Quality);
+        string line = Line("bench title (" + quality + ")", all, allocated, all.Length, Percentile(bare.ToArray(), 0.5))
+            + " | still layer drawn again " + (Scene_Renderer.Static_Redraws - redraws) + " times in " + all.Length + " frames";
+
+        // The power saver, on the paced loop as the player has it.
+        var store = engine.Services.Store;
+        var process = Process.GetCurrentProcess();
+        var rate = new double[2];
+        var cpu = new double[2];
+        const double seconds = 3;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            int saver = pass % 2;
+            store.Set_String(Prefs_Manager.Keys.Power_Save, saver == 1 ? Constants.settings_On : Constants.settings_Off);
+            Very_First_Scene_Controller.Apply_Frame_Rate_Cap(engine);
+            host.Run(0.5, null);
+            long shown = host.Frames_Shown;
+            process.Refresh();
+            var used = process.TotalProcessorTime;
+            var wall = Stopwatch.StartNew();
+            host.Run(seconds, null);
+            double elapsed = wall.Elapsed.TotalSeconds;
+            process.Refresh();
+            rate[saver] += (host.Frames_Shown - shown) / elapsed / 2;
+            cpu[saver] += (process.TotalProcessorTime - used).TotalMilliseconds / elapsed / 2;
+        }
+        store.Set_String(Prefs_Manager.Keys.Power_Save, Constants.settings_Off);
+        store.Commit();
+        return line + "\n" + string.Format(CultureInfo.InvariantCulture,
+            "bench power saver on the title: off {0:F1} frames/s, {1:F0} ms of processor time/s | on {2:F1} frames/s, {3:F0} ms/s | frame rate x{4:F2}, processor time x{5:F2}",
+            rate[0], cpu[0], rate[1], cpu[1], rate[1] / Math.Max(1e-9, rate[0]), cpu[1] / Math.Max(1e-9, cpu[0]));
+    }
+
     static double[] Bare(int frames)
     {
         var bare = new double[frames];

@@ -196,6 +196,9 @@ public sealed class Desktop_Host : IDisposable
 
     readonly List<Action> after_First_Frame = new();
 
+    /// <summary>Frames the loop has presented.</summary>
+    public long Frames_Shown { get; private set; }
+
     /// <summary>Runs <paramref name="then"/> on the main loop once the first frame is on the screen.</summary>
     public void After_First_Frame(Action then)
     {
@@ -245,6 +248,13 @@ public sealed class Desktop_Host : IDisposable
             // Presenting polls the window's events once: what it saw is read at once, or the
             // next poll would forget it.
             Raylib.EndDrawing();
+            Frames_Shown++;
+            if (!ReferenceEquals(engine.Scenes.Active_Scene, drawn_Scene))
+            {
+                // When each screen was first on the window: the title's is how soon the game can be used.
+                drawn_Scene = engine.Scenes.Active_Scene;
+                Log.Info("scene " + drawn_Scene + " first drawn " + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the process started");
+            }
             if (!first_Frame_Told)
             {
                 first_Frame_Told = true;
@@ -270,6 +280,7 @@ public sealed class Desktop_Host : IDisposable
 
     bool polling_While_Drawing;
     bool warming = true;
+    string? drawn_Scene;
 
     /// <summary>
     /// Asks the window for its events and keeps what they brought. A press and its release that

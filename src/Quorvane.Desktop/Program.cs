@@ -82,7 +82,7 @@ int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
 if (options.Extras) engine.Scenes.Load(Constants.extras_Scene);
 else if (options.Tutorial) Game_App.Open_Tutorial(engine);
 else if (options.Level_Select is string select_Mode) Game_App.Open_Level_Select(engine, select_Mode);
-else if (options.Level is null && options.Bench_Frames is null) Game_App.Start(engine);
+else if (options.Level is null && (options.Bench_Frames is null || options.Title)) Game_App.Start(engine);
 else Game_App.Play_Level(engine, level, options.Mode);
 
 int exit_Code = 0;
@@ -91,7 +91,7 @@ int exit_Code = 0;
 
 if (options.Bench_Frames is int frames)
 {
-    string line = options.Extras ? Extras_Bench.Run(engine, host, frames) : options.Tutorial ? Bench.Run_Tutorial(engine, host, frames) : options.Level_Select != null ? Bench.Run_Level_Select(engine, host, frames) : Bench.Run(engine, host, level, frames);
+    string line = options.Title ? Bench.Run_Title(engine, host, frames) : options.Extras ? Extras_Bench.Run(engine, host, frames) : options.Tutorial ? Bench.Run_Tutorial(engine, host, frames) : options.Level_Select != null ? Bench.Run_Level_Select(engine, host, frames) : Bench.Run(engine, host, level, frames);
     Console.WriteLine(line);
     Log.Info(line);
 }

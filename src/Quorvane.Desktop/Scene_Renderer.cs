@@ -347,7 +347,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
     {
         if ((Parts & Board_Parts.Life) == 0) return Matrix4x4.Identity;
         for (int depth = 0; o != null && depth < 3; depth++, o = o.Parent)
-            if (o.Get_Component<Block_Life>() is { } life) return life.Visual_Matrix;
+            if (o.Get_Component<IDrawn_Pose>() is { } pose) return pose.Visual_Matrix;
         return Matrix4x4.Identity;
     }
 
@@ -677,8 +677,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
             if (r.Shape != Mesh_Shape.Face || !r.Is_Active_And_Enabled) continue;
             Matrix4x4 local = Matrix4x4.CreateScale(r.Size.X, r.Size.Y, 1) * Matrix4x4.CreateTranslation(Convert.Point(r.Center));
             var life = Life_Of(r.Game_Object);
-            Matrix4x4 world = r.Game_Object.Local_To_World;
-            if (life != null && (Parts & Board_Parts.Life) != 0) world *= life.Visual_Matrix;
+            Matrix4x4 world = r.Game_Object.Local_To_World * Pose_Of(r.Game_Object);
             Matrix4x4 m = Convert.Model_Rows(local, world);
             Vector3 o = m.Translation;
             Vector3 ax = new Vector3(m.M11, m.M12, m.M13) * 0.5f, ay = new Vector3(m.M21, m.M22, m.M23) * 0.5f;

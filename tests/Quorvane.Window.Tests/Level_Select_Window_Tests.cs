@@ -93,6 +93,9 @@ public class Level_Select_Window_Tests
         for (var clock = Stopwatch.StartNew(); !Gold(png, dot) && clock.ElapsedMilliseconds < 6000; Thread.Sleep(150))
             png = Capture(width, height, name);
         Assert.True(Gold(png, dot), "page " + (page + 1) + " is not the one shown in " + Path.Combine(Shots, name));
+        // The dot lights as the snap begins; the page is still sliding (and takes no clicks) for a third of a second.
+        Thread.Sleep(600);
+        png = Capture(width, height, name);
         for (int i = 0; i < layout.page_Dots.Length; i++)
             if (i != page) Assert.False(Gold(png, layout.page_Dots[i].Screen_Rectangle.Center), "two pages lit in " + Path.Combine(Shots, name));
     }

@@ -11,7 +11,7 @@ namespace Quorvane;
 /// the character's position, scale, collider and tweens are never touched, so nothing here can
 /// delay a tap or change the board. Everything stops while the game is paused.
 /// </summary>
-public sealed class Block_Life : Component
+public sealed class Block_Life : Component, IDrawn_Pose
 {
     /// <summary>Length of the hop of a solved level, in seconds.</summary>
     public const float Hop_Duration = 0.5f;

@@ -19,6 +19,8 @@ public sealed class Launch_Options
     public string? Language { get; private set; }
     public bool Verify_Levels { get; private set; }
     public bool Extras { get; private set; }
+    /// <summary>With --bench: measure the title screen, and what the power saver does to the frame rate and the processor.</summary>
+    public bool Title { get; private set; }
     public int? Seeds { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -30,6 +32,7 @@ public sealed class Launch_Options
         "  --mode normal|challenge   the mode of that level (default normal)\n" +
         "  --level-select normal|challenge   open the level select of that mode\n" +
         "  --extras             open the extras screen directly (with --bench: measure it)\n" +
+        "  --title              with --bench: measure the title screen and the power saver, from the first frame\n" +
         "  --seed S             make the starting layouts reproducible\n" +
         "  --exit-after SECONDS quit cleanly after that much time\n" +
         "  --screenshot FILE    with --exit-after: save a PNG of the last frame\n" +
@@ -113,6 +116,7 @@ public sealed class Launch_Options
                     break;
                 case "--verify-levels": o.Verify_Levels = true; break;
                 case "--extras": o.Extras = true; break;
+                case "--title": o.Title = true; break;
                 case "--seeds":
                     if (!Int(Value(), 1, 10_000, out int n)) { error = "--seeds takes a whole number from 1 to 10000"; return null; }
                     o.Seeds = n;
@@ -125,6 +129,7 @@ public sealed class Launch_Options
         if (o.Screenshot != null && o.Exit_After is null) { error = "--screenshot needs --exit-after"; return null; }
         if (o.Tutorial && o.Level != null) { error = "--tutorial and --level open different scenes; give one"; return null; }
         if (o.Extras && o.Level != null) { error = "--extras and --level cannot be used together"; return null; }
+        if (o.Title && (o.Bench_Frames is null || o.Level != null || o.Extras || o.Tutorial || o.Level_Select != null)) { error = "--title goes with --bench alone"; return null; }
         if (o.Seeds != null && !o.Verify_Levels) { error = "--seeds needs --verify-levels"; return null; }
         if (o.Level_Select != null && o.Level != null) { error = "--level-select opens a screen of its own: leave out --level"; return null; }
         return o;

@@ -15,6 +15,7 @@ public sealed class Title_Board : Component
     readonly List<Mesh_Renderer> tiles = new();
     readonly List<GameObject> bodies = new();
     readonly List<float> phases = new();
+    readonly List<Drawn_Pose> poses = new();
     readonly Property_Block block = new();
 
     public int Size { get; private set; }
@@ -36,6 +37,7 @@ public sealed class Title_Board : Component
         for (int c = Game_Object.Children.Count - 1; c >= 0; c--) Engine.Destroy(Game_Object.Children[c]);
         tiles.Clear();
         bodies.Clear();
+        poses.Clear();
         phases.Clear();
         Size = size;
         var faces = Globals_Resources_Sound_Container.Instance?.Faces_Of(Skin()) ?? Globals_Resources_Sound_Container.Instance?.Faces_Of(Constants.male_Normal);
@@ -74,6 +76,7 @@ public sealed class Title_Board : Component
                 f.Size = new Vector3(Board_Templates.Body_Size.X, Board_Templates.Body_Size.Y * 0.96f, 0);
                 f.Shared_Material = happy_Face;
                 bodies.Add(body);
+                poses.Add(body.Add_Component<Drawn_Pose>());
                 // Neighbours breathe out of step, so the board never moves as one block.
                 phases.Add(i++ * 2.39996f);
             }
@@ -116,7 +119,11 @@ public sealed class Title_Board : Component
         foreach (var t in tiles) t.Set_Property_Block(block);
     }
 
-    /// <summary>The characters' idle: a slow hop and a breath, a little out of step with each other.</summary>
+    /// <summary>
+    /// The characters' idle: a slow hop and a breath, a little out of step with each other. It is
+    /// a pose for drawing: each body stays where it stands (and its shadow with it), and is drawn
+    /// lifted by the hop and stretched by the breath about its middle.
+    /// </summary>
     protected internal override void Update()
     {
         float t = (float)Engine.Clock.Time;
@@ -125,8 +132,12 @@ public sealed class Title_Board : Component
             float s = MathF.Sin(t * 2.2f + phases[i]);
             float lift = MathF.Max(0f, MathF.Sin(t * 1.1f + phases[i] * 0.5f));
             var body = bodies[i];
-            body.Local_Position = Body_Rest + new Vector3(0, 0.06f * lift * lift * lift + 0.012f * s, 0);
-            body.Local_Scale = new Vector3(1f - 0.015f * s, 1f + 0.025f * s, 1f - 0.015f * s);
+            // What moving the body itself would do, brought into the world after where it stands.
+            Matrix4x4 rest = body.Local_To_World;
+            Matrix4x4 parent = body.Parent?.Local_To_World ?? Matrix4x4.Identity;
+            Matrix4x4 moved = Matrix4x4.CreateScale(1f - 0.015f * s, 1f + 0.025f * s, 1f - 0.015f * s)
+                * Matrix4x4.CreateTranslation(Body_Rest + new Vector3(0, 0.06f * lift * lift * lift + 0.012f * s, 0)) * parent;
+            poses[i].Visual_Matrix = Matrix4x4.Invert(rest, out var undo) ? undo * moved : Matrix4x4.Identity;
         }
     }
 }

@@ -238,6 +238,38 @@ public class Title_Tests
         Assert.Equal(Title_Board.Solution_Of(size).Count, t.C.board.Bodies.Count);
     }
 
+    /// <summary>
+    /// The idle hop and breath are a pose for drawing: the bodies never leave where they stand
+    /// (their shadows are drawn from there, so the board's still picture is not redrawn every
+    /// frame), while the pose lifts them by up to the hop's height and brings them back.
+    /// </summary>
+    [Fact]
+    public void The_idle_moves_only_the_drawn_pose_never_the_bodies()
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time", "Yes");
+        var t = new Title_Game(store: store);
+        var bodies = t.C.board.Bodies;
+        var rest = bodies.Select(b => b.Local_To_World).ToArray();
+        float highest = 0, lowest = float.MaxValue;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            t.Game.Step();
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                Assert.Equal(rest[i], bodies[i].Local_To_World);
+                var pose = bodies[i].Get_Component<Drawn_Pose>()!.Visual_Matrix;
+                float lift = (rest[i] * pose).Translation.Y - rest[i].Translation.Y;
+                highest = MathF.Max(highest, lift);
+                lowest = MathF.Min(lowest, lift);
+            }
+        }
+        float scale = t.C.board.Game_Object.Local_Scale.Y;
+        // 0.06 of hop and 0.012 of breath at most, in the board's own units.
+        Assert.InRange(highest, 0.05f * scale, 0.073f * scale);
+        Assert.InRange(lowest, -0.013f * scale, 0.001f * scale);
+    }
+
     [Fact]
     public void The_board_wears_the_chosen_skin_smiling()
     {
