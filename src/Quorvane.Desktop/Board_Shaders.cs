@@ -37,7 +37,7 @@ void main() {
 }";
 
     // The vertex colour is the face's lit colour and its alpha which face it is (0 the top, 1 the
-    // front, 2 any other); the normal carries the bevel's width across and down the face (as
+    // front, 2 any other, 3 a picture of a face, which is only the texture); the normal carries the bevel's width across and down the face (as
     // fractions of it); the texture coordinates run left to right and top to bottom as the
     // camera sees the face.
     public const string Block_Vertex = @"#version 330
@@ -63,11 +63,17 @@ void main() {
 in vec2 fragUv;
 flat in vec3 fragBevel;
 flat in vec3 fragColor;
+uniform sampler2D texture0;
 out vec4 finalColor;
 void main() {
     vec2 uv = fragUv;
-    vec2 b = fragBevel.xy;
     float kind = fragBevel.z;
+    // A face: the picture itself, laid over its block in the same batch.
+    if (kind > 2.5) {
+        finalColor = texture(texture0, uv) * vec4(fragColor, 1.0);
+        return;
+    }
+    vec2 b = fragBevel.xy;
     // Distance to each edge measured in bevel widths.
     float l = uv.x / b.x, r = (1.0 - uv.x) / b.x, t = uv.y / b.y, d = (1.0 - uv.y) / b.y;
     float wl = 1.0 - smoothstep(0.0, 1.0, l), wr = 1.0 - smoothstep(0.0, 1.0, r);

@@ -155,18 +155,7 @@ public static class Detail_Renderer
         if (count != last_Count)
             for (int i = 0; i < count; i++) order[i] = i;
         last_Count = count;
-        for (int i = 1; i < count; i++)
-        {
-            int k = order[i];
-            float d = depth[k];
-            int j = i - 1;
-            while (j >= 0 && depth[order[j]] < d)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-            order[j + 1] = k;
-        }
+        Depth_Order.Sort(order, depth, count, farthest_First: true);
     }
 
     static void Load()

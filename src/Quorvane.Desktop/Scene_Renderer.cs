@@ -407,19 +407,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
             box_Order[box_Count] = box_Count;
             box_Count++;
         }
-        // Insertion sort: the order hardly changes from one frame to the next.
-        for (int i = 1; i < box_Count; i++)
-        {
-            int k = box_Order[i];
-            float d = box_Depth[k];
-            int j = i - 1;
-            while (j >= 0 && box_Depth[box_Order[j]] > d)
-            {
-                box_Order[j + 1] = box_Order[j];
-                j--;
-            }
-            box_Order[j + 1] = k;
-        }
+        Depth_Order.Sort(box_Order, box_Depth, box_Count, farthest_First: false);
     }
 
     // ---- The still layer ---------------------------------------------------------------
@@ -539,8 +527,10 @@ public sealed unsafe class Scene_Renderer : IDisposable
     // ---- The characters ----------------------------------------------------------------
 
     /// <summary>
-    /// The blocks and their faces, farthest first: a run of blocks goes down opaque in one
-    /// batch, each face see-through over its block, and a nearer block over both.
+    /// The blocks and their faces, farthest first, all in one batch under the block shader: each
+    /// face is a see-through picture over its block, and a nearer block covers both. The blocks
+    /// come out opaque, so blending stays on for the faces; they are drawn with the faces' texture
+    /// bound (which they do not read), so the batch only breaks where a face of another skin comes.
     /// </summary>
     void Draw_Characters(IReadOnlyList<Mesh_Renderer> renderers, Vector3 forward, int face_Size)
     {
@@ -548,18 +538,14 @@ public sealed unsafe class Scene_Renderer : IDisposable
         if ((Parts & Board_Parts.Faces) != 0) Gather_Faces(renderers, forward, face_Size);
         // box_Order runs nearest first, face_Order farthest first.
         int b = (Parts & Board_Parts.Characters) != 0 ? box_Count - 1 : -1, f = 0;
-        bool in_Blocks = false;
+        if (b < 0 && face_Count == 0) return;
+        uint texture = face_Count > 0 ? face_Texture[face_Order[0]] : 0;
+        Raylib.BeginShaderMode(Block);
         while (b >= 0 || f < face_Count)
         {
             if (b >= 0 && (f >= face_Count || box_Depth[box_Order[b]] >= face_Depth[face_Order[f]]))
             {
-                if (!in_Blocks)
-                {
-                    // The shader's switch draws what was batched before the blending goes off.
-                    Raylib.BeginShaderMode(Block);
-                    Rlgl.DisableColorBlend();
-                    in_Blocks = true;
-                }
+                if (texture != 0) Rlgl.SetTexture(texture);
                 Rlgl.Begin(DrawMode.Quads);
                 Box_Quads(box_Order[b], forward);
                 Rlgl.End();
@@ -567,22 +553,12 @@ public sealed unsafe class Scene_Renderer : IDisposable
             }
             else
             {
-                if (in_Blocks)
-                {
-                    Raylib.EndShaderMode();
-                    Rlgl.EnableColorBlend();
-                    in_Blocks = false;
-                }
+                texture = face_Texture[face_Order[f]];
                 Face(face_Order[f]);
                 f++;
             }
         }
-        if (in_Blocks)
-        {
-            Raylib.EndShaderMode();
-            Rlgl.EnableColorBlend();
-        }
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
     }
 
@@ -705,19 +681,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
             face_Order[k] = k;
             face_Count++;
         }
-        // Farthest first; insertion sort, as the order hardly changes from one frame to the next.
-        for (int i = 1; i < face_Count; i++)
-        {
-            int k = face_Order[i];
-            float d = face_Depth[k];
-            int j = i - 1;
-            while (j >= 0 && face_Depth[face_Order[j]] < d)
-            {
-                face_Order[j + 1] = face_Order[j];
-                j--;
-            }
-            face_Order[j + 1] = k;
-        }
+        Depth_Order.Sort(face_Order, face_Depth, face_Count, farthest_First: true);
     }
 
     void Face(int k)
@@ -726,7 +690,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Vector3 n = face_Normal[k];
         Rlgl.SetTexture(face_Texture[k]);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
+        // White, and the kind that tells the block shader this is a picture.
+        Rlgl.Color4ub(255, 255, 255, 3);
         Rlgl.Normal3f(n.X, n.Y, n.Z);
         // The picture's clear margins are left off, so the features fill more of the front.
         Corner(face_Corner[4 * k], crop.X, crop.Y);
