@@ -32,7 +32,6 @@ public sealed class Desktop_Host : IDisposable
     {
         window_File = data_Folder is null ? null : Path.Combine(data_Folder, "window.cfg");
         window = Window_State.Load(window_File);
-        Listen_For_Signals();
     }
 
     /// <summary>
@@ -58,6 +57,8 @@ public sealed class Desktop_Host : IDisposable
             Log.Error("no window could be opened (is there a display?)");
             return false;
         }
+        // Ctrl+C and SIGTERM are caught from here on: until the window is open there is nothing to close in order.
+        Listen_For_Signals();
         engine = world();
         engine.Services.Screen_Capture = capture;
         engine.Services.Set_Clipboard_Text = static text => Raylib.SetClipboardText(text);

@@ -24,10 +24,6 @@ Log.Info("quorvane starting; saves and logs in " + data_Folder);
 // The fonts are rasterised while the rest starts and the window opens.
 Fonts.Begin();
 
-var synthesis = System.Diagnostics.Stopwatch.StartNew();
-// The sounds are made while the window opens and its first frames are drawn; raylib gets them
-// on the main loop once they are ready. Music asked for before then starts when it arrives.
-var sounds = Task.Run(() => Sound_Library.Make_All(threads: 2).ToList());
 // Opening the window takes the main thread longest of all, so the store and the game's world
 // are made beside it, on another; nothing in them touches raylib.
 var audio = new Raylib_Audio();
@@ -59,21 +55,29 @@ if (!opened)
 }
 // The audio device opens once the first frame is up; music asked for before then waits for it.
 host.After_First_Frame(audio.Start);
-host.When_Done(sounds, () =>
+// The sounds are made from the first frame on, while the boot screen shows (after what the
+// start left behind is collected, so the two never add up); raylib gets them on the main loop
+// once they are ready. Music asked for before then starts when it arrives.
+host.After_First_Frame(() =>
 {
-    audio.Start();
-    if (!sounds.IsCompletedSuccessfully)
-    {
-        Log.Error("the sounds could not be made; the game runs silent", sounds.Exception?.GetBaseException() ?? new InvalidOperationException("cancelled"));
-        return;
-    }
-    foreach (var clip in sounds.Result) audio.Load(clip, Sound_Library.Is_Music(clip.Name));
-    Log.Info("sounds made and loaded " + synthesis.ElapsedMilliseconds + " ms after the start");
-    // raylib holds its own copy of every effect; only the music's samples are still needed (the
-    // audio keeps them). What making them left behind, the mixes and the jobs' buffers, goes
-    // back to the system now, once, while the boot screen shows, and before the title adds its own.
-    sounds = Task.FromResult(new List<Sound_Clip>());
     GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    var sounds = Task.Run(() => Sound_Library.Make_All(threads: 2).ToList());
+    host.When_Done(sounds, () =>
+    {
+        audio.Start();
+        if (!sounds.IsCompletedSuccessfully)
+        {
+            Log.Error("the sounds could not be made; the game runs silent", sounds.Exception?.GetBaseException() ?? new InvalidOperationException("cancelled"));
+            return;
+        }
+        foreach (var clip in sounds.Result) audio.Load(clip, Sound_Library.Is_Music(clip.Name));
+        Log.Info("sounds made and loaded " + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the process started");
+        // raylib holds its own copy of every effect; only the music's samples are still needed (the
+        // audio keeps them). What making them left behind, the mixes and the jobs' buffers, goes
+        // back to the system now, once, while the boot screen shows, and before the title adds its own.
+        sounds = Task.FromResult(new List<Sound_Clip>());
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    });
 });
 Game_App.Boot(engine);
 if (options.Language is string language && Localization.Set_Language(language)) Game_App.Language_Override = language;
