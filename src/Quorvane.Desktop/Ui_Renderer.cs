@@ -48,8 +48,76 @@ public sealed class Ui_Renderer : IDisposable
     {
         int size = (int)MathF.Ceiling(MathF.Max(dest.Width, dest.Height));
         if (size <= 0 || icons.Get(name, size) is null) return false;
-        icons.Draw(name, dest, tint, rotation);
+        if (!deferring)
+        {
+            icons.Draw(name, dest, tint, rotation);
+            return true;
+        }
+        // A turned icon reaches as far as its diagonal.
+        float reach = rotation == 0 ? 0 : MathF.Max(dest.Width, dest.Height) * 0.21f;
+        var area = new Rectangle(dest.X - reach - 1, dest.Y - reach - 1, dest.Width + 2 * reach + 2, dest.Height + 2 * reach + 2);
+        if (Overlaps(text_Areas, area)) Flush();
+        waiting_Icons.Add(new Waiting_Icon(name, dest, tint, rotation));
+        icon_Areas.Add(area);
         return true;
+    }
+
+    // ---- Batching ----------------------------------------------------------------------
+    // Under the software renderer, switching between the shapes' texture, the fonts' and the
+    // icons' costs more than drawing what is switched to; a screen of buttons switched three
+    // times a button. So texts and icons wait, and go down together, texts then icons, just
+    // before anything is drawn where one of them lies (or a clip begins or ends, or the
+    // interface is done): nothing ever covers what it did not cover before.
+
+    readonly record struct Waiting_Text(Font Font, string Text, Vector2 At, float Size, float Spacing, Color Color);
+    readonly record struct Waiting_Icon(string Name, Rectangle Dest, Color Tint, float Rotation);
+
+    readonly List<Waiting_Text> waiting_Texts = new(128);
+    readonly List<Waiting_Icon> waiting_Icons = new(128);
+    readonly List<Rectangle> text_Areas = new(128), icon_Areas = new(128);
+    bool deferring = true;
+
+    static bool Overlaps(List<Rectangle> areas, Rectangle r)
+    {
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var a = areas[i];
+            if (a.X < r.X + r.Width && r.X < a.X + a.Width && a.Y < r.Y + r.Height && r.Y < a.Y + a.Height) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Called before a shape is drawn over <paramref name="r"/>: what waits there goes down first.</summary>
+    void Before_Shape(Screen_Rect r, float reach = 0)
+    {
+        if (waiting_Texts.Count == 0 && waiting_Icons.Count == 0) return;
+        var area = new Rectangle(r.X - reach - 1, r.Y - reach - 1, r.Width + 2 * reach + 2, r.Height + 2 * reach + 2);
+        if (Overlaps(text_Areas, area) || Overlaps(icon_Areas, area)) Flush();
+    }
+
+    void Flush()
+    {
+        for (int i = 0; i < waiting_Texts.Count; i++)
+        {
+            var t = waiting_Texts[i];
+            Raylib.DrawTextEx(t.Font, t.Text, t.At, t.Size, t.Spacing, t.Color);
+        }
+        for (int i = 0; i < waiting_Icons.Count; i++)
+        {
+            var c = waiting_Icons[i];
+            icons.Draw(c.Name, c.Dest, c.Tint, c.Rotation);
+        }
+        waiting_Texts.Clear();
+        waiting_Icons.Clear();
+        text_Areas.Clear();
+        icon_Areas.Clear();
+    }
+
+    void Text(Font font, string text, Vector2 at, float size, float spacing, Color color, Rectangle area)
+    {
+        if (Overlaps(icon_Areas, area)) Flush();
+        waiting_Texts.Add(new Waiting_Text(font, text, at, size, spacing, color));
+        text_Areas.Add(area);
     }
 
     /// <summary>Unloads the icons' textures; call before the window closes.</summary>
@@ -84,6 +152,7 @@ public sealed class Ui_Renderer : IDisposable
             if (canvases[i].Is_Active_And_Enabled) order.Add(canvases[i]);
         order.Sort(static (a, b) => a.Sort_Order.CompareTo(b.Sort_Order));
         for (int i = 0; i < order.Count; i++) Draw_Tree(order[i].Game_Object, 1f, Vector4.One);
+        Flush();
         Update_Cursor();
         if (--purge_Countdown <= 0) Purge();
     }
@@ -127,7 +196,10 @@ public sealed class Ui_Renderer : IDisposable
         }
         // A screen-space particle system draws over its widget (or its nearest parent's).
         if (Particles != null && o.Get_Component<Particle_System>() is { } ps && ps.Main.Simulation_Space == Simulation_Space.Screen && ps.Particle_Count > 0)
+        {
+            Flush();
             Particles.Draw_Screen(ps);
+        }
         var children = o.Children;
         // One clip at a time: raylib's scissor does not nest (nor with a bar fill inside it).
         bool clip = w is { Clip_Children: true, Enabled: true } && !clipping;
@@ -137,12 +209,14 @@ public sealed class Ui_Renderer : IDisposable
             clipping = true;
             var r = w!.Screen_Rectangle;
             clip_Rect = r;
+            Flush();
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
         for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], alpha, tint);
         if (clip)
         {
+            Flush();
             Raylib.EndScissorMode();
             clip_Rect = outer_Clip;
             clipping = false;
@@ -176,6 +250,7 @@ public sealed class Ui_Renderer : IDisposable
                 Draw_Label(l, r, scale, alpha, tint);
                 break;
             case Block_Picture block:
+                Before_Shape(r);
                 Blocks.Draw(block, r, alpha, tint, clipping);
                 break;
         }
@@ -185,6 +260,7 @@ public sealed class Ui_Renderer : IDisposable
     {
         if (p.Color.W <= 0 && p.Outline <= 0) return;
         float radius = p.Corner_Radius * scale;
+        Before_Shape(r, p.Shadow * scale + p.Outline * scale);
         if (p.Shadow > 0 && p.Color.W > 0)
         {
             float s = p.Shadow * scale;
@@ -210,6 +286,7 @@ public sealed class Ui_Renderer : IDisposable
         var color = Col(img.Color, alpha, tint);
         if (img.Fill_Method == Fill_Method.Radial)
         {
+            Before_Shape(r);
             var c = r.Center;
             float outer = MathF.Min(r.Width, r.Height) / 2, inner = outer * (1 - Math.Clamp(img.Ring_Thickness, 0.02f, 1f));
             var track = color;
@@ -223,11 +300,22 @@ public sealed class Ui_Renderer : IDisposable
         if (img.Sprite.Length > 0 && Sprites != null)
         {
             bool cut = fill < 1;
-            if (cut) Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+            if (cut)
+            {
+                // A partly filled icon is drawn now, inside its own clip.
+                Flush();
+                deferring = false;
+                Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+            }
             bool drawn = Sprites(img.Sprite, new Rectangle(r.X, r.Y, r.Width, r.Height), color, img.Rotation);
-            if (cut) Raylib.EndScissorMode();
+            if (cut)
+            {
+                Raylib.EndScissorMode();
+                deferring = true;
+            }
             if (drawn) return;
         }
+        Before_Shape(shown);
         Rounded(shown, img.Corner_Radius * scale, color);
     }
 
@@ -242,13 +330,21 @@ public sealed class Ui_Renderer : IDisposable
         }
         if (!b.Interactable) alpha *= 0.5f;
         float radius = b.Corner_Radius * scale;
+        // The plate's edge below it and the focus ring round it reach past its rectangle.
+        Before_Shape(r, 6 * scale + 2 + MathF.Max(3, 7 * scale) + 9 * scale);
         if (!b.Plain)
         {
             var plate = b.Color;
             if (b.Hovered) plate = Vector4.Lerp(plate, new Vector4(1, 1, 1, plate.W), 0.12f);
             var edge = plate * new Vector4(0.72f, 0.70f, 0.76f, 1f);
-            Rounded(r with { Y = r.Y + 7 * scale }, radius, Col(edge, alpha, tint));
-            Rounded(r, radius, Col(plate, alpha, tint));
+            // Under an opaque plate the edge shows only below it: drawn as just its lowest part
+            // (both rounded ends, as tall as its corners need), it looks the same and fills far
+            // fewer pixels. A see-through plate shows the whole edge through it.
+            var plate_Color = Col(plate, alpha, tint);
+            float shown_Radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+            float edge_Height = plate_Color.A == 255 ? MathF.Min(r.Height, 2 * shown_Radius + 1) : r.Height;
+            Rounded(new Screen_Rect(r.X, r.Y + r.Height - edge_Height + 7 * scale, r.Width, edge_Height), shown_Radius, Col(edge, alpha, tint));
+            Rounded(r, radius, plate_Color);
             // A faint highlight along the top gives the plate some volume.
             Rounded(new Screen_Rect(r.X + radius * 0.5f, r.Y + r.Height * 0.07f, r.Width - radius, r.Height * 0.22f), radius * 0.5f,
                 Col(new Vector4(1, 1, 1, 0.10f * plate.W), alpha, Vector4.One));
@@ -260,10 +356,14 @@ public sealed class Ui_Renderer : IDisposable
             float cx = r.X + r.Width * b.Icon_Anchor.X, cy = r.Y + r.Height * b.Icon_Anchor.Y;
             var dest = new Rectangle(MathF.Round(cx - size / 2), MathF.Round(cy - size / 2), MathF.Round(size), MathF.Round(size));
             if (Sprites is null || !Sprites(b.Sprite, dest, Col(b.Icon_Color, alpha, tint), 0))
+            {
+                Before_Shape(new Screen_Rect(dest.X, dest.Y, dest.Width, dest.Height));
                 Raylib.DrawCircleV(new Vector2(cx, cy), size * 0.3f, Col(b.Icon_Color, alpha, tint));
+            }
         }
         if (b.Focused && ui.Focus_Visible)
         {
+            Before_Shape(r, 6 * scale + 2 + MathF.Max(3, 7 * scale) + 9 * scale);
             float gap = 6 * scale + 2;
             var ring = new Screen_Rect(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap + 7 * scale);
             // A dark ring with a light edge reads on light cards and over the sky alike.
@@ -335,9 +435,10 @@ public sealed class Ui_Renderer : IDisposable
                 _ => r.X + (r.Width - width) / 2,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y + i * line_Step));
+            var area = new Rectangle(at.X - 2, at.Y - 2, width + 4, s * 1.35f + 4);
             // Light text over the sky gets a soft shadow so it reads on every background.
-            if (light) Raylib.DrawTextEx(font, t.Lines[i], at + new Vector2(0, MathF.Max(1, s * 0.05f)), s, spacing, new Color(20, 10, 40, (int)(color.A * 0.35f)));
-            Raylib.DrawTextEx(font, t.Lines[i], at, s, spacing, color);
+            if (light) Text(font, t.Lines[i], at + new Vector2(0, MathF.Max(1, s * 0.05f)), s, spacing, new Color(20, 10, 40, (int)(color.A * 0.35f)), area);
+            Text(font, t.Lines[i], at, s, spacing, color, area);
         }
     }
 
