@@ -404,6 +404,8 @@ public static class Bench
             allocated += a;
             if (!press) { steady += a; steady_Frames++; }
         }
+        // What follows is measured in play: a run that ends on a pause is resumed first.
+        if (gm.game_Paused) gm.resume_Button();
         for (int i = 0; i < 60; i++) Frame(engine, host);
         steady_Per_Frame = steady_Frames > 0 ? steady / steady_Frames : 0;
         return allocated;
