@@ -117,10 +117,13 @@ public class Level_Select_Window_Tests
         var from = layout.Shown_Buttons[20].button.Screen_Rectangle.Center;
         Running_Game.Xdotool("mousemove", "--window", window, S(from.X), S(from.Y));
         Running_Game.Xdotool("mousedown", "1");
+        // Held a moment before it moves, as a hand does: the game, slowed by the other tests'
+        // games beside it, sees the press where it was made and not halfway through the drag.
+        Thread.Sleep(250);
         for (int i = 1; i <= 12; i++)
         {
             Running_Game.Xdotool("mousemove", "--window", window, S(from.X - i * 0.6f * W / 12), S(from.Y));
-            Thread.Sleep(25);
+            Thread.Sleep(40);
         }
         Thread.Sleep(150);
         Running_Game.Xdotool("mouseup", "1");
