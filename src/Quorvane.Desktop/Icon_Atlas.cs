@@ -122,13 +122,10 @@ public sealed unsafe class Icon_Atlas
         page.Used++;
         var rect = new Rectangle(x, y, size, size);
         fixed (byte* p = rgba) Raylib.UpdateTextureRec(page.Texture, rect, p);
-        int index = all.IndexOf(page.Texture);
+        // The page's smaller levels are made again with the new icon in them. Copies of the
+        // texture handed out earlier draw and unload by its id, which stays the same.
         Raylib.GenTextureMipmaps(ref page.Texture);
         Raylib.SetTextureFilter(page.Texture, Filter);
-        all[index] = page.Texture;
-        // Icons already handed out keep the page's texture by value: they get its new levels too.
-        foreach (var key in icons.Keys.ToArray())
-            if (icons[key].Texture.Id == page.Texture.Id) icons[key] = (page.Texture, icons[key].Source);
         return (page.Texture, rect);
     }
 

@@ -64,7 +64,6 @@ host.After_First_Frame(() =>
     var sounds = Task.Run(() => Sound_Library.Make_All(threads: 2).ToList());
     host.When_Done(sounds, () =>
     {
-        audio.Start();
         if (!sounds.IsCompletedSuccessfully)
         {
             Log.Error("the sounds could not be made; the game runs silent", sounds.Exception?.GetBaseException() ?? new InvalidOperationException("cancelled"));
