@@ -25,6 +25,25 @@ public static class Bench
     };
 
 
+    static readonly (string Name, Board_Parts Off)[] Title_Ways =
+    {
+        ("all", Board_Parts.None),
+        ("interface", Board_Parts.Interface),
+        ("interface kept", Board_Parts.Interface_Kept),
+        ("particles", Board_Parts.Particles),
+        ("islands", Board_Parts.Detail),
+        ("characters", Board_Parts.Characters),
+    };
+
+    static readonly (string Name, Board_Parts Off)[] Level_Select_Ways =
+    {
+        ("all", Board_Parts.None),
+        ("interface", Board_Parts.Interface),
+        ("interface kept", Board_Parts.Interface_Kept),
+        ("particles", Board_Parts.Particles),
+        ("islands", Board_Parts.Detail),
+    };
+
     const double Step = 1.0 / 60;
 
     public static string Run(Engine engine, Desktop_Host host, int level, int frames)
@@ -172,8 +191,7 @@ public static class Bench
     public static string Run_Level_Select(Engine engine, Desktop_Host host, int frames)
     {
         for (int i = 0; i < 60; i++) Frame(engine, host);
-        var times = new double[frames];
-        long allocated = Measure(engine, host, times, null);
+        string rest = Weigh(engine, host, "bench level select", frames, Level_Select_Ways);
 
         var pages = Level_Select_Screen_Controller.Instance?.Shown_Pages;
         // Every page shown once first, so its texts are laid out and its icons painted.
@@ -196,7 +214,7 @@ public static class Bench
         }
 
         double bare_Median = Percentile(Bare(frames), 0.5);
-        return Line("bench level select", times, allocated, frames, bare_Median) + "\n"
+        return rest + "\n"
             + Line("bench level select paging", paging, paging_Allocated, frames, bare_Median);
     }
 
@@ -210,29 +228,9 @@ public static class Bench
     {
         host.Run(4.0, null);
         for (int i = 0; i < 60; i++) Frame(engine, host);
-        const int rounds = 6;
-        int per_Round = Math.Max(1, frames / rounds);
-        var title = new List<double>(per_Round * rounds);
-        var bare = new List<double>(per_Round * rounds);
-        long allocated = 0;
-        var sw = new Stopwatch();
-        long redraws = Scene_Renderer.Static_Redraws;
-        for (int round = 0; round < rounds; round++)
-        {
-            for (int i = 0; i < per_Round; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                Frame(engine, host);
-                title.Add(sw.Elapsed.TotalMilliseconds);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            bare.AddRange(Bare(per_Round));
-        }
-        var all = title.ToArray();
         string quality = engine.Services.Store.Get_String(Prefs_Manager.Keys.Quality);
-        string line = Line("bench title (" + quality + ")", all, allocated, all.Length, Percentile(bare.ToArray(), 0.5))
-            + " | still layer drawn again " + (Scene_Renderer.Static_Redraws - redraws) + " times in " + all.Length + " frames";
+        string line = Weigh(engine, host, "bench title (" + quality + ")", frames, Title_Ways);
+
 
         // The power saver, on the paced loop as the player has it.
         var store = engine.Services.Store;
@@ -261,6 +259,60 @@ public static class Bench
         return line + "\n" + string.Format(CultureInfo.InvariantCulture,
             "bench power saver on the title: off {0:F1} frames/s, {1:F0} ms of processor time/s | on {2:F1} frames/s, {3:F0} ms/s | frame rate x{4:F2}, processor time x{5:F2}",
             rate[0], cpu[0], rate[1], cpu[1], rate[1] / Math.Max(1e-9, rate[0]), cpu[1] / Math.Max(1e-9, cpu[0]));
+    }
+
+    /// <summary>
+    /// Frames at rest against interleaved bare frames, in rounds in which every way is run
+    /// once (all parts, then each of the others switched off), so a machine that gets busier
+    /// or quieter halfway weighs on all of them alike; with what was drawn from the caches.
+    /// </summary>
+    static string Weigh(Engine engine, Desktop_Host host, string name, int frames, (string Name, Board_Parts Off)[] ways)
+    {
+        const int rounds = 6;
+        int per_Round = Math.Max(1, frames / rounds);
+        var times = new List<double>[ways.Length];
+        for (int w = 0; w < ways.Length; w++) times[w] = new List<double>(per_Round * rounds);
+        var bare = new List<double>(per_Round * rounds);
+        long allocated = 0;
+        var sw = new Stopwatch();
+        long redraws = 0, copied = 0, kept = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int w = 0; w < ways.Length; w++)
+            {
+                Scene_Renderer.Parts = Board_Parts.All & ~ways[w].Off;
+                // Two frames to settle: a switched cache is drawn again once the picture holds still.
+                Frame(engine, host);
+                Frame(engine, host);
+                long redraws_Before = Scene_Renderer.Static_Redraws, copied_Before = Ui_Draw_List.Frames_Copied, kept_Before = Ui_Draw_List.Times_Kept;
+                for (int i = 0; i < per_Round; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    sw.Restart();
+                    Frame(engine, host);
+                    times[w].Add(sw.Elapsed.TotalMilliseconds);
+                    if (w == 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                if (w == 0)
+                {
+                    redraws += Scene_Renderer.Static_Redraws - redraws_Before;
+                    copied += Ui_Draw_List.Frames_Copied - copied_Before;
+                    kept += Ui_Draw_List.Times_Kept - kept_Before;
+                }
+            }
+            bare.AddRange(Bare(per_Round));
+        }
+        Scene_Renderer.Parts = Board_Parts.All;
+        var all = times[0].ToArray();
+        double bare_Median = Percentile(bare.ToArray(), 0.5), median = Percentile(all, 0.5);
+        var text = new StringBuilder(Line(name, all, allocated, all.Length, bare_Median));
+        text.Append(" | cost of each part (ratio points):");
+        for (int w = 1; w < ways.Length; w++)
+            text.Append(string.Format(CultureInfo.InvariantCulture, " {0} {1:+0.00;-0.00;0.00}", ways[w].Name,
+                bare_Median > 0 ? (median - Percentile(times[w].ToArray(), 0.5)) / bare_Median : 0));
+        text.Append(" | still layer drawn again " + redraws + " times in " + all.Length + " frames; the interface copied from its texture in "
+            + copied + " and kept again " + kept + " times");
+        return text.ToString();
     }
 
     static double[] Bare(int frames)

@@ -269,7 +269,7 @@ public sealed class Desktop_Host : IDisposable
             }
             Poll_Input();
             // The board's shaders and the particles' sprites go to the card one a frame while the first screen shows.
-            if (warming) warming = scene!.Warm_Up();
+            if (warming) warming = ui!.Warm_Up() || scene!.Warm_Up();
             engine.Services.Audio.Update();
             if (final) break;
 
@@ -281,6 +281,12 @@ public sealed class Desktop_Host : IDisposable
 
     bool polling_While_Drawing;
     bool warming = true;
+
+    /// <summary>Makes at once what the loop would make a piece a frame while the first screen shows.</summary>
+    public void Warm_Up_All()
+    {
+        while (warming) warming = ui!.Warm_Up() || scene!.Warm_Up();
+    }
     string? drawn_Scene;
 
     /// <summary>
@@ -459,7 +465,7 @@ public sealed class Desktop_Host : IDisposable
         scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
         if (polling_While_Drawing) Poll_Now();
         Cursor_Renderer.Draw(engine);
-        ui!.Draw(engine);
+        if ((Scene_Renderer.Parts & Board_Parts.Interface) != 0) ui!.Draw(engine);
     }
 
     /// <summary>Presents the frame drawn by <see cref="Draw"/>.</summary>

@@ -17,7 +17,15 @@ public enum Board_Parts
     Faces = 8,
     /// <summary>The characters' breath, blinks and other poses.</summary>
     Life = 16,
-    All = Static_Cache | Characters | Shadows | Faces | Life,
+    /// <summary>The floating islands round the board.</summary>
+    Detail = 32,
+    /// <summary>The scenery's particles in the world.</summary>
+    Particles = 64,
+    /// <summary>The interface over the world.</summary>
+    Interface = 128,
+    /// <summary>Keep the interface in a texture while it is at rest.</summary>
+    Interface_Kept = 256,
+    All = Static_Cache | Characters | Shadows | Faces | Life | Detail | Particles | Interface | Interface_Kept,
 }
 
 /// <summary>
@@ -260,11 +268,11 @@ public sealed unsafe class Scene_Renderer : IDisposable
         // block followed by its face, so a nearer block simply paints over what it hides.
         Raylib.BeginMode3D(camera);
         Rlgl.DisableDepthTest();
-        Detail_Renderer.Draw(engine, cam, width, height);
+        if ((Parts & Board_Parts.Detail) != 0) Detail_Renderer.Draw(engine, cam, width, height);
         Rlgl.DisableBackfaceCulling();
         float pixels = height / camera.FovY * Board_Templates.Body_Size.X;
         Draw_Characters(renderers, forward, Face_Textures.Size_For(pixels));
-        Particles.Draw_World(engine, cam);
+        if ((Parts & Board_Parts.Particles) != 0) Particles.Draw_World(engine, cam);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }

@@ -33,8 +33,8 @@ sealed class Static_Layer : IDisposable
     {
         if (w != width || h != height || target.Id == 0)
         {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
+            if (target.Id != 0) Texture_Target.Unload(target);
+            target = Texture_Target.Load(w, h);
             width = w;
             height = h;
         }
@@ -73,7 +73,7 @@ sealed class Static_Layer : IDisposable
 
     public void Dispose()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (target.Id != 0) Texture_Target.Unload(target);
         target = default;
         if (copy.Id != 0) Raylib.UnloadShader(copy);
     }

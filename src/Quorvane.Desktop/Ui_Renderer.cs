@@ -35,10 +35,12 @@ public sealed class Ui_Renderer : IDisposable
     MouseCursor shown_Cursor = MouseCursor.Default;
 
     readonly Icon_Atlas icons = new();
+    readonly Ui_Draw_List list;
 
     public Ui_Renderer(Fonts fonts)
     {
         this.fonts = fonts;
+        list = new Ui_Draw_List(icons, Blocks);
         Sprites = Draw_Icon;
         measure_Regular = s => Raylib.MeasureTextEx(fonts.Regular, s, measure_Size, measure_Size / 24f).X;
         measure_Bold = s => Raylib.MeasureTextEx(fonts.Bold, s, measure_Size, measure_Size / 24f).X;
@@ -48,14 +50,14 @@ public sealed class Ui_Renderer : IDisposable
     {
         int size = (int)MathF.Ceiling(MathF.Max(dest.Width, dest.Height));
         if (size <= 0 || icons.Get(name, size) is null) return false;
-        if (!deferring)
-        {
-            icons.Draw(name, dest, tint, rotation);
-            return true;
-        }
         // A turned icon reaches as far as its diagonal.
         float reach = rotation == 0 ? 0 : MathF.Max(dest.Width, dest.Height) * 0.21f;
         var area = new Rectangle(dest.X - reach - 1, dest.Y - reach - 1, dest.Width + 2 * reach + 2, dest.Height + 2 * reach + 2);
+        if (!deferring)
+        {
+            list.Icon(name, dest, tint, rotation, area);
+            return true;
+        }
         if (Overlaps(text_Areas, area)) Flush();
         waiting_Icons.Add(new Waiting_Icon(name, dest, tint, rotation));
         icon_Areas.Add(area);
@@ -100,12 +102,12 @@ public sealed class Ui_Renderer : IDisposable
         for (int i = 0; i < waiting_Texts.Count; i++)
         {
             var t = waiting_Texts[i];
-            Raylib.DrawTextEx(t.Font, t.Text, t.At, t.Size, t.Spacing, t.Color);
+            list.Text(t.Font, t.Text, t.At, t.Size, t.Spacing, t.Color, text_Areas[i]);
         }
         for (int i = 0; i < waiting_Icons.Count; i++)
         {
             var c = waiting_Icons[i];
-            icons.Draw(c.Name, c.Dest, c.Tint, c.Rotation);
+            list.Icon(c.Name, c.Dest, c.Tint, c.Rotation, icon_Areas[i]);
         }
         waiting_Texts.Clear();
         waiting_Icons.Clear();
@@ -123,6 +125,7 @@ public sealed class Ui_Renderer : IDisposable
     /// <summary>Unloads the icons' textures; call before the window closes.</summary>
     public void Dispose()
     {
+        list.Dispose();
         icons.Unload_All();
         Blocks.Dispose();
     }
@@ -134,7 +137,19 @@ public sealed class Ui_Renderer : IDisposable
     public Block_Picture_Renderer Blocks { get; } = new();
 
     /// <summary>Draws a screen-space particle system met in the tree (inside its object's rectangle).</summary>
-    public Particle_Renderer? Particles { get; set; }
+    public Particle_Renderer? Particles
+    {
+        get => list.Particle_Renderer;
+        set => list.Particle_Renderer = value;
+    }
+
+    /// <summary>Whether the interface's shader is made; false once it is (the host calls it between the first frames).</summary>
+    public bool Warm_Up()
+    {
+        if (list.Warmed) return false;
+        list.Warm_Up();
+        return true;
+    }
 
     Ui_System ui = null!;
     double now;
@@ -146,6 +161,7 @@ public sealed class Ui_Renderer : IDisposable
         Blocks.Make_Pending();
         ui = engine.Ui;
         now = engine.Clock.Time;
+        list.Clear();
         order.Clear();
         var canvases = engine.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -153,6 +169,7 @@ public sealed class Ui_Renderer : IDisposable
         order.Sort(static (a, b) => a.Sort_Order.CompareTo(b.Sort_Order));
         for (int i = 0; i < order.Count; i++) Draw_Tree(order[i].Game_Object, 1f, Vector4.One);
         Flush();
+        list.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Update_Cursor();
         if (--purge_Countdown <= 0) Purge();
     }
@@ -198,7 +215,7 @@ public sealed class Ui_Renderer : IDisposable
         if (Particles != null && o.Get_Component<Particle_System>() is { } ps && ps.Main.Simulation_Space == Simulation_Space.Screen && ps.Particle_Count > 0)
         {
             Flush();
-            Particles.Draw_Screen(ps);
+            list.Particles(ps);
         }
         var children = o.Children;
         // One clip at a time: raylib's scissor does not nest (nor with a bar fill inside it).
@@ -210,14 +227,13 @@ public sealed class Ui_Renderer : IDisposable
             var r = w!.Screen_Rectangle;
             clip_Rect = r;
             Flush();
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            list.Clip_Begin((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
         for (int i = 0; i < children.Count; i++) Draw_Tree(children[i], alpha, tint);
         if (clip)
         {
             Flush();
-            Raylib.EndScissorMode();
+            list.Clip_End();
             clip_Rect = outer_Clip;
             clipping = false;
         }
@@ -251,7 +267,7 @@ public sealed class Ui_Renderer : IDisposable
                 break;
             case Block_Picture block:
                 Before_Shape(r);
-                Blocks.Draw(block, r, alpha, tint, clipping);
+                list.Blocks(block, r, alpha, tint, clipping);
                 break;
         }
     }
@@ -274,7 +290,7 @@ public sealed class Ui_Renderer : IDisposable
         if (p.Color.W > 0)
         {
             if (p.Color_Bottom.W > 0 && radius <= 0)
-                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Col(p.Color, alpha, tint), Col(p.Color_Bottom, alpha, tint));
+                list.Gradient(new Rectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)), Col(p.Color, alpha, tint), Col(p.Color_Bottom, alpha, tint));
             else Rounded(r, radius, Col(p.Color, alpha, tint));
         }
         if (p.Outline > 0) Outline(r, radius, p.Outline * scale, Col(p.Outline_Color, alpha, tint));
@@ -291,8 +307,8 @@ public sealed class Ui_Renderer : IDisposable
             float outer = MathF.Min(r.Width, r.Height) / 2, inner = outer * (1 - Math.Clamp(img.Ring_Thickness, 0.02f, 1f));
             var track = color;
             track.A = (byte)(track.A / 4);
-            Raylib.DrawRing(c, inner, outer, 0, 360, Auto_Segments, track);
-            if (fill > 0.001f) Raylib.DrawRing(c, inner, outer, -90, -90 + 360 * fill, Auto_Segments, color);
+            list.Ring(c, inner, outer, 0, 360, track);
+            if (fill > 0.001f) list.Ring(c, inner, outer, -90, -90 + 360 * fill, color);
             return;
         }
         if (fill <= 0) return;
@@ -305,12 +321,12 @@ public sealed class Ui_Renderer : IDisposable
                 // A partly filled icon is drawn now, inside its own clip.
                 Flush();
                 deferring = false;
-                Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+                list.Clip_Begin((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
             }
             bool drawn = Sprites(img.Sprite, new Rectangle(r.X, r.Y, r.Width, r.Height), color, img.Rotation);
             if (cut)
             {
-                Raylib.EndScissorMode();
+                list.Clip_End();
                 deferring = true;
             }
             if (drawn) return;
@@ -358,7 +374,7 @@ public sealed class Ui_Renderer : IDisposable
             if (Sprites is null || !Sprites(b.Sprite, dest, Col(b.Icon_Color, alpha, tint), 0))
             {
                 Before_Shape(new Screen_Rect(dest.X, dest.Y, dest.Width, dest.Height));
-                Raylib.DrawCircleV(new Vector2(cx, cy), size * 0.3f, Col(b.Icon_Color, alpha, tint));
+                list.Circle(new Vector2(cx, cy), size * 0.3f, Col(b.Icon_Color, alpha, tint));
             }
         }
         if (b.Focused && ui.Focus_Visible)
@@ -442,26 +458,9 @@ public sealed class Ui_Renderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Asks raylib to pick the segments of a curve from its radius in pixels (no step wider than
-    /// half a pixel off the true curve): a fixed count wastes triangles on small corners, and
-    /// each thin triangle costs the software renderer far more than its few pixels.
-    /// </summary>
-    const int Auto_Segments = 0;
+    void Rounded(Screen_Rect r, float radius, Color color) =>
+        list.Rounded(new Rectangle(r.X, r.Y, r.Width, r.Height), MathF.Max(0, radius), color);
 
-    static void Rounded(Screen_Rect r, float radius, Color color)
-    {
-        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
-        float shortest = MathF.Min(r.Width, r.Height);
-        if (radius <= 0 || shortest <= 0) Raylib.DrawRectangleRec(rect, color);
-        else Raylib.DrawRectangleRounded(rect, Math.Clamp(2 * radius / shortest, 0, 1), Auto_Segments, color);
-    }
-
-    static void Outline(Screen_Rect r, float radius, float thickness, Color color)
-    {
-        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
-        float shortest = MathF.Min(r.Width, r.Height);
-        if (shortest <= 0) return;
-        Raylib.DrawRectangleRoundedLinesEx(rect, Math.Clamp(2 * radius / shortest, 0, 1), Auto_Segments, thickness, color);
-    }
+    void Outline(Screen_Rect r, float radius, float thickness, Color color) =>
+        list.Outline(new Rectangle(r.X, r.Y, r.Width, r.Height), MathF.Max(0, radius), thickness, color);
 }

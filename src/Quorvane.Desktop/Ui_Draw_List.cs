@@ -1,0 +1,506 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// What the interface draws in a frame, written down in order before anything is drawn. A
+/// screen at rest writes the same list frame after frame: once it has, the list is drawn once
+/// into a texture of the window's size, and after that only the parts of the window the
+/// interface touches are copied from it, one layer instead of a plate, its edge, its highlight,
+/// its icon and its label for every button. A list that differs from the last frame's is
+/// drawn straight to the window, so an animation never pays for the texture.
+///
+/// Shapes are drawn by the interface's shader as one quad each, their edges smoothed by their
+/// distance (the texture has no multisampling); until that shader is made, and if it cannot
+/// be, raylib's own shapes draw the same list and nothing is kept.
+/// </summary>
+public sealed class Ui_Draw_List : IDisposable
+{
+    enum Op : byte { Rounded, Outline, Gradient, Ring, Circle, Text, Icon, Clip_Begin, Clip_End, Blocks, Particles }
+
+    struct Command
+    {
+        public Op Op;
+        public Rectangle R;
+        public float A, B, C, D;
+        public Color Color, Color2;
+        public Font Font;
+        public string? Text;
+        public object? Ref;
+        public Vector4 Tint;
+    }
+
+    Command[] commands = new Command[256];
+    int count;
+    bool uncacheable;
+
+    readonly Icon_Atlas icons;
+    readonly Block_Picture_Renderer blocks;
+
+    public Ui_Draw_List(Icon_Atlas icons, Block_Picture_Renderer blocks)
+    {
+        this.icons = icons;
+        this.blocks = blocks;
+    }
+
+    /// <summary>Drawn live, kept, or copied from what was kept: counted for the bench and the tests.</summary>
+    public static long Frames_Copied { get; private set; }
+    public static long Times_Kept { get; private set; }
+
+    static bool Keep_At_Rest => (Scene_Renderer.Parts & Board_Parts.Interface_Kept) != 0;
+
+    // ---- Writing the list ---------------------------------------------------------------
+
+    public void Clear()
+    {
+        count = 0;
+        uncacheable = false;
+    }
+
+    ref Command Add(Op op)
+    {
+        if (count == commands.Length) Array.Resize(ref commands, count * 2);
+        ref var c = ref commands[count++];
+        c = default;
+        c.Op = op;
+        return ref c;
+    }
+
+    public void Rounded(Rectangle r, float radius, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        ref var c = ref Add(Op.Rounded);
+        c.R = r; c.A = radius; c.Color = color;
+    }
+
+    /// <summary>A line of <paramref name="thickness"/> round the outside of <paramref name="r"/>, as raylib draws it.</summary>
+    public void Outline(Rectangle r, float radius, float thickness, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || thickness <= 0 || color.A == 0) return;
+        ref var c = ref Add(Op.Outline);
+        c.R = r; c.A = radius; c.B = thickness; c.Color = color;
+    }
+
+    public void Gradient(Rectangle r, Color top, Color bottom)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        ref var c = ref Add(Op.Gradient);
+        c.R = r; c.Color = top; c.Color2 = bottom;
+    }
+
+    public void Ring(Vector2 centre, float inner, float outer, float start, float end, Color color)
+    {
+        ref var c = ref Add(Op.Ring);
+        c.R = new Rectangle(centre.X, centre.Y, 0, 0); c.A = inner; c.B = outer; c.C = start; c.D = end; c.Color = color;
+        // raylib's ring is triangles: without multisampling its edge would be jagged.
+        uncacheable = true;
+    }
+
+    public void Circle(Vector2 centre, float radius, Color color)
+    {
+        ref var c = ref Add(Op.Circle);
+        c.R = new Rectangle(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius); c.Color = color;
+    }
+
+    public void Text(Font font, string text, Vector2 at, float size, float spacing, Color color, Rectangle area)
+    {
+        ref var c = ref Add(Op.Text);
+        c.Font = font; c.Text = text; c.R = area; c.C = at.X; c.D = at.Y; c.A = size; c.B = spacing; c.Color = color;
+    }
+
+    public void Icon(string name, Rectangle dest, Color tint, float rotation, Rectangle area)
+    {
+        ref var c = ref Add(Op.Icon);
+        c.Text = name; c.R = dest; c.Color = tint; c.A = rotation;
+        c.C = area.X; c.D = area.Y; c.Tint = new Vector4(area.Width, area.Height, 0, 0);
+    }
+
+    public void Clip_Begin(int x, int y, int w, int h)
+    {
+        ref var c = ref Add(Op.Clip_Begin);
+        c.R = new Rectangle(x, y, w, h);
+    }
+
+    public void Clip_End() => Add(Op.Clip_End);
+
+    public void Blocks(Block_Picture block, Screen_Rect r, float alpha, Vector4 tint, bool clipping)
+    {
+        ref var c = ref Add(Op.Blocks);
+        c.Ref = block; c.R = new Rectangle(r.X, r.Y, r.Width, r.Height); c.A = alpha; c.Tint = tint; c.B = clipping ? 1 : 0;
+        uncacheable = true;
+    }
+
+    public void Particles(Particle_System system)
+    {
+        ref var c = ref Add(Op.Particles);
+        c.Ref = system;
+        uncacheable = true;
+    }
+
+    // ---- Drawing it ---------------------------------------------------------------------
+
+    Shader shader;
+    bool shader_Failed;
+    int width, height;
+    RenderTexture2D kept;
+    ulong kept_Key, last_Key;
+    bool kept_Valid;
+    Shader copy;
+    readonly List<Rectangle> copied = new(64);
+    bool[] tiles = Array.Empty<bool>();
+    const int Tile = 32;
+
+    /// <summary>Whether the shader is made (or could not be, and never will be).</summary>
+    public bool Warmed => shader.Id != 0 || shader_Failed;
+
+    /// <summary>Makes the interface's shader and the copying one; called between the first frames.</summary>
+    public void Warm_Up()
+    {
+        if (shader.Id != 0 || shader_Failed) return;
+        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            shader = default;
+            shader_Failed = true;
+            Quorvane.Platform.Log.Warn("the interface's shader could not be made: raylib's shapes draw it, and nothing is kept");
+            return;
+        }
+        copy = Raylib.LoadShaderFromMemory(Board_Shaders.Plain_Vertex, Board_Shaders.Copy_Fragment);
+        if (copy.Id == Rlgl.GetShaderIdDefault()) copy = default;
+    }
+
+    /// <summary>Draws the list: copied from the texture when it is what the texture holds, else drawn.</summary>
+    public void Draw(int w, int h)
+    {
+        bool ready = shader.Id != 0;
+        ulong key = Key(w, h);
+        bool same_As_Last = key == last_Key;
+        last_Key = key;
+        if (!ready || uncacheable || !Keep_At_Rest || copy.Id == 0)
+        {
+            kept_Valid = false;
+            Replay(ready);
+            return;
+        }
+        if (kept_Valid && kept_Key == key && w == width && h == height)
+        {
+            Copy_Kept();
+            return;
+        }
+        if (!same_As_Last)
+        {
+            // Still changing: drawn as it is, nothing kept yet.
+            Replay(true);
+            return;
+        }
+        Keep(w, h, key);
+        Copy_Kept();
+    }
+
+    ulong Key(int w, int h)
+    {
+        var k = Picture_Key.New();
+        k.Add(w); k.Add(h); k.Add(count);
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref commands[i];
+            k.Add((int)c.Op);
+            k.Add(c.R.X); k.Add(c.R.Y); k.Add(c.R.Width); k.Add(c.R.Height);
+            k.Add(c.A); k.Add(c.B); k.Add(c.C); k.Add(c.D);
+            k.Add(c.Color.R | c.Color.G << 8 | c.Color.B << 16 | c.Color.A << 24);
+            k.Add(c.Color2.R | c.Color2.G << 8 | c.Color2.B << 16 | c.Color2.A << 24);
+            k.Add((int)c.Font.Texture.Id);
+            if (c.Text != null) k.Add(c.Text.GetHashCode());
+            if (c.Ref != null) k.Add(RuntimeHelpers.GetHashCode(c.Ref));
+            k.Add(c.Tint);
+        }
+        return k.Value;
+    }
+
+    void Keep(int w, int h, ulong key)
+    {
+        if (w != width || h != height || kept.Id == 0)
+        {
+            Unload_Kept();
+            kept = Texture_Target.Load(w, h);
+            width = w;
+            height = h;
+            tiles = new bool[((w + Tile - 1) / Tile) * ((h + Tile - 1) / Tile)];
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(kept);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colours are blended as always and stored multiplied by their coverage, so the copy
+        // lays them over the world exactly as drawing them there would have.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Replay(true);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Mark_Tiles(w, h);
+        kept_Key = key;
+        kept_Valid = true;
+        Times_Kept++;
+    }
+
+    /// <summary>The window's parts that anything in the list reaches, as runs of tiles along each row.</summary>
+    void Mark_Tiles(int w, int h)
+    {
+        Array.Clear(tiles);
+        int cols = (w + Tile - 1) / Tile, rows = (h + Tile - 1) / Tile;
+        for (int i = 0; i < count; i++)
+        {
+            var b = Bounds(ref commands[i]);
+            int x0 = Math.Max(0, (int)MathF.Floor(b.X / Tile)), y0 = Math.Max(0, (int)MathF.Floor(b.Y / Tile));
+            int x1 = Math.Min(cols - 1, (int)MathF.Floor((b.X + b.Width) / Tile)), y1 = Math.Min(rows - 1, (int)MathF.Floor((b.Y + b.Height) / Tile));
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++) tiles[y * cols + x] = true;
+        }
+        copied.Clear();
+        for (int y = 0; y < rows; y++)
+        {
+            int x = 0;
+            while (x < cols)
+            {
+                if (!tiles[y * cols + x]) { x++; continue; }
+                int start = x;
+                while (x < cols && tiles[y * cols + x]) x++;
+                float top = y * Tile, right = MathF.Min(w, x * Tile), bottom = MathF.Min(h, (y + 1) * Tile);
+                // A run just like the one above it makes that one taller instead.
+                if (copied.Count > 0 && copied[^1] is var above && above.X == start * Tile && above.X + above.Width == right && above.Y + above.Height == top)
+                    copied[^1] = above with { Height = bottom - above.Y };
+                else copied.Add(new Rectangle(start * Tile, top, right - start * Tile, bottom - top));
+            }
+        }
+    }
+
+    static Rectangle Bounds(ref Command c)
+    {
+        switch (c.Op)
+        {
+            case Op.Outline:
+                float t = c.B + 2;
+                return new Rectangle(c.R.X - t, c.R.Y - t, c.R.Width + 2 * t, c.R.Height + 2 * t);
+            case Op.Text:
+                return c.R;
+            case Op.Icon:
+                return new Rectangle(c.C, c.D, c.Tint.X, c.Tint.Y);
+            case Op.Clip_Begin:
+            case Op.Clip_End:
+                return default;
+            default:
+                return new Rectangle(c.R.X - 2, c.R.Y - 2, c.R.Width + 4, c.R.Height + 4);
+        }
+    }
+
+    void Copy_Kept()
+    {
+        Frames_Copied++;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginShaderMode(copy);
+        Rlgl.SetTexture(kept.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int i = 0; i < copied.Count; i++)
+        {
+            var r = copied[i];
+            Rlgl.Vertex2f(r.X, r.Y);
+            Rlgl.Vertex2f(r.X, r.Y + r.Height);
+            Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
+            Rlgl.Vertex2f(r.X + r.Width, r.Y);
+        }
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    void Replay(bool with_Shader)
+    {
+        if (with_Shader) Raylib.BeginShaderMode(shader);
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref commands[i];
+            switch (c.Op)
+            {
+                case Op.Rounded:
+                    if (with_Shader) Quad(c.R, c.A, 0, c.Color, c.Color);
+                    else Raylib_Rounded(c.R, c.A, c.Color);
+                    break;
+                case Op.Outline:
+                    if (with_Shader)
+                        Quad(new Rectangle(c.R.X - c.B, c.R.Y - c.B, c.R.Width + 2 * c.B, c.R.Height + 2 * c.B), c.A + c.B, c.B, c.Color, c.Color);
+                    else
+                    {
+                        float shortest = MathF.Min(c.R.Width, c.R.Height);
+                        Raylib.DrawRectangleRoundedLinesEx(c.R, Math.Clamp(2 * c.A / shortest, 0, 1), 0, c.B, c.Color);
+                    }
+                    break;
+                case Op.Gradient:
+                    if (with_Shader) Quad(c.R, 0, 0, c.Color, c.Color2);
+                    else Raylib.DrawRectangleGradientV((int)c.R.X, (int)c.R.Y, (int)c.R.Width, (int)c.R.Height, c.Color, c.Color2);
+                    break;
+                case Op.Circle:
+                    if (with_Shader) Quad(c.R, c.R.Width / 2, 0, c.Color, c.Color);
+                    else Raylib.DrawCircleV(new Vector2(c.R.X + c.R.Width / 2, c.R.Y + c.R.Height / 2), c.R.Width / 2, c.Color);
+                    break;
+                case Op.Ring:
+                    // raylib's own shapes read the texture: the shape numbers say "none".
+                    Rlgl.Normal3f(0, 0, 1);
+                    Raylib.DrawRing(new Vector2(c.R.X, c.R.Y), c.A, c.B, c.C, c.D, 0, c.Color);
+                    break;
+                case Op.Text:
+                    Raylib.DrawTextEx(c.Font, c.Text!, new Vector2(c.C, c.D), c.A, c.B, c.Color);
+                    break;
+                case Op.Icon:
+                    icons.Draw(c.Text!, c.R, c.Color, c.A);
+                    break;
+                case Op.Clip_Begin:
+                    Raylib.BeginScissorMode((int)c.R.X, (int)c.R.Y, (int)c.R.Width, (int)c.R.Height);
+                    break;
+                case Op.Clip_End:
+                    Raylib.EndScissorMode();
+                    break;
+                case Op.Blocks:
+                    if (with_Shader) Raylib.EndShaderMode();
+                    blocks.Draw((Block_Picture)c.Ref!, new Screen_Rect(c.R.X, c.R.Y, c.R.Width, c.R.Height), c.A, c.Tint, c.B > 0);
+                    if (with_Shader) Raylib.BeginShaderMode(shader);
+                    break;
+                case Op.Particles:
+                    if (with_Shader) Raylib.EndShaderMode();
+                    Rlgl.DrawRenderBatchActive();
+                    Particle_Renderer?.Draw_Screen((Particle_System)c.Ref!);
+                    if (with_Shader) Raylib.BeginShaderMode(shader);
+                    break;
+            }
+        }
+        if (with_Shader) Raylib.EndShaderMode();
+        Rlgl.Normal3f(0, 0, 1);
+    }
+
+    public Particle_Renderer? Particle_Renderer { get; set; }
+
+    /// <summary>
+    /// One shape as one quad a pixel larger all round: the texture coordinates are the
+    /// position from its centre in pixels, the normal its half size (over 1, as rlgl scales a
+    /// normal to length 1), and the depth, which only this shader reads, its corner radius
+    /// and (for a line) its thickness, packed in sixteenths of a pixel.
+    /// </summary>
+    static void Quad(Rectangle r, float radius, float thickness, Color top, Color bottom)
+    {
+        float hw = r.Width / 2, hh = r.Height / 2;
+        if (hw <= 0 || hh <= 0) return;
+        radius = Math.Clamp(radius, 0, MathF.Min(MathF.Min(hw, hh), 511f));
+        thickness = Math.Clamp(thickness, 0, 63f);
+        float code = MathF.Round(radius * 16) + 8192f * MathF.Round(thickness * 16);
+        float cx = r.X + hw, cy = r.Y + hh, ex = hw + 1, ey = hh + 1;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(hw, hh, 1);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(-ex, -ey); Rlgl.Vertex3f(cx - ex, cy - ey, code);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(-ex, ey); Rlgl.Vertex3f(cx - ex, cy + ey, code);
+        Rlgl.TexCoord2f(ex, ey); Rlgl.Vertex3f(cx + ex, cy + ey, code);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(ex, -ey); Rlgl.Vertex3f(cx + ex, cy - ey, code);
+        Rlgl.End();
+    }
+
+    static void Raylib_Rounded(Rectangle rect, float radius, Color color)
+    {
+        float shortest = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0 || shortest <= 0) Raylib.DrawRectangleRec(rect, color);
+        else Raylib.DrawRectangleRounded(rect, Math.Clamp(2 * radius / shortest, 0, 1), 0, color);
+    }
+
+    void Unload_Kept()
+    {
+        if (kept.Id != 0) Texture_Target.Unload(kept);
+        kept = default;
+        kept_Valid = false;
+    }
+
+    public void Dispose()
+    {
+        Unload_Kept();
+        if (shader.Id != 0) Raylib.UnloadShader(shader);
+        if (copy.Id != 0) Raylib.UnloadShader(copy);
+        shader = default;
+        copy = default;
+    }
+
+    // A texture draw from raylib (text, icons) sets the normal to (0, 0, 1): its half width 0
+    // says "texture", and its depth is raylib's. Everything else is a rounded box, or a line round one, whose coverage
+    // comes from its distance to the pixel's centre.
+    const string Vertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+flat out vec3 fragShape;
+void main() {
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    bool shape = vertexNormal.x > 0.0;
+    fragShape = shape ? vec3(vertexNormal.xy / vertexNormal.z, vertexPosition.z) : vec3(0.0);
+    gl_Position = mvp * vec4(vertexPosition.xy, shape ? -0.5 : vertexPosition.z, 1.0);
+}";
+
+    const string Fragment = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+flat in vec3 fragShape;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+out vec4 finalColor;
+void main() {
+    if (fragShape.x <= 0.0) {
+        finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        return;
+    }
+    float t = floor(fragShape.z / 8192.0);
+    float r = (fragShape.z - t * 8192.0) / 16.0;
+    t /= 16.0;
+    vec2 q = abs(fragTexCoord) - fragShape.xy + r;
+    float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+    float a = clamp(0.5 - d, 0.0, 1.0);
+    if (t > 0.0) a -= clamp(0.5 - d - t, 0.0, 1.0);
+    finalColor = vec4(fragColor.rgb, fragColor.a * a);
+}";
+}
+
+/// <summary>A texture to draw into with no depth buffer (nothing drawn into it needs one).</summary>
+static class Texture_Target
+{
+    public static unsafe RenderTexture2D Load(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(fbo);
+        uint texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(texture);
+            return Raylib.LoadRenderTexture(w, h);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    public static void Unload(RenderTexture2D target) => Raylib.UnloadRenderTexture(target);
+}
