@@ -136,6 +136,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
     public bool Warm_Up()
     {
         if (!Particles.Ready) Particles.Upload();
+        else if (!mipmaps_Warmed) Warm_Mipmaps();
         else if (plain.Id == 0) _ = Plain;
         else if (block.Id == 0) _ = Block;
         else if (tile.Id == 0) _ = Tile;
@@ -143,6 +144,24 @@ public sealed unsafe class Scene_Renderer : IDisposable
         else if (!layer.Warmed) layer.Warm_Up();
         else return false;
         return true;
+    }
+
+    bool mipmaps_Warmed;
+
+    /// <summary>
+    /// The driver makes its first smaller levels of a texture whose sides are not powers of two
+    /// (an icon page, a set of faces) far more slowly than any after it: a throwaway texture
+    /// takes that first time while the boot screen shows, not the title's first frame.
+    /// </summary>
+    void Warm_Mipmaps()
+    {
+        mipmaps_Warmed = true;
+        Image image = Raylib.GenImageColor(96, 80, new Color(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.UnloadTexture(texture);
     }
 
     /// <summary>Times the still layer has been drawn since the start.</summary>
