@@ -100,7 +100,7 @@ sealed unsafe class Face_Textures : IDisposable
             }
         // The smaller levels are made here: the driver takes about a tenth of a second over
         // its first set for a texture of these sides, on the frame that first shows the faces.
-        var levels = With_Mipmaps(atlas, w, h, out int count);
+        var levels = Mipmaps.Below(atlas, w, h, 4, out int count);
         fixed (byte* p = levels)
         {
             var image = new Image { Data = p, Width = w, Height = h, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -111,48 +111,6 @@ sealed unsafe class Face_Textures : IDisposable
         Raylib.SetTextureWrap(skin.Atlas, TextureWrap.Clamp);
         skin.Crop = Crop_For(bounds, Front_Aspect);
         skin.Size = size;
-    }
-
-    /// <summary>
-    /// <paramref name="top"/> (RGBA, <paramref name="width"/> x <paramref name="height"/>)
-    /// followed by each smaller level down to 1 x 1, as raylib lays out an image's levels: each
-    /// pixel the average of the two or four above it (a last odd row or column is dropped, as
-    /// halving a side does).
-    /// </summary>
-    internal static byte[] With_Mipmaps(byte[] top, int width, int height, out int levels)
-    {
-        levels = 1;
-        long size = top.Length;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            size += (long)w * h * 4;
-        }
-        var all = new byte[size];
-        Array.Copy(top, all, top.Length);
-        int from = 0, at = top.Length, pw = width, ph = height;
-        for (int level = 1; level < levels; level++)
-        {
-            int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
-            for (int y = 0; y < h; y++)
-            {
-                int y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
-                for (int x = 0; x < w; x++)
-                {
-                    int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
-                    int a = from + (y0 * pw + x0) * 4, b = from + (y0 * pw + x1) * 4, c = from + (y1 * pw + x0) * 4, d = from + (y1 * pw + x1) * 4;
-                    int o = at + (y * w + x) * 4;
-                    for (int k = 0; k < 4; k++)
-                        all[o + k] = (byte)((all[a + k] + all[b + k] + all[c + k] + all[d + k] + 2) / 4);
-                }
-            }
-            from = at;
-            at += w * h * 4;
-            pw = w;
-            ph = h;
-        }
-        return all;
     }
 
     static Vector4 Union(Vector4 a, Vector4 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));

@@ -97,46 +97,6 @@ public sealed unsafe class Fonts : IDisposable
         public int Width, Height, Levels;
     }
 
-    /// <summary>
-    /// The atlas followed by each smaller level down to one pixel, each the average of the four
-    /// pixels above it, laid out as raylib uploads them. Made here rather than by the graphics
-    /// driver, whose way of making them is slow to start and would hold up the first frame.
-    /// </summary>
-    internal static byte[] With_Mipmaps(byte[] top, int width, int height, out int levels)
-    {
-        levels = 1;
-        long size = top.Length;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            size += (long)w * h * 2;
-        }
-        var all = new byte[size];
-        Array.Copy(top, all, top.Length);
-        int from = 0, at = top.Length, pw = width, ph = height;
-        for (int level = 1; level < levels; level++)
-        {
-            int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                {
-                    // The two or four pixels above this one (an odd last row or column is dropped, as halving does).
-                    int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1);
-                    int y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
-                    int a = all[from + (y0 * pw + x0) * 2 + 1] + all[from + (y0 * pw + x1) * 2 + 1]
-                          + all[from + (y1 * pw + x0) * 2 + 1] + all[from + (y1 * pw + x1) * 2 + 1];
-                    all[at + (y * w + x) * 2] = 255;
-                    all[at + (y * w + x) * 2 + 1] = (byte)((a + 2) / 4);
-                }
-            from = at;
-            at += w * h * 2;
-            pw = w;
-            ph = h;
-        }
-        return all;
-    }
-
     static Atlas? Make(string pattern, int[] codepoints)
     {
         byte[]? file = Read(pattern);
@@ -191,7 +151,7 @@ public sealed unsafe class Fonts : IDisposable
             Raylib.MemFree(g.Image.Data);
             g.Image.Data = null;
         }
-        return new Atlas { Glyphs = glyphs, Count = n, Recs = recs, Pixels = With_Mipmaps(pixels, Atlas_Width, height, out int levels), Width = Atlas_Width, Height = height, Levels = levels };
+        return new Atlas { Glyphs = glyphs, Count = n, Recs = recs, Pixels = Mipmaps.Below(pixels, Atlas_Width, height, 2, out int levels), Width = Atlas_Width, Height = height, Levels = levels };
     }
 
     Font Upload(Atlas? atlas)
