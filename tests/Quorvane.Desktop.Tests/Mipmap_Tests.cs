@@ -24,6 +24,7 @@ public sealed class Mipmap_Tests
     [InlineData(8, 1, 2, 4)]
     [InlineData(384, 256, 4, 9)]
     [InlineData(3, 2, 4, 2)]
+    [InlineData(1, 1, 4, 1)]
     public void Every_level_down_to_one_pixel_follows_the_picture(int width, int height, int channels, int levels)
     {
         var top = new byte[width * height * channels];
