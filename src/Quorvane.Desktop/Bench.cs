@@ -202,6 +202,7 @@ public static class Bench
         }
         var paging = new double[frames];
         long paging_Allocated = 0;
+        long pictures_Before = Ui_Draw_List.Pictures_Drawn, kept_Before = Ui_Draw_List.Times_Kept;
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
@@ -215,7 +216,8 @@ public static class Bench
 
         double bare_Median = Percentile(Bare(frames), 0.5);
         return rest + "\n"
-            + Line("bench level select paging", paging, paging_Allocated, frames, bare_Median);
+            + Line("bench level select paging", paging, paging_Allocated, frames, bare_Median)
+            + " | pages drawn from pictures " + (Ui_Draw_List.Pictures_Drawn - pictures_Before) + " times, pictures made " + (Ui_Draw_List.Times_Kept - kept_Before) + " times";
     }
 
     /// <summary>

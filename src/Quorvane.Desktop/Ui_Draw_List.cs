@@ -20,7 +20,7 @@ namespace Quorvane.Desktop;
 /// </summary>
 public sealed class Ui_Draw_List : IDisposable
 {
-    enum Op : byte { Rounded, Outline, Gradient, Ring, Circle, Text, Icon, Clip_Begin, Clip_End, Blocks, Particles }
+    enum Op : byte { Rounded, Outline, Gradient, Ring, Circle, Text, Icon, Clip_Begin, Clip_End, Blocks, Particles, Picture }
 
     struct Command
     {
@@ -32,6 +32,7 @@ public sealed class Ui_Draw_List : IDisposable
         public string? Text;
         public object? Ref;
         public Vector4 Tint;
+        public Texture2D Texture;
     }
 
     Command[] commands = new Command[256];
@@ -50,6 +51,7 @@ public sealed class Ui_Draw_List : IDisposable
     /// <summary>Drawn live, kept, or copied from what was kept: counted for the bench and the tests.</summary>
     public static long Frames_Copied { get; private set; }
     public static long Times_Kept { get; private set; }
+    public static long Pictures_Drawn { get; private set; }
 
     static bool Keep_At_Rest => (Scene_Renderer.Parts & Board_Parts.Interface_Kept) != 0;
 
@@ -60,6 +62,15 @@ public sealed class Ui_Draw_List : IDisposable
         count = 0;
         uncacheable = false;
     }
+
+    /// <summary>
+    /// Where the list's own origin stands in the window: everything written is moved by minus
+    /// this (a picture of a widget is written from the widget's corner), and moved back by
+    /// <see cref="Append"/>.
+    /// </summary>
+    public Vector2 Shift { get; set; }
+
+    Rectangle S(Rectangle r) => new(r.X - Shift.X, r.Y - Shift.Y, r.Width, r.Height);
 
     ref Command Add(Op op)
     {
@@ -74,7 +85,7 @@ public sealed class Ui_Draw_List : IDisposable
     {
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
         ref var c = ref Add(Op.Rounded);
-        c.R = r; c.A = radius; c.Color = color;
+        c.R = S(r); c.A = radius; c.Color = color;
     }
 
     /// <summary>A line of <paramref name="thickness"/> round the outside of <paramref name="r"/>, as raylib draws it.</summary>
@@ -82,20 +93,20 @@ public sealed class Ui_Draw_List : IDisposable
     {
         if (r.Width <= 0 || r.Height <= 0 || thickness <= 0 || color.A == 0) return;
         ref var c = ref Add(Op.Outline);
-        c.R = r; c.A = radius; c.B = thickness; c.Color = color;
+        c.R = S(r); c.A = radius; c.B = thickness; c.Color = color;
     }
 
     public void Gradient(Rectangle r, Color top, Color bottom)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         ref var c = ref Add(Op.Gradient);
-        c.R = r; c.Color = top; c.Color2 = bottom;
+        c.R = S(r); c.Color = top; c.Color2 = bottom;
     }
 
     public void Ring(Vector2 centre, float inner, float outer, float start, float end, Color color)
     {
         ref var c = ref Add(Op.Ring);
-        c.R = new Rectangle(centre.X, centre.Y, 0, 0); c.A = inner; c.B = outer; c.C = start; c.D = end; c.Color = color;
+        c.R = S(new Rectangle(centre.X, centre.Y, 0, 0)); c.A = inner; c.B = outer; c.C = start; c.D = end; c.Color = color;
         // raylib's ring is triangles: without multisampling its edge would be jagged.
         uncacheable = true;
     }
@@ -103,26 +114,26 @@ public sealed class Ui_Draw_List : IDisposable
     public void Circle(Vector2 centre, float radius, Color color)
     {
         ref var c = ref Add(Op.Circle);
-        c.R = new Rectangle(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius); c.Color = color;
+        c.R = S(new Rectangle(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius)); c.Color = color;
     }
 
     public void Text(Font font, string text, Vector2 at, float size, float spacing, Color color, Rectangle area)
     {
         ref var c = ref Add(Op.Text);
-        c.Font = font; c.Text = text; c.R = area; c.C = at.X; c.D = at.Y; c.A = size; c.B = spacing; c.Color = color;
+        c.Font = font; c.Text = text; c.R = S(area); c.C = at.X - Shift.X; c.D = at.Y - Shift.Y; c.A = size; c.B = spacing; c.Color = color;
     }
 
     public void Icon(string name, Rectangle dest, Color tint, float rotation, Rectangle area)
     {
         ref var c = ref Add(Op.Icon);
-        c.Text = name; c.R = dest; c.Color = tint; c.A = rotation;
-        c.C = area.X; c.D = area.Y; c.Tint = new Vector4(area.Width, area.Height, 0, 0);
+        c.Text = name; c.R = S(dest); c.Color = tint; c.A = rotation;
+        c.C = area.X - Shift.X; c.D = area.Y - Shift.Y; c.Tint = new Vector4(area.Width, area.Height, 0, 0);
     }
 
     public void Clip_Begin(int x, int y, int w, int h)
     {
         ref var c = ref Add(Op.Clip_Begin);
-        c.R = new Rectangle(x, y, w, h);
+        c.R = S(new Rectangle(x, y, w, h));
     }
 
     public void Clip_End() => Add(Op.Clip_End);
@@ -130,7 +141,7 @@ public sealed class Ui_Draw_List : IDisposable
     public void Blocks(Block_Picture block, Screen_Rect r, float alpha, Vector4 tint, bool clipping)
     {
         ref var c = ref Add(Op.Blocks);
-        c.Ref = block; c.R = new Rectangle(r.X, r.Y, r.Width, r.Height); c.A = alpha; c.Tint = tint; c.B = clipping ? 1 : 0;
+        c.Ref = block; c.R = S(new Rectangle(r.X, r.Y, r.Width, r.Height)); c.A = alpha; c.Tint = tint; c.B = clipping ? 1 : 0;
         uncacheable = true;
     }
 
@@ -138,6 +149,35 @@ public sealed class Ui_Draw_List : IDisposable
     {
         ref var c = ref Add(Op.Particles);
         c.Ref = system;
+        uncacheable = true;
+    }
+
+    /// <summary>Writes what <paramref name="part"/> holds into this list, moved back to where it stands.</summary>
+    public void Append(Ui_Draw_List part)
+    {
+        var d = part.Shift - Shift;
+        for (int i = 0; i < part.count; i++)
+        {
+            ref var c = ref Add(part.commands[i].Op);
+            c = part.commands[i];
+            c.R.X += d.X; c.R.Y += d.Y;
+            if (c.Op is Op.Text or Op.Icon) { c.C += d.X; c.D += d.Y; }
+        }
+        uncacheable |= part.uncacheable;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="part"/>'s picture (made by <see cref="Prepare_Picture"/>) with its
+    /// corner at <paramref name="corner"/>, which may fall between pixels while it moves.
+    /// </summary>
+    public void Picture(Ui_Draw_List part, Vector2 corner)
+    {
+        Pictures_Drawn++;
+        ref var c = ref Add(Op.Picture);
+        c.Texture = part.kept.Texture;
+        c.Ref = part;
+        c.R = S(new Rectangle(corner.X, corner.Y, part.width, part.height));
+        // Made only while something moves: the frame is never one to keep.
         uncacheable = true;
     }
 
@@ -200,6 +240,37 @@ public sealed class Ui_Draw_List : IDisposable
         Keep(w, h, key);
         Copy_Kept();
     }
+
+    /// <summary>
+    /// For a list written as a picture of a moving widget: true when its picture, <paramref name="w"/>
+    /// by <paramref name="h"/>, holds what the list draws now (made now if the list is the same
+    /// as last frame's); false when it must be drawn as it is.
+    /// </summary>
+    public bool Prepare_Picture(int w, int h)
+    {
+        ulong key = Key(w, h);
+        bool same_As_Last = key == last_Key;
+        last_Key = key;
+        if (shader.Id == 0 || uncacheable) return false;
+        if (kept_Valid && kept_Key == key && w == width && h == height) return true;
+        if (!same_As_Last) return false;
+        Keep(w, h, key);
+        Raylib.SetTextureFilter(kept.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    /// <summary>Gives back the texture; the next picture or keep makes a new one.</summary>
+    public void Release_Kept() => Unload_Kept();
+
+    /// <summary>Takes the shader made by another list, so a picture's list needs no warming of its own.</summary>
+    public void Share_Shader(Ui_Draw_List from)
+    {
+        shader = from.shader;
+        copy = from.copy;
+        borrowed = true;
+    }
+
+    bool borrowed;
 
     ulong Key(int w, int h)
     {
@@ -377,6 +448,9 @@ public sealed class Ui_Draw_List : IDisposable
                     Particle_Renderer?.Draw_Screen((Particle_System)c.Ref!);
                     if (with_Shader) Raylib.BeginShaderMode(shader);
                     break;
+                case Op.Picture:
+                    Draw_Picture(ref c);
+                    break;
             }
         }
         if (with_Shader) Raylib.EndShaderMode();
@@ -384,6 +458,35 @@ public sealed class Ui_Draw_List : IDisposable
     }
 
     public Particle_Renderer? Particle_Renderer { get; set; }
+
+    /// <summary>
+    /// A picture goes down only where something was drawn into it (its runs of tiles), kept
+    /// premultiplied and upside down, as every texture drawn into is.
+    /// </summary>
+    static void Draw_Picture(ref Command c)
+    {
+        var part = (Ui_Draw_List)c.Ref!;
+        float tw = c.Texture.Width, th = c.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(c.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        foreach (var r in part.copied)
+        {
+            float u0 = r.X / tw, u1 = (r.X + r.Width) / tw, v0 = 1 - r.Y / th, v1 = 1 - (r.Y + r.Height) / th;
+            float x0 = c.R.X + r.X, y0 = c.R.Y + r.Y, x1 = x0 + r.Width, y1 = y0 + r.Height;
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
 
     /// <summary>
     /// One shape as one quad a pixel larger all round: the texture coordinates are the
@@ -428,6 +531,7 @@ public sealed class Ui_Draw_List : IDisposable
     public void Dispose()
     {
         Unload_Kept();
+        if (borrowed) { shader = default; copy = default; return; }
         if (shader.Id != 0) Raylib.UnloadShader(shader);
         if (copy.Id != 0) Raylib.UnloadShader(copy);
         shader = default;

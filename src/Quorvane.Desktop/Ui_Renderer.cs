@@ -35,12 +35,14 @@ public sealed class Ui_Renderer : IDisposable
     MouseCursor shown_Cursor = MouseCursor.Default;
 
     readonly Icon_Atlas icons = new();
-    readonly Ui_Draw_List list;
+    readonly Ui_Draw_List main;
+    // Where the widgets are written now: the frame's list, or a moving widget's picture.
+    Ui_Draw_List list;
 
     public Ui_Renderer(Fonts fonts)
     {
         this.fonts = fonts;
-        list = new Ui_Draw_List(icons, Blocks);
+        list = main = new Ui_Draw_List(icons, Blocks);
         Sprites = Draw_Icon;
         measure_Regular = s => Raylib.MeasureTextEx(fonts.Regular, s, measure_Size, measure_Size / 24f).X;
         measure_Bold = s => Raylib.MeasureTextEx(fonts.Bold, s, measure_Size, measure_Size / 24f).X;
@@ -125,7 +127,9 @@ public sealed class Ui_Renderer : IDisposable
     /// <summary>Unloads the icons' textures; call before the window closes.</summary>
     public void Dispose()
     {
-        list.Dispose();
+        foreach (var p in pictures.Values) p.List.Dispose();
+        pictures.Clear();
+        main.Dispose();
         icons.Unload_All();
         Blocks.Dispose();
     }
@@ -139,15 +143,15 @@ public sealed class Ui_Renderer : IDisposable
     /// <summary>Draws a screen-space particle system met in the tree (inside its object's rectangle).</summary>
     public Particle_Renderer? Particles
     {
-        get => list.Particle_Renderer;
-        set => list.Particle_Renderer = value;
+        get => main.Particle_Renderer;
+        set => main.Particle_Renderer = value;
     }
 
     /// <summary>Whether the interface's shader is made; false once it is (the host calls it between the first frames).</summary>
     public bool Warm_Up()
     {
-        if (list.Warmed) return false;
-        list.Warm_Up();
+        if (main.Warmed) return false;
+        main.Warm_Up();
         return true;
     }
 
@@ -161,7 +165,10 @@ public sealed class Ui_Renderer : IDisposable
         Blocks.Make_Pending();
         ui = engine.Ui;
         now = engine.Clock.Time;
-        list.Clear();
+        list = main;
+        frame++;
+        main.Clear();
+        main.Shift = Vector2.Zero;
         order.Clear();
         var canvases = engine.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -169,7 +176,7 @@ public sealed class Ui_Renderer : IDisposable
         order.Sort(static (a, b) => a.Sort_Order.CompareTo(b.Sort_Order));
         for (int i = 0; i < order.Count; i++) Draw_Tree(order[i].Game_Object, 1f, Vector4.One);
         Flush();
-        list.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        main.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Update_Cursor();
         if (--purge_Countdown <= 0) Purge();
     }
@@ -189,7 +196,88 @@ public sealed class Ui_Renderer : IDisposable
         foreach (var l in laid.Keys)
             if (l.Destroyed) (gone ??= new()).Add(l);
         if (gone != null) foreach (var l in gone) laid.Remove(l);
+        List<Widget>? left = null;
+        foreach (var (w, p) in pictures)
+            if (w.Destroyed || frame - p.Last_Moved > Picture_Kept_Frames) (left ??= new()).Add(w);
+        if (left != null)
+            foreach (var w in left)
+            {
+                pictures[w].List.Dispose();
+                pictures.Remove(w);
+            }
     }
+
+    // ---- Moving widgets drawn from pictures ----------------------------------------------
+    // A widget that moves as a whole (a page sliding) is written into a list of its own,
+    // from its corner, and while it moves it is drawn from a picture of that list: one
+    // quad instead of every button on the page. It is written as if its corner stood on a
+    // whole pixel, so the list (and its picture) stays the same wherever it slides; the
+    // picture is then drawn where it really is. A widget at rest is drawn as usual, so
+    // nothing on a still screen is ever softened; a picture not needed for a while is freed.
+
+    sealed class Picture_State
+    {
+        public required Ui_Draw_List List;
+        public float Last_X = float.NaN, Last_Y = float.NaN;
+        public long Last_Moved;
+    }
+
+    const int Picture_Margin = 48;
+    const int Picture_Kept_Frames = 120;
+    readonly Dictionary<Widget, Picture_State> pictures = new();
+    long frame;
+    bool writing_Picture;
+    Vector2 nudge;
+
+    /// <summary>Writes <paramref name="o"/> as a picture if it is a widget that moves as a whole and is moving now; false to draw it as usual.</summary>
+    bool Drawn_As_Picture(GameObject o, Widget w, float alpha, Vector4 tint)
+    {
+        if (writing_Picture || !main.Warmed) return false;
+        var r = w.Screen_Rectangle;
+        if (!pictures.TryGetValue(w, out var p))
+        {
+            var made = new Ui_Draw_List(icons, Blocks) { Particle_Renderer = main.Particle_Renderer };
+            made.Share_Shader(main);
+            pictures[w] = p = new Picture_State { List = made };
+        }
+        bool moving = r.X != p.Last_X || r.Y != p.Last_Y;
+        bool first = float.IsNaN(p.Last_X);
+        p.Last_X = r.X;
+        p.Last_Y = r.Y;
+        if (!moving || first) return false;
+        p.Last_Moved = frame;
+        int width = (int)MathF.Ceiling(r.Width) + 2 * Picture_Margin, height = (int)MathF.Ceiling(r.Height) + 2 * Picture_Margin;
+        if (width > 4096 || height > 4096) return false;
+
+        Flush();
+        var whole = new Vector2(MathF.Round(r.X), MathF.Round(r.Y));
+        var outer_Clip = clip_Rect;
+        clip_Rect = null;
+        nudge = whole - new Vector2(r.X, r.Y);
+        p.List.Clear();
+        p.List.Shift = whole - new Vector2(Picture_Margin, Picture_Margin);
+        list = p.List;
+        writing_Picture = true;
+        try
+        {
+            Draw_Tree(o, alpha, tint);
+            Flush();
+        }
+        finally
+        {
+            writing_Picture = false;
+            list = main;
+            nudge = Vector2.Zero;
+            clip_Rect = outer_Clip;
+        }
+        if (p.List.Prepare_Picture(width, height))
+            main.Picture(p.List, new Vector2(r.X, r.Y) - new Vector2(Picture_Margin, Picture_Margin));
+        else
+            main.Append(p.List);
+        return true;
+    }
+
+    Screen_Rect Nudged(Screen_Rect r) => nudge == Vector2.Zero ? r : new Screen_Rect(r.X + nudge.X, r.Y + nudge.Y, r.Width, r.Height);
 
     // The clipping panel's rectangle while its children are drawn; a row of a long list that lies
     // wholly outside it is skipped with everything in it.
@@ -199,9 +287,10 @@ public sealed class Ui_Renderer : IDisposable
     {
         if (!o.Active_Self) return;
         var w = o.Get_Component<Widget>();
+        if (w is { Moves_As_Whole: true, Enabled: true } && !writing_Picture && Drawn_As_Picture(o, w, alpha, tint)) return;
         if (w != null && clip_Rect is Screen_Rect c)
         {
-            var r = w.Screen_Rectangle;
+            var r = Nudged(w.Screen_Rectangle);
             if (r.X > c.X + c.Width || r.Y > c.Y + c.Height || r.X + r.Width < c.X || r.Y + r.Height < c.Y) return;
         }
         if (w != null && w.Enabled)
@@ -224,7 +313,7 @@ public sealed class Ui_Renderer : IDisposable
         if (clip)
         {
             clipping = true;
-            var r = w!.Screen_Rectangle;
+            var r = Nudged(w!.Screen_Rectangle);
             clip_Rect = r;
             Flush();
             list.Clip_Begin((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
@@ -248,7 +337,7 @@ public sealed class Ui_Renderer : IDisposable
 
     void Draw_Widget(Widget w, float alpha, Vector4 tint)
     {
-        var r = w.Screen_Rectangle;
+        var r = Nudged(w.Screen_Rectangle);
         if (r.Width <= 0 || r.Height <= 0) return;
         float scale = w.Draw_Scale;
         switch (w)

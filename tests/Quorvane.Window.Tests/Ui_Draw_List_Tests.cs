@@ -99,6 +99,29 @@ public sealed unsafe class Ui_Draw_List_Tests
             Write(list, font, green);
             var changed_Copy = Frame(list);
             Assert.True(Largest_Difference(changed, changed_Copy, out _) <= 3);
+
+            // A widget's own list, written from another corner: put back into the frame's list,
+            // and drawn as a picture where it was written, it looks as the frame's list did.
+            using var part = new Ui_Draw_List(icons, blocks);
+            part.Share_Shader(list);
+            part.Shift = new Vector2(30, 17);
+            Write(part, font, orange);
+            list.Clear();
+            list.Append(part);
+            var appended = Frame(list);
+            most = Largest_Difference(live, appended, out at);
+            Assert.True(most <= 3, "the appended list differs by " + most + " at (" + at % W + ", " + at / W + ")");
+
+            part.Shift = Vector2.Zero;
+            Write(part, font, orange);
+            Assert.False(part.Prepare_Picture(W, H), "a list seen once is drawn as it is");
+            Write(part, font, orange);
+            Assert.True(part.Prepare_Picture(W, H), "the same list again is made a picture");
+            list.Clear();
+            list.Picture(part, Vector2.Zero);
+            var pictured = Frame(list);
+            most = Largest_Difference(live, pictured, out at);
+            Assert.True(most <= 3, "the picture differs by " + most + " at (" + at % W + ", " + at / W + ")");
         }
         finally
         {

@@ -57,6 +57,7 @@ public sealed class Paged_Scroll_View : Widget, IDrag_Handler
         page.Anchor = new Vector2(0.5f, 0.5f);
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.Size = Vector2.Zero;
+        page.Moves_As_Whole = true;
         pages.Add(page);
         Place_Pages();
     }

@@ -30,6 +30,12 @@ public abstract class Widget : Component
     /// <summary>Children are drawn only inside this element's rectangle (pages that slide, lists).</summary>
     public bool Clip_Children { get; set; }
 
+    /// <summary>
+    /// Moves as a whole: while it moves (a page of a paged view sliding), the renderer may draw
+    /// it from a picture of itself and its children, made again whenever what they show changes.
+    /// </summary>
+    public bool Moves_As_Whole { get; set; }
+
     /// <summary>Convenience for a uniform scale.</summary>
     public float Uniform_Scale { set => Scale = new Vector2(value, value); }
 
