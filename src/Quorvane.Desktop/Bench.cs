@@ -60,7 +60,9 @@ public static class Bench
         for (int i = 0; i < 60; i++) { engine.Step(Step); host.Draw(); Desktop_Host.Present(); }
 
         var times = new double[frames];
+        long copied_Before = Ui_Draw_List.Frames_Copied;
         long allocated = Measure(engine, host, times, null);
+        long copied = Ui_Draw_List.Frames_Copied - copied_Before;
 
         // The confetti stand on a canvas of their own, over the whole window.
         var confetti_Object = engine.Create("bench_Confetti_Canvas");
@@ -97,7 +99,7 @@ public static class Bench
         }
 
         double bare_Median = Percentile(bare, 0.5);
-        return Line("bench level " + level, times, allocated, frames, bare_Median) + "\n"
+        return Line("bench level " + level, times, allocated, frames, bare_Median) + " | the interface copied from its texture in " + copied + " frames\n"
             + Line("bench level " + level + " + 200 confetti", confetti_Times, confetti_Allocated, frames, bare_Median)
             + string.Format(CultureInfo.InvariantCulture, " | vs level alone {0:F2}", Percentile(confetti_Times, 0.5) / Math.Max(1e-9, Percentile(times, 0.5))) + "\n"
             + Line("bench level " + level + " pause panel animating", pause_Times, pause_Allocated, frames, bare_Median)

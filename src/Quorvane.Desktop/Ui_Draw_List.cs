@@ -502,8 +502,13 @@ public sealed class Ui_Draw_List : IDisposable
         thickness = Math.Clamp(thickness, 0, 63f);
         float code = MathF.Round(radius * 16) + 8192f * MathF.Round(thickness * 16);
         float cx = r.X + hw, cy = r.Y + hh, ex = hw + 1, ey = hh + 1;
+        // A square-cornered box on whole pixels (a dimmed window, a plain band) has no edge to
+        // smooth: it is filled flat, a pixel larger nowhere.
+        bool flat = code == 0 && r.X == MathF.Floor(r.X) && r.Y == MathF.Floor(r.Y) && r.Width == MathF.Floor(r.Width) && r.Height == MathF.Floor(r.Height);
+        if (flat) { ex = hw; ey = hh; }
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(hw, hh, 1);
+        if (flat) Rlgl.Normal3f(-1, 0, 1);
+        else Rlgl.Normal3f(hw, hh, 1);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.TexCoord2f(-ex, -ey); Rlgl.Vertex3f(cx - ex, cy - ey, code);
         Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
@@ -539,7 +544,7 @@ public sealed class Ui_Draw_List : IDisposable
     }
 
     // A texture draw from raylib (text, icons) sets the normal to (0, 0, 1): its half width 0
-    // says "texture", and its depth is raylib's. Everything else is a rounded box, or a line round one, whose coverage
+    // says "texture", and its depth is raylib's; a negative one says "flat colour". Everything else is a rounded box, or a line round one, whose coverage
     // comes from its distance to the pixel's centre.
     const string Vertex = @"#version 330
 in vec3 vertexPosition;
@@ -553,9 +558,9 @@ flat out vec3 fragShape;
 void main() {
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    bool shape = vertexNormal.x > 0.0;
-    fragShape = shape ? vec3(vertexNormal.xy / vertexNormal.z, vertexPosition.z) : vec3(0.0);
-    gl_Position = mvp * vec4(vertexPosition.xy, shape ? -0.5 : vertexPosition.z, 1.0);
+    bool shape = vertexNormal.x > 0.0, plain = vertexNormal.x < 0.0;
+    fragShape = shape ? vec3(vertexNormal.xy / vertexNormal.z, vertexPosition.z) : vec3(plain ? -1.0 : 0.0, 0.0, 0.0);
+    gl_Position = mvp * vec4(vertexPosition.xy, shape || plain ? -0.5 : vertexPosition.z, 1.0);
 }";
 
     const string Fragment = @"#version 330
@@ -566,7 +571,11 @@ uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 out vec4 finalColor;
 void main() {
-    if (fragShape.x <= 0.0) {
+    if (fragShape.x < 0.0) {
+        finalColor = fragColor;
+        return;
+    }
+    if (fragShape.x == 0.0) {
         finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         return;
     }
