@@ -9,8 +9,12 @@ public class Ui_Layer_Tests
     /// <summary>What the world beneath the interface sees of the pointer, frame by frame.</summary>
     sealed class Board_Stand_In : Component
     {
-        public int Presses;
-        protected internal override void Update() { if (Engine.Input.Pointer_Went_Down) Presses++; }
+        public int Presses, Rights;
+        protected internal override void Update()
+        {
+            if (Engine.Input.Pointer_Went_Down) Presses++;
+            if (Engine.Input.Key_Pressed(Key.Right)) Rights++;
+        }
     }
 
     sealed class World
@@ -93,6 +97,30 @@ public class Ui_Layer_Tests
         Assert.Equal(new[] { "panel2" }, w.Pressed);
         w.Keys(Key.Space);
         Assert.Equal(new[] { "panel2", "panel2" }, w.Pressed);
+    }
+
+    [Fact]
+    public void A_screens_layer_with_nothing_focused_leaves_the_arrows_to_the_screen_after_a_menu_was_walked_with_keys()
+    {
+        // The menus were walked with the keyboard, so focus shows; then the next screen (a
+        // level, whose board takes the arrows) opens with nothing focused on its own layer.
+        var w = new World();
+        var (menu, m) = w.Layer("menu", 0, modal: false);
+        w.Engine.Step(0.01);
+        w.Keys(Key.Tab);
+        Assert.Same(m[0], menu.Focus);
+        Assert.True(w.Engine.Ui.Focus_Visible);
+        w.Engine.Destroy(menu.Game_Object);
+        var (play, _) = w.Layer("play", 0, modal: false);
+        w.Engine.Step(0.01);
+        w.Keys(Key.Right);
+        Assert.Null(play.Focus);
+        Assert.Equal(1, w.Board.Rights);
+        // Tab still reaches the screen's buttons, and then the arrows move between them.
+        w.Keys(Key.Tab);
+        Assert.NotNull(play.Focus);
+        w.Keys(Key.Right);
+        Assert.Equal(1, w.Board.Rights);
     }
 
     [Fact]

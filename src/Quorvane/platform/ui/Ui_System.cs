@@ -233,8 +233,10 @@ public sealed class Ui_System
                     input.Consume_Key(Key.Tab);
                     break;
                 case Key.Left or Key.Right or Key.Up or Key.Down:
-                    // Arrows belong to the screen until Tab is used, unless the layer says where they lead.
-                    if (modal is null && !layer.Modal && !Focus_Visible && layer.Navigate is null) break;
+                    // Arrows belong to the screen until Tab is used, unless the layer says where they lead;
+                    // and while a screen's own layer has no focused button (the game's board keeps
+                    // its arrows after the menus were walked with the keyboard).
+                    if (modal is null && !layer.Modal && (!Focus_Visible || layer.Focus is null) && layer.Navigate is null) break;
                     if (!blocked) Move_Focus_Toward(layer, k.Key);
                     input.Consume_Key(k.Key);
                     break;
