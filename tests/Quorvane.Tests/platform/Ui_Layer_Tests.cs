@@ -9,11 +9,12 @@ public class Ui_Layer_Tests
     /// <summary>What the world beneath the interface sees of the pointer, frame by frame.</summary>
     sealed class Board_Stand_In : Component
     {
-        public int Presses, Rights;
+        public int Presses, Rights, Enters;
         protected internal override void Update()
         {
             if (Engine.Input.Pointer_Went_Down) Presses++;
             if (Engine.Input.Key_Pressed(Key.Right)) Rights++;
+            if (Engine.Input.Key_Pressed(Key.Enter)) Enters++;
         }
     }
 
@@ -114,13 +115,14 @@ public class Ui_Layer_Tests
         var (play, _) = w.Layer("play", 0, modal: false);
         w.Engine.Step(0.01);
         w.Keys(Key.Right);
+        w.Keys(Key.Enter);
         Assert.Null(play.Focus);
-        Assert.Equal(1, w.Board.Rights);
+        Assert.Equal((1, 1), (w.Board.Rights, w.Board.Enters));
         // Tab still reaches the screen's buttons, and then the arrows move between them.
         w.Keys(Key.Tab);
         Assert.NotNull(play.Focus);
-        w.Keys(Key.Right);
-        Assert.Equal(1, w.Board.Rights);
+        w.Keys(Key.Right, Key.Enter);
+        Assert.Equal((1, 1), (w.Board.Rights, w.Board.Enters));
     }
 
     [Fact]

@@ -241,7 +241,8 @@ public sealed class Ui_System
                     input.Consume_Key(k.Key);
                     break;
                 case Key.Enter or Key.Space:
-                    if (modal is null && layer.Focus is null && !Focus_Visible) break;
+                    // Like the arrows, left to the screen while its own layer has nothing focused.
+                    if (modal is null && !layer.Modal && layer.Focus is null) break;
                     if (!blocked)
                     {
                         if (layer.Focus is { } f && f.Visible && f.Interactable) { Focus_Visible = true; f.Press(); }
