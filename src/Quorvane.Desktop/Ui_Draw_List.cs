@@ -216,6 +216,8 @@ public sealed class Ui_Draw_List : IDisposable
     /// <summary>Draws the list: copied from the texture when it is what the texture holds, else drawn.</summary>
     public void Draw(int w, int h)
     {
+        // A minimised window has no size: there is nothing to draw into, nor to keep.
+        if (w <= 0 || h <= 0) return;
         bool ready = shader.Id != 0;
         ulong key = Key(w, h);
         bool same_As_Last = key == last_Key;
