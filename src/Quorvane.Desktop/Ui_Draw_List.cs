@@ -22,6 +22,10 @@ public sealed class Ui_Draw_List : IDisposable
 {
     enum Op : byte { Rounded, Outline, Gradient, Ring, Circle, Text, Icon, Clip_Begin, Clip_End, Blocks, Particles, Picture }
 
+    // One thing to draw. R is its rectangle (a ring's or a circle's centre in its corner); the
+    // numbers A to D are what each kind needs: a box's radius and a line's thickness; a ring's
+    // radii and angles; a text's size, spacing and place (C, D); an icon's turn and, in C, D and
+    // Tint, the area it reaches; a character picture's alpha and whether it is clipped.
     struct Command
     {
         public Op Op;
