@@ -311,7 +311,8 @@ public sealed class Desktop_Host : IDisposable
         }
     }
 
-    bool host_Held;
+    Press_Tracker? press_Tracker;
+    readonly Stopwatch input_Clock = Stopwatch.StartNew();
 
     void Poll_Input()
     {
@@ -320,32 +321,22 @@ public sealed class Desktop_Host : IDisposable
         var input = engine.Input;
         Vector2 mouse = Raylib.GetMousePosition();
         input.Move_Pointer(mouse);
+        int? watched = null;
         if (presses != null)
         {
             // The watcher sees presses anywhere on the desktop: only those over this window count.
             int n = presses.Take_Presses();
             bool over = Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
                 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
-            for (int i = 0; i < n && over; i++)
-            {
-                // A second press before a release was seen: the quick click in between was one press and one release.
-                if (host_Held) input.Queue_Release(mouse);
-                input.Queue_Press(mouse);
-                host_Held = true;
-            }
+            watched = over ? n : 0;
         }
-        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        press_Tracker ??= new Press_Tracker((press, at) =>
         {
-            input.Queue_Press(mouse);
-            host_Held = true;
-        }
-        // A release is the button seen up while a press is held; a click too quick for any poll
-        // to see it down still gets its release on this poll.
-        if (host_Held && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            input.Queue_Release(mouse);
-            host_Held = false;
-        }
+            if (press) engine.Input.Queue_Press(at);
+            else engine.Input.Queue_Release(at);
+        });
+        press_Tracker.Poll(watched, presses is null && Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left), mouse, input_Clock.Elapsed.TotalSeconds);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Queue_Wheel(wheel);
         int key;
