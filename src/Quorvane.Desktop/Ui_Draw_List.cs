@@ -196,7 +196,7 @@ public sealed class Ui_Draw_List : IDisposable
     Shader copy;
     readonly List<Rectangle> copied = new(64);
     bool[] tiles = Array.Empty<bool>();
-    const int Tile = 32;
+    const int Tile = 16;
 
     /// <summary>Whether the shader is made (or could not be, and never will be).</summary>
     public bool Warmed => shader.Id != 0 || shader_Failed;
