@@ -32,6 +32,11 @@ public sealed class Desktop_Host : IDisposable
     {
         window_File = data_Folder is null ? null : Path.Combine(data_Folder, "window.cfg");
         window = Window_State.Load(window_File);
+        press_Tracker = new Press_Tracker((press, at) =>
+        {
+            if (press) engine.Input.Queue_Press(at);
+            else engine.Input.Queue_Release(at);
+        });
     }
 
     /// <summary>
@@ -269,7 +274,7 @@ public sealed class Desktop_Host : IDisposable
             }
             Poll_Input();
             // The board's shaders and the particles' sprites go to the card one a frame while the first screen shows.
-            if (warming) warming = ui!.Warm_Up() || scene!.Warm_Up();
+            if (warming) warming = Warm_Next();
             engine.Services.Audio.Update();
             if (final) break;
 
@@ -285,8 +290,11 @@ public sealed class Desktop_Host : IDisposable
     /// <summary>Makes at once what the loop would make a piece a frame while the first screen shows.</summary>
     public void Warm_Up_All()
     {
-        while (warming) warming = ui!.Warm_Up() || scene!.Warm_Up();
+        while (warming) warming = Warm_Next();
     }
+
+    /// <summary>Makes the next shader or sprite not made yet; false once there are none left.</summary>
+    bool Warm_Next() => ui!.Warm_Up() || scene!.Warm_Up();
     string? drawn_Scene;
 
     /// <summary>
@@ -311,7 +319,7 @@ public sealed class Desktop_Host : IDisposable
         }
     }
 
-    Press_Tracker? press_Tracker;
+    readonly Press_Tracker press_Tracker;
     readonly Stopwatch input_Clock = Stopwatch.StartNew();
 
     void Poll_Input()
@@ -330,11 +338,6 @@ public sealed class Desktop_Host : IDisposable
                 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
             watched = over ? n : 0;
         }
-        press_Tracker ??= new Press_Tracker((press, at) =>
-        {
-            if (press) engine.Input.Queue_Press(at);
-            else engine.Input.Queue_Release(at);
-        });
         press_Tracker.Poll(watched, presses is null && Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left), mouse, input_Clock.Elapsed.TotalSeconds);
         float wheel = Raylib.GetMouseWheelMove();

@@ -193,7 +193,6 @@ public sealed class Ui_Draw_List : IDisposable
     RenderTexture2D kept;
     ulong kept_Key, last_Key;
     bool kept_Valid;
-    Shader copy;
     readonly List<Rectangle> copied = new(64);
     bool[] tiles = Array.Empty<bool>();
     const int Tile = 16;
@@ -201,7 +200,7 @@ public sealed class Ui_Draw_List : IDisposable
     /// <summary>Whether the shader is made (or could not be, and never will be).</summary>
     public bool Warmed => shader.Id != 0 || shader_Failed;
 
-    /// <summary>Makes the interface's shader and the copying one; called between the first frames.</summary>
+    /// <summary>Makes the interface's shader; called between the first frames.</summary>
     public void Warm_Up()
     {
         if (shader.Id != 0 || shader_Failed) return;
@@ -213,8 +212,6 @@ public sealed class Ui_Draw_List : IDisposable
             Quorvane.Platform.Log.Warn("the interface's shader could not be made: raylib's shapes draw it, and nothing is kept");
             return;
         }
-        copy = Raylib.LoadShaderFromMemory(Board_Shaders.Plain_Vertex, Board_Shaders.Copy_Fragment);
-        if (copy.Id == Rlgl.GetShaderIdDefault()) copy = default;
     }
 
     /// <summary>Draws the list: copied from the texture when it is what the texture holds, else drawn.</summary>
@@ -226,7 +223,7 @@ public sealed class Ui_Draw_List : IDisposable
         ulong key = Key(w, h);
         bool same_As_Last = key == last_Key;
         last_Key = key;
-        if (!ready || uncacheable || !Keep_At_Rest || copy.Id == 0)
+        if (!ready || uncacheable || !Keep_At_Rest)
         {
             kept_Valid = false;
             Replay(ready);
@@ -272,7 +269,6 @@ public sealed class Ui_Draw_List : IDisposable
     public void Share_Shader(Ui_Draw_List from)
     {
         shader = from.shader;
-        copy = from.copy;
         borrowed = true;
     }
 
@@ -377,24 +373,9 @@ public sealed class Ui_Draw_List : IDisposable
     void Copy_Kept()
     {
         Frames_Copied++;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.BeginShaderMode(copy);
-        Rlgl.SetTexture(kept.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        for (int i = 0; i < copied.Count; i++)
-        {
-            var r = copied[i];
-            Rlgl.Vertex2f(r.X, r.Y);
-            Rlgl.Vertex2f(r.X, r.Y + r.Height);
-            Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
-            Rlgl.Vertex2f(r.X + r.Width, r.Y);
-        }
-        Rlgl.End();
+        Raylib.BeginShaderMode(shader);
+        Draw_Tiles(kept.Texture, copied, Vector2.Zero);
         Raylib.EndShaderMode();
-        Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
     }
 
     void Replay(bool with_Shader)
@@ -455,7 +436,7 @@ public sealed class Ui_Draw_List : IDisposable
                     if (with_Shader) Raylib.BeginShaderMode(shader);
                     break;
                 case Op.Picture:
-                    Draw_Picture(ref c);
+                    Draw_Tiles(c.Texture, ((Ui_Draw_List)c.Ref!).copied, new Vector2(c.R.X, c.R.Y));
                     break;
             }
         }
@@ -466,23 +447,23 @@ public sealed class Ui_Draw_List : IDisposable
     public Particle_Renderer? Particle_Renderer { get; set; }
 
     /// <summary>
-    /// A picture goes down only where something was drawn into it (its runs of tiles), kept
-    /// premultiplied and upside down, as every texture drawn into is.
+    /// A kept texture goes down only where something was drawn into it (its runs of tiles),
+    /// with its corner at <paramref name="corner"/>, through the interface's shader (which must
+    /// be on): kept premultiplied, and upside down, as every texture drawn into is.
     /// </summary>
-    static void Draw_Picture(ref Command c)
+    static void Draw_Tiles(Texture2D texture, List<Rectangle> tiles, Vector2 corner)
     {
-        var part = (Ui_Draw_List)c.Ref!;
-        float tw = c.Texture.Width, th = c.Texture.Height;
+        float tw = texture.Width, th = texture.Height;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.SetTexture(c.Texture.Id);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.Color4ub(255, 255, 255, 255);
-        foreach (var r in part.copied)
+        foreach (var r in tiles)
         {
             float u0 = r.X / tw, u1 = (r.X + r.Width) / tw, v0 = 1 - r.Y / th, v1 = 1 - (r.Y + r.Height) / th;
-            float x0 = c.R.X + r.X, y0 = c.R.Y + r.Y, x1 = x0 + r.Width, y1 = y0 + r.Height;
+            float x0 = corner.X + r.X, y0 = corner.Y + r.Y, x1 = x0 + r.Width, y1 = y0 + r.Height;
             Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
             Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
             Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
@@ -542,11 +523,9 @@ public sealed class Ui_Draw_List : IDisposable
     public void Dispose()
     {
         Unload_Kept();
-        if (borrowed) { shader = default; copy = default; return; }
+        if (borrowed) { shader = default; return; }
         if (shader.Id != 0) Raylib.UnloadShader(shader);
-        if (copy.Id != 0) Raylib.UnloadShader(copy);
         shader = default;
-        copy = default;
     }
 
     // A texture draw from raylib (text, icons) sets the normal to (0, 0, 1): its half width 0

@@ -232,7 +232,7 @@ public sealed class Ui_Renderer : IDisposable
     /// <summary>Writes <paramref name="o"/> as a picture if it is a widget that moves as a whole and is moving now; false to draw it as usual.</summary>
     bool Drawn_As_Picture(GameObject o, Widget w, float alpha, Vector4 tint)
     {
-        if (writing_Picture || !main.Warmed) return false;
+        if (!main.Warmed) return false;
         var r = w.Screen_Rectangle;
         if (!pictures.TryGetValue(w, out var p))
         {
