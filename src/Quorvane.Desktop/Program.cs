@@ -57,24 +57,26 @@ if (!opened)
 host.After_First_Frame(audio.Start);
 // The sounds are made from the first frame on, while the boot screen shows (after what the
 // start left behind is collected, so the two never add up); raylib gets them on the main loop
-// once they are ready. Music asked for before then starts when it arrives.
+// once they are ready. Music asked for before then starts when it arrives. Without a playback
+// device nothing could ever play them, so they are not made at all.
 host.After_First_Frame(() =>
 {
+    if (!audio.Available) return;
     GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    var sounds = Task.Run(() => Sound_Library.Make_All(threads: 2).ToList());
-    host.When_Done(sounds, () =>
+    var made_Sounds = new Sound_Handover();
+    var making = Task.Run(() => { made_Sounds.Clips = Sound_Library.Make_All(threads: 2); });
+    host.When_Done(making, () =>
     {
-        if (!sounds.IsCompletedSuccessfully)
+        if (!making.IsCompletedSuccessfully)
         {
-            Log.Error("the sounds could not be made; the game runs silent", sounds.Exception?.GetBaseException() ?? new InvalidOperationException("cancelled"));
+            Log.Error("the sounds could not be made; the game runs silent", making.Exception?.GetBaseException() ?? new InvalidOperationException("cancelled"));
             return;
         }
-        foreach (var clip in sounds.Result) audio.Load(clip, Sound_Library.Is_Music(clip.Name));
+        made_Sounds.Load_Into(audio);
         Log.Info("sounds made and loaded " + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the process started");
         // raylib holds its own copy of every effect; only the music's samples are still needed (the
         // audio keeps them). What making them left behind, the mixes and the jobs' buffers, goes
         // back to the system now, once, while the boot screen shows, and before the title adds its own.
-        sounds = Task.FromResult(new List<Sound_Clip>());
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     });
 });
