@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 
 namespace Quorvane.Platform;
 
@@ -224,7 +223,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         disposed = true;
         try { folder_Lock?.Dispose(); }
         catch (Exception e) { Log.Error("store: could not let go of the lock on " + paths.Folder, e); }
-        if (key != null) CryptographicOperations.ZeroMemory(key);
+        if (key != null) Store_Cipher.Default.Wipe(key);
     }
 
     void Put_Back(string from, string to)

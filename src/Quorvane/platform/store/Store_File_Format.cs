@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 
 namespace Quorvane.Platform;
 
@@ -19,12 +18,15 @@ namespace Quorvane.Platform;
 internal static class Store_File_Format
 {
     public const uint Version = 1;
-    public const int Key_Size = 32;
-    const int Header_Size = 16, Nonce_Size = 12, Tag_Size = 16;
+    public const int Key_Size = Store_Cipher.Key_Size;
+    const int Header_Size = 16, Nonce_Size = Store_Cipher.Nonce_Size, Tag_Size = Store_Cipher.Tag_Size;
     public const int Overhead = Header_Size + Nonce_Size + Tag_Size;
     static ReadOnlySpan<byte> Magic => "QVST"u8;
 
-    public static byte[] Seal(ReadOnlySpan<byte> key, ulong generation, IReadOnlyDictionary<string, Store_Value> values)
+    public static byte[] Seal(ReadOnlySpan<byte> key, ulong generation, IReadOnlyDictionary<string, Store_Value> values) =>
+        Seal(Store_Cipher.Default, key, generation, values);
+
+    public static byte[] Seal(Store_Cipher cipher, ReadOnlySpan<byte> key, ulong generation, IReadOnlyDictionary<string, Store_Value> values)
     {
         var file = new byte[Overhead + Body_Size(values)];
         var header = file.AsSpan(0, Header_Size);
@@ -32,17 +34,20 @@ internal static class Store_File_Format
         BinaryPrimitives.WriteUInt32LittleEndian(header[4..], Version);
         BinaryPrimitives.WriteUInt64LittleEndian(header[8..], generation);
         var nonce = file.AsSpan(Header_Size, Nonce_Size);
-        RandomNumberGenerator.Fill(nonce);
+        cipher.Fill_Random(nonce);
         var tag = file.AsSpan(Header_Size + Nonce_Size, Tag_Size);
         var body = file.AsSpan(Overhead);
         Write_Body(values, body);
-        using var aes = new AesGcm(key, Tag_Size);
-        aes.Encrypt(nonce, body, body, tag, header);
+        cipher.Encrypt(key, nonce, body, tag, header);
         return file;
     }
 
     /// <summary>Decrypts and reads a save file; on failure says why in <paramref name="problem"/>.</summary>
     public static bool Try_Open(ReadOnlySpan<byte> key, ReadOnlySpan<byte> file, out ulong generation,
+        out Dictionary<string, Store_Value> values, out string problem) =>
+        Try_Open(Store_Cipher.Default, key, file, out generation, out values, out problem);
+
+    public static bool Try_Open(Store_Cipher cipher, ReadOnlySpan<byte> key, ReadOnlySpan<byte> file, out ulong generation,
         out Dictionary<string, Store_Value> values, out string problem)
     {
         generation = 0;
@@ -54,12 +59,7 @@ internal static class Store_File_Format
         if (version != Version) { problem = "unknown format version " + version; return false; }
 
         var body = new byte[file.Length - Overhead];
-        try
-        {
-            using var aes = new AesGcm(key, Tag_Size);
-            aes.Decrypt(file.Slice(Header_Size, Nonce_Size), file[Overhead..], file.Slice(Header_Size + Nonce_Size, Tag_Size), body, header);
-        }
-        catch (AuthenticationTagMismatchException)
+        if (!cipher.Try_Decrypt(key, file.Slice(Header_Size, Nonce_Size), file[Overhead..], file.Slice(Header_Size + Nonce_Size, Tag_Size), body, header))
         {
             problem = "does not authenticate (damaged, or written under another key)";
             return false;

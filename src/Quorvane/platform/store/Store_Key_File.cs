@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Quorvane.Platform;
 
 /// <summary>
@@ -81,7 +79,8 @@ internal static class Store_Key_File
 
     static byte[] Create(Store_Paths paths, IStore_Disk disk)
     {
-        byte[] key = RandomNumberGenerator.GetBytes(Store_File_Format.Key_Size);
+        byte[] key = new byte[Store_File_Format.Key_Size];
+        Store_Cipher.Default.Fill_Random(key);
         // Written beside, flushed and renamed into place, so a crash never leaves half a key.
         using (var file = disk.Create(paths.Key_Temp))
         {
