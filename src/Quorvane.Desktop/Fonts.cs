@@ -18,7 +18,16 @@ namespace Quorvane.Desktop;
 public sealed unsafe class Fonts : IDisposable
 {
     const int Load_Size = 96;
+    /// <summary>How far past its glyph each character's quad reaches, for smoothing at its edge.</summary>
     const int Padding = 4;
+    /// <summary>
+    /// The space between neighbouring glyphs in the atlas, along a row and between rows. Small
+    /// text samples the atlas's smaller levels, whose texels each average a square of 8 pixels of
+    /// it or more: rows only two quads' padding apart shared texels there, and the row above drew
+    /// a faint line along the top of small captions. Rows this far apart share none down to an
+    /// eighth of the glyphs' size (the smallest captions are drawn at about a ninth).
+    /// </summary>
+    const int Gap_Across = 8, Gap_Down = 24;
     const int Atlas_Width = 1024;
 
     readonly List<Font> loaded = new();
@@ -117,21 +126,21 @@ public sealed unsafe class Fonts : IDisposable
         for (int i = 0; i < n; i++) order[i] = i;
         Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
         var at = new (int X, int Y)[n];
-        int x = Padding, y = Padding, row = 0;
+        int x = Gap_Across / 2, y = Gap_Down / 2, row = 0;
         foreach (int i in order)
         {
             int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
-            if (x + w + Padding > Atlas_Width)
+            if (x + w + Gap_Across / 2 > Atlas_Width)
             {
-                x = Padding;
-                y += row + 2 * Padding;
+                x = Gap_Across / 2;
+                y += row + Gap_Down;
                 row = 0;
             }
             at[i] = (x, y);
-            x += w + 2 * Padding;
+            x += w + Gap_Across;
             row = Math.Max(row, h);
         }
-        int height = y + row + Padding;
+        int height = y + row + Gap_Down / 2;
 
         // White everywhere, the glyph's coverage in the alpha, as raylib's own atlases are.
         var pixels = new byte[Atlas_Width * height * 2];
