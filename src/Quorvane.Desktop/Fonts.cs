@@ -25,7 +25,7 @@ public sealed unsafe class Fonts : IDisposable
     /// text samples the atlas's smaller levels, whose texels each average a square of 8 pixels of
     /// it or more: rows only two quads' padding apart shared texels there, and the row above drew
     /// a faint line along the top of small captions. Rows this far apart share none down to an
-    /// eighth of the glyphs' size (the smallest captions are drawn at about a ninth).
+    /// eighth of the glyphs' size, the level the smallest captions (about a ninth) mostly come from.
     /// </summary>
     const int Gap_Across = 8, Gap_Down = 24;
     const int Atlas_Width = 1024;

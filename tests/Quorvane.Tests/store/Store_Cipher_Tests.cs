@@ -9,8 +9,20 @@ namespace Quorvane.Tests.Store;
 /// </summary>
 public sealed class Store_Cipher_Tests
 {
-    static readonly Store_Cipher sodium = Sodium_Cipher.Try_Make() ?? throw new InvalidOperationException("libsodium's AES-GCM is not usable on this machine");
+    static readonly Store_Cipher? sodium_Or_Null = Sodium_Cipher.Try_Make();
+    static Store_Cipher sodium => sodium_Or_Null!;
     static readonly Store_Cipher system = new System_Cipher();
+
+    /// <summary>A test that needs libsodium's AES-GCM; skipped where the processor cannot run it.</summary>
+    sealed class Sodium_Fact : FactAttribute
+    {
+        public Sodium_Fact() { if (sodium_Or_Null is null) Skip = "libsodium's AES-GCM is not usable on this processor"; }
+    }
+
+    sealed class Sodium_Theory : TheoryAttribute
+    {
+        public Sodium_Theory() { if (sodium_Or_Null is null) Skip = "libsodium's AES-GCM is not usable on this processor"; }
+    }
 
     static byte[] Random_Bytes(int length, int seed)
     {
@@ -24,7 +36,7 @@ public sealed class Store_Cipher_Tests
         { 0, 0 }, { 1, 16 }, { 15, 16 }, { 16, 16 }, { 17, 3 }, { 2000, 16 }, { 65537, 16 },
     };
 
-    [Theory]
+    [Sodium_Theory]
     [MemberData(nameof(Lengths_And_Headers))]
     public void Both_ciphers_seal_the_same_bytes_and_each_opens_what_the_other_sealed(int length, int header_Length)
     {
@@ -49,7 +61,7 @@ public sealed class Store_Cipher_Tests
 
     public static TheoryData<string> Changes => new() { "text", "tag", "header", "nonce", "key" };
 
-    [Theory]
+    [Sodium_Theory]
     [MemberData(nameof(Changes))]
     public void Neither_cipher_opens_a_sealed_text_once_anything_about_it_changed(string what)
     {
@@ -67,7 +79,7 @@ public sealed class Store_Cipher_Tests
         }
     }
 
-    [Fact]
+    [Sodium_Fact]
     public void A_save_file_sealed_by_the_system_cipher_opens_with_libsodium_and_the_other_way_round()
     {
         byte[] key = Random_Bytes(32, 9);
@@ -85,7 +97,7 @@ public sealed class Store_Cipher_Tests
         }
     }
 
-    [Fact]
+    [Sodium_Fact]
     public void Random_bytes_from_libsodium_are_filled_in_and_differ_each_time()
     {
         var a = new byte[32];

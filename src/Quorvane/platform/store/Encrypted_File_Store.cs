@@ -1,4 +1,3 @@
-
 namespace Quorvane.Platform;
 
 /// <summary>
