@@ -21,13 +21,14 @@ public sealed unsafe class Fonts : IDisposable
     /// <summary>How far past its glyph each character's quad reaches, for smoothing at its edge.</summary>
     const int Padding = 4;
     /// <summary>
-    /// The space between neighbouring glyphs in the atlas, along a row and between rows. Small
+    /// The space between neighbouring glyphs in the atlas, along a row (room for both quads'
+    /// padding) and between rows. Small
     /// text samples the atlas's smaller levels, whose texels each average a square of 8 pixels of
     /// it or more: rows only two quads' padding apart shared texels there, and the row above drew
     /// a faint line along the top of small captions. Rows this far apart share none down to an
     /// eighth of the glyphs' size, the level the smallest captions (about a ninth) mostly come from.
     /// </summary>
-    const int Gap_Across = 8, Gap_Down = 24;
+    const int Gap_Across = 2 * Padding, Gap_Down = 24;
     const int Atlas_Width = 1024;
 
     readonly List<Font> loaded = new();
