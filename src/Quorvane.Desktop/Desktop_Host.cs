@@ -241,8 +241,19 @@ public sealed class Desktop_Host : IDisposable
             if (waiting.Count > 0) Finish_Background_Work();
             Handle_Window();
             capture.Deliver();
+            int loads = engine.Scenes.Loads;
             engine.Step(dt);
             Poll_Now();
+            // A scene loaded at the end of this step is first drawn after the next one, once its
+            // components have started, as a player should first see it: drawn now, it would
+            // show for a frame as it stands before that (the title without its board and with
+            // its menu in place before the menu slides in).
+            if (engine.Scenes.Loads != loads && !held_Back)
+            {
+                held_Back = true;
+                continue;
+            }
+            held_Back = false;
 
             bool final = exit_After is double limit && now >= limit;
             polling_While_Drawing = true;
@@ -285,6 +296,8 @@ public sealed class Desktop_Host : IDisposable
     }
 
     bool polling_While_Drawing;
+    /// <summary>Whether the last step's frame was not drawn, its scene being new; the next is drawn whatever happens.</summary>
+    bool held_Back;
     bool warming = true;
 
     /// <summary>Makes at once what the loop would make a piece a frame while the first screen shows.</summary>

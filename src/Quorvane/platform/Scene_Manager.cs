@@ -25,6 +25,9 @@ public sealed class Scene_Manager
 
     public string Active_Scene { get; private set; } = "";
 
+    /// <summary>How many scenes have been loaded so far.</summary>
+    public int Loads { get; private set; }
+
     public void Register(string name, Action<Engine> builder) => builders[name] = builder;
 
     /// <summary>Whether a load has been asked for and has not finished building.</summary>
@@ -77,6 +80,7 @@ public sealed class Scene_Manager
             engine.Run_Build(() => builders[op.Scene_Name](engine));
         }
         finally { building = false; }
+        Loads++;
         op.Is_Done = true;
         Log.Info("scene " + op.Scene_Name + " loaded");
     }

@@ -210,10 +210,15 @@ public class Engine_Tests
         e.Dont_Destroy_On_Load(keep);
         e.Scenes.Load("A");
         var a = e.Objects.Single(o => o.Name == "a");
+        Assert.Equal(1, e.Scenes.Loads);
         var op = e.Scenes.Load_Async("B");
         Assert.False(op.Is_Done);
+        // Asked for while B waits: ignored, and not counted (the window holds back the frame of a counted load).
+        Assert.False(e.Scenes.Load_Async("A").Is_Done);
+        Assert.Equal(1, e.Scenes.Loads);
         e.Step(0.01);
         Assert.True(op.Is_Done);
+        Assert.Equal(2, e.Scenes.Loads);
         Assert.True(a.Destroyed);
         Assert.Equal("B", e.Scenes.Active_Scene);
         Assert.Contains(e.Objects, o => o.Name == "b");
