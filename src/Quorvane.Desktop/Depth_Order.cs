@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Quorvane.Desktop;
 
 /// <summary>Drawing orders by depth, kept from frame to frame: the order hardly changes, so an insertion sort finds it in one pass.</summary>
 static class Depth_Order
 {
     /// <summary>Sorts the first <paramref name="count"/> indices of <paramref name="order"/> by <paramref name="depth"/>, farthest (largest) first or nearest first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Sort(int[] order, float[] depth, int count, bool farthest_First)
     {
         for (int i = 1; i < count; i++)

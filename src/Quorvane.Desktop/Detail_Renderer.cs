@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Quorvane.Platform;
 
@@ -60,8 +61,11 @@ public static class Detail_Renderer
         public int Triangles => Normals.Length;
     }
 
-    static bool loaded;
-    static readonly Flat_Mesh[] meshes = new Flat_Mesh[4];
+    static Flat_Mesh[]? meshes;
+    static Task<Flat_Mesh[]>? making;
+
+    /// <summary>Builds the meshes on a worker, so the first screen with the islands finds them made.</summary>
+    public static void Make_Meshes_In_Background() => making ??= Task.Run(Make_Meshes);
 
     // This frame's triangles, and the order they went down in last frame (which hardly changes).
     static Vector3[] corner = new Vector3[3 * 1024];
@@ -75,7 +79,7 @@ public static class Detail_Renderer
     {
         var root = Low_Poly_Root.Instance;
         if (root is null || !root.Shown) return;
-        if (!loaded) Load();
+        meshes ??= Made();
         if (width <= 0 || height <= 0) return;
         float aspect = width / (float)height;
         var pieces = aspect > 0.8f ? Wide : Tall;
@@ -116,6 +120,8 @@ public static class Detail_Renderer
     }
 
     /// <summary>The triangles of one piece that face the camera, lit, with their depth along the view.</summary>
+    // Compiled at its best from the first frame: unoptimised, its loop took the title's first second several milliseconds a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Add(Flat_Mesh mesh, in Matrix4x4 m, in Matrix4x4 turn, Vector3 view)
     {
         int n = mesh.Triangles;
@@ -158,15 +164,26 @@ public static class Detail_Renderer
         Depth_Order.Sort(order, depth, count, farthest_First: true);
     }
 
-    static void Load()
+    static Flat_Mesh[] Made()
     {
-        loaded = true;
+        try
+        {
+            if (making != null) return making.Result;
+        }
+        catch (Exception e) { Log.Error("the islands could not be built on a worker; building them here", e); }
+        return Make_Meshes();
+    }
+
+    static Flat_Mesh[] Make_Meshes()
+    {
+        var meshes = new Flat_Mesh[4];
         meshes[0] = Keep(Island(seed: 3, pines: 3, crystals: 1, grass: Rgb(0x7FB069), crystal: Rgb(0x8FE3FF)));
         meshes[1] = Keep(Island(seed: 11, pines: 1, crystals: 3, grass: Rgb(0x9CC46B), crystal: Rgb(0xD9A7FF)));
         meshes[2] = Keep(Island(seed: 7, pines: 2, crystals: 2, grass: Rgb(0x6FA86A), crystal: Rgb(0xFFC58F)));
         var loose = new Mesh_Builder();
         Crystal(loose, Vector3.Zero, 0.16f, 2.8f, Rgb(0x9FD8F5), 0.35f);
         meshes[3] = Keep(loose);
+        return meshes;
     }
 
     static Vector3 Rgb(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f);

@@ -42,6 +42,11 @@ public sealed unsafe class Icon_Atlas
     readonly Dictionary<(string Name, int Bucket), (Texture2D Texture, Rectangle Source)> icons = new();
     /// <summary>Names and sizes that could not be painted, so each failure is logged once and not retried every frame.</summary>
     readonly HashSet<(string Name, int Bucket)> missing = new();
+    /// <summary>Icons asked for this frame and not painted yet.</summary>
+    readonly List<(string Name, int Bucket)> wanted = new();
+    /// <summary>Shared pages given new icons whose smaller levels are not made again yet.</summary>
+    readonly List<Page> changed_Pages = new();
+    static readonly HashSet<string> known = new(Icon_Painter.Names, StringComparer.Ordinal);
 
     /// <summary>The size an icon asked for at <paramref name="pixel_Size"/> is painted at.</summary>
     public static int Bucket_For(int pixel_Size)
@@ -57,32 +62,81 @@ public sealed unsafe class Icon_Atlas
         var key = (name, Bucket_For(pixel_Size));
         if (icons.TryGetValue(key, out var found)) return found;
         if (missing.Contains(key)) return null;
-        try
-        {
-            int size = key.Item2;
-            byte[]? rgba = Icon_Painter.Paint(name, size);
-            if (rgba is null)
-            {
-                Log.Warn("no icon is called \"" + name + "\"");
-                missing.Add(key);
-                return null;
-            }
-            var placed = size <= Largest_Shared ? Place(rgba, size) : Alone(rgba, size);
-            if (placed is null)
-            {
-                Log.Error("icon \"" + name + "\" at " + size + " px could not be made a texture");
-                missing.Add(key);
-                return null;
-            }
-            icons[key] = placed.Value;
-            return placed;
-        }
+        byte[]? rgba;
+        try { rgba = Icon_Painter.Paint(name, key.Item2); }
         catch (Exception e)
         {
             Log.Error("icon \"" + name + "\" not painted", e);
             missing.Add(key);
             return null;
         }
+        var placed = Put(key, rgba);
+        Make_Levels();
+        return placed;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="name"/> can be drawn at about <paramref name="pixel_Size"/> px. One
+    /// not painted yet is noted and painted by <see cref="Paint_Wanted"/> together with every other
+    /// noted before the frame is drawn, on all the processor's cores, instead of one after another
+    /// as the widgets ask for them (a new screen wants several at once).
+    /// </summary>
+    public bool Want(string name, int pixel_Size)
+    {
+        var key = (name, Bucket_For(pixel_Size));
+        if (icons.ContainsKey(key)) return true;
+        if (missing.Contains(key)) return false;
+        if (!known.Contains(name)) return Get(name, pixel_Size) != null; // logs it, once
+        if (!wanted.Contains(key)) wanted.Add(key);
+        return true;
+    }
+
+    /// <summary>Paints every icon <see cref="Want"/> noted; the pages they go into make their smaller levels once each.</summary>
+    public void Paint_Wanted()
+    {
+        if (wanted.Count == 0) return;
+        var keys = wanted.ToArray();
+        wanted.Clear();
+        var pictures = new byte[]?[keys.Length];
+        var failures = new Exception?[keys.Length];
+        Parallel.For(0, keys.Length, i =>
+        {
+            try { pictures[i] = Icon_Painter.Paint(keys[i].Name, keys[i].Bucket); }
+            catch (Exception e) { failures[i] = e; }
+        });
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (icons.ContainsKey(keys[i])) continue;
+            if (failures[i] is Exception e)
+            {
+                Log.Error("icon \"" + keys[i].Name + "\" not painted", e);
+                missing.Add(keys[i]);
+                continue;
+            }
+            Put(keys[i], pictures[i]);
+        }
+        Make_Levels();
+    }
+
+    /// <summary>Keeps a painted icon (null: a name the painter does not know); a shared page it goes into makes its smaller levels in <see cref="Make_Levels"/>.</summary>
+    (Texture2D Texture, Rectangle Source)? Put((string Name, int Bucket) key, byte[]? rgba)
+    {
+        if (rgba is null)
+        {
+            Log.Warn("no icon is called \"" + key.Name + "\"");
+            missing.Add(key);
+            return null;
+        }
+        int size = key.Bucket;
+        var placed = size <= Largest_Shared ? Place(rgba, size) : Alone(rgba, size);
+        if (placed is null)
+        {
+            Log.Error("icon \"" + key.Name + "\" at " + size + " px could not be made a texture");
+            missing.Add(key);
+            return null;
+        }
+        icons[key] = placed.Value;
+        return placed;
     }
 
     (Texture2D, Rectangle)? Alone(byte[] rgba, int size)
@@ -122,11 +176,22 @@ public sealed unsafe class Icon_Atlas
         page.Used++;
         var rect = new Rectangle(x, y, size, size);
         fixed (byte* p = rgba) Raylib.UpdateTextureRec(page.Texture, rect, p);
-        // The page's smaller levels are made again with the new icon in them. Copies of the
-        // texture handed out earlier draw and unload by its id, which stays the same.
-        Raylib.GenTextureMipmaps(ref page.Texture);
-        Raylib.SetTextureFilter(page.Texture, Filter);
+        if (!changed_Pages.Contains(page)) changed_Pages.Add(page);
         return (page.Texture, rect);
+    }
+
+    /// <summary>
+    /// Makes a page's smaller levels again with its new icons in them. Copies of the texture
+    /// handed out earlier draw and unload by its id, which stays the same.
+    /// </summary>
+    void Make_Levels()
+    {
+        foreach (var page in changed_Pages)
+        {
+            Raylib.GenTextureMipmaps(ref page.Texture);
+            Raylib.SetTextureFilter(page.Texture, Filter);
+        }
+        changed_Pages.Clear();
     }
 
     /// <summary>
@@ -156,5 +221,7 @@ public sealed unsafe class Icon_Atlas
         icons.Clear();
         open_Pages.Clear();
         missing.Clear();
+        wanted.Clear();
+        changed_Pages.Clear();
     }
 }

@@ -55,6 +55,17 @@ if (!opened)
 }
 // The audio device opens once the first frame is up; music asked for before then waits for it.
 host.After_First_Frame(audio.Start);
+// Beside the boot screen, the islands' meshes are built and the painters run once, small, so
+// the title's first frame is not held up by either.
+host.After_First_Frame(() =>
+{
+    Detail_Renderer.Make_Meshes_In_Background();
+    Task.Run(() =>
+    {
+        try { Quorvane.Desktop.Art.Painting_Warm_Up.Run(); }
+        catch (Exception e) { Log.Error("warming up the painters", e); }
+    });
+});
 // The sounds are made from the first frame on, while the boot screen shows (after what the
 // start left behind is collected, so the two never add up); raylib gets them on the main loop
 // once they are ready. Music asked for before then starts when it arrives. Without a playback

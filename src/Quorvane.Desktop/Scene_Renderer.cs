@@ -142,8 +142,52 @@ public sealed unsafe class Scene_Renderer : IDisposable
         else if (tile.Id == 0) _ = Tile;
         else if (shadow_Shader.Id == 0) _ = Shadow;
         else if (!layer.Warmed) layer.Warm_Up();
+        else if (!board_Warmed) Warm_Board();
         else return false;
         return true;
+    }
+
+    bool board_Warmed;
+
+    /// <summary>
+    /// The software renderer finishes each shader for the target it draws into and the way it
+    /// blends the first time it draws with it, which took the title's first frame about twenty
+    /// milliseconds for the still layer alone. A board of one tile and one character is drawn
+    /// once, out of sight, while the boot screen shows: into the layer (at a small size; the
+    /// first board makes it anew at the window's), and into the window between two frames,
+    /// where the next frame's sky covers it.
+    /// </summary>
+    void Warm_Board()
+    {
+        board_Warmed = true;
+        var camera = new Camera3D(new Vector3(0, 10, -10), Vector3.Zero, Vector3.UnitY, 4, CameraProjection.Orthographic);
+        Vector3 forward = Vector3.Normalize(camera.Target - camera.Position);
+        tile_Count = 1;
+        tile_Center[0] = Vector3.Zero;
+        tile_Half[0] = new Vector2(0.5f);
+        tile_Color[0] = Vector4.One;
+        box_Count = 1;
+        box_Model[0] = Matrix4x4.CreateTranslation(0, 0.5f, 0);
+        box_Color[0] = Color.Green;
+        box_Order[0] = 0;
+        shadow_Foot[0] = Vector3.Zero;
+        shadow_Tall[0] = 1;
+        layer.Begin(32, 32);
+        Draw_Still(camera, Color.SkyBlue, Color.DarkBlue, 32, 32, night: false);
+        layer.End(0);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        layer.Copy_To_Window(new Rectangle(0, 0, 32, 32), Behind);
+        Rlgl.EnableColorBlend();
+        Raylib.BeginMode3D(camera);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Draw_Characters(Array.Empty<Mesh_Renderer>(), forward, 64);
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        tile_Count = 0;
+        box_Count = 0;
     }
 
     bool mipmaps_Warmed;

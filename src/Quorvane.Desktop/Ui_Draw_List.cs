@@ -380,6 +380,7 @@ public sealed class Ui_Draw_List : IDisposable
 
     void Replay(bool with_Shader)
     {
+        icons.Paint_Wanted();
         if (with_Shader) Raylib.BeginShaderMode(shader);
         for (int i = 0; i < count; i++)
         {

@@ -51,7 +51,7 @@ public sealed class Ui_Renderer : IDisposable
     bool Draw_Icon(string name, Rectangle dest, Color tint, float rotation)
     {
         int size = (int)MathF.Ceiling(MathF.Max(dest.Width, dest.Height));
-        if (size <= 0 || icons.Get(name, size) is null) return false;
+        if (size <= 0 || !icons.Want(name, size)) return false;
         // A turned icon reaches as far as its diagonal.
         float reach = rotation == 0 ? 0 : MathF.Max(dest.Width, dest.Height) * 0.21f;
         var area = new Rectangle(dest.X - reach - 1, dest.Y - reach - 1, dest.Width + 2 * reach + 2, dest.Height + 2 * reach + 2);
