@@ -94,7 +94,12 @@ public sealed unsafe class Icon_Atlas
     /// <summary>Paints every icon <see cref="Want"/> noted; the pages they go into make their smaller levels once each.</summary>
     public void Paint_Wanted()
     {
-        if (wanted.Count == 0) return;
+        // Kept apart from the painting: its closure would otherwise be made on every call.
+        if (wanted.Count > 0) Paint_Now();
+    }
+
+    void Paint_Now()
+    {
         var keys = wanted.ToArray();
         wanted.Clear();
         var pictures = new byte[]?[keys.Length];
