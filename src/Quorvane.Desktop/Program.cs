@@ -21,8 +21,9 @@ Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
 // The log is the player's own business, whatever mode an older file had.
 if (!OperatingSystem.IsWindows()) try { File.SetUnixFileMode(Path.Combine(data_Folder, "quorvane.log"), UnixFileMode.UserRead | UnixFileMode.UserWrite); } catch (Exception) { }
 Log.Info("quorvane starting; saves and logs in " + data_Folder);
-// The fonts are rasterised while the rest starts and the window opens.
+// The fonts are rasterised, and the first frame's code compiled, while the rest starts and the window opens.
 Fonts.Begin();
+Jit_Warm_Up.First_Frame();
 
 // Opening the window takes the main thread longest of all, so the store and the game's world
 // are made beside it, on another; nothing in them touches raylib.
@@ -60,9 +61,10 @@ host.After_First_Frame(audio.Start);
 host.After_First_Frame(() =>
 {
     Detail_Renderer.Make_Meshes_In_Background();
+    string skin = Title_Board.Skin();
     Task.Run(() =>
     {
-        try { Quorvane.Desktop.Art.Painting_Warm_Up.Run(); }
+        try { Quorvane.Desktop.Art.Painting_Warm_Up.Run(skin); }
         catch (Exception e) { Log.Error("warming up the painters", e); }
     });
 });

@@ -101,7 +101,8 @@ public sealed class Title_Board : Component
 
     static readonly Vector3 Body_Rest = new(0, Board_Templates.Body_Size.Y / 2 - Rest_Height, 0);
 
-    static string Skin()
+    /// <summary>The skin the board's characters wear: the selected character, or the first one.</summary>
+    public static string Skin()
     {
         try
         {
