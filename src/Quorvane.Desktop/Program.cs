@@ -67,6 +67,10 @@ host.After_First_Frame(() =>
         try { Quorvane.Desktop.Art.Painting_Warm_Up.Run(skin); }
         catch (Exception e) { Log.Error("warming up the painters", e); }
     });
+    // The title asks whether the machine is online as it starts; the first such query compiles
+    // and reads a good deal, so it is made once here, its answer unused.
+    var globals = Globals_Resources_Sound_Container.Instance;
+    Task.Run(() => globals?.internet_Check());
 });
 // The sounds are made from the first frame on, while the boot screen shows (after what the
 // start left behind is collected, so the two never add up); raylib gets them on the main loop
