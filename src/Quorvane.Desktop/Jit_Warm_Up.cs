@@ -39,12 +39,6 @@ static class Jit_Warm_Up
         typeof(Notice_Board), typeof(Games_Screens), typeof(Face_Textures),
     };
 
-    static Type Outermost(Type t)
-    {
-        while (t.DeclaringType is Type d) t = d;
-        return t;
-    }
-
     /// <summary>Compiles the type's own methods and constructors, and its nested types' (closures, iterators).</summary>
     static void Prepare(Type t)
     {

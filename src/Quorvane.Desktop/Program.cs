@@ -56,8 +56,8 @@ if (!opened)
 }
 // The audio device opens once the first frame is up; music asked for before then waits for it.
 host.After_First_Frame(audio.Start);
-// Beside the boot screen, the islands' meshes are built and the painters run once, small, so
-// the title's first frame is not held up by either.
+// Beside the boot screen, on workers: the islands' meshes are built, the painters run once,
+// small, and the network is asked once, so the title's first frame is held up by none of them.
 host.After_First_Frame(() =>
 {
     Detail_Renderer.Make_Meshes_In_Background();
