@@ -56,23 +56,18 @@ public sealed unsafe class Icon_Atlas
         return buckets[^1];
     }
 
-    /// <summary>The texture holding <paramref name="name"/> painted for drawing at about <paramref name="pixel_Size"/> px, and where in it; null for an unknown name.</summary>
+    /// <summary>
+    /// The texture holding <paramref name="name"/> painted for drawing at about <paramref name="pixel_Size"/> px,
+    /// and where in it (painted now if it is not yet, with any others waiting); null for an unknown name.
+    /// </summary>
     public (Texture2D Texture, Rectangle Source)? Get(string name, int pixel_Size)
     {
         var key = (name, Bucket_For(pixel_Size));
         if (icons.TryGetValue(key, out var found)) return found;
         if (missing.Contains(key)) return null;
-        byte[]? rgba;
-        try { rgba = Icon_Painter.Paint(name, key.Item2); }
-        catch (Exception e)
-        {
-            Log.Error("icon \"" + name + "\" not painted", e);
-            missing.Add(key);
-            return null;
-        }
-        var placed = Put(key, rgba);
-        Make_Levels();
-        return placed;
+        if (!wanted.Contains(key)) wanted.Add(key);
+        Paint_Now();
+        return icons.TryGetValue(key, out found) ? found : null;
     }
 
     /// <summary>
@@ -124,13 +119,13 @@ public sealed unsafe class Icon_Atlas
     }
 
     /// <summary>Keeps a painted icon (null: a name the painter does not know); a shared page it goes into makes its smaller levels in <see cref="Make_Levels"/>.</summary>
-    (Texture2D Texture, Rectangle Source)? Put((string Name, int Bucket) key, byte[]? rgba)
+    void Put((string Name, int Bucket) key, byte[]? rgba)
     {
         if (rgba is null)
         {
             Log.Warn("no icon is called \"" + key.Name + "\"");
             missing.Add(key);
-            return null;
+            return;
         }
         int size = key.Bucket;
         var placed = size <= Largest_Shared ? Place(rgba, size) : Alone(rgba, size);
@@ -138,10 +133,9 @@ public sealed unsafe class Icon_Atlas
         {
             Log.Error("icon \"" + key.Name + "\" at " + size + " px could not be made a texture");
             missing.Add(key);
-            return null;
+            return;
         }
         icons[key] = placed.Value;
-        return placed;
     }
 
     (Texture2D, Rectangle)? Alone(byte[] rgba, int size)
