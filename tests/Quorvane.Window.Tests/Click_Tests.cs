@@ -17,7 +17,7 @@ public class Click_Tests
 
     static string Window_Id(int pid)
     {
-        var psi = new ProcessStartInfo("xdotool", new[] { "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("xdotool", new[] { "search", "--all", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
         using var p = Process.Start(psi)!;
         string id = p.StandardOutput.ReadToEnd().Trim().Split('\n').Last();
         p.WaitForExit(10_000);

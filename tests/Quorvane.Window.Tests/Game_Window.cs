@@ -19,11 +19,7 @@ public sealed class Game_Window : IDisposable
 
     public Game_Window(int width, int height, params string[] args)
     {
-        int number = 200 + Random.Shared.Next(600);
-        while (File.Exists("/tmp/.X11-unix/X" + number)) number++;
-        display = ":" + number.ToString(CultureInfo.InvariantCulture);
-        server = Start("Xvfb", null, display, "-screen", "0", "2000x1200x24", "-nolisten", "tcp");
-        for (var clock = Stopwatch.StartNew(); !File.Exists("/tmp/.X11-unix/X" + number) && clock.ElapsedMilliseconds < 10_000;) Thread.Sleep(50);
+        (server, display) = Private_X_Server.Start(2000, 1200);
         Folder = Directory.CreateTempSubdirectory("quorvane-play-").FullName;
         File.WriteAllText(Path.Combine(Folder, "window.cfg"), $"x=0\ny=0\nwidth={width}\nheight={height}\nfullscreen=0\n");
         var all = new List<string> { Game_Process.Executable, "--data-dir", Folder };
@@ -67,7 +63,7 @@ public sealed class Game_Window : IDisposable
     public void Find_Window()
     {
         for (var clock = Stopwatch.StartNew(); Window.Length == 0 && clock.ElapsedMilliseconds < 20_000; Thread.Sleep(100))
-            Window = Run("xdotool", "search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last().Trim();
+            Window = Run("xdotool", "search", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last().Trim();
         if (Window.Length == 0) throw new InvalidOperationException("the game's window did not appear; its log:\n" + Log_Text);
     }
 

@@ -82,7 +82,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             foreach (var f in Directory.GetFiles(data)) if (!f.EndsWith("window.cfg", StringComparison.Ordinal)) File.Delete(f);
 
             using var game = display.Start(Game_Process.Executable, "--data-dir", data, "--exit-after", "60");
-            string window = display.Run("xdotool", "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
+            string window = display.Run("xdotool", "search", "--all", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
             var (w, h) = display.Window_Size(window);
             if ((w, h) != (width, height)) return new Walked(name, shots, $"the window is {w} x {h}, not {width} x {height}", Log());
             foreach (var step in Walk)
@@ -160,19 +160,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
 
         public Own_Display()
         {
-            for (int n = 300 + Random.Shared.Next(400); ; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock")) continue;
-                var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { ":" + n, "-screen", "0", "2048x1440x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-                var p = Process.Start(psi)!;
-                var clock = Stopwatch.StartNew();
-                while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && clock.ElapsedMilliseconds < 5000) Thread.Sleep(20);
-                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) { if (!p.HasExited) p.Kill(); p.Dispose(); continue; }
-                server = p;
-                Name = ":" + n;
-                return;
-            }
+            (server, Name) = Private_X_Server.Start(2048, 1440);
         }
 
         ProcessStartInfo Info(string file, string[] args)

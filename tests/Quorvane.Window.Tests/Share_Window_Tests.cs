@@ -75,7 +75,7 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
         {
             string window = new Func<string>(() =>
             {
-                var p = new ProcessStartInfo("xdotool", new[] { "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
+                var p = new ProcessStartInfo("xdotool", new[] { "search", "--all", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
                 using var x = Process.Start(p)!;
                 string id = x.StandardOutput.ReadToEnd().Trim().Split('\n').Last();
                 x.WaitForExit(10_000);
