@@ -15,19 +15,39 @@ namespace Quorvane.Window.Tests;
 public class Menu_Walk_Tests(ITestOutputHelper output)
 {
     /// <summary>
-    /// One step of the walk: the button the mouse clicks, the key pressed instead, what the log
-    /// shows once the step has happened ("" for nothing), and how long its animation takes.
+    /// One step of the walk: the button the mouse clicks, the keys pressed instead (one after
+    /// another), what the log shows once the step has happened ("" for nothing), and how long
+    /// its animation takes.
     /// </summary>
-    public sealed record Step(string Screen, string Button, string Key, string Log_Shows, double Settle);
+    public sealed record Step(string Screen, string Button, string Keys, string Log_Shows, double Settle);
 
-    // The screens in the order a player meets them; a new screen is one more line here.
+    // The screens in the order a player meets them, from the title to a level and back; a new
+    // screen is one more line here. On a fresh install the first level opens the tutorial, and
+    // skipping it goes on to that level.
     static readonly Step[] Walk =
     [
         new("title", "", "", "scene TitleScreen_Scene loaded", 2.0),
         new("sign_in", "play_Button", "Return", "", 0.9),
         new("mode", "sign_In_Not_Now_Button", "Escape", "", 0.9),
-        new("level_select", "normal_Button", "Return", "Level_Select_Scene", 1.2),
+        new("level_select", "normal_Button", "Return", "scene Level_Select_Scene loaded", 1.2),
+        new("tutorial", "level_1", "Return", "scene Help_Scene loaded", 1.5),
+        new("skip_tutorial", "skip_Button", "Escape", "", 0.9),
+        new("level", "dialog_Button_0", "Return", "open for play", 0.6),
+        new("pause", "pause_Button", "Escape", "", 1.0),
+        new("title_again", "quit_To_MainMenu", "Down Down Return", "scene TitleScreen_Scene loaded", 2.0),
     ];
+
+    // What each screen must show where the walk looks: the button pressed next, in its own colour.
+    static readonly Dictionary<string, (string button, Button_Style style)> Seen = new()
+    {
+        ["title"] = ("play_Button", Style.Primary),
+        ["sign_in"] = ("sign_In_Yes_Button", Style.Primary),
+        ["mode"] = ("normal_Button", Style.Primary),
+        ["tutorial"] = ("skip_Button", Style.Quiet),
+        ["skip_tutorial"] = ("dialog_Button_0", Style.Primary),
+        ["pause"] = ("quit_To_MainMenu", Style.Quiet),
+        ["title_again"] = ("play_Button", Style.Primary),
+    };
 
     static readonly (int width, int height)[] Sizes = [(540, 960), (1920, 1080)];
 
@@ -87,9 +107,15 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             if ((w, h) != (width, height)) return new Walked(name, shots, $"the window is {w} x {h}, not {width} x {height}", Log());
             foreach (var step in Walk)
             {
+                int log_From = Log().Length;
                 if (step.Button.Length > 0)
                 {
-                    if (keys) display.Run("xdotool", "key", "--window", window, step.Key);
+                    if (keys)
+                        foreach (string key in step.Keys.Split(' '))
+                        {
+                            display.Run("xdotool", "key", "--window", window, key);
+                            Thread.Sleep(300);
+                        }
                     else
                     {
                         var at = buttons[step.Button];
@@ -100,8 +126,9 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                 if (step.Log_Shows.Length > 0)
                 {
                     var clock = Stopwatch.StartNew();
-                    while (!Log().Contains(step.Log_Shows, StringComparison.Ordinal) && clock.ElapsedMilliseconds < 20_000) Thread.Sleep(50);
-                    if (!Log().Contains(step.Log_Shows, StringComparison.Ordinal)) return new Walked(name, shots, step.Screen + ": the log never showed " + step.Log_Shows, Log());
+                    bool Shown() => Log().IndexOf(step.Log_Shows, log_From, StringComparison.Ordinal) >= 0;
+                    while (!Shown() && clock.ElapsedMilliseconds < 20_000) Thread.Sleep(50);
+                    if (!Shown()) return new Walked(name, shots, step.Screen + ": the log never showed " + step.Log_Shows, Log());
                 }
                 Thread.Sleep((int)(step.Settle * 1000));
                 string shot = Path.Combine(folder, name + "_" + shots.Count + "_" + step.Screen + ".png");
@@ -119,35 +146,55 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         catch (Exception e) { return new Walked(name, shots, e.ToString(), Log()); }
     }
 
-    /// <summary>What each screen must show where the walk looks: the button it presses next, in its own colour.</summary>
     static string? Check(string screen, Png_Reader shot, Dictionary<string, Vector2> buttons)
     {
-        string? next = screen switch { "title" => "play_Button", "mode" => "normal_Button", "sign_in" => "sign_In_Yes_Button", _ => null };
-        if (next is null) return null;
+        if (!Seen.TryGetValue(screen, out var next)) return null;
         // A point inside the button's plate, off its caption and icon.
-        var at = buttons[next + "_Probe"];
+        var at = buttons[next.button + "_Probe"];
         var (r, g, b) = shot.Pixel((int)at.X, (int)at.Y);
-        var want = Style.Primary.Color * 255;
+        var want = next.style.Color * 255;
         bool close = Math.Abs(r - want.X) < 40 && Math.Abs(g - want.Y) < 40 && Math.Abs(b - want.Z) < 40;
-        return close ? null : $"{next} is not seen at {at}: the pixel there is ({r}, {g}, {b})";
+        return close ? null : $"{next.button} is not seen at {at}: the pixel there is ({r}, {g}, {b})";
     }
 
-    /// <summary>Where the walk's buttons are in a window of this size: the same menus laid out headless.</summary>
+    /// <summary>
+    /// Where the walk's buttons are in a window of this size: the same walk taken headless, each
+    /// button tapped where it stands, on a fresh install as the real walk is.
+    /// </summary>
     static Dictionary<string, Vector2> Button_Centres(int width, int height)
     {
         var engine = new Engine(new Services(new Device(1) { Screen_Width = width, Screen_Height = height }, new Memory_Preferences_Store(), new Silent_Audio()));
         Log.To_Standard_Error = false;
         Game_App.Boot(engine);
         engine.Scenes.Load(Constants.titleScreen_Scene);
-        for (int i = 0; i < 300; i++) engine.Step(0.01);
+        void Run(double seconds) { for (int i = 0; i < seconds * 100; i++) engine.Step(0.01); }
+        Run(3);
         var result = new Dictionary<string, Vector2>();
-        foreach (var o in engine.Objects)
+        void Note_All()
         {
-            if (o.Destroyed || o.Get_Component<Button>() is not Button b) continue;
-            var r = b.Screen_Rectangle;
-            result[o.Name] = r.Center;
-            result[o.Name + "_Probe"] = new Vector2(r.X + r.Width * 0.9f, r.Y + r.Height * 0.5f);
+            foreach (var o in engine.Objects)
+            {
+                if (o.Destroyed || !o.Active_In_Hierarchy || o.Get_Component<Button>() is not Button b) continue;
+                var r = b.Screen_Rectangle;
+                string name = o.Get_Component<LevelButton>() is LevelButton l ? "level_" + l.index
+                    : o.Name.StartsWith("pause_Button_", StringComparison.Ordinal) ? "pause_Button" : o.Name;
+                result[name] = r.Center;
+                result[name + "_Probe"] = new Vector2(r.X + r.Width * 0.9f, r.Y + r.Height * 0.5f);
+            }
         }
+        foreach (var step in Walk)
+        {
+            if (step.Button.Length > 0)
+            {
+                Note_All();
+                if (!result.TryGetValue(step.Button, out var at)) throw new InvalidOperationException("the headless walk found no " + step.Button + " before " + step.Screen + " in " + engine.Scenes.Active_Scene + "; it found " + string.Join(", ", result.Keys));
+                engine.Input.Queue_Press(at);
+                engine.Input.Queue_Release(at);
+            }
+            // Long enough for any screen to open and settle, the level's intro included.
+            Run(7);
+        }
+        Note_All();
         return result;
     }
 
