@@ -35,6 +35,10 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         new("level", "dialog_Button_0", "Return", "open for play", 0.6),
         new("pause", "pause_Button", "Escape", "", 1.0),
         new("title_again", "quit_To_MainMenu", "Down Down Return", "scene TitleScreen_Scene loaded", 2.0),
+        new("settings", "settings_Button", "Down Down Down Return", "", 0.9),
+        new("title_from_settings", "settings_Back_Button", "Escape", "", 0.9),
+        // Escape is the title's back key with the mouse too: the window's close button quits without asking.
+        new("quit_dialog", "", "Escape", "", 0.9),
     ];
 
     // What each screen must show where the walk looks: the button pressed next, in its own colour.
@@ -47,6 +51,9 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         ["skip_tutorial"] = ("dialog_Button_0", Style.Primary),
         ["pause"] = ("quit_To_MainMenu", Style.Quiet),
         ["title_again"] = ("play_Button", Style.Primary),
+        ["settings"] = ("settings_Music_Button", Style.Quiet),
+        ["title_from_settings"] = ("play_Button", Style.Primary),
+        ["quit_dialog"] = ("dialog_Button_1", Style.Quiet),
     };
 
     static readonly (int width, int height)[] Sizes = [(540, 960), (1920, 1080)];
@@ -108,9 +115,9 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             foreach (var step in Walk)
             {
                 int log_From = Log().Length;
-                if (step.Button.Length > 0)
+                if (step.Button.Length > 0 || step.Keys.Length > 0)
                 {
-                    if (keys)
+                    if (keys || step.Button.Length == 0)
                         foreach (string key in step.Keys.Split(' '))
                         {
                             display.Run("xdotool", "key", "--window", window, key);
@@ -138,6 +145,16 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                 string? wrong = Check(step.Screen, new Png_Reader(File.ReadAllBytes(shot)), buttons);
                 if (wrong != null) return new Walked(name, shots, step.Screen + ": " + wrong, Log());
             }
+            // Yes on the quit dialog closes the game.
+            if (keys) display.Run("xdotool", "key", "--window", window, "Return");
+            else
+            {
+                var yes = buttons["dialog_Button_0"];
+                display.Run("xdotool", "mousemove", "--window", window, ((int)yes.X).ToString(CultureInfo.InvariantCulture), ((int)yes.Y).ToString(CultureInfo.InvariantCulture));
+                display.Run("xdotool", "mousedown", "1", "sleep", "0.03", "mouseup", "1");
+            }
+            if (!game.WaitForExit(15_000)) return new Walked(name, shots, "Yes on the quit dialog did not close the game", Log());
+            if (game.ExitCode != 0) return new Walked(name, shots, "the game closed with status " + game.ExitCode, Log());
             string analytics = File.ReadAllText(Path.Combine(data, "analytics.jsonl"));
             if (!analytics.Contains("\"device_Aspect\"", StringComparison.Ordinal) || !analytics.Contains("\"googleplay_Signin_No\"", StringComparison.Ordinal))
                 return new Walked(name, shots, "the sign-in panel's events are missing: " + analytics, Log());
@@ -153,7 +170,8 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         var at = buttons[next.button + "_Probe"];
         var (r, g, b) = shot.Pixel((int)at.X, (int)at.Y);
         var want = next.style.Color * 255;
-        bool close = Math.Abs(r - want.X) < 40 && Math.Abs(g - want.Y) < 40 && Math.Abs(b - want.Z) < 40;
+        // Close enough to tell a quiet plate from the cream card it stands on.
+        bool close = Math.Abs(r - want.X) < 14 && Math.Abs(g - want.Y) < 14 && Math.Abs(b - want.Z) < 14;
         return close ? null : $"{next.button} is not seen at {at}: the pixel there is ({r}, {g}, {b})";
     }
 
@@ -191,6 +209,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                 engine.Input.Queue_Press(at);
                 engine.Input.Queue_Release(at);
             }
+            else if (step.Keys == "Escape") engine.Input.Queue_Key(Key.Escape);
             // Long enough for any screen to open and settle, the level's intro included.
             Run(7);
         }
