@@ -21,6 +21,14 @@ public static class Title_Panels
 
     static Placement P(Vector2 anchor, float x, float y, float w = 0, float h = 0) => new(anchor, new Vector2(x, y), new Vector2(w, h));
 
+    /// <summary>On a wide window the cards stand with their centres this far from the left edge (reference units).</summary>
+    public const float Wide_Card_Centre = 520;
+
+    /// <summary>The right edge of the widest card on a wide window (the settings card), in reference units: the title's board keeps clear of it.</summary>
+    public const float Wide_Card_Right = Wide_Card_Centre + Wide_Settings_Width / 2;
+
+    const float Wide_Settings_Width = 900;
+
     public static void Register(Engine engine) => engine.Scenes.Register(Constants.titleScreen_Scene, Build);
 
     public static void Build(Engine engine)
@@ -156,7 +164,7 @@ public static class Title_Panels
     {
         var (panel, layer) = Panel_Root(engine, canvas, "game_Mode_Select_Panel", c.back_Button_Pressed);
         panel.Set_Active(false);
-        var card = Card(engine, panel, layout, "mode_Card", P(Bottom, 0, -560, 920, 920), P(Left, 520, 0, 860, 900));
+        var card = Card(engine, panel, layout, "mode_Card", P(Bottom, 0, -560, 920, 920), P(Left, Wide_Card_Centre, 0, 860, 900));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "select_a_mode_header_text", "TitleScreen_Scene/select_a_mode_header_text", Style.Header, Top, new Vector2(0, 120), new Vector2(600, 110));
         var size = new Vector2(700, 160);
@@ -197,7 +205,7 @@ public static class Title_Panels
     {
         var (panel, layer) = Panel_Root(engine, canvas, "googlePlay_SignInPanel", c.sign_InPanel_Not_Now);
         panel.Set_Active(false);
-        var card = Card(engine, panel, layout, "sign_In_Card", P(Bottom, 0, -560, 920, 920), P(Left, 520, 0, 860, 900));
+        var card = Card(engine, panel, layout, "sign_In_Card", P(Bottom, 0, -560, 920, 920), P(Left, Wide_Card_Centre, 0, 860, 900));
         var o = card.Game_Object;
         Ui_Factory.Image(engine, o, "sign_In_Icon", "games", Top, new Vector2(0, 150), new Vector2(150, 150), Style.Secondary.Color);
         var message = Ui_Factory.Text(engine, o, "google_play_signin_header_text", "TitleScreen_Scene/google_play_signin_header_text", new Text_Style(52, true, Style.Ink), Top, new Vector2(0, 380), new Vector2(760, 260), wrap: true);
@@ -224,7 +232,7 @@ public static class Title_Panels
     {
         var (panel, layer) = Panel_Root(engine, canvas, "settings_Panel", c.settings_Canvas_Back);
         panel.Set_Active(false);
-        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 60, 940, 1380), P(Left, 520, 0, 900, 1010));
+        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 60, 940, 1380), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, 1010));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "settings_header_text", "TitleScreen_Scene/settings_header_text", Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
         layout.Add(header, P(Top, 45, 120, 600, 110), P(Top, 45, 100, 580, 100));

@@ -179,17 +179,35 @@ public sealed partial class Title_Screen_Controller : Component
 
     /// <summary>
     /// The board stands between the name and the buttons on a tall window, and to the right of
-    /// the menu on a wide one, at a size that leaves the menu room.
+    /// the menu on a wide one, at a size that leaves the menu room. On a wide window that is
+    /// nearly square (4:3 and narrower) it shrinks and moves right so that no card opened
+    /// beside it covers it.
     /// </summary>
     void Place_Board()
     {
         if (board is null || board.Size == 0) return;
         var d = Engine.Device;
+        float w = d.Screen_Width, h = d.Screen_Height;
         bool wide = Canvas.Is_Wide(d.Screen_Width, d.Screen_Height);
         // Share of the window's height the whole board takes at scale 1 (characters included).
         float seen = 0.5f * (board.Size / 4f) * (4.624f / camera_Gameobject.Orthographic_Size);
-        float want = wide ? 0.62f : 0.34f;
-        var at = wide ? new Vector2(d.Screen_Width * 0.71f, d.Screen_Height * 0.53f) : new Vector2(d.Screen_Width * 0.5f, d.Screen_Height * 0.385f);
+        Vector2 at;
+        float want;
+        if (wide)
+        {
+            // The board is about as wide as it is tall on the screen.
+            const float width_Per_Height = 0.975f;
+            float scale = MathF.Min(w / Canvas.Reference_Height, h / Canvas.Reference_Width);
+            float left = Title_Panels.Wide_Card_Right * scale + 0.02f * w, right = 0.97f * w;
+            want = MathF.Max(0.1f, MathF.Min(0.62f, (right - left) / (width_Per_Height * h)));
+            float half = want * h * width_Per_Height / 2;
+            at = new Vector2(Math.Clamp(0.71f * w, left + half, MathF.Max(left + half, right - half)), h * 0.53f);
+        }
+        else
+        {
+            want = 0.34f;
+            at = new Vector2(w * 0.5f, h * 0.385f);
+        }
         board.Place(camera_Gameobject, at, want / seen);
     }
 

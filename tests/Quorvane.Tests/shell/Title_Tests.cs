@@ -357,6 +357,33 @@ public class Title_Tests
         Assert.Equal(0.75f, t.C.aspectRatio, 3);
     }
 
+    /// <summary>
+    /// On a wide window the board stands right of the menu: inside the window and clear of the
+    /// settings card, the widest card opened beside it, from near-square windows to ultrawide.
+    /// </summary>
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 1100)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void On_a_wide_window_the_board_keeps_clear_of_the_settings_card(int width, int height)
+    {
+        var t = new Title_Game(width, height);
+        t.Tap(t.Button("settings_Button"));
+        t.Settle();
+        var card = t.Engine.Objects.Single(o => o.Name == "settings_Card" && !o.Destroyed).Get_Component<Widget>()!.Screen_Rectangle;
+        var camera = t.Engine.Main_Camera!;
+        var centres = t.C.board.Tiles.Select(r => camera.World_To_Screen(r.Game_Object.Local_To_World.Translation)).ToArray();
+        // Half a tile's pitch beyond the outer tiles' centres: the board's own edge.
+        float half = MathF.Abs(centres[1].X - centres[0].X) / 2 + MathF.Abs(centres[1].Y - centres[0].Y) / 2;
+        float left = centres.Min(c => c.X) - half, right = centres.Max(c => c.X) + half;
+        float top = centres.Min(c => c.Y) - half, bottom = centres.Max(c => c.Y) + half;
+        Assert.True(left > card.X + card.Width, $"the board's left edge {left} is under the card, which ends at {card.X + card.Width}");
+        Assert.True(right < width && top > 0 && bottom < height, $"the board ({left}, {top}) to ({right}, {bottom}) leaves the {width} x {height} window");
+        Assert.True(right - left > 0.3f * Math.Min(width, height), $"the board is only {right - left} pixels wide");
+    }
+
     [Fact]
     public void The_title_at_rest_allocates_nothing_per_frame()
     {
