@@ -314,18 +314,20 @@ public class Level_Select_Tests
     }
 
     [Theory]
-    [InlineData(0.60f, 30, 1)]  // past half way, slowly: on to the next page
-    [InlineData(0.40f, 30, 0)]  // short of half way, slowly: back to the page it left
-    [InlineData(-0.7f, 30, 0)]  // before the first page: it stays on the first
-    [InlineData(0.25f, 4, 1)]   // a quick flick a quarter of the way: on to the next page
-    [InlineData(1.60f, 40, 2)]  // two pages' worth of dragging, ending nearer the third
-    public void A_drag_settles_on_a_whole_page(float share, int frames, int page)
+    [InlineData(0.60f, 30, 10, 1)]  // past half way, then held: on to the next page
+    [InlineData(0.40f, 30, 10, 0)]  // short of half way, then held: back to the page it left
+    [InlineData(-0.7f, 30, 10, 0)]  // before the first page: it stays on the first
+    [InlineData(0.25f, 4, 0, 1)]    // a quick flick a quarter of the way: on to the next page
+    [InlineData(0.30f, 6, 2, 1)]    // a quick flick that slows for a moment as it lets go: still a flick
+    [InlineData(0.30f, 6, 12, 0)]   // the same drag held still before letting go: back
+    [InlineData(1.60f, 40, 10, 2)]  // two pages' worth of dragging, ending nearer the third
+    public void A_drag_settles_on_a_whole_page(float share, int frames, int hold_Frames, int page)
     {
         var s = new Screen(Constants.gameType_Normal, 78);
         s.Pages.Go_To(0, animate: false);
         s.Game.Step();
         var from = s.Middle + new Vector2(s.Width * 0.3f, 0);
-        s.Drag(from, new Vector2(-share * s.Width, 0), frames, hold_Frames: frames > 10 ? 10 : 0);
+        s.Drag(from, new Vector2(-share * s.Width, 0), frames, hold_Frames);
         Assert.Equal(page, s.Pages.Page);
         Assert.True(s.Pages.Snapping || s.Pages.Position == page);
         s.Game.Run(s.Pages.Snap_Time + 0.05);
