@@ -77,20 +77,46 @@ public static class Log
     public static void Error(string message) => Write("error", message);
     public static void Error(string message, Exception e) => Write("error", message + ": " + e.GetType().Name + ": " + e.Message);
 
+    // The line being written, made in place so that logging allocates nothing once it has
+    // written its longest line (a screen that logs as it pages stays free of garbage).
+    static char[] line_Buffer = new char[256];
+
     static void Write(string level, string message)
     {
-        string line = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + level + " " + message;
+        string? for_Sink = null;
         lock (gate)
         {
-            if (To_Standard_Error) Console.Error.WriteLine(line);
+            int length = Compose(level, message);
+            var line = new ReadOnlySpan<char>(line_Buffer, 0, length);
+            if (To_Standard_Error) Console.Error.Write(line);
             try
             {
-                file?.WriteLine(line);
+                file?.Write(line);
                 file_Failing = false;
             }
             catch (Exception e) { Report_Failure("writing", e); }
+            // Without its line end, as the sinks have always had it.
+            if (extra_Sink != null) for_Sink = new string(line[..(length - Environment.NewLine.Length)]);
         }
-        extra_Sink?.Invoke(line);
+        if (for_Sink != null) extra_Sink?.Invoke(for_Sink);
+    }
+
+    /// <summary>Writes "HH:mm:ss.fff level message" and a line end into the buffer; returns its length.</summary>
+    static int Compose(string level, string message)
+    {
+        string end = Environment.NewLine;
+        int needed = 12 + 1 + level.Length + 1 + message.Length + end.Length;
+        if (line_Buffer.Length < needed) line_Buffer = new char[Math.Max(needed, line_Buffer.Length * 2)];
+        var span = line_Buffer.AsSpan();
+        DateTime.Now.TryFormat(span, out int n, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        span[n++] = ' ';
+        level.AsSpan().CopyTo(span[n..]);
+        n += level.Length;
+        span[n++] = ' ';
+        message.AsSpan().CopyTo(span[n..]);
+        n += message.Length;
+        end.AsSpan().CopyTo(span[n..]);
+        return n + end.Length;
     }
 
     /// <summary>Says once per run of failures on standard error that the file is not being written; stderr still has every line.</summary>

@@ -26,6 +26,40 @@ public class Log_Tests
         }
     }
 
+    /// <summary>
+    /// Whole lines in the file, each "HH:mm:ss.fff level message", the longest over a short one
+    /// after it leaving nothing behind; once the longest has been written, logging allocates nothing.
+    /// </summary>
+    [Fact]
+    public void Lines_are_written_whole_and_logging_allocates_nothing()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quorvane-log-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, "quorvane.log");
+        Log.To_Standard_Error = false;
+        string longest = "characters: " + new string('x', 600);
+        try
+        {
+            Log.Open_File(file);
+            Log.Info(longest);
+            Log.Warn("short");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) Log.Info("characters: at rest on page 2");
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Log.Close_File();
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(102, lines.Length);
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d info characters: x{600}$", lines[0]);
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d warn short$", lines[1]);
+            Assert.All(lines[2..], l => Assert.EndsWith(" info characters: at rest on page 2", l));
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            Log.Close_File();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_log_file_that_cannot_be_opened_leaves_the_game_running()
     {

@@ -19,12 +19,6 @@ public sealed class Paged_Scroll_View : Widget, IDrag_Handler
     /// <summary>Release speed, in page widths per second, above which a drag flicks on to the next page.</summary>
     public float Flick_Speed { get; set; } = 1.1f;
 
-    /// <summary>
-    /// How far back, in seconds, the release speed is measured: a hand that slows for a frame as
-    /// it lets go still flicks, a pointer held still for longer does not.
-    /// </summary>
-    public float Flick_Window { get; set; } = 0.08f;
-
     /// <summary>How much of a drag past the first or last page still moves the pages.</summary>
     public float Edge_Give { get; set; } = 0.3f;
 
@@ -49,11 +43,7 @@ public sealed class Paged_Scroll_View : Widget, IDrag_Handler
     public bool Wheel_Pages { get; set; } = true;
 
     float drag_Start_X, drag_Start_Position;
-    // The pointer's last places while dragging, newest at sample_Next - 1.
-    const int Samples = 16;
-    readonly double[] sample_Time = new double[Samples];
-    readonly float[] sample_X = new float[Samples];
-    int sample_Count, sample_Next;
+    readonly Drag_Speed speed = new();
     bool snap_Running;
     float snap_From, snap_To;
     double snap_Start;
@@ -113,39 +103,13 @@ public sealed class Paged_Scroll_View : Widget, IDrag_Handler
         snap_Running = false;
         drag_Start_X = at.X;
         drag_Start_Position = Position;
-        sample_Count = sample_Next = 0;
-        Sample(at.X);
-    }
-
-    void Sample(float x)
-    {
-        sample_Time[sample_Next] = Engine.Clock.Time;
-        sample_X[sample_Next] = x;
-        sample_Next = (sample_Next + 1) % Samples;
-        sample_Count = Math.Min(sample_Count + 1, Samples);
-    }
-
-    /// <summary>Pages per second over the last <see cref="Flick_Window"/>, positive towards the later pages.</summary>
-    float Release_Speed()
-    {
-        int newest = (sample_Next - 1 + Samples) % Samples, oldest = newest;
-        for (int i = 1; i < sample_Count; i++)
-        {
-            int k = (newest - i + Samples) % Samples;
-            if (sample_Time[newest] - sample_Time[k] > Flick_Window) break;
-            oldest = k;
-        }
-        double dt = sample_Time[newest] - sample_Time[oldest];
-        return dt > 1e-4 ? -(sample_X[newest] - sample_X[oldest]) / Page_Pixels / (float)dt : 0f;
+        speed.Begin(Engine.Clock.Time, at.X);
     }
 
     public void Drag_Move(Vector2 at)
     {
         if (!Dragging) return;
-        // One place a frame: the latest move within a frame replaces the one before.
-        if (sample_Count > 0 && sample_Time[(sample_Next - 1 + Samples) % Samples] == Engine.Clock.Time)
-            sample_X[(sample_Next - 1 + Samples) % Samples] = at.X;
-        else Sample(at.X);
+        speed.Add(Engine.Clock.Time, at.X);
         float p = drag_Start_Position - (at.X - drag_Start_X) / Page_Pixels;
         float last = pages.Count - 1;
         if (p < 0) p *= Edge_Give;
@@ -161,7 +125,8 @@ public sealed class Paged_Scroll_View : Widget, IDrag_Handler
         Dragging = false;
         int target = (int)MathF.Round(Position);
         bool moved = MathF.Abs(Position - drag_Start_Position) > 0.03f;
-        float velocity = Release_Speed();
+        // Pages per second, towards the later pages when positive.
+        float velocity = -speed.Pixels_Per_Second() / Page_Pixels;
         if (moved && velocity > Flick_Speed) target = Math.Max(target, (int)MathF.Floor(Position) + 1);
         else if (moved && velocity < -Flick_Speed) target = Math.Min(target, (int)MathF.Ceiling(Position) - 1);
         Go_To(target);

@@ -45,9 +45,8 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
     public int Page_Count => Pages.Count;
 
     bool dragging, moving;
-    float drag_Start_X, drag_Start_Position, last_X;
-    double last_Move_At;
-    float flick_Speed; // pages per second, toward later pages when positive
+    float drag_Start_X, drag_Start_Position;
+    readonly Drag_Speed speed = new();
     float move_From, move_To;
     double move_Started;
     float move_Length;
@@ -90,24 +89,15 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
     {
         dragging = true;
         moving = false;
-        drag_Start_X = last_X = at.X;
+        drag_Start_X = at.X;
         drag_Start_Position = Position;
-        last_Move_At = Engine.Clock.Time;
-        flick_Speed = 0;
+        speed.Begin(Engine.Clock.Time, at.X);
     }
 
     public void Drag_Move(Vector2 at)
     {
         if (!dragging) return;
-        double now = Engine.Clock.Time;
-        float dt = (float)(now - last_Move_At);
-        if (dt > 1e-4f)
-        {
-            float speed = -(at.X - last_X) / Page_Pixels / dt;
-            flick_Speed = flick_Speed * 0.4f + speed * 0.6f;
-            last_Move_At = now;
-        }
-        last_X = at.X;
+        speed.Add(Engine.Clock.Time, at.X);
         float p = drag_Start_Position - (at.X - drag_Start_X) / Page_Pixels;
         // Past the first and last pages the pages follow the pointer only a little.
         float last = Pages.Count - 1;
@@ -119,15 +109,16 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
     public void Drag_End(Vector2 at)
     {
         if (!dragging) return;
-        // A release where the pointer last was keeps the flick's speed.
-        if (at.X != last_X) Drag_Move(at);
+        Drag_Move(at);
         dragging = false;
+        // Pages per second, towards the later pages when positive.
+        float flick_Speed = -speed.Pixels_Per_Second() / Page_Pixels;
         float moved = Position - drag_Start_Position;
         int from = (int)MathF.Round(drag_Start_Position);
         int target = (int)MathF.Round(Position);
         if (target == from)
         {
-            bool fast = MathF.Abs(flick_Speed) > 1.2f && Engine.Clock.Time - last_Move_At < 0.1;
+            bool fast = MathF.Abs(flick_Speed) > 1.2f;
             if (moved > Turn_Share || (fast && flick_Speed > 0)) target = from + 1;
             else if (moved < -Turn_Share || (fast && flick_Speed < 0)) target = from - 1;
         }
