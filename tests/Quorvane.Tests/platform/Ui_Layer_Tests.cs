@@ -146,6 +146,22 @@ public class Ui_Layer_Tests
         Assert.Equal(new[] { "menu", "panel", "panel", "menu" }, backs);
     }
 
+    /// <summary>A press of the pointer hides the focus; going back with Escape is keyboard use and shows it on the screen it leads to.</summary>
+    [Fact]
+    public void A_press_hides_the_focus_and_going_back_with_Escape_shows_it()
+    {
+        var w = new World();
+        var (menu, buttons) = w.Layer("menu", 0, modal: false, back: () => { });
+        menu.Default_Focus = buttons[0];
+        w.Engine.Step(0.01);
+        w.Keys(Key.Tab);
+        Assert.True(w.Engine.Ui.Focus_Visible);
+        w.Tap(new Vector2(540, 1700));
+        Assert.False(w.Engine.Ui.Focus_Visible);
+        w.Keys(Key.Escape);
+        Assert.True(w.Engine.Ui.Focus_Visible);
+    }
+
     [Fact]
     public void A_blocked_layer_ignores_presses_on_its_buttons_but_still_keeps_them_from_the_board()
     {

@@ -254,7 +254,12 @@ public sealed class Ui_System
                     if (k.Key == Key.Backspace && modal is null) break;
                     if (layer.On_Back is null && modal is null) break;
                     if (modal is null && layer.Back_Wanted != null && !layer.Back_Wanted()) break;
-                    if (!blocked) Back(layer);
+                    if (!blocked)
+                    {
+                        // Going back with a key is using the keyboard: the screen it leads to shows its focus.
+                        Focus_Visible = true;
+                        Back(layer);
+                    }
                     input.Consume_Key(k.Key);
                     break;
             }
