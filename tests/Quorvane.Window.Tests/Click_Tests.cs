@@ -15,15 +15,6 @@ public class Click_Tests
         p.WaitForExit(10_000);
     }
 
-    static string Window_Id(int pid)
-    {
-        var psi = new ProcessStartInfo("xdotool", new[] { "search", "--all", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
-        using var p = Process.Start(psi)!;
-        string id = p.StandardOutput.ReadToEnd().Trim().Split('\n').Last();
-        p.WaitForExit(10_000);
-        return id;
-    }
-
     /// <summary>The window's inside size, as the X server has it.</summary>
     static (int width, int height) Window_Size(string window)
     {
@@ -89,7 +80,7 @@ public class Click_Tests
         }
         try
         {
-            string window = Window_Id(game.Id);
+            string window = Game_Process.Window_Of(game.Id);
             Assert.True(Logged("level 1 open for play", 30_000), "the level did not open for play");
 
             // The same layout as the game built, for the size its window has on this screen:

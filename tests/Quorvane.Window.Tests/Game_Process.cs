@@ -36,6 +36,14 @@ public static class Game_Process
         return (Game_Manager.Instance!, engine.Main_Camera!);
     }
 
+    /// <summary>
+    /// The window of the game with process id <paramref name="pid"/> on this display, once it is
+    /// there ("" if it never came). Found by the pid and the name together (--all): by either alone
+    /// xdotool may name another window.
+    /// </summary>
+    public static string Window_Of(int pid) =>
+        Running_Game.Xdotool("search", "--all", "--sync", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
+
     public static (int code, string output) Run(params string[] args) => Run(without_Display: false, args);
 
     public static (int code, string output) Run(bool without_Display, params string[] args)

@@ -111,6 +111,11 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             using var game = display.Start(Game_Process.Executable, "--data-dir", data, "--exit-after", "60");
             string window = display.Run("xdotool", "search", "--all", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
             var (w, h) = display.Window_Size(window);
+            void Click(Vector2 at)
+            {
+                display.Run("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+                display.Run("xdotool", "mousedown", "1", "sleep", "0.03", "mouseup", "1");
+            }
             if ((w, h) != (width, height)) return new Walked(name, shots, $"the window is {w} x {h}, not {width} x {height}", Log());
             foreach (var step in Walk)
             {
@@ -123,12 +128,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                             display.Run("xdotool", "key", "--window", window, key);
                             Thread.Sleep(300);
                         }
-                    else
-                    {
-                        var at = buttons[step.Button];
-                        display.Run("xdotool", "mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-                        display.Run("xdotool", "mousedown", "1", "sleep", "0.03", "mouseup", "1");
-                    }
+                    else Click(buttons[step.Button]);
                 }
                 if (step.Log_Shows.Length > 0)
                 {
@@ -147,12 +147,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             }
             // Yes on the quit dialog closes the game.
             if (keys) display.Run("xdotool", "key", "--window", window, "Return");
-            else
-            {
-                var yes = buttons["dialog_Button_0"];
-                display.Run("xdotool", "mousemove", "--window", window, ((int)yes.X).ToString(CultureInfo.InvariantCulture), ((int)yes.Y).ToString(CultureInfo.InvariantCulture));
-                display.Run("xdotool", "mousedown", "1", "sleep", "0.03", "mouseup", "1");
-            }
+            else Click(buttons["dialog_Button_0"]);
             if (!game.WaitForExit(15_000)) return new Walked(name, shots, "Yes on the quit dialog did not close the game", Log());
             if (game.ExitCode != 0) return new Walked(name, shots, "the game closed with status " + game.ExitCode, Log());
             string analytics = File.ReadAllText(Path.Combine(data, "analytics.jsonl"));

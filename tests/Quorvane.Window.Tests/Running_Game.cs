@@ -48,7 +48,7 @@ public sealed class Running_Game : IDisposable
     /// <summary>The game's window on the display, as xdotool names it.</summary>
     public string Window()
     {
-        string id = Xdotool("search", "--all", "--sync", "--pid", Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
+        string id = Game_Process.Window_Of(Id);
         if (id.Length == 0) throw new InvalidOperationException("the game's window was not found; its output:\n" + Output);
         return id;
     }

@@ -73,14 +73,7 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
         }
         try
         {
-            string window = new Func<string>(() =>
-            {
-                var p = new ProcessStartInfo("xdotool", new[] { "search", "--all", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane" }) { RedirectStandardOutput = true, UseShellExecute = false };
-                using var x = Process.Start(p)!;
-                string id = x.StandardOutput.ReadToEnd().Trim().Split('\n').Last();
-                x.WaitForExit(10_000);
-                return id;
-            })();
+            string window = Game_Process.Window_Of(game.Id);
             Assert.True(Logged("level 1 open for play", 30_000), "the level did not open; its log:\n" + Log_Text());
             var (width, height) = Window_Size(window);
             var (gm, cam) = Game_Process.Layout(1, seed: 2, width, height);
