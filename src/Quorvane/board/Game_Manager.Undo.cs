@@ -92,10 +92,10 @@ public sealed partial class Game_Manager
         {
             if (Undo_Refused) return;
             Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
-            // A selection showing ends first, completely, as a release would end it.
-            Settle_Board();
             if (show_Hint_Button_Normal)
             {
+                // A selection showing ends first, completely, as a release would end it.
+                Settle_Board();
                 if (first_Time_Hand_Object is { Active_Self: true } hand) hand.Set_Active(false);
                 hint_Preparation();
                 gameplay_Panel_Normal?.Set_Active(false);
@@ -106,6 +106,9 @@ public sealed partial class Game_Manager
                 normal_Hint_Panel_Is_Showing = true;
                 return;
             }
+            // Nothing to undo: the press only clicks, and a selection stays as it was.
+            if (undo_Top < 0) return;
+            Settle_Board();
             Undo_Proper();
         }
         catch (Exception e)
@@ -121,6 +124,7 @@ public sealed partial class Game_Manager
         {
             if (Undo_Refused) return;
             Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
+            if (undo_Top < 0) return;
             Settle_Board();
             Undo_Proper();
         }

@@ -141,6 +141,32 @@ public class Undo_Tests
         Assert.False(gm.undo_Pressed);
     }
 
+    [Theory]
+    [InlineData(Constants.gameType_Normal)]
+    [InlineData(Constants.gameType_Challenge)]
+    public void An_empty_stack_leaves_a_selection_showing(string mode)
+    {
+        var g = Ready(13, mode, 1);
+        var gm = g.Manager;
+        var selected = g.Character_At(2, 0);
+        g.Tap(g.Screen_Of(selected));
+        g.Run(0.25);
+        string lit = Lit(gm);
+        var hit = gm.hit_Object;
+        Assert.NotEqual("", lit);
+        Assert.NotNull(hit);
+        g.Audio.Requests.Clear();
+        if (mode == Constants.gameType_Normal) gm.normal_Undo_Button(); else gm.challenge_Undo_Button();
+        Assert.Equal(new[] { "play " + Constants.sound_Touch_Low_Intensity }, g.Audio.Requests);
+        Assert.Equal(TouchState.Selected, gm.current_State);
+        Assert.Same(hit, gm.hit_Object);
+        Assert.Equal(lit, Lit(gm));
+        // The selection still moves on the next tap.
+        g.Tap(g.Screen_Of_Tile(3, 0));
+        g.Run(0.5);
+        Assert.Equal(1, gm.moves);
+    }
+
     public static TheoryData<int, int> Thresholds => new()
     {
         // perfect moves, the move after which the undo button has turned
