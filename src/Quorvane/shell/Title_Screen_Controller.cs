@@ -243,7 +243,9 @@ public sealed partial class Title_Screen_Controller : Component
         try
         {
             title_Screen_Panel.Set_Active(false);
-            if (Prefs_Manager.get_First_Time_Google_Play_Signin() != Constants.result_Yes)
+            // Only "No" (or no value at all) offers the panel: a damaged value is taken as offered.
+            string offered = Prefs_Manager.get_First_Time_Google_Play_Signin();
+            if (offered == Constants.result_No || offered.Length == 0)
             {
                 Show(googlePlay_SignInPanel, Title_Panels.Sign_In_Show);
                 Engine.Services.Analytics.Custom_Event("device_Aspect", new Dictionary<string, object> { ["aspect_Ratio_Value"] = aspectRatio });

@@ -97,6 +97,23 @@ public class Title_Tests
     }
 
     [Theory]
+    // The stored flag, and the panel Play opens: only "No" offers the sign-in.
+    [InlineData("No", "sign_in")]
+    [InlineData("Yes", "mode")]
+    [InlineData("Maybe", "mode")]
+    [InlineData("yes", "mode")]
+    [InlineData("", "sign_in")]
+    public void Play_offers_the_sign_in_only_when_the_flag_says_it_was_never_offered(string flag, string panel)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", flag);
+        var t = new Title_Game(store: store);
+        t.Tap(t.Button("play_Button"));
+        Assert.Equal(panel, t.Shown_Panel());
+        Assert.Equal(panel == "sign_in", t.Analytics.Events.Any(e => e.name == "device_Aspect"));
+    }
+
+    [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     public void Yes_on_the_sign_in_panel_opens_the_modes_and_draws_the_eye_to_Normal_on_a_first_run(bool first_Run, bool attention)
