@@ -96,6 +96,9 @@ public class Level_Select_Tests
         { Constants.gameType_Normal, 78, Enumerable.Range(0, 78).Select(i => i % 4).ToArray(), 78 },
         // A damaged record above 78 opens what it says and no more than the grid has.
         { Constants.gameType_Challenge, 90, Array.Empty<int>(), 78 },
+        // A damaged record below 0 counts as nothing finished: level 1 stays open.
+        { Constants.gameType_Normal, -1, Array.Empty<int>(), 1 },
+        { Constants.gameType_Challenge, -40, Array.Empty<int>(), 1 },
     };
 
     [Theory]
@@ -131,7 +134,9 @@ public class Level_Select_Tests
     [InlineData(1, 2)]
     [InlineData(77, 78)]
     [InlineData(78, 78)]
-    [InlineData(-3, -3)]
+    [InlineData(-1, 0)]
+    [InlineData(-3, 0)]
+    [InlineData(int.MinValue, 0)]
     public void The_unlock_rule(int last_Finished, int highest_Open) => Assert.Equal(highest_Open, LevelManager.Unlocked_From(last_Finished));
 
     // ---- Aspect classes ------------------------------------------------------------------
@@ -210,6 +215,16 @@ public class Level_Select_Tests
         var g = s.Game.Globals;
         Assert.Equal(Constants.gameType_Challenge, g.game_Type);
         Assert.Equal((40, 6, 8, 1), (g.overall_Level, g.chapter, g.level, g.sub_Level));
+        Assert.Equal(1, s.Touches);
+    }
+
+    [Fact]
+    public void Level_1_starts_when_the_stored_last_level_is_damaged_below_0()
+    {
+        var s = new Screen(Constants.gameType_Normal, -5);
+        s.Tap(s.Button(1).button);
+        Assert.Equal(Constants.gamePlay_Scene, s.Scene);
+        Assert.Equal(1, s.Game.Globals.overall_Level);
         Assert.Equal(1, s.Touches);
     }
 

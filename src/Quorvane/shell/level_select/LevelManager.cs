@@ -39,10 +39,13 @@ public sealed class LevelManager : Component
         catch (Exception e) { Log.Error("opening the levels", e); }
     }
 
-    /// <summary>The highest open level for the mode's last level finished L (0 means only level 1 is open).</summary>
+    /// <summary>
+    /// The highest open level for the mode's last level finished L (0 means only level 1 is open).
+    /// A damaged value below 0 counts as nothing finished, so level 1 stays open.
+    /// </summary>
     public static int Unlocked_From(int last_Finished) => last_Finished switch
     {
-        0 => 0,
+        <= 0 => 0,
         >= 1 and <= 77 => last_Finished + 1,
         78 => 78,
         _ => last_Finished,
