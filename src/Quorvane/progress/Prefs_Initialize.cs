@@ -174,14 +174,23 @@ public sealed class Prefs_Initialize : Component
 
     public void save_PowerSave_Data_Init() => Default_And_Commit(K.Power_Save, Constants.settings_Off);
 
-    /// <summary>Only on a store that never had a mode: Normal, and the sky of an empty Normal progress.</summary>
+    /// <summary>
+    /// Only on a store that never had a mode: Normal, and the scenery of an empty Normal
+    /// progress, the sky's first row and the first particle band. The service's first frame
+    /// found no mode and left both unset, so without this the first session would show the
+    /// particle system's bare settings.
+    /// </summary>
     public void save_Last_Mode_Played_Init()
     {
         var s = Store;
         if (s.Has_Key(K.Last_Mode_Played)) return;
         s.Set_String(K.Last_Mode_Played, Constants.gameType_Normal);
         s.Commit();
-        Globals_Resources_Sound_Container.Instance?.set_SkyboxMaterial_Init();
+        if (Globals_Resources_Sound_Container.Instance is { } service)
+        {
+            service.set_SkyboxMaterial_Init();
+            service.set_Particles_Init();
+        }
     }
 
     static void Default(IPreferences_Store s, string key, int value) { if (!s.Has_Key(key)) s.Set_Int(key, value); }

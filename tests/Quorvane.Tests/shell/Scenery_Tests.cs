@@ -112,12 +112,32 @@ public sealed class Scenery_Tests
     [InlineData("Normal_Mode", 79)]
     [InlineData("Normal_Mode", -1)]
     [InlineData("Something_Else", 20)]
-    [InlineData(null, 20)]
     public void Progress_outside_the_table_or_no_mode_leaves_the_particles_as_they_were(string? mode, int finished)
     {
         Game_With(mode, finished, finished);
         Assert.Equal(0, Script.current_Band);
         Particles.Max_Particles_Is_Untouched();
+    }
+
+    [Theory]
+    // A fresh install, and a store that has progress but never had a mode: the first start
+    // writes Normal and shows the scenery of nothing finished.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_that_never_had_a_mode_starts_on_band_1_and_the_first_sky_row(bool with_Progress)
+    {
+        var store = new Memory_Preferences_Store();
+        if (with_Progress) store.Set_Int("Normal_Last_overallLevel_Finished", 20);
+        var g = new Headless_Game(store: store);
+        g.Step();
+        Assert.Equal(Constants.gameType_Normal, store.Get_String("Last_Mode_Played"));
+        Assert_Band(1);
+        Assert.True(Particles.Is_Playing);
+        Assert.Equal(0, g.Globals.index_To_Use);
+        // It stays so for the session: the title and a level keep band 1.
+        g.Play(1);
+        g.Step(5);
+        Assert_Band(1);
     }
 
     [Fact]
