@@ -83,22 +83,30 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
         });
     }
 
-    /// <summary>Encodes RGBA pixels as a JPEG file, atomically.</summary>
+    /// <summary>
+    /// Encodes RGBA pixels as a JPEG file, atomically, and never over a file that is already
+    /// there: the temporary file is created exclusively and moved into place without replacing,
+    /// so an existing picture (or a file someone put in the way) makes this fail instead.
+    /// </summary>
     public static void Write_Jpeg(string path, byte[] rgba, int width, int height)
     {
         string temp = path + ".tmp";
+        if (File.Exists(path)) throw new IOException("a file is already at " + path);
+        bool made = false;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                made = true;
                 new ImageWriter().WriteJpg(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream, Quality);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, path, overwrite: false);
         }
         catch
         {
-            try { File.Delete(temp); } catch (Exception) { }
+            // Only our own temporary file goes; one that was there before is not ours to delete.
+            if (made) try { File.Delete(temp); } catch (Exception) { }
             throw;
         }
     }

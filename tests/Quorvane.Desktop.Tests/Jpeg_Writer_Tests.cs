@@ -28,6 +28,19 @@ public sealed class Jpeg_Writer_Tests : IDisposable
         Assert.Equal(new[] { "share.jpg" }, Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
+    [Theory]
+    // What is already there under the picture's name or its temporary name: neither is replaced.
+    [InlineData("share.jpg")]
+    [InlineData("share.jpg.tmp")]
+    public void A_file_already_there_is_never_replaced(string there)
+    {
+        string path = Path.Combine(folder, "share.jpg");
+        File.WriteAllText(Path.Combine(folder, there), "an earlier picture");
+        Assert.ThrowsAny<IOException>(() => Desktop_Screen_Capture.Write_Jpeg(path, new byte[16], 2, 2));
+        Assert.Equal("an earlier picture", File.ReadAllText(Path.Combine(folder, there)));
+        Assert.Equal(new[] { there }, Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void A_folder_that_is_not_there_fails_and_leaves_nothing_behind()
     {

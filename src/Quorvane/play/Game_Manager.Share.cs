@@ -58,9 +58,20 @@ public sealed partial class Game_Manager
         }
     }
 
-    /// <summary>The picture's file: the pictures folder, the level and the moment.</summary>
-    string Share_File_Path(string folder) => Path.Combine(folder, "quorvane-level-" + overall_Level_Number.ToString("00", CultureInfo.InvariantCulture) + "-"
-        + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".jpg");
+    /// <summary>
+    /// The picture's file: the pictures folder, the level and the moment to the millisecond, with
+    /// "-2", "-3", ... after it while a file of that name is already there, so no share ever
+    /// takes an earlier share's name (the capture also refuses to replace a file).
+    /// </summary>
+    internal static string Share_File_Path(string folder, int level, DateTime now)
+    {
+        string stem = Path.Combine(folder, "quorvane-level-" + level.ToString("00", CultureInfo.InvariantCulture) + "-"
+            + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture));
+        string path = stem + ".jpg";
+        for (int n = 2; File.Exists(path) || File.Exists(path + ".tmp"); n++)
+            path = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".jpg";
+        return path;
+    }
 
     public void PostScreenshot()
     {
@@ -82,7 +93,7 @@ public sealed partial class Game_Manager
             Share_Failed("Share/folder_failed_text", folder);
             return;
         }
-        string path = Share_File_Path(folder);
+        string path = Share_File_Path(folder, overall_Level_Number, DateTime.Now);
         capture.Capture_Jpeg(path, r =>
         {
             if (Destroyed) return;

@@ -87,6 +87,25 @@ public sealed class Share_Rate_Tests : IDisposable
     }
 
     [Fact]
+    public void Two_shares_in_the_same_second_get_two_names_and_a_name_in_use_is_never_given()
+    {
+        var now = new DateTime(2027, 1, 3, 4, 5, 6, 789);
+        string first = Game_Manager.Share_File_Path(pictures, 7, now);
+        Assert.Equal(Path.Combine(pictures, "quorvane-level-07-20270103-040506-789.jpg"), first);
+        Assert.NotEqual(first, Game_Manager.Share_File_Path(pictures, 7, now.AddMilliseconds(1)));
+
+        // The same moment again, with the first picture (then a second's temporary file) in the way.
+        Directory.CreateDirectory(pictures);
+        File.WriteAllText(first, "");
+        string second = Game_Manager.Share_File_Path(pictures, 7, now);
+        File.WriteAllText(second + ".tmp", "");
+        string third = Game_Manager.Share_File_Path(pictures, 7, now);
+        Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
+        Assert.All(new[] { second, third }, p => Assert.EndsWith(".jpg", p, StringComparison.Ordinal));
+        Assert.False(File.Exists(third));
+    }
+
+    [Fact]
     public void The_share_sheet_copies_the_share_text_opens_the_folder_and_closes_with_Escape()
     {
         var g = Cleared(3);
