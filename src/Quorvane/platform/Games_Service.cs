@@ -27,7 +27,9 @@ public interface IGames_Service
     string? Last_Signed_In_Account { get; }
 
     void Unlock(string achievement_Id);
-    void Increment(string achievement_Id, int steps);
+
+    /// <summary>Raises a stepped achievement's progress to at least <paramref name="steps"/>; the service unlocks it at its goal.</summary>
+    void Set_Steps_At_Least(string achievement_Id, int steps);
     void Submit_Score(string leaderboard_Id, long score, string tag);
 
     /// <summary>Asks for the achievements screen: <paramref name="ready"/> gets whether it can be shown; <paramref name="closed"/> runs when the player closes it.</summary>
@@ -36,8 +38,11 @@ public interface IGames_Service
     /// <summary>Asks for a leaderboard's screen, as <see cref="Show_Achievements"/>.</summary>
     void Show_Leaderboard(string leaderboard_Id, Action<bool> ready, Action closed);
 
-    /// <summary>A notice for the player (a damaged file set aside), once; null when there is none.</summary>
+    /// <summary>A notice for the player (a damaged file set aside), once, in the current language; null when there is none.</summary>
     string? Take_Notice() => null;
+
+    /// <summary>Until the returned scope is disposed, changes are kept and written once when it ends (a burst such as restoring the saved progress).</summary>
+    IDisposable Gather_Writes() => No_Scope.Instance;
 }
 
 /// <summary>Draws the local service's screens and asks the player's name; the game supplies it.</summary>

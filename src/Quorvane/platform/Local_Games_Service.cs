@@ -22,8 +22,12 @@ public sealed class Local_Games_Service : IGames_Service
     readonly Dictionary<string, int> step_Goals = new(StringComparer.Ordinal);
     readonly Dictionary<string, Achievement_Record> achievements = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<Leaderboard_Entry>> leaderboards = new(StringComparer.Ordinal);
-    string? notice;
+    // The notice's term: it is looked up when the notice is taken, so it is in the language the
+    // player has by then (the file is read before the language is set).
+    string? notice_Term;
     bool write_Failed;
+    int gathering;
+    bool unsaved;
 
     /// <summary>A service over <paramref name="data_Folder"/>; with null it keeps everything in memory.</summary>
     public Local_Games_Service(string? data_Folder, Func<DateTime>? now = null)
@@ -70,9 +74,27 @@ public sealed class Local_Games_Service : IGames_Service
 
     public string? Take_Notice()
     {
-        var n = notice;
-        notice = null;
-        return n;
+        var term = notice_Term;
+        notice_Term = null;
+        return term is null ? null : Localization.Get(term);
+    }
+
+    public IDisposable Gather_Writes()
+    {
+        gathering++;
+        return new Gather_Scope(this);
+    }
+
+    sealed class Gather_Scope(Local_Games_Service service) : IDisposable
+    {
+        bool ended;
+
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            if (--service.gathering == 0 && service.unsaved) service.Save();
+        }
     }
 
     /// <summary>Runs the answers waiting since the last call; the host calls it once a frame.</summary>
@@ -85,8 +107,6 @@ public sealed class Local_Games_Service : IGames_Service
             catch (Exception e) { Log.Error("games service: an answer failed", e); }
         }
     }
-
-    public bool Has_Pending => answers.Count > 0;
 
     void Answer(Action a) => answers.Enqueue(a);
 
@@ -156,22 +176,30 @@ public sealed class Local_Games_Service : IGames_Service
         return r;
     }
 
+    /// <summary>
+    /// Unlocks an achievement (a stepped one with all its steps). One already unlocked keeps its
+    /// date; one whose date was lost gets today's.
+    /// </summary>
     public void Unlock(string achievement_Id)
     {
         var r = Record_Of(achievement_Id);
-        if (r.Unlocked) return;
+        int goal = Step_Goal(achievement_Id);
+        if (r.Unlocked && r.Unlocked_At != null && (goal == 0 || r.Steps >= goal)) return;
         r.Unlocked = true;
-        r.Unlocked_At = Now();
+        r.Unlocked_At ??= Now();
+        if (goal > 0) r.Steps = Math.Max(r.Steps, goal);
         Save();
     }
 
-    public void Increment(string achievement_Id, int steps)
+    /// <summary>Raises a stepped achievement's steps to <paramref name="steps"/> (never lowers them); at its goal it unlocks.</summary>
+    public void Set_Steps_At_Least(string achievement_Id, int steps)
     {
-        if (steps <= 0) return;
         var r = Record_Of(achievement_Id);
         if (r.Unlocked) return;
         int goal = Step_Goal(achievement_Id);
-        r.Steps = goal > 0 ? Math.Min(goal, r.Steps + steps) : r.Steps + steps;
+        int now = goal > 0 ? Math.Min(goal, steps) : steps;
+        if (now <= r.Steps) return;
+        r.Steps = now;
         if (goal > 0 && r.Steps >= goal)
         {
             r.Unlocked = true;
@@ -253,12 +281,12 @@ public sealed class Local_Games_Service : IGames_Service
             achievements.Clear();
             leaderboards.Clear();
             Store_Recovery.Set_Aside(path);
-            notice = Localization.Get("Games/file_damaged_text");
+            notice_Term = "Games/file_damaged_text";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("games service: " + path + " could not be read", e);
-            notice = Localization.Get("Games/file_unreadable_text");
+            notice_Term = "Games/file_unreadable_text";
         }
     }
 
@@ -292,6 +320,8 @@ public sealed class Local_Games_Service : IGames_Service
     void Save()
     {
         if (folder is null) return;
+        if (gathering > 0) { unsaved = true; return; }
+        unsaved = false;
         string path = Path_Of_File, temp = path + ".tmp";
         try
         {
@@ -309,7 +339,7 @@ public sealed class Local_Games_Service : IGames_Service
         {
             Log.Error("games service: " + path + " could not be written", e);
             try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { }
-            if (!write_Failed) notice = Localization.Get("Games/save_failed_text");
+            if (!write_Failed) notice_Term = "Games/save_failed_text";
             write_Failed = true;
         }
     }

@@ -75,6 +75,30 @@ public static class Achievement_Catalogue
     {
         foreach (var r in Rows) service.Define(r.Id, r.Step_Goal);
     }
+
+    /// <summary>
+    /// A stepped row's progress: the stored total its condition names (the mode's stars), so
+    /// the service's count never runs ahead of the player's own, however often a level is replayed.
+    /// </summary>
+    public static int Steps_Of(Achievement_Row row, int normal_Stars, int challenge_Stars) =>
+        row.Group == Achievement_Group.Normal ? normal_Stars : challenge_Stars;
+
+    /// <summary>
+    /// Gives the service what the saved progress already holds: every achievement whose flag is
+    /// "Yes" is unlocked there (one whose date was lost gets today's), and every stepped one still
+    /// open gets the steps of its total. After the service's file was lost or set aside, its
+    /// screen then agrees with the statistics; at any other start nothing changes.
+    /// </summary>
+    public static void Restore_From_Saved_Progress(IGames_Service service)
+    {
+        int normal = Prefs_Manager.get_TotalNormalMode_Stars(), challenge = Prefs_Manager.get_TotalChallengeMode_Stars();
+        using var writes = service.Gather_Writes();
+        foreach (var r in Rows)
+        {
+            if (Prefs_Manager.get_Achievement_Data(r.k) == Constants.result_Yes) service.Unlock(r.Id);
+            else if (r.Stepped) service.Set_Steps_At_Least(r.Id, Steps_Of(r, normal, challenge));
+        }
+    }
 }
 
 /// <summary>
@@ -147,14 +171,14 @@ public sealed class Achievement_Controller : Component
         }
     }
 
-    /// <summary>One row: unlocks it, or adds the level's stars as steps and marks it when its condition holds.</summary>
+    /// <summary>One row: unlocks it, or brings its steps up to the mode's stars total and marks it when its condition holds.</summary>
     public static void Evaluate_Row(Engine engine, Achievement_Row row, Achievement_Facts facts, bool game_Over)
     {
         if (Prefs_Manager.get_Achievement_Data(row.k) != Constants.result_No) return;
         var service = engine.Services.Games;
         if (row.Stepped)
         {
-            if (game_Over) service.Increment(row.Id, facts.stars_Attained);
+            if (game_Over) service.Set_Steps_At_Least(row.Id, Achievement_Catalogue.Steps_Of(row, facts.normal_Stars, facts.challenge_Stars));
             if (!row.Condition(facts)) return;
         }
         else

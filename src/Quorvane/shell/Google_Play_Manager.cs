@@ -50,6 +50,19 @@ public sealed class Google_Play_Manager : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>The first frame: the service is given the achievements the saved progress already holds.</summary>
+    protected internal override void Start()
+    {
+        try
+        {
+            if (Network_Available()) Achievement_Catalogue.Restore_From_Saved_Progress(Service);
+        }
+        catch (Exception e)
+        {
+            Log.Error("games service: restoring the saved achievements", e);
+        }
+    }
+
     protected internal override void Update()
     {
         try

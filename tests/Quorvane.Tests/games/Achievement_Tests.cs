@@ -118,12 +118,14 @@ public class Achievement_Tests
         g.Run(2.0);
         Assert.Equal(steps, service.Achievement(Achievement_Catalogue.Id_Of(29)).Steps);
 
-        // The same level again in a new scene: row 19 is already earned; only the steps grow.
+        // The same level again in a new scene: row 19 is already earned, and the steps stay at
+        // the stored stars total, which a replay does not raise.
         g.Play(1, Constants.gameType_Challenge).Until_Playable();
         g.Manager.level_Finished();
         g.Run(0.5);
         Assert.Equal(count, Prefs_Manager.get_Number_Of_Achievements_Unlocked());
-        Assert.Equal(2 * steps, service.Achievement(Achievement_Catalogue.Id_Of(29)).Steps);
+        Assert.Equal(Prefs_Manager.get_TotalChallengeMode_Stars(), steps);
+        Assert.Equal(steps, service.Achievement(Achievement_Catalogue.Id_Of(29)).Steps);
     }
 
     [Fact]
@@ -132,10 +134,14 @@ public class Achievement_Tests
         var g = new Headless_Game().Play(2, Constants.gameType_Normal).Until_Playable();
         var service = (Local_Games_Service)g.Engine.Services.Games;
         var row = Achievement_Catalogue.Row(15);
+        Achievement_Controller.Evaluate_Row(g.Engine, row, Facts(stars: 3, normal_Stars: 148), game_Over: true);
+        Assert.Equal(148, service.Achievement(row.Id).Steps);
         Achievement_Controller.Evaluate_Row(g.Engine, row, Facts(stars: 3, normal_Stars: 151), game_Over: true);
         Achievement_Controller.Evaluate_Row(g.Engine, row, Facts(stars: 2, normal_Stars: 153), game_Over: true);
         Assert.Equal(Constants.result_No, Prefs_Manager.get_Achievement_Data(15));
-        Assert.Equal(5, service.Achievement(row.Id).Steps);
+        // The steps follow the total; at its goal the service completes the achievement by itself.
+        Assert.Equal(150, service.Achievement(row.Id).Steps);
+        Assert.True(service.Achievement(row.Id).Unlocked);
         Achievement_Controller.Evaluate_Row(g.Engine, row, Facts(stars: 1, normal_Stars: 150), game_Over: true);
         Assert.Equal(Constants.result_Yes, Prefs_Manager.get_Achievement_Data(15));
         Assert.Equal(1, Prefs_Manager.get_Number_Of_Achievements_Unlocked());

@@ -40,7 +40,7 @@ public sealed class Local_Games_Service_Tests : IDisposable
         s.Define("stepped", 25);
         Assert.True(Sign_In(s, interactive: true).Success);
         s.Unlock("a");
-        s.Increment("stepped", 3);
+        s.Set_Steps_At_Least("stepped", 3);
         s.Submit_Score("board", 7, "");
         s.Submit_Score("board", 5, "");
         s.Submit_Score("board", 9, "");
@@ -83,9 +83,9 @@ public sealed class Local_Games_Service_Tests : IDisposable
     {
         var s = Open();
         s.Define("stepped", 25);
-        s.Increment("stepped", 24);
+        s.Set_Steps_At_Least("stepped", 24);
         Assert.False(s.Achievement("stepped").Unlocked);
-        s.Increment("stepped", 3);
+        s.Set_Steps_At_Least("stepped", 27);
         Assert.True(s.Achievement("stepped").Unlocked);
         Assert.Equal(25, s.Achievement("stepped").Steps);
     }

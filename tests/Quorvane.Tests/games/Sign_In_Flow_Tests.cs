@@ -241,7 +241,7 @@ public class Sign_In_Flow_Tests
         t.Service.Silent_Sign_In(_ => { });
         t.Service.Now = () => new DateTime(2026, 12, 24, 9, 0, 0);
         t.Service.Unlock(Achievement_Catalogue.Id_Of(1));
-        t.Service.Increment(Achievement_Catalogue.Id_Of(11), 20);
+        t.Service.Set_Steps_At_Least(Achievement_Catalogue.Id_Of(11), 20);
         t.Game.Step();
         t.Manager.show_Achievement_Button();
         t.Game.Run(0.4);

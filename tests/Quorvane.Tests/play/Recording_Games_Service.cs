@@ -17,7 +17,7 @@ public sealed class Recording_Games_Service : IGames_Service
     public void Sign_Out() => inner.Sign_Out();
     public string? Last_Signed_In_Account => inner.Last_Signed_In_Account;
     public void Unlock(string achievement_Id) => inner.Unlock(achievement_Id);
-    public void Increment(string achievement_Id, int steps) => inner.Increment(achievement_Id, steps);
+    public void Set_Steps_At_Least(string achievement_Id, int steps) => inner.Set_Steps_At_Least(achievement_Id, steps);
     public void Show_Achievements(Action<bool> ready, Action closed) => inner.Show_Achievements(ready, closed);
     public void Show_Leaderboard(string leaderboard_Id, Action<bool> ready, Action closed) => inner.Show_Leaderboard(leaderboard_Id, ready, closed);
 
