@@ -141,6 +141,32 @@ public sealed partial class Game_Manager
         return 6;
     }
 
+    /// <summary>
+    /// Puts <paramref name="camera"/> where a board of <paramref name="map_Size"/> is framed for a
+    /// window of the rounded ratio <paramref name="ratio"/>: looking down at 60 degrees, at the
+    /// table's place and size. A size outside 4..7 leaves the camera as it is. The game scene and
+    /// the extras scene share it.
+    /// </summary>
+    public static void Frame_Camera(Camera camera, int map_Size, float ratio)
+    {
+        if (map_Size < 4 || map_Size > 7) return;
+        var cam = camera.Game_Object;
+        cam.Local_Euler = new Vector3(60, 0, 0);
+        if (ratio > 0.80f + 1e-4f)
+        {
+            // The table holds for the tall screens it was made for; a wider window frames the
+            // board by its height so it fills the window instead of shrinking to a strip.
+            var (position, size) = Wide_Framing(map_Size, ratio);
+            cam.Position = position;
+            camera.Orthographic_Size = size;
+        }
+        else
+        {
+            cam.Position = Camera_Positions[map_Size - 4];
+            camera.Orthographic_Size = Camera_Sizes[map_Size - 4][Aspect_Band(ratio)];
+        }
+    }
+
     public void change_AspectRatio()
     {
         try
@@ -148,22 +174,7 @@ public sealed partial class Game_Manager
             var d = Engine.Device;
             framed_For = new Vector2(d.Screen_Width, d.Screen_Height);
             aspectRatio = Rounded_Aspect(d.Screen_Width, d.Screen_Height);
-            if (mapSize < 4 || mapSize > 7) return;
-            var cam = camera_Object.Game_Object;
-            cam.Local_Euler = new Vector3(60, 0, 0);
-            if (aspectRatio > 0.80f + 1e-4f)
-            {
-                // The table holds for the tall screens it was made for; a wider window frames the
-                // board by its height so it fills the window instead of shrinking to a strip.
-                var (position, size) = Wide_Framing(mapSize, aspectRatio);
-                cam.Position = position;
-                camera_Object.Orthographic_Size = size;
-            }
-            else
-            {
-                cam.Position = Camera_Positions[mapSize - 4];
-                camera_Object.Orthographic_Size = Camera_Sizes[mapSize - 4][Aspect_Band(aspectRatio)];
-            }
+            Frame_Camera(camera_Object, mapSize, aspectRatio);
         }
         catch (Exception e)
         {

@@ -5,6 +5,59 @@ namespace Quorvane.Tests.Extras;
 /// <summary>The extras menu, the about panel and its links, the rate dialog, going back, and what the scene tells analytics.</summary>
 public class Extras_Menu_Tests
 {
+    /// <summary>The camera's place and size, rounded so two framings compare.</summary>
+    static (float x, float y, float z, float size, float pitch) Framing(Camera c) =>
+        (MathF.Round(c.Game_Object.Position.X, 3), MathF.Round(c.Game_Object.Position.Y, 3), MathF.Round(c.Game_Object.Position.Z, 3),
+         MathF.Round(c.Orthographic_Size, 3), MathF.Round(c.Game_Object.Local_Euler.X, 2));
+
+    [Theory]
+    // The mode last played, both modes' last board sizes, the window, and the first level of the board size it must be framed for.
+    [InlineData(Constants.gameType_Challenge, 4, 6, 1080, 1920, 34)]
+    [InlineData(Constants.gameType_Normal, 7, 5, 1536, 2048, 55)]
+    [InlineData(Constants.gameType_Normal, 5, 7, 1920, 1080, 16)]
+    [InlineData(Constants.gameType_Challenge, 7, 4, 800, 600, 1)]
+    public void The_camera_is_framed_as_the_game_scene_frames_the_board_size_last_played(string mode, int normal_Size, int challenge_Size, int width, int height, int level)
+    {
+        var s = new Extras_Screen(() =>
+        {
+            Prefs_Manager.set_Last_Mode_Played(mode);
+            Prefs_Manager.save_NormalMode_Last_Map_Size(normal_Size);
+            Prefs_Manager.save_ChallengeMode_Last_Map_Size(challenge_Size);
+        }, width, height);
+        var extras = Framing(s.Controller.camera);
+        Assert.Same(s.Controller.camera, s.Game.Engine.Main_Camera);
+        Assert.Equal(mode == Constants.gameType_Normal ? normal_Size : challenge_Size, s.Controller.mapSize);
+        s.Game.Play(level, mode);
+        Assert.Equal(Framing(s.Game.Engine.Main_Camera!), extras);
+    }
+
+    [Fact]
+    public void The_camera_stands_at_the_tables_place_and_follows_a_resized_window()
+    {
+        var s = new Extras_Screen(() =>
+        {
+            Prefs_Manager.set_Last_Mode_Played(Constants.gameType_Challenge);
+            Prefs_Manager.save_ChallengeMode_Last_Map_Size(6);
+        });
+        Assert.Equal((2.71f, 5.32f, -4.72f, 6.68f, 60f), Framing(s.Controller.camera));
+        s.Game.Engine.Device.Screen_Width = 1536;
+        s.Game.Engine.Device.Screen_Height = 2048;
+        s.Game.Step();
+        Assert.Equal((2.71f, 5.32f, -4.72f, 5.118f, 60f), Framing(s.Controller.camera));
+    }
+
+    [Fact]
+    public void Another_mode_keeps_the_scenes_own_camera()
+    {
+        var s = new Extras_Screen(() =>
+        {
+            Prefs_Manager.set_Last_Mode_Played("Endless_Mode");
+            Prefs_Manager.save_NormalMode_Last_Map_Size(7);
+        });
+        Assert.Equal(4, s.Controller.mapSize);
+        Assert.Equal((1.63f, 5f, -3.67f, 4.624f, 60f), Framing(s.Controller.camera));
+    }
+
     [Fact]
     public void The_scene_opens_on_the_menu_and_reports_the_players_record_once()
     {

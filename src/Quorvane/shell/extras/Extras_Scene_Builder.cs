@@ -21,8 +21,16 @@ public static class Extras_Scene_Builder
 
     public static void Build(Engine engine)
     {
+        // The camera stands as the game scene's does for a board of 4 until the controller frames it.
+        var camera_Object = engine.Create("Main Camera");
+        var camera = camera_Object.Add_Component<Camera>();
+        camera_Object.Local_Euler = new Vector3(60, 0, 0);
+        camera_Object.Position = new Vector3(1.63f, 5f, -3.67f);
+        camera.Orthographic_Size = 4.624f;
+
         var o = engine.Create("Extras_Screen_Controller");
         var c = o.Add_Component<Extras_Screen_Controller>();
+        c.camera = camera;
         c.extras_Panel = Menu_Panel(engine, c);
         c.stats_Panel = Stats_Panel(engine, c);
         c.about_Panel = About_Panel(engine, c);

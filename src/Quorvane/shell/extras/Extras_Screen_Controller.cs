@@ -37,6 +37,10 @@ public sealed class Extras_Screen_Controller : Component
     public int mapSize = 4;
     public float aspectRatio;
 
+    /// <summary>The scene's camera, which sees the scenery as the game scene does.</summary>
+    public Camera camera = null!;
+    int framed_Width = -1, framed_Height = -1;
+
     /// <summary>The open reset or rate question, so a second press while it is up does not open another.</summary>
     public Dialog? reset_Dialog, rate_Dialog;
 
@@ -67,13 +71,32 @@ public sealed class Extras_Screen_Controller : Component
         }
     }
 
-    /// <summary>The board size of the mode last played; the window's shape to two decimals, halves to even.</summary>
+    /// <summary>
+    /// Frames the camera as the game scene does for the board size of the mode last played
+    /// (another mode keeps the scene's size) and the window's shape to two decimals, halves to even.
+    /// </summary>
     void frame_Camera()
     {
-        string mode = Prefs_Manager.get_Last_Mode_Played();
-        if (mode == Constants.gameType_Normal) mapSize = Prefs_Manager.get_NormalMode_Last_Map_Size();
-        else if (mode == Constants.gameType_Challenge) mapSize = Prefs_Manager.get_ChallengeMode_Last_Map_Size();
-        aspectRatio = Game_Manager.Rounded_Aspect(Engine.Device.Screen_Width, Engine.Device.Screen_Height);
+        try
+        {
+            string mode = Prefs_Manager.get_Last_Mode_Played();
+            if (mode == Constants.gameType_Normal) mapSize = Prefs_Manager.get_NormalMode_Last_Map_Size();
+            else if (mode == Constants.gameType_Challenge) mapSize = Prefs_Manager.get_ChallengeMode_Last_Map_Size();
+            var d = Engine.Device;
+            framed_Width = d.Screen_Width;
+            framed_Height = d.Screen_Height;
+            if (d.Screen_Width <= 0 || d.Screen_Height <= 0) return;
+            aspectRatio = Game_Manager.Rounded_Aspect(d.Screen_Width, d.Screen_Height);
+            if (camera != null) Game_Manager.Frame_Camera(camera, mapSize, aspectRatio);
+        }
+        catch (Exception e) { Log.Warn("extras: the camera keeps its place: " + e.Message); }
+    }
+
+    /// <summary>A window that changes size is framed again.</summary>
+    protected internal override void Update()
+    {
+        var d = Engine.Device;
+        if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) frame_Camera();
     }
 
     void Analytics(string name, Dictionary<string, object> values)
