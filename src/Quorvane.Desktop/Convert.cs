@@ -15,11 +15,7 @@ public static class Convert
 
     public static Vector3 Point(Vector3 game) => new(game.X, game.Y, -game.Z);
 
-    /// <summary>A game local-to-world matrix as the matrix raylib takes (right-handed, column-major).</summary>
-    public static Matrix4x4 Model(Matrix4x4 raylib_Local, Matrix4x4 game_World) =>
-        Matrix4x4.Transpose(Model_Rows(raylib_Local, game_World));
-
-    /// <summary>The same matrix in System.Numerics' own row-vector order, for transforming points here.</summary>
+    /// <summary>A game local-to-world matrix with raylib's handedness, in System.Numerics' row-vector order, for transforming points here.</summary>
     public static Matrix4x4 Model_Rows(Matrix4x4 raylib_Local, Matrix4x4 game_World) =>
         raylib_Local * Flip * game_World * Flip;
 

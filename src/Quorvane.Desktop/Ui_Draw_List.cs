@@ -262,9 +262,6 @@ public sealed class Ui_Draw_List : IDisposable
         return true;
     }
 
-    /// <summary>Gives back the texture; the next picture or keep makes a new one.</summary>
-    public void Release_Kept() => Unload_Kept();
-
     /// <summary>Takes the shader made by another list, so a picture's list needs no warming of its own.</summary>
     public void Share_Shader(Ui_Draw_List from)
     {

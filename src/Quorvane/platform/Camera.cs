@@ -10,8 +10,6 @@ namespace Quorvane.Platform;
 public sealed class Camera : Component
 {
     public float Orthographic_Size { get; set; } = 5f;
-    public float Near { get; set; } = 0.01f;
-    public float Far { get; set; } = 1000f;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Game_Object.Local_Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Game_Object.Local_Rotation);

@@ -36,6 +36,4 @@ public abstract class Component
 
     /// <summary>Starts a timed sequence owned by this component; it stops when the component is destroyed.</summary>
     public Sequence Start_Sequence(IEnumerator steps) => Engine.Sequences.Start(this, steps);
-
-    public void Stop_All_Sequences() => Engine.Sequences.Stop_All(this);
 }

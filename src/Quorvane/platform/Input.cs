@@ -95,12 +95,6 @@ public sealed class Input
             if (keys_This_Frame[i].Key == key) key_Consumed[i] = true;
     }
 
-    /// <summary>Marks every key of this frame as handled.</summary>
-    public void Consume_All_Keys()
-    {
-        for (int i = 0; i < key_Consumed.Count; i++) key_Consumed[i] = true;
-    }
-
     public void Queue_Press(Vector2 position) => pointer_Events.Enqueue((true, position));
     public void Queue_Release(Vector2 position) => pointer_Events.Enqueue((false, position));
     public void Queue_Key(Key key, bool shift = false, bool ctrl = false) => keys.Enqueue(new Key_Press(key, shift, ctrl));

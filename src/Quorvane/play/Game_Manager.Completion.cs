@@ -301,18 +301,4 @@ public sealed partial class Game_Manager
             Log.Error("showing the all-levels dialog", e);
         }
     }
-
-    public static int find_Overall_Level_Number(int chapter, int level, int sublevel)
-    {
-        if (sublevel < 1 || sublevel > 3) return 0;
-        int first = chapter switch
-        {
-            4 when level >= 4 && level <= 8 => 1 + (level - 4) * 3,
-            5 when level >= 5 && level <= 10 => 16 + (level - 5) * 3,
-            6 when level >= 6 && level <= 12 => 34 + (level - 6) * 3,
-            7 when level >= 7 && level <= 14 => 55 + (level - 7) * 3,
-            _ => 0,
-        };
-        return first == 0 ? 0 : first + sublevel - 1;
-    }
 }

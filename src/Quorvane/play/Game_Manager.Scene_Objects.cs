@@ -30,7 +30,6 @@ public sealed partial class Game_Manager
     public GameObject? common_Canvas, pause_Panel;
     public Image? pause_Panel_SoundImage, pause_Panel_MusicImage;
     public Label? pause_Saving_Off_Text;
-    public Image? undo_Button_Challenge_Image;
 
     // The Normal hint panel and the Challenge failed panel.
     public Label? normal_Hint_Panel_Desc_Text, challenge_Level_Failed_Panel_Desc_Text;

@@ -123,7 +123,6 @@ public static class Game_Scene_Builder
             gm.chapter_Text_Level_Text_Container_Challenge = intro.Chapter_Description;
             gm.level_Number_Text_Level_Text_Container_Challenge = intro.Level;
             gm.content_Text_Level_Text_Container_Challenge = intro.Content;
-            gm.undo_Button_Challenge_Image = hud.Undo_Image;
             timer.timer_Countdown = hud.Time;
             timer.circular_Countdown_Slider = hud.Ring;
         }

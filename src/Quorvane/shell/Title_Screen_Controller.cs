@@ -23,7 +23,6 @@ public sealed partial class Title_Screen_Controller : Component
     public int mapSize;
     public float aspectRatio;
     public bool isInternet_Available;
-    public bool button_Active_Now = true;
     public bool happened1;
 
     /// <summary>The quit dialog while it is up.</summary>
@@ -52,7 +51,6 @@ public sealed partial class Title_Screen_Controller : Component
     {
         try
         {
-            button_Active_Now = true;
             isInternet_Available = Globals?.internet_Check() ?? false;
         }
         catch (Exception e) { Log.Error("title: network check", e); }
@@ -69,19 +67,8 @@ public sealed partial class Title_Screen_Controller : Component
         title_Scene_Init_Anim();
     }
 
-    /// <summary>
-    /// Tries a silent sign-in when online and a games screen or the sign-in panel's yes was
-    /// seen before. The games service has no sign-in yet, so for now the attempt is logged.
-    /// </summary>
-    void Silent_Sign_In()
-    {
-        if (Google_Play_Manager.Instance is { } games) { games.Start_Up_Sign_In(); return; }
-        if (!isInternet_Available) return;
-        if (Prefs_Manager.get_Leaderboards_Loaded_Previously() == Constants.result_Yes
-            || Prefs_Manager.get_Achievements_Loaded_Previously() == Constants.result_Yes
-            || Prefs_Manager.get_First_Time_GooglePlaySignin_Completed() == Constants.result_Yes)
-            Log.Info("games: silent sign-in asked for (the games service offers no sign-in yet)");
-    }
+    /// <summary>Tries a silent sign-in when online and a games screen or the sign-in panel's yes was seen before.</summary>
+    void Silent_Sign_In() => Google_Play_Manager.Instance?.Start_Up_Sign_In();
 
     protected internal override void Update()
     {
@@ -336,59 +323,28 @@ public sealed partial class Title_Screen_Controller : Component
     public void sign_InPanel_Yes()
     {
         if (leaving_Scene || !googlePlay_SignInPanel.Active_Self) return;
-        if (Google_Play_Manager.Instance is { } games) { games.sign_InPanel_Yes(); return; }
-        try
-        {
-            Engine.Services.Analytics.Custom_Event("googleplay_Signin_Yes", new Dictionary<string, object> { ["signin"] = true });
-            if (!button_Active_Now) return;
-            button_Active_Now = false;
-            Click();
-            Log.Info("games: sign-in asked for from the sign-in panel (the games service offers no sign-in yet)");
-            googlePlay_SignInPanel.Set_Active(false);
-            Show(game_Mode_Select_Panel, Title_Panels.Mode_Panel_Show);
-            Prefs_Manager.save_First_Time_GooglePlaySignin_Completed(Constants.result_Yes);
-            if (Globals?.first_Time_Game_Played == true) Play(normal_Button.Game_Object, Title_Panels.Normal_Attention);
-            button_Active_Now = true;
-        }
-        catch (Exception e)
-        {
-            button_Active_Now = true;
-            Log.Error("title: sign-in yes", e);
-        }
+        Google_Play_Manager.Instance?.sign_InPanel_Yes();
     }
 
     /// <summary>Not now on the sign-in panel: straight to the modes, with the Normal button drawing the eye.</summary>
     public void sign_InPanel_Not_Now()
     {
         if (leaving_Scene || !googlePlay_SignInPanel.Active_Self) return;
-        if (Google_Play_Manager.Instance is { } games) { games.sign_InPanel_Not_Now(); return; }
-        Click();
-        try
-        {
-            googlePlay_SignInPanel.Set_Active(false);
-            Show(game_Mode_Select_Panel, Title_Panels.Mode_Panel_Show);
-            Play(normal_Button.Game_Object, Title_Panels.Normal_Attention);
-            Engine.Services.Analytics.Custom_Event("googleplay_Signin_No", new Dictionary<string, object> { ["signin"] = true });
-        }
-        catch (Exception e) { Log.Error("title: sign-in not now", e); }
+        Google_Play_Manager.Instance?.sign_InPanel_Not_Now();
     }
 
-    /// <summary>The leaderboard of stars, shown by the games service.</summary>
+    /// <summary>The leaderboard of stars, shown by the games service (its flows hold the guard against a second tap).</summary>
     public void leaderboard_Button()
     {
-        if (leaving_Scene || !button_Active_Now) return;
-        if (Google_Play_Manager.Instance is { } games) { games.leaderboard_Button(); return; }
-        Click();
-        Log.Info("games: the leaderboard asked for (the games service shows no screens yet)");
+        if (leaving_Scene) return;
+        Google_Play_Manager.Instance?.leaderboard_Button();
     }
 
     /// <summary>The achievements, shown by the games service.</summary>
     public void show_Achievement_Button()
     {
-        if (leaving_Scene || !button_Active_Now) return;
-        if (Google_Play_Manager.Instance is { } games) { games.show_Achievement_Button(); return; }
-        Click();
-        Log.Info("games: the achievements asked for (the games service shows no screens yet)");
+        if (leaving_Scene) return;
+        Google_Play_Manager.Instance?.show_Achievement_Button();
     }
 
     // ---- Quitting ----------------------------------------------------------------------

@@ -38,12 +38,6 @@ public class Star_Rule_Tests
     [InlineData(5, 5, 1, 16)]
     [InlineData(6, 7, 3, 39)]
     [InlineData(7, 14, 3, 78)]
-    [InlineData(7, 15, 1, 0)]
-    [InlineData(4, 4, 4, 0)]
-    [InlineData(3, 3, 1, 0)]
-    public void The_overall_number_of_a_catalogue_row(int chapter, int level, int sublevel, int overall)
-    {
-        Assert.Equal(overall, Game_Manager.find_Overall_Level_Number(chapter, level, sublevel));
-        if (overall > 0) Assert.Equal((chapter, level, sublevel), (Constants.Overall[overall].chapter, Constants.Overall[overall].level, Constants.Overall[overall].sublevel));
-    }
+    public void The_overall_number_of_a_catalogue_row(int chapter, int level, int sublevel, int overall) =>
+        Assert.Equal((chapter, level, sublevel), (Constants.Overall[overall].chapter, Constants.Overall[overall].level, Constants.Overall[overall].sublevel));
 }

@@ -83,9 +83,6 @@ public static class Ui_Tween
     public static Tween Tint_To(Widget w, Vector4 to, float duration, Ease ease = Ease.Quad_Out, Action? done = null) =>
         w.Engine.Tweens.Value(w.Game_Object, "ui_Tint", w.Tint, to, duration, ease, v => w.Tint = v, done);
 
-    public static Tween Fill_To(Image image, float to, float duration, Ease ease = Ease.Quad_Out, Action? done = null) =>
-        image.Engine.Tweens.Value(image.Game_Object, "ui_Fill", new Vector4(image.Fill_Amount, 0, 0, 0), new Vector4(to, 0, 0, 0), duration, ease, v => image.Fill_Amount = v.X, done);
-
     /// <summary>A panel's entrance: fades in while it grows from a little smaller with a slight overshoot.</summary>
     public static void Pop_In(Widget w, float duration)
     {

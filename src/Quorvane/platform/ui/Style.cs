@@ -28,7 +28,6 @@ public static class Style
     public static readonly Text_Style Big_Number = new(80, true, White);
     public static readonly Text_Style Hud_Text = new(44, true, White);
     public static readonly Text_Style On_Dark_Header = new(84, true, White);
-    public static readonly Text_Style On_Dark_Body = new(48, false, White_Soft);
 
     public static readonly Button_Style Primary = new(new Vector4(1f, 0.56f, 0.24f, 1f), White);
     public static readonly Button_Style Secondary = new(new Vector4(0.33f, 0.62f, 1f, 1f), White);

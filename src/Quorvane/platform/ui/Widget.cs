@@ -80,28 +80,6 @@ public abstract class Widget : Component
         }
     }
 
-    /// <summary>Alpha of this element multiplied by all above it.</summary>
-    public float Effective_Alpha
-    {
-        get
-        {
-            float a = Alpha;
-            for (var w = Parent_Widget; w != null; w = w.Parent_Widget) a *= w.Alpha;
-            return a;
-        }
-    }
-
-    /// <summary>Tint of this element multiplied by all above it.</summary>
-    public Vector4 Effective_Tint
-    {
-        get
-        {
-            Vector4 t = Tint;
-            for (var w = Parent_Widget; w != null; w = w.Parent_Widget) t *= w.Tint;
-            return t;
-        }
-    }
-
     /// <summary>The element's rectangle in window pixels.</summary>
     public virtual Screen_Rect Screen_Rectangle
     {
