@@ -54,6 +54,8 @@ public sealed class Desktop_Host : IDisposable
             return false;
         }
         Raylib_Log.Take_Over();
+        // The window's icon is painted while the window opens.
+        var icons = Task.Run(() => Window_Icon_Sizes.Select(size => (size, pixels: Art.App_Icon_Painter.Paint(size))).ToArray());
         // The window stays hidden until it has its final size, so nobody sees it jump.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(window.Width, window.Height, "Quorvane");
@@ -62,6 +64,7 @@ public sealed class Desktop_Host : IDisposable
             Log.Error("no window could be opened (is there a display?)");
             return false;
         }
+        Set_Window_Icon(icons);
         // Ctrl+C and SIGTERM are caught from here on: until the window is open there is nothing to close in order.
         Listen_For_Signals();
         engine = world();
@@ -102,6 +105,34 @@ public sealed class Desktop_Host : IDisposable
         ui = new Ui_Renderer(fonts);
         ui.Particles = scene.Particles;
         return true;
+    }
+
+    /// <summary>The sizes of the window's icon handed to the window system, which picks the one it shows.</summary>
+    static readonly int[] Window_Icon_Sizes = [32, 64, 128];
+
+    /// <summary>Gives the window the game's icon; a window without one is no reason to stop.</summary>
+    static unsafe void Set_Window_Icon(Task<(int size, byte[] pixels)[]> painting)
+    {
+        (int size, byte[] pixels)[] icons;
+        try { icons = painting.Result; }
+        catch (AggregateException e)
+        {
+            Log.Error("the window's icon could not be painted", e.GetBaseException());
+            return;
+        }
+        // The window system copies the pixels, so they need only stay put for the call.
+        var handles = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.pixels, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[icons.Length];
+            for (int i = 0; i < icons.Length; i++)
+                images[i] = new Image { Data = (void*)handles[i].AddrOfPinnedObject(), Width = icons[i].size, Height = icons[i].size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
+        }
     }
 
     /// <summary>

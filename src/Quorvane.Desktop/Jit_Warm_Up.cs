@@ -1,3 +1,5 @@
+#if !SHIPPED
+// A shipped build is compiled ahead (Linux) or trimmed (Windows, macOS): this is for the build run from the project alone.
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Quorvane.Platform;
@@ -58,3 +60,4 @@ static class Jit_Warm_Up
         }
     }
 }
+#endif

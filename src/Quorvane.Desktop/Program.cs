@@ -14,7 +14,13 @@ if (options is null)
 if (options.Help) { Console.WriteLine(Launch_Options.Usage); return 0; }
 if (options.Version) { Console.WriteLine("quorvane " + typeof(Desktop_Host).Assembly.GetName().Version?.ToString(3)); return 0; }
 if (options.Export_Sounds is string sound_Folder) return Sound_Export.Run(sound_Folder);
+if (options.Export_Icons is string icon_Folder) return Icon_Export.Run(icon_Folder);
 if (options.Verify_Levels) return Level_Verifier.Run(options.Seeds ?? Level_Verifier.Default_Seeds, Console.Out);
+if (Beside_Files.Problem(AppContext.BaseDirectory) is string missing)
+{
+    Console.Error.WriteLine("quorvane: " + missing);
+    return 1;
+}
 
 string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
 Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
@@ -23,7 +29,9 @@ if (!OperatingSystem.IsWindows()) try { File.SetUnixFileMode(Path.Combine(data_F
 Log.Info("quorvane starting; saves and logs in " + data_Folder);
 // The fonts are rasterised, and the first frame's code compiled, while the rest starts and the window opens.
 Fonts.Begin();
+#if !SHIPPED
 Jit_Warm_Up.First_Frame();
+#endif
 
 // Opening the window takes the main thread longest of all, so the store and the game's world
 // are made beside it, on another; nothing in them touches raylib.

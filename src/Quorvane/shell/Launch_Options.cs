@@ -16,6 +16,8 @@ public sealed class Launch_Options
     public int? Bench_Frames { get; private set; }
     public string? Data_Dir { get; private set; }
     public string? Export_Sounds { get; private set; }
+    /// <summary>A folder to write the game's icon into at every size an icon theme asks for, then quit.</summary>
+    public string? Export_Icons { get; private set; }
     public string? Language { get; private set; }
     public bool Verify_Levels { get; private set; }
     public bool Extras { get; private set; }
@@ -40,6 +42,7 @@ public sealed class Launch_Options
         "  --data-dir DIR       keep saves and logs in DIR\n" +
         "  --language NAME      show this run in English, French, Italian, Spanish, Portuguese or German\n" +
         "  --export-sounds DIR  write every sound and music track as WAV files, then quit\n" +
+        "  --export-icons DIR   write the game's icon as PNG files at 16 to 512 pixels, then quit\n" +
         "  --verify-levels      solve every level headless by the hint and by a search, report, then quit\n" +
         "  --seeds N            with --verify-levels: seeds per level and mode (default 20)\n" +
         "  --help               show this text\n" +
@@ -113,6 +116,10 @@ public sealed class Launch_Options
                 case "--export-sounds":
                     o.Export_Sounds = Value();
                     if (string.IsNullOrWhiteSpace(o.Export_Sounds)) { error = "--export-sounds takes a folder"; return null; }
+                    break;
+                case "--export-icons":
+                    o.Export_Icons = Value();
+                    if (string.IsNullOrWhiteSpace(o.Export_Icons)) { error = "--export-icons takes a folder"; return null; }
                     break;
                 case "--verify-levels": o.Verify_Levels = true; break;
                 case "--extras": o.Extras = true; break;
