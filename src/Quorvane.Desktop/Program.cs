@@ -17,9 +17,8 @@ if (options.Export_Sounds is string sound_Folder) return Sound_Export.Run(sound_
 if (options.Verify_Levels) return Level_Verifier.Run(options.Seeds ?? Level_Verifier.Default_Seeds, Console.Out);
 
 string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
+// The log makes the folder if need be (synced into its parent) and is the player's alone.
 Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
-// The log is the player's own business, whatever mode an older file had.
-if (!OperatingSystem.IsWindows()) try { File.SetUnixFileMode(Path.Combine(data_Folder, "quorvane.log"), UnixFileMode.UserRead | UnixFileMode.UserWrite); } catch (Exception) { }
 Log.Info("quorvane starting; saves and logs in " + data_Folder);
 // The fonts are rasterised, and the first frame's code compiled, while the rest starts and the window opens.
 Fonts.Begin();
@@ -34,8 +33,9 @@ var made = Task.Run(() =>
     var services = new Services(new Device(options.Seed), store, audio)
     {
         Data_Folder = data_Folder,
-        // Analytics stay on this machine: one JSON line per event, never sent anywhere.
-        Analytics = new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
+        // Analytics stay on this machine: one JSON line per event, never sent anywhere; a run
+        // that may not save (someone else's folder, say) keeps none.
+        Analytics = store.Read_Only ? new No_Analytics() : new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
         // Achievements and the stars leaderboard stay on this machine too, beside the store.
         Games = new Local_Games_Service(store.Read_Only ? null : data_Folder),
         Browser = new System_Browser(),

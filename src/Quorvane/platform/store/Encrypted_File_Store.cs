@@ -84,9 +84,10 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var paths = new Store_Paths(Path.GetFullPath(folder));
+        Store_Disk.Folder_State folder_State;
         try
         {
-            Store_Disk.Prepare_Folder(paths.Folder);
+            folder_State = Store_Disk.Prepare_Folder(paths.Folder, disk);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,10 +95,23 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
             return new Encrypted_File_Store(paths, disk, null, null, Store_Recovery.Result.Nothing(),
                 new Store_Message(Store_Message.Reason_Folder_Not_Made, paths.Folder, e.Message), locked: false);
         }
+        if (folder_State == Store_Disk.Folder_State.Not_Ours)
+        {
+            // Someone else's folder: show what can be read, write nothing, not even a lock file.
+            var foreign = new Store_Message(Store_Message.Reason_Folder_Foreign, paths.Folder);
+            byte[]? read_Key = Store_Key_File.Load_Or_Create(paths, disk, may_Write: false, out _);
+            var read = read_Key != null ? Store_Recovery.Load(paths, disk, read_Key, may_Write: false) : Store_Recovery.Result.Nothing();
+            return new Encrypted_File_Store(paths, disk, null, read_Key, read, foreign, locked: false);
+        }
 
         var folder_Lock = Store_Lock.Take(paths, out var lock_Problem);
         bool may_Write = folder_Lock != null;
         bool locked = lock_Problem?.Term == Store_Message.Reason_Other_Copy;
+        // With the folder ours and locked, a link planted where one of the store's files goes is
+        // set aside before anything reads or writes through it.
+        if (may_Write)
+            foreach (string file in (string[])[paths.Main, paths.Backup, paths.Temp, paths.Key, paths.Key_Temp])
+                Safe_File.Set_Aside_If_Link(file);
 
         byte[]? key = Store_Key_File.Load_Or_Create(paths, disk, may_Write, out var refusal);
         var loaded = key != null && refusal == null ? Store_Recovery.Load(paths, disk, key, may_Write) : Store_Recovery.Result.Nothing();

@@ -68,8 +68,15 @@ internal static class Store_Key_File
         uint me = Unix_Native.Effective_User();
         if (owner is uint o && o != me)
         {
-            Log.Error("store: refusing the key file " + path + ": it belongs to user " + o + ", not to this user (" + me + "); run: chown " + me + " " + path + " && chmod 600 " + path);
-            return new Store_Message(Store_Message.Reason_Key_Foreign, path, o, me);
+            // A key root left behind (a run with sudo) is the player's to take back. Anyone else's
+            // key is its owner's: never advise handing it over to whoever runs the game now.
+            if (o == 0)
+            {
+                Log.Error("store: refusing the key file " + path + ": it belongs to root, not to this user (" + me + "); run: chown " + me + " " + path + " && chmod 600 " + path);
+                return new Store_Message(Store_Message.Reason_Key_Foreign, path, o, me);
+            }
+            Log.Error("store: refusing the key file " + path + ": it belongs to user " + o + ", not to this user (" + me + "); these saves are that user's");
+            return new Store_Message(Store_Message.Reason_Key_Other_User, path, o, me);
         }
         if (may_Write) Owner_Only.Tighten(path, "key file");
         else if (Owner_Only.Is_Loose(File.GetUnixFileMode(path)))
