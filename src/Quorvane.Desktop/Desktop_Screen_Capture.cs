@@ -83,13 +83,18 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
         });
     }
 
+    /// <summary>A shared picture is for others to see: readable by all, written by its owner.</summary>
+    const UnixFileMode Picture_Mode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
     /// <summary>Encodes RGBA pixels as a JPEG file, atomically.</summary>
     public static void Write_Jpeg(string path, byte[] rgba, int width, int height)
     {
         string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Never through a link: a leftover temporary file is removed, a link there set aside.
+            if (!Safe_File.Is_Link(temp) && File.Exists(temp)) File.Delete(temp);
+            using (var stream = Safe_File.Create_New(temp, Picture_Mode))
             {
                 new ImageWriter().WriteJpg(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream, Quality);
                 stream.Flush(flushToDisk: true);
@@ -98,7 +103,7 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
         }
         catch
         {
-            try { File.Delete(temp); } catch (Exception) { }
+            try { if (!Safe_File.Is_Link(temp)) File.Delete(temp); } catch (Exception) { }
             throw;
         }
     }

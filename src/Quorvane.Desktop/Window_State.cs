@@ -71,6 +71,20 @@ public sealed class Window_State
         return s;
     }
 
+    /// <summary>
+    /// The size a window of <paramref name="width"/> x <paramref name="height"/> opens at on a
+    /// screen of <paramref name="screen_Width"/> x <paramref name="screen_Height"/>: shrunk to fit
+    /// (keeping its shape, leaving room for the desktop's bars), never below the smallest size
+    /// the screen allows, never larger than the screen.
+    /// </summary>
+    public static (int Width, int Height) Fit(int width, int height, int screen_Width, int screen_Height)
+    {
+        float scale = MathF.Min(1f, MathF.Min(screen_Width * 0.95f / width, screen_Height * 0.9f / height));
+        int least = Math.Min(Min_Size, Math.Min(screen_Width, screen_Height));
+        int w = Math.Max(least, (int)(width * scale)), h = Math.Max(least, (int)(height * scale));
+        return (Math.Min(w, screen_Width), Math.Min(h, screen_Height));
+    }
+
     static Window_State Damaged(string path, string why)
     {
         Log.Warn("window placement in " + path + " ignored: " + why);

@@ -78,6 +78,36 @@ public class Window_Place_Tests
         Assert.True(Read_Cfg(folder)["height"] >= Min_Size);
     }
 
+    /// <summary>
+    /// A saved window of the largest size the file may hold opens no larger than the screen, and
+    /// without first making a window of that size (which took some 2.8 GB before it was shrunk).
+    /// </summary>
+    [Fact]
+    public void A_saved_8192_x_8192_window_opens_within_the_screen_without_the_memory_of_one_that_size()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string folder = Directory.CreateTempSubdirectory("quorvane-huge-").FullName;
+        File.WriteAllText(Path.Combine(folder, "window.cfg"), "x=0\ny=0\nwidth=8192\nheight=8192\nfullscreen=0\n");
+        var screen = Running_Game.Xdotool("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        long peak_Kb;
+        using (var game = new Running_Game("--level", "3", "--seed", "1", "--exit-after", "60", "--data-dir", folder))
+        {
+            Assert.True(game.Says("level 3 open for play", 30_000), game.Output);
+            var geometry = Running_Game.Xdotool("getwindowgeometry", "--shell", game.Window()).Split('\n')
+                .Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => int.Parse(l[(l.IndexOf('=') + 1)..], CultureInfo.InvariantCulture));
+            Assert.True(geometry["WIDTH"] <= screen[0] && geometry["HEIGHT"] <= screen[1],
+                "a " + geometry["WIDTH"] + " x " + geometry["HEIGHT"] + " window on a " + screen[0] + " x " + screen[1] + " screen");
+            string status = File.ReadAllText("/proc/" + game.Id + "/status");
+            var line = status.Split('\n').First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+            peak_Kb = long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+            game.Ask_Window_To_Close();
+            Assert.True(game.Exit_Code(5_000) == 0, game.Output);
+        }
+        Assert.True(peak_Kb < 1_000_000, "peak memory " + peak_Kb / 1024 + " MB");
+        var cfg = Read_Cfg(folder);
+        Assert.True(cfg["width"] <= screen[0] && cfg["height"] <= screen[1], "saved " + cfg["width"] + " x " + cfg["height"]);
+    }
+
     [Fact]
     public void Window_cfg_and_the_log_are_owner_only_whatever_was_there_before()
     {

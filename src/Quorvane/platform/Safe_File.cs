@@ -70,11 +70,14 @@ public static partial class Safe_File
         return stream;
     }
 
-    /// <summary>Makes a new owner-only file to write (unbuffered); throws IOException when anything is already at the path.</summary>
-    public static FileStream Create_New(string path)
+    /// <summary>
+    /// Makes a new file to write (unbuffered) with <paramref name="mode"/> (owner-only unless
+    /// told otherwise), whatever the umask; throws IOException when anything is already at the path.
+    /// </summary>
+    public static FileStream Create_New(string path, UnixFileMode mode = Owner_Only)
     {
         Set_Aside_If_Link(path);
-        return Create(path, Mode.Write);
+        return Create(path, Mode.Write, mode);
     }
 
     /// <summary>
@@ -216,17 +219,18 @@ public static partial class Safe_File
         }
     }
 
-    static FileStream Create(string path, Mode mode)
+    static FileStream Create(string path, Mode mode, UnixFileMode file_Mode = Owner_Only)
     {
         var access = mode == Mode.Read_Write ? FileAccess.ReadWrite : FileAccess.Write;
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = access, Share = FileShare.ReadWrite | FileShare.Delete, BufferSize = 0 };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Owner_Only;
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = file_Mode & Owner_Only;
         // CreateNew is O_CREAT | O_EXCL: it fails on anything at the path, a link (even one that
         // leads nowhere) included, so nothing is made where a link points.
         var stream = new FileStream(path, options);
         if (OperatingSystem.IsWindows()) return stream;
-        // The mode asked for is narrowed by the umask only; make sure of it.
-        try { Set_Mode(stream.SafeFileHandle, Owner_Only); }
+        // Made owner-only; the mode asked for is then set through the handle, so no umask narrows
+        // or widens it and nobody else could open the file in between.
+        try { Set_Mode(stream.SafeFileHandle, file_Mode); }
         catch { stream.Dispose(); throw; }
         return stream;
     }
