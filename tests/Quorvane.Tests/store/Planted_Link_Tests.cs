@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Quorvane.Platform;
 
 namespace Quorvane.Tests.Store;
@@ -8,6 +9,7 @@ namespace Quorvane.Tests.Store;
 /// the game goes on with a file of its own in the link's place.
 /// </summary>
 [Collection("store")]
+[UnsupportedOSPlatform("windows")]
 public sealed class Planted_Link_Tests
 {
     /// <summary>The file a link is planted as, and what the game does that writes, appends to or chmods it.</summary>

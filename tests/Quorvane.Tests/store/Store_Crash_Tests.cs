@@ -92,6 +92,7 @@ public sealed class Store_Crash_Tests
     /// no file of its own behind that the player could then not write: the player's own run saves.
     /// </summary>
     [Root_Fact]
+    [UnsupportedOSPlatform("windows")]
     public void A_copy_run_by_root_on_the_players_folder_writes_nothing_and_leaves_the_player_saving()
     {
         using var folder = new Store_Folder();
