@@ -24,6 +24,9 @@ public sealed class Desktop_Host : IDisposable
     X11_Press_Watcher? presses;
     readonly List<PosixSignalRegistration> signals = new();
 
+    /// <summary>Whether window.cfg is written; off for a run that may not write the save folder (someone else's, say).</summary>
+    public bool Saves_Window_Place { get; set; } = true;
+
     /// <summary>The largest the window opens at, each way, before the screen it is on is known.</summary>
     const int First_Size_Limit = 1920;
 
@@ -71,6 +74,8 @@ public sealed class Desktop_Host : IDisposable
         // Ctrl+C and SIGTERM are caught from here on: until the window is open there is nothing to close in order.
         Listen_For_Signals();
         engine = world();
+        // A run that may not save (someone else's folder, another copy running) writes no window.cfg either.
+        if (engine.Services.Store is Encrypted_File_Store { Read_Only: true }) Saves_Window_Place = false;
         engine.Services.Screen_Capture = capture;
         engine.Services.Set_Clipboard_Text = static text => Raylib.SetClipboardText(text);
         X11_Press_Watcher.Catch_Errors();
@@ -449,14 +454,14 @@ public sealed class Desktop_Host : IDisposable
         if (X11_Press_Watcher.Window_Lost) return;
         try
         {
-            if (Raylib.IsWindowFullscreen()) { window.Fullscreen = true; window.Save(window_File); return; }
+            if (Raylib.IsWindowFullscreen()) { window.Fullscreen = true; if (Saves_Window_Place) window.Save(window_File); return; }
             var pos = Raylib.GetWindowPosition();
             window.X = (int)pos.X;
             window.Y = (int)pos.Y;
             window.Width = Math.Max(Window_State.Min_Size, Raylib.GetScreenWidth());
             window.Height = Math.Max(Window_State.Min_Size, Raylib.GetScreenHeight());
             window.Fullscreen = false;
-            window.Save(window_File);
+            if (Saves_Window_Place) window.Save(window_File);
         }
         catch (Exception e)
         {

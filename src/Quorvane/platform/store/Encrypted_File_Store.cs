@@ -77,6 +77,10 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         }
     }
 
+    /// <summary>A store with no folder at all (this user has no home folder): it serves the defaults, keeps sets in memory and saves nothing.</summary>
+    public static Encrypted_File_Store Without_Folder() =>
+        new(new Store_Paths(""), Store_Disk.Instance, null, null, Store_Recovery.Result.Nothing(), new Store_Message(Store_Message.Reason_No_Home), locked: false);
+
     /// <summary>Opens (or makes) the store in <paramref name="folder"/>. Never throws for disk trouble.</summary>
     public static Encrypted_File_Store Open(string folder) => Open(folder, Store_Disk.Instance);
 

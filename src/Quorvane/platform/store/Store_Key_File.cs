@@ -25,6 +25,10 @@ internal static class Store_Key_File
             if (refusal != null) return null;
             byte[] key;
             try { key = disk.Read_All(paths.Key); }
+            catch (InvalidDataException)
+            {
+                key = []; // far longer than a key: damaged, like one of the wrong length, and never read whole
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error("store: the key file " + paths.Key + " cannot be read", e);
