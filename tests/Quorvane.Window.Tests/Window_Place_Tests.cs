@@ -108,6 +108,26 @@ public class Window_Place_Tests
         Assert.True(cfg["width"] <= screen[0] && cfg["height"] <= screen[1], "saved " + cfg["width"] + " x " + cfg["height"]);
     }
 
+    /// <summary>
+    /// A data folder that belongs to another user (a shared, world-writable one included) gets
+    /// nothing from a run: no log, no store, no analytics, no window.cfg; the run says why.
+    /// </summary>
+    [Fact]
+    public void A_run_on_another_users_folder_writes_nothing_there_and_says_why()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return; // needs root to give the folder away
+        string folder = Directory.CreateTempSubdirectory("quorvane-foreign-").FullName;
+        Assert.Equal(0, chown(folder, 65534, 65534));
+        File.SetUnixFileMode(folder, (UnixFileMode)0b1_111_111_111); // 1777, as a shared temp folder is
+        var (code, output) = Game_Process.Run("--level", "2", "--exit-after", "1", "--data-dir", folder);
+        Assert.True(code == 0, output);
+        Assert.Contains("the save folder " + folder + " belongs to another user", output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int chown([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int owner, int group);
+
     [Fact]
     public void Window_cfg_and_the_log_are_owner_only_whatever_was_there_before()
     {
