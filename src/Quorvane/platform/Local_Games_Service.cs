@@ -281,7 +281,7 @@ public sealed class Local_Games_Service : IGames_Service
         foreach (var (id, l) in leaderboards)
         {
             var entries = new JsonArray();
-            foreach (var e in l) entries.Add(new JsonObject { ["score"] = e.Score, ["at"] = Date_Text(e.At) });
+            foreach (var e in l) entries.Add((JsonNode)new JsonObject { ["score"] = e.Score, ["at"] = Date_Text(e.At) });
             boards[id] = entries;
         }
         var root = new JsonObject

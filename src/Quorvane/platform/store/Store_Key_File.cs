@@ -23,11 +23,13 @@ internal static class Store_Key_File
                 refusal = Store_Message.Unreadable(paths.Key, e);
             }
             if (refusal != null) return null;
-            byte[] key;
+            byte[]? key;
             try { key = disk.Read_All(paths.Key); }
-            catch (InvalidDataException)
+            catch (InvalidDataException e)
             {
-                key = []; // far longer than a key: damaged, like one of the wrong length, and never read whole
+                // Far longer than a key: damaged, like one of the wrong length, and never read whole.
+                Log.Error("store: key file " + paths.Key + " is damaged (" + e.Message + "); a new key will be made and the old saves set aside");
+                key = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -35,8 +37,8 @@ internal static class Store_Key_File
                 refusal = Store_Message.Unreadable(paths.Key, e);
                 return null;
             }
-            if (key.Length == Store_File_Format.Key_Size) return key;
-            Log.Error("store: key file " + paths.Key + " is damaged (" + key.Length + " bytes); a new key will be made and the old saves set aside");
+            if (key?.Length == Store_File_Format.Key_Size) return key;
+            if (key != null) Log.Error("store: key file " + paths.Key + " is damaged (" + key.Length + " bytes); a new key will be made and the old saves set aside");
             if (!may_Write) return null;
             Store_Recovery.Set_Aside(paths.Key);
         }
