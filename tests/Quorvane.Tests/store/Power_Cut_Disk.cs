@@ -105,7 +105,7 @@ internal sealed class Power_Cut_Disk(string? new_Folder = null) : IStore_Disk
     public List<Dictionary<string, byte[]>> States_After(int done)
     {
         int last_Sync = -1;
-        for (int i = 0; i < done; i++) if (steps[i] is Sync_Step s && s.Folder != Parent) last_Sync = i;
+        for (int i = 0; i < done; i++) if (steps[i] is Sync_Step s && (new_Folder is null || s.Folder == new_Folder)) last_Sync = i;
 
         // The entries as the last folder sync left them, and those made since.
         var synced = new Dictionary<string, int>(StringComparer.Ordinal);

@@ -69,9 +69,14 @@ internal sealed class Store_Disk : IStore_Disk
             Owner_Only.Tighten(folder, "save folder");
             return Folder_State.Ours;
         }
+        // Missing parents are made too (owner-only as well); each new folder's entry is synced
+        // into the folder above it, from the top down, so none can vanish with the saves in it.
+        var made = new List<string>();
+        for (string? f = folder; !string.IsNullOrEmpty(f) && !Directory.Exists(f); f = Path.GetDirectoryName(f)) made.Add(f);
         disk.Make_Folder(folder);
-        if (Path.GetDirectoryName(folder) is string parent && parent.Length > 0)
+        for (int i = made.Count - 1; i >= 0; i--)
         {
+            if (Path.GetDirectoryName(made[i]) is not string parent || parent.Length == 0) continue;
             try { disk.Sync_Folder(parent); }
             catch (IOException e) { Log.Warn("could not sync " + parent + " after making the save folder (" + e.Message + ")"); }
         }
