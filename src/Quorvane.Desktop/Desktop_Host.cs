@@ -24,6 +24,12 @@ public sealed class Desktop_Host : IDisposable
     X11_Press_Watcher? presses;
     readonly List<PosixSignalRegistration> signals = new();
 
+    /// <summary>Whether window.cfg is written; off for a run that may not write the save folder (someone else's, say).</summary>
+    public bool Saves_Window_Place { get; set; } = true;
+
+    /// <summary>The largest the window opens at, each way, before the screen it is on is known.</summary>
+    const int First_Size_Limit = 1920;
+
     // Why the loop is to end, once something has asked it to: raylib forgets a close request at
     // its next poll, so every poll's answer is latched here; signals arrive on a thread of their own.
     volatile string? close_Reason;
@@ -58,7 +64,10 @@ public sealed class Desktop_Host : IDisposable
         var icons = Task.Run(() => Window_Icon_Sizes.Select(size => (size, pixels: Art.App_Icon_Painter.Paint(size))).ToArray());
         // The window stays hidden until it has its final size, so nobody sees it jump.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(window.Width, window.Height, "Quorvane");
+        // The screen is not known before the window opens, and a window as large as a saved file
+        // may say would cost gigabytes before it could be shrunk: it opens no larger than a common
+        // screen and takes its size once the screen it is on is known (Fit_On_Monitor).
+        Raylib.InitWindow(Math.Min(window.Width, First_Size_Limit), Math.Min(window.Height, First_Size_Limit), "Quorvane");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("no window could be opened (is there a display?)");
@@ -68,6 +77,8 @@ public sealed class Desktop_Host : IDisposable
         // Ctrl+C and SIGTERM are caught from here on: until the window is open there is nothing to close in order.
         Listen_For_Signals();
         engine = world();
+        // A run that may not save (someone else's folder, another copy running) writes no window.cfg either.
+        if (engine.Services.Store is Encrypted_File_Store { Read_Only: true }) Saves_Window_Place = false;
         engine.Services.Screen_Capture = capture;
         engine.Services.Set_Clipboard_Text = static text => Raylib.SetClipboardText(text);
         X11_Press_Watcher.Catch_Errors();
@@ -206,15 +217,15 @@ public sealed class Desktop_Host : IDisposable
     void Fit_On_Monitor(int monitor)
     {
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return;
-        float scale = MathF.Min(1f, MathF.Min(mw * 0.95f / window.Width, mh * 0.9f / window.Height));
-        int least = Math.Min(Window_State.Min_Size, Math.Min(mw, mh));
-        int w = Math.Max(least, (int)(window.Width * scale)), h = Math.Max(least, (int)(window.Height * scale));
+        var (w, h) = mw > 0 && mh > 0 ? Window_State.Fit(window.Width, window.Height, mw, mh)
+            : (Math.Min(window.Width, First_Size_Limit), Math.Min(window.Height, First_Size_Limit));
         if (w != window.Width || h != window.Height)
-        {
             Log.Info("the window is " + window.Width + " x " + window.Height + " but the screen is " + mw + " x " + mh + "; opening at " + w + " x " + h);
-            Raylib.SetWindowSize(w, h);
-        }
+        // Leaving full screen later goes back to this size, never to one the screen cannot hold.
+        window.Width = w;
+        window.Height = h;
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (mw <= 0 || mh <= 0) return;
         bool on_Screen = window.Has_Position && window.X >= 0 && window.Y >= 0 && window.X + w <= mw && window.Y + h <= mh;
         if (on_Screen) Raylib.SetWindowPosition(window.X, window.Y);
         else Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
@@ -474,14 +485,14 @@ public sealed class Desktop_Host : IDisposable
         if (X11_Press_Watcher.Window_Lost) return;
         try
         {
-            if (Raylib.IsWindowFullscreen()) { window.Fullscreen = true; window.Save(window_File); return; }
+            if (Raylib.IsWindowFullscreen()) { window.Fullscreen = true; if (Saves_Window_Place) window.Save(window_File); return; }
             var pos = Raylib.GetWindowPosition();
             window.X = (int)pos.X;
             window.Y = (int)pos.Y;
             window.Width = Math.Max(Window_State.Min_Size, Raylib.GetScreenWidth());
             window.Height = Math.Max(Window_State.Min_Size, Raylib.GetScreenHeight());
             window.Fullscreen = false;
-            window.Save(window_File);
+            if (Saves_Window_Place) window.Save(window_File);
         }
         catch (Exception e)
         {

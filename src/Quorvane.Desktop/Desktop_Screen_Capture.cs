@@ -83,10 +83,14 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
         });
     }
 
+    /// <summary>A shared picture is for others to see: readable by all, written by its owner.</summary>
+    const UnixFileMode Picture_Mode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
     /// <summary>
     /// Encodes RGBA pixels as a JPEG file, atomically, and never over a file that is already
-    /// there: the temporary file is created exclusively and moved into place without replacing,
-    /// so an existing picture (or a file someone put in the way) makes this fail instead.
+    /// there: the temporary file is created exclusively, never through a link, and moved into
+    /// place without replacing, so an existing picture (or a file someone put in the way) makes
+    /// this fail instead.
     /// </summary>
     public static void Write_Jpeg(string path, byte[] rgba, int width, int height)
     {
@@ -95,7 +99,7 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
         bool made = false;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = Safe_File.Create_New(temp, Picture_Mode))
             {
                 made = true;
                 new ImageWriter().WriteJpg(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream, Quality);

@@ -22,11 +22,11 @@ if (Beside_Files.Problem(AppContext.BaseDirectory) is string missing)
     return 1;
 }
 
-string data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
-Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
-// The log is the player's own business, whatever mode an older file had.
-if (!OperatingSystem.IsWindows()) try { File.SetUnixFileMode(Path.Combine(data_Folder, "quorvane.log"), UnixFileMode.UserRead | UnixFileMode.UserWrite); } catch (Exception) { }
-Log.Info("quorvane starting; saves and logs in " + data_Folder);
+// No folder at all when this user has no home folder: the run saves nothing and says so.
+string? data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
+// The log makes the folder if need be (synced into its parent) and is the player's alone.
+if (data_Folder != null) Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
+Log.Info(data_Folder != null ? "quorvane starting; saves and logs in " + data_Folder : "quorvane starting without a save folder");
 // The fonts are rasterised, and the first frame's code compiled, while the rest starts and the window opens.
 Fonts.Begin();
 #if !SHIPPED
@@ -38,12 +38,13 @@ Jit_Warm_Up.First_Frame();
 var audio = new Raylib_Audio();
 var made = Task.Run(() =>
 {
-    var store = Encrypted_File_Store.Open(data_Folder);
+    var store = data_Folder != null ? Encrypted_File_Store.Open(data_Folder) : Encrypted_File_Store.Without_Folder();
     var services = new Services(new Device(options.Seed), store, audio)
     {
         Data_Folder = data_Folder,
-        // Analytics stay on this machine: one JSON line per event, never sent anywhere.
-        Analytics = new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
+        // Analytics stay on this machine: one JSON line per event, never sent anywhere; a run
+        // that may not save (someone else's folder, say) keeps none.
+        Analytics = store.Read_Only || data_Folder is null ? new No_Analytics() : new Local_Analytics(Path.Combine(data_Folder, "analytics.jsonl")),
         // Achievements and the stars leaderboard stay on this machine too, beside the store.
         Games = new Local_Games_Service(store.Read_Only ? null : data_Folder),
         Browser = new System_Browser(),

@@ -9,6 +9,8 @@ public sealed class Window_State
     /// <summary>The smallest window the game opens or can be shrunk to, in pixels each way.</summary>
     public const int Min_Size = 360;
     public const int Max_Size = 8192;
+    /// <summary>The longest window file read: the five lines it holds are under a hundred bytes.</summary>
+    public const int Max_File_Bytes = 4096;
 
     public int X { get; set; } = int.MinValue;
     public int Y { get; set; } = int.MinValue;
@@ -32,7 +34,10 @@ public sealed class Window_State
         {
             var read = new Window_State();
             int seen = 0;
-            foreach (var raw in File.ReadAllLines(path))
+            byte[] bytes;
+            try { bytes = Safe_File.Read_All(path, Max_File_Bytes); }
+            catch (InvalidDataException) { return Damaged(path, "it is longer than " + Max_File_Bytes + " bytes"); }
+            foreach (var raw in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
             {
                 string line = raw.Trim();
                 if (line.Length == 0) continue;
@@ -66,6 +71,20 @@ public sealed class Window_State
         return s;
     }
 
+    /// <summary>
+    /// The size a window of <paramref name="width"/> x <paramref name="height"/> opens at on a
+    /// screen of <paramref name="screen_Width"/> x <paramref name="screen_Height"/>: shrunk to fit
+    /// (keeping its shape, leaving room for the desktop's bars), never below the smallest size
+    /// the screen allows, never larger than the screen.
+    /// </summary>
+    public static (int Width, int Height) Fit(int width, int height, int screen_Width, int screen_Height)
+    {
+        float scale = MathF.Min(1f, MathF.Min(screen_Width * 0.95f / width, screen_Height * 0.9f / height));
+        int least = Math.Min(Min_Size, Math.Min(screen_Width, screen_Height));
+        int w = Math.Max(least, (int)(width * scale)), h = Math.Max(least, (int)(height * scale));
+        return (Math.Min(w, screen_Width), Math.Min(h, screen_Height));
+    }
+
     static Window_State Damaged(string path, string why)
     {
         Log.Warn("window placement in " + path + " ignored: " + why);
@@ -82,25 +101,16 @@ public sealed class Window_State
     public void Save(string? path)
     {
         if (path is null) return;
-        string temp = path + ".tmp";
         try
         {
             string text = string.Create(CultureInfo.InvariantCulture,
                 $"x={X}\ny={Y}\nwidth={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n");
-            // A leftover temporary file could carry any mode: start from a new one.
-            File.Delete(temp);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var file = new FileStream(temp, options))
-            using (var writer = new StreamWriter(file))
-                writer.Write(text);
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            File.Move(temp, path, overwrite: true);
+            // window.cfg.tmp made afresh (owner-only), flushed and renamed into place; never through a link.
+            Safe_File.Replace(path, System.Text.Encoding.UTF8.GetBytes(text));
         }
         catch (Exception e)
         {
             Log.Warn("window placement not saved: " + e.Message);
-            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
         }
     }
 }

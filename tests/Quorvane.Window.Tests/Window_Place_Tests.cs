@@ -78,6 +78,56 @@ public class Window_Place_Tests
         Assert.True(Read_Cfg(folder)["height"] >= Min_Size);
     }
 
+    /// <summary>
+    /// A saved window of the largest size the file may hold opens no larger than the screen, and
+    /// without first making a window of that size (which took some 2.8 GB before it was shrunk).
+    /// </summary>
+    [Fact]
+    public void A_saved_8192_x_8192_window_opens_within_the_screen_without_the_memory_of_one_that_size()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string folder = Directory.CreateTempSubdirectory("quorvane-huge-").FullName;
+        File.WriteAllText(Path.Combine(folder, "window.cfg"), "x=0\ny=0\nwidth=8192\nheight=8192\nfullscreen=0\n");
+        var screen = Running_Game.Xdotool("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        long peak_Kb;
+        using (var game = new Running_Game("--level", "3", "--seed", "1", "--exit-after", "60", "--data-dir", folder))
+        {
+            Assert.True(game.Says("level 3 open for play", 30_000), game.Output);
+            var geometry = Running_Game.Xdotool("getwindowgeometry", "--shell", game.Window()).Split('\n')
+                .Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => int.Parse(l[(l.IndexOf('=') + 1)..], CultureInfo.InvariantCulture));
+            Assert.True(geometry["WIDTH"] <= screen[0] && geometry["HEIGHT"] <= screen[1],
+                "a " + geometry["WIDTH"] + " x " + geometry["HEIGHT"] + " window on a " + screen[0] + " x " + screen[1] + " screen");
+            string status = File.ReadAllText("/proc/" + game.Id + "/status");
+            var line = status.Split('\n').First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+            peak_Kb = long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+            game.Ask_Window_To_Close();
+            Assert.True(game.Exit_Code(5_000) == 0, game.Output);
+        }
+        Assert.True(peak_Kb < 1_000_000, "peak memory " + peak_Kb / 1024 + " MB");
+        var cfg = Read_Cfg(folder);
+        Assert.True(cfg["width"] <= screen[0] && cfg["height"] <= screen[1], "saved " + cfg["width"] + " x " + cfg["height"]);
+    }
+
+    /// <summary>
+    /// A data folder that belongs to another user (a shared, world-writable one included) gets
+    /// nothing from a run: no log, no store, no analytics, no window.cfg; the run says why.
+    /// </summary>
+    [Fact]
+    public void A_run_on_another_users_folder_writes_nothing_there_and_says_why()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return; // needs root to give the folder away
+        string folder = Directory.CreateTempSubdirectory("quorvane-foreign-").FullName;
+        Assert.Equal(0, chown(folder, 65534, 65534));
+        File.SetUnixFileMode(folder, (UnixFileMode)0b1_111_111_111); // 1777, as a shared temp folder is
+        var (code, output) = Game_Process.Run("--level", "2", "--exit-after", "1", "--data-dir", folder);
+        Assert.True(code == 0, output);
+        Assert.Contains("the save folder " + folder + " belongs to another user", output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int chown([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int owner, int group);
+
     [Fact]
     public void Window_cfg_and_the_log_are_owner_only_whatever_was_there_before()
     {

@@ -26,23 +26,47 @@ public sealed class Recording_Analytics : IAnalytics
 
 /// <summary>
 /// Events written as one JSON line each to a file in the data folder and never sent anywhere.
-/// A file that cannot be written is reported once in the log; play goes on.
+/// The file is opened without following a link, made owner-only, and kept to a bound: once it
+/// reaches <see cref="Rotate_At_Bytes"/> it becomes NAME.1 (replacing the one before) and a new
+/// one is begun. A file that cannot be written is reported once in the log; play goes on.
 /// </summary>
 public sealed class Local_Analytics : IAnalytics
 {
+    public const long Rotate_At_Bytes = 1024 * 1024;
+
     readonly string path;
+    readonly long rotate_At;
     bool failed;
 
-    public Local_Analytics(string path) => this.path = path;
+    public Local_Analytics(string path) : this(path, Rotate_At_Bytes) { }
+
+    internal Local_Analytics(string path, long rotate_At)
+    {
+        this.path = path;
+        this.rotate_At = rotate_At;
+    }
 
     public void Custom_Event(string name, IReadOnlyDictionary<string, object> values)
     {
         try
         {
-            string line = To_Json_Line(DateTime.UtcNow, name, values);
-            if (!File.Exists(path) && !OperatingSystem.IsWindows())
-                using (new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite })) { }
-            File.AppendAllText(path, line + "\n");
+            byte[] line = Encoding.UTF8.GetBytes(To_Json_Line(DateTime.UtcNow, name, values) + "\n");
+            var stream = Safe_File.Open_Append(path);
+            try
+            {
+                if (stream.Length > 0 && stream.Length + line.Length > rotate_At)
+                {
+                    stream.Dispose();
+                    Safe_File.Set_Aside_If_Link(path + ".1");
+                    File.Move(path, path + ".1", overwrite: true);
+                    stream = Safe_File.Open_Append(path);
+                }
+                stream.Write(line);
+            }
+            finally
+            {
+                stream.Dispose();
+            }
         }
         catch (Exception e)
         {

@@ -46,6 +46,9 @@ public sealed class Local_Games_Service : IGames_Service
     /// <summary>The name offered when the profile is made: the user's login name.</summary>
     public string Suggested_Name { get; set; } = Environment.UserName;
 
+    /// <summary>The longest games file read: a full one (every achievement, long leaderboards) is a few tens of KB.</summary>
+    public const int Max_File_Bytes = 512 * 1024;
+
     public string Path_Of_File => folder is null ? "" : System.IO.Path.Combine(folder, File_Name);
 
     /// <summary>The local player's name, or null before the profile is made.</summary>
@@ -244,8 +247,11 @@ public sealed class Local_Games_Service : IGames_Service
         string path = Path_Of_File;
         try
         {
+            Safe_File.Set_Aside_If_Link(path);
             if (!File.Exists(path)) return;
-            var root = JsonNode.Parse(File.ReadAllText(path, Encoding.UTF8)) as JsonObject ?? throw new FormatException("not an object");
+            // Read up to a bound no real file comes near: a huge one is damaged, not a reason to run out of memory.
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(Safe_File.Read_All(path, Max_File_Bytes));
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not an object");
             if ((int?)root["version"] != 1) throw new FormatException("unknown version");
             Player_Name = (string?)root["player"];
             Signed_In = Player_Name != null && ((bool?)root["signed_in"] ?? false);
@@ -273,7 +279,7 @@ public sealed class Local_Games_Service : IGames_Service
                 }
             Log.Info("games service: loaded " + achievements.Count + " achievements from " + path);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or OverflowException or InvalidDataException)
         {
             Log.Error("games service: " + path + " is damaged", e);
             Player_Name = null;
@@ -322,23 +328,18 @@ public sealed class Local_Games_Service : IGames_Service
         if (folder is null) return;
         if (gathering > 0) { unsaved = true; return; }
         unsaved = false;
-        string path = Path_Of_File, temp = path + ".tmp";
+        string path = Path_Of_File;
         try
         {
-            Directory.CreateDirectory(folder);
-            byte[] bytes = Encoding.UTF8.GetBytes(Serialize());
-            using (var stream = new FileStream(temp, Store_Disk.Write_Options(FileMode.Create)))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (!Directory.Exists(folder) && Store_Disk.Prepare_Folder(folder) != Store_Disk.Folder_State.Ours)
+                throw new UnauthorizedAccessException("the folder " + folder + " belongs to another user");
+            // Through games.json.tmp, flushed and renamed into place; never through a link.
+            Safe_File.Replace(path, Encoding.UTF8.GetBytes(Serialize()));
             write_Failed = false;
         }
         catch (Exception e)
         {
             Log.Error("games service: " + path + " could not be written", e);
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { }
             if (!write_Failed) notice_Term = "Games/save_failed_text";
             write_Failed = true;
         }

@@ -16,20 +16,32 @@ public static class Log
     /// <summary>Whether lines also go to standard error (the host turns this off in tests).</summary>
     public static bool To_Standard_Error { get; set; } = true;
 
+    /// <summary>
+    /// A log longer than this at start is moved to NAME.1 (replacing the one before) and a new one
+    /// begun, so the log holds the last few runs and never grows without bound.
+    /// </summary>
+    public const long Rotate_At_Bytes = 512 * 1024;
+
     /// <summary>Also writes to <paramref name="path"/>; when it cannot be opened the log stays on standard error and says so.</summary>
-    public static void Open_File(string path)
+    public static void Open_File(string path) => Open_File(path, Store_Disk.Instance);
+
+    internal static void Open_File(string path, IStore_Disk disk)
     {
         Stream? stream = null;
         try
         {
             // The log lives in the save folder, which only its owner may enter; the file is the
-            // owner's alone too. Unbuffered, so every line is with the system when the game dies.
-            string folder = Path.GetDirectoryName(path)!;
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-            else if (!Directory.Exists(folder)) Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite, BufferSize = 0 };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            stream = new FileStream(path, options);
+            // owner's alone too. A folder that is someone else's gets nothing written into it.
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (Store_Disk.Prepare_Folder(folder, disk) == Store_Disk.Folder_State.Not_Ours)
+            {
+                Console.Error.WriteLine("quorvane: the folder " + folder + " belongs to another user; logging to standard error only");
+                Use_Stream(null);
+                return;
+            }
+            Rotate(path);
+            // Unbuffered, so every line is with the system when the game dies; never through a link.
+            stream = Safe_File.Open_Append(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -37,7 +49,23 @@ public static class Log
         }
         Use_Stream(stream);
         // A log left by an older build may be readable by others.
-        if (stream != null) Owner_Only.Tighten(path, "log file");
+        if (stream is FileStream opened) Owner_Only.Tighten(opened.SafeFileHandle, path, "log file");
+    }
+
+    /// <summary>Moves a log that has reached <see cref="Rotate_At_Bytes"/> to NAME.1; the renames never follow a link.</summary>
+    static void Rotate(string path)
+    {
+        try
+        {
+            if (Safe_File.Is_Link(path) || !File.Exists(path) || new FileInfo(path).Length < Rotate_At_Bytes) return;
+            string old = path + ".1";
+            Safe_File.Set_Aside_If_Link(old);
+            File.Move(path, old, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("quorvane: the log file " + path + " could not be rotated (" + e.Message + ")");
+        }
     }
 
     /// <summary>Writes the log to <paramref name="stream"/> from now on (null: standard error only), closing the file before it.</summary>

@@ -12,7 +12,8 @@ public static class Pictures_Folder
 
     static string? Read_User_Dirs(string path)
     {
-        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
+        // A few lines of settings; a longer file is not one and is not read.
+        try { return File.Exists(path) && new FileInfo(path).Length <= 64 * 1024 ? File.ReadAllText(path) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 

@@ -40,4 +40,36 @@ public sealed class Data_Folder_Tests
     {
         Assert.Equal(Data_Folder.Default(), Data_Folder.From_Args(["--windowed"]));
     }
+
+    /// <summary>
+    /// The home folder: HOME when it is a folder that is there; else the system's user list; else
+    /// none (and then nothing is saved). Never a relative one, which would put the saves under
+    /// whatever folder the game was started from.
+    /// </summary>
+    [Theory]
+    [InlineData("/home/ada", "/home/ada-db", "/home/ada")]
+    [InlineData(null, "/home/ada-db", "/home/ada-db")]
+    [InlineData("", "/home/ada-db", "/home/ada-db")]
+    [InlineData("relative/home", "/home/ada-db", "/home/ada-db")]
+    [InlineData("/home/gone", "/home/ada-db", "/home/ada-db")]
+    [InlineData(null, null, null)]
+    [InlineData("relative/home", "also/relative", null)]
+    [InlineData("/home/gone", "/home/gone", null)]
+    public void The_home_folder_falls_back_to_the_user_list_and_never_to_the_current_folder(string? home_Variable, string? database, string? expected)
+    {
+        using var log = new Log_Capture();
+        var there = new HashSet<string> { "/home/ada", "/home/ada-db", "relative/home", "also/relative" };
+        Assert.Equal(expected, Data_Folder.Home(home_Variable, () => database, there.Contains));
+    }
+
+    [Fact]
+    public void Without_a_home_folder_the_store_saves_nothing_and_says_why()
+    {
+        using var store = Encrypted_File_Store.Without_Folder();
+        Assert.True(store.Read_Only);
+        Assert.Equal("there is no home folder to keep the saves in", store.Read_Only_Reason);
+        store.Set_Int("level", 2);
+        Assert.Equal(2, store.Get_Int("level"));
+        Assert.False(store.Commit());
+    }
 }

@@ -44,6 +44,8 @@ internal sealed class Failing_Disk : IStore_Disk
         Store_Disk.Instance.Sync_Folder(folder);
     }
 
+    public void Make_Folder(string folder) => Store_Disk.Instance.Make_Folder(folder);
+
     /// <summary>A full disk takes part of the file first.</summary>
     sealed class Full_File(IStore_File real) : IStore_File
     {

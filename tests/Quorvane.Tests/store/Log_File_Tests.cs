@@ -47,7 +47,10 @@ public sealed class Log_File_Tests
         var mode_Before = File.GetUnixFileMode("/dev/full");
         try
         {
-            Log.Open_File(path);
+            Log.Open_File(path); // the link is set aside, never followed or "tightened"
+            Log.Close_File();
+            // The game never opens a device through a link any more; the log is handed one straight.
+            Log.Use_Stream(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1));
             for (int i = 0; i < 200; i++) Log.Info("line " + i + new string('x', 100));
         }
         finally

@@ -12,9 +12,11 @@ namespace Quorvane.Tests.Store;
 /// <item>bytes written since their file's last flush may be lost, all there, or torn at a
 /// block boundary (cut short there, or with zeros after it).</item>
 /// </list>
-/// Flushed bytes and synced entries always survive. All files live in one folder.
+/// Flushed bytes and synced entries always survive. All files live in one folder. Given a
+/// folder that does not exist yet, the whole folder is lost to a power cut until it has been
+/// made and its parent synced after.
 /// </summary>
-internal sealed class Power_Cut_Disk : IStore_Disk
+internal sealed class Power_Cut_Disk(string? new_Folder = null) : IStore_Disk
 {
     public const int Block = 512;
 
@@ -23,7 +25,11 @@ internal sealed class Power_Cut_Disk : IStore_Disk
     sealed record Write_Step(int Inode, byte[] Bytes) : Step;
     sealed record Flush_Step(int Inode) : Step;
     sealed record Move_Step(string From, string To, int Inode) : Step;
-    sealed record Sync_Step : Step;
+    sealed record Sync_Step(string Folder) : Step;
+    sealed record Make_Folder_Step(string Folder) : Step;
+
+    readonly string? new_Folder = new_Folder is null ? null : Path.GetFullPath(new_Folder);
+    string? Parent => new_Folder is null ? null : Path.GetDirectoryName(new_Folder);
 
     readonly List<Step> steps = new();
     readonly Dictionary<string, int> live_Names = new(StringComparer.Ordinal);
@@ -56,7 +62,26 @@ internal sealed class Power_Cut_Disk : IStore_Disk
     public void Sync_Folder(string folder)
     {
         Store_Disk.Instance.Sync_Folder(folder);
-        steps.Add(new Sync_Step());
+        steps.Add(new Sync_Step(Path.GetFullPath(folder)));
+    }
+
+    public void Make_Folder(string folder)
+    {
+        Store_Disk.Instance.Make_Folder(folder);
+        steps.Add(new Make_Folder_Step(Path.GetFullPath(folder)));
+    }
+
+    /// <summary>Whether the new folder's own entry is durable after the first <paramref name="done"/> steps.</summary>
+    bool Folder_Durable(int done)
+    {
+        if (new_Folder is null) return true;
+        bool made = false;
+        for (int i = 0; i < done; i++)
+        {
+            if (steps[i] is Make_Folder_Step m && m.Folder == new_Folder) made = true;
+            else if (made && steps[i] is Sync_Step s && s.Folder == Parent) return true;
+        }
+        return false;
     }
 
     sealed class Recorded_File(Power_Cut_Disk disk, int inode, IStore_File real) : IStore_File
@@ -80,7 +105,7 @@ internal sealed class Power_Cut_Disk : IStore_Disk
     public List<Dictionary<string, byte[]>> States_After(int done)
     {
         int last_Sync = -1;
-        for (int i = 0; i < done; i++) if (steps[i] is Sync_Step) last_Sync = i;
+        for (int i = 0; i < done; i++) if (steps[i] is Sync_Step s && (new_Folder is null || s.Folder == new_Folder)) last_Sync = i;
 
         // The entries as the last folder sync left them, and those made since.
         var synced = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -111,6 +136,8 @@ internal sealed class Power_Cut_Disk : IStore_Disk
 
         var states = new List<Dictionary<string, byte[]>>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        // A folder whose entry never reached the disk is gone with everything in it.
+        if (!Folder_Durable(done)) { states.Add(new Dictionary<string, byte[]>(StringComparer.Ordinal)); seen.Add(""); }
         for (int mask = 0; mask < 1 << unsynced.Count; mask++)
         {
             var names = new Dictionary<string, int>(synced, StringComparer.Ordinal);

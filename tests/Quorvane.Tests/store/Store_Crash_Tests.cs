@@ -87,19 +87,32 @@ public sealed class Store_Crash_Tests
         Assert.True(after.Get_Int("counter") >= value);
     }
 
+    /// <summary>
+    /// Root on a player's folder (a run with sudo) writes nothing there, takes no lock and leaves
+    /// no file of its own behind that the player could then not write: the player's own run saves.
+    /// </summary>
     [Root_Fact]
-    public void A_live_copy_run_by_root_locks_the_player_out_with_the_true_reason()
+    [UnsupportedOSPlatform("windows")]
+    public void A_copy_run_by_root_on_the_players_folder_writes_nothing_and_leaves_the_player_saving()
     {
         using var folder = new Store_Folder();
         using var log = new Log_Capture();
         folder.Commit(store => store.Set_Int("counter", 5));
-        Assert.Equal(0, Chown(folder.Path, Player, Player)); // the player's folder, with root's files in it
-        using var root_Copy = folder.Open(); // root's store.lock, mode 600, and a hold on the folder
-        Assert.False(root_Copy.Read_Only);
+        Give_To_Player(folder.Path);
+        using (var root_Copy = folder.Open())
+        {
+            Assert.True(root_Copy.Read_Only);
+            Assert.Contains("belongs to another user", root_Copy.Read_Only_Reason);
+            root_Copy.Set_Int("counter", 6);
+            Assert.False(root_Copy.Commit());
 
-        string first = First_Line_Of_Player_Run(folder.Path);
-        Assert.StartsWith("read-only: ", first);
-        Assert.Contains("another copy", first);
+            string first = First_Line_Of_Player_Run(folder.Path);
+            Assert.True(int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value), "the player's run said: " + first);
+            Assert.True(value > 5);
+        }
+        Assert.DoesNotContain("chown 0", log.All);
+        // Every file there, the player's run's own included, is the player's: root made none.
+        Assert.All(Directory.EnumerateFileSystemEntries(folder.Path), f => Assert.Equal((uint)Player, Quorvane.Platform.Unix_Native.Owner_Of(f)));
     }
 
     static void Give_To_Player(string folder) => Give_To(folder, Player);

@@ -24,18 +24,27 @@ public sealed class Store_Power_Cut_Tests(ITestOutputHelper output)
         return values;
     }
 
-    [Fact]
-    public void Every_acknowledged_commit_survives_a_power_cut_at_any_moment()
+    /// <summary>
+    /// A first start in a folder that does not exist yet: made by the store itself, or (as the
+    /// game starts) by the log just before, when whoever makes it must sync it into its parent.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_acknowledged_commit_survives_a_power_cut_at_any_moment(bool log_Makes_The_Folder)
     {
         using var folder = new Store_Folder();
         using var log = new Log_Capture();
-        var disk = new Power_Cut_Disk();
+        Assert.False(Directory.Exists(folder.Path));
+        var disk = new Power_Cut_Disk(new_Folder: folder.Path);
+        if (log_Makes_The_Folder) Log.Open_File(folder.File_Named("quorvane.log"), disk);
 
         // acknowledged[n]: steps done when commit n said it was done; begun[n]: when it started.
         var acknowledged = new int[Commits + 1];
         var begun = new int[Commits + 1];
-        using (var store = Encrypted_File_Store.Open(folder.Path, disk))
+        try
         {
+            using var store = Encrypted_File_Store.Open(folder.Path, disk);
             Assert.False(store.Read_Only);
             for (int n = 1; n <= Commits; n++)
             {
@@ -44,6 +53,10 @@ public sealed class Store_Power_Cut_Tests(ITestOutputHelper output)
                 Assert.True(store.Commit());
                 acknowledged[n] = disk.Steps;
             }
+        }
+        finally
+        {
+            Log.Close_File();
         }
 
         var every_Key = Enumerable.Range(1, Commits).SelectMany(n => Snapshot(n).Keys).ToHashSet(StringComparer.Ordinal);

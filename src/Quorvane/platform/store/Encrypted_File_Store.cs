@@ -77,6 +77,10 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         }
     }
 
+    /// <summary>A store with no folder at all (this user has no home folder): it serves the defaults, keeps sets in memory and saves nothing.</summary>
+    public static Encrypted_File_Store Without_Folder() =>
+        new(new Store_Paths(""), Store_Disk.Instance, null, null, Store_Recovery.Result.Nothing(), new Store_Message(Store_Message.Reason_No_Home), locked: false);
+
     /// <summary>Opens (or makes) the store in <paramref name="folder"/>. Never throws for disk trouble.</summary>
     public static Encrypted_File_Store Open(string folder) => Open(folder, Store_Disk.Instance);
 
@@ -84,9 +88,10 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var paths = new Store_Paths(Path.GetFullPath(folder));
+        Store_Disk.Folder_State folder_State;
         try
         {
-            Store_Disk.Prepare_Folder(paths.Folder);
+            folder_State = Store_Disk.Prepare_Folder(paths.Folder, disk);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,10 +99,23 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
             return new Encrypted_File_Store(paths, disk, null, null, Store_Recovery.Result.Nothing(),
                 new Store_Message(Store_Message.Reason_Folder_Not_Made, paths.Folder, e.Message), locked: false);
         }
+        if (folder_State == Store_Disk.Folder_State.Not_Ours)
+        {
+            // Someone else's folder: show what can be read, write nothing, not even a lock file.
+            var foreign = new Store_Message(Store_Message.Reason_Folder_Foreign, paths.Folder);
+            byte[]? read_Key = Store_Key_File.Load_Or_Create(paths, disk, may_Write: false, out _);
+            var read = read_Key != null ? Store_Recovery.Load(paths, disk, read_Key, may_Write: false) : Store_Recovery.Result.Nothing();
+            return new Encrypted_File_Store(paths, disk, null, read_Key, read, foreign, locked: false);
+        }
 
         var folder_Lock = Store_Lock.Take(paths, out var lock_Problem);
         bool may_Write = folder_Lock != null;
         bool locked = lock_Problem?.Term == Store_Message.Reason_Other_Copy;
+        // With the folder ours and locked, a link planted where one of the store's files goes is
+        // set aside before anything reads or writes through it.
+        if (may_Write)
+            foreach (string file in (string[])[paths.Main, paths.Backup, paths.Temp, paths.Key, paths.Key_Temp])
+                Safe_File.Set_Aside_If_Link(file);
 
         byte[]? key = Store_Key_File.Load_Or_Create(paths, disk, may_Write, out var refusal);
         var loaded = key != null && refusal == null ? Store_Recovery.Load(paths, disk, key, may_Write) : Store_Recovery.Result.Nothing();

@@ -18,6 +18,8 @@ internal interface IStore_Disk
     void Move(string from, string to);
     /// <summary>Makes the folder's entries (new files, renames) durable; a no-op where the system has no such thing.</summary>
     void Sync_Folder(string folder);
+    /// <summary>Makes a folder only its owner may enter; its entry in the parent is not durable before the parent's <see cref="Sync_Folder"/>.</summary>
+    void Make_Folder(string folder);
 }
 
 /// <summary>A file being written by the store.</summary>

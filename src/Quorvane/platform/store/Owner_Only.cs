@@ -24,9 +24,15 @@ internal static class Owner_Only
         if (OperatingSystem.IsWindows()) return true; // the per-user profile folder's rights guard it there
         try
         {
-            if (Unix_Native.Stat(path) is not { } stat) return true; // gone or unknown: nothing to tighten
-            bool folder = stat.Is_Folder;
-            if (!folder && !stat.Is_Regular_File) return true;
+            if (!Directory.Exists(path) || Safe_File.Is_Link(path))
+            {
+                // A file is opened without following a link and changed through its handle.
+                if (!File.Exists(path) || Safe_File.Is_Link(path)) return true; // gone, or a link: not ours to change
+                if (Unix_Native.Stat(path) is { Is_Regular_File: false }) return true; // a device or a pipe is nobody's to tighten
+                using var file = Safe_File.Open_Read(path);
+                return Tighten(file.SafeFileHandle, path, what);
+            }
+            if (Unix_Native.Stat(path) is not { } stat || !stat.Is_Folder) return true;
             var mode = (UnixFileMode)(stat.Mode & 0xfff);
             if (!Is_Loose(mode)) return true;
             if (stat.Owner != Unix_Native.Effective_User())
@@ -34,9 +40,36 @@ internal static class Owner_Only
                 Log.Warn("the " + what + " " + path + " belongs to user " + stat.Owner + " and others can reach it (mode " + Octal(mode) + "); it is left as it is");
                 return false;
             }
-            var tight = folder ? Store_Disk.Owner_Only_Folder : Store_Disk.Owner_Only_File;
-            File.SetUnixFileMode(path, tight);
-            Log.Warn("the " + what + " " + path + " could be reached by other users (mode " + Octal(mode) + "); made it owner-only (" + Octal(tight) + ")");
+            File.SetUnixFileMode(path, Store_Disk.Owner_Only_Folder);
+            Log.Warn("the " + what + " " + path + " could be reached by other users (mode " + Octal(mode) + "); made it owner-only (" + Octal(Store_Disk.Owner_Only_Folder) + ")");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("could not make the " + what + " " + path + " owner-only (" + e.Message + ")");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Tightens the plain file behind <paramref name="handle"/> (opened as <paramref name="path"/>)
+    /// to 0600 when it is this user's and others can reach it, through the handle (fchmod).
+    /// Never throws; false only when it could not be made owner-only.
+    /// </summary>
+    public static bool Tighten(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path, string what)
+    {
+        if (OperatingSystem.IsWindows()) return true;
+        try
+        {
+            if (Safe_File.Stat(handle) is not { } stat) return true;
+            if (!Is_Loose(stat.Mode)) return true;
+            if (stat.Owner != Unix_Native.Effective_User())
+            {
+                Log.Warn("the " + what + " " + path + " belongs to user " + stat.Owner + " and others can reach it (mode " + Octal(stat.Mode) + "); it is left as it is");
+                return false;
+            }
+            Safe_File.Set_Mode(handle, Store_Disk.Owner_Only_File);
+            Log.Warn("the " + what + " " + path + " could be reached by other users (mode " + Octal(stat.Mode) + "); made it owner-only (" + Octal(Store_Disk.Owner_Only_File) + ")");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,16 +23,22 @@ internal static class Store_Key_File
                 refusal = Store_Message.Unreadable(paths.Key, e);
             }
             if (refusal != null) return null;
-            byte[] key;
+            byte[]? key;
             try { key = disk.Read_All(paths.Key); }
+            catch (InvalidDataException e)
+            {
+                // Far longer than a key: damaged, like one of the wrong length, and never read whole.
+                Log.Error("store: key file " + paths.Key + " is damaged (" + e.Message + "); a new key will be made and the old saves set aside");
+                key = null;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error("store: the key file " + paths.Key + " cannot be read", e);
                 refusal = Store_Message.Unreadable(paths.Key, e);
                 return null;
             }
-            if (key.Length == Store_File_Format.Key_Size) return key;
-            Log.Error("store: key file " + paths.Key + " is damaged (" + key.Length + " bytes); a new key will be made and the old saves set aside");
+            if (key?.Length == Store_File_Format.Key_Size) return key;
+            if (key != null) Log.Error("store: key file " + paths.Key + " is damaged (" + key.Length + " bytes); a new key will be made and the old saves set aside");
             if (!may_Write) return null;
             Store_Recovery.Set_Aside(paths.Key);
         }
@@ -68,8 +74,15 @@ internal static class Store_Key_File
         uint me = Unix_Native.Effective_User();
         if (owner is uint o && o != me)
         {
-            Log.Error("store: refusing the key file " + path + ": it belongs to user " + o + ", not to this user (" + me + "); run: chown " + me + " " + path + " && chmod 600 " + path);
-            return new Store_Message(Store_Message.Reason_Key_Foreign, path, o, me);
+            // A key root left behind (a run with sudo) is the player's to take back. Anyone else's
+            // key is its owner's: never advise handing it over to whoever runs the game now.
+            if (o == 0)
+            {
+                Log.Error("store: refusing the key file " + path + ": it belongs to root, not to this user (" + me + "); run: chown " + me + " " + path + " && chmod 600 " + path);
+                return new Store_Message(Store_Message.Reason_Key_Foreign, path, o, me);
+            }
+            Log.Error("store: refusing the key file " + path + ": it belongs to user " + o + ", not to this user (" + me + "); these saves are that user's");
+            return new Store_Message(Store_Message.Reason_Key_Other_User, path, o, me);
         }
         if (may_Write) Owner_Only.Tighten(path, "key file");
         else if (Owner_Only.Is_Loose(File.GetUnixFileMode(path)))

@@ -70,7 +70,7 @@ internal sealed class Store_Lock : IDisposable
             }
             if (file == null) Log.Warn("store: no store.lock in " + paths.Folder + "; the lock on the folder itself guards it");
         }
-        if (file != null) Owner_Only.Tighten(paths.Lock, "lock file");
+        if (file != null) Owner_Only.Tighten(file.SafeFileHandle, paths.Lock, "lock file");
         return new Store_Lock(fd, file);
     }
 
@@ -80,22 +80,18 @@ internal sealed class Store_Lock : IDisposable
         in_The_Way = null;
         try
         {
-            // FileShare.None makes .NET take an exclusive advisory lock (flock on Unix).
-            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Store_Disk.Owner_Only_File;
-            return new FileStream(paths.Lock, options);
+            // An exclusive flock, as .NET's FileShare.None takes, so older copies see it too. A
+            // link planted as store.lock is set aside, never followed: a file it led to that some
+            // other program locks must not look like another copy of the game.
+            return Safe_File.Open_Locked(paths.Lock);
         }
-        catch (UnauthorizedAccessException e)
-        {
-            in_The_Way = e; // another user's file, mode 000, or a folder in its place
-        }
-        catch (IOException e) when (Directory.Exists(paths.Lock))
-        {
-            in_The_Way = e;
-        }
-        catch (IOException)
+        catch (Safe_File.Held_Elsewhere_Exception)
         {
             held_Elsewhere = true; // the lock is taken: another copy is running
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            in_The_Way = e; // another user's file, mode 000, a folder or a link in its place
         }
         return null;
     }

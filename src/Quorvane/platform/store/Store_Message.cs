@@ -44,6 +44,9 @@ internal sealed record Store_Message(string Term, params object[] Args)
     public const string Reason_Key_Foreign = "Notices/reason_key_foreign";
     public const string Reason_Key_Not_Made = "Notices/reason_key_not_made";
     public const string Reason_Lock_In_The_Way = "Notices/reason_lock_in_the_way";
+    public const string Reason_Folder_Foreign = "Notices/reason_folder_foreign";
+    public const string Reason_Key_Other_User = "Notices/reason_key_other_user";
+    public const string Reason_No_Home = "Notices/reason_no_home";
 
     /// <summary>Why a file could not be read, with what to do about it.</summary>
     public static Store_Message Unreadable(string path, Exception e) => e is UnauthorizedAccessException

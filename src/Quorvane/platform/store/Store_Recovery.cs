@@ -23,6 +23,7 @@ internal static class Store_Recovery
     {
         string[] files = [paths.Main, paths.Backup];
         var bytes = new byte[]?[2];
+        var too_Long = new string?[2];
         Store_Message? unreadable = null;
         for (int i = 0; i < files.Length; i++)
         {
@@ -30,6 +31,10 @@ internal static class Store_Recovery
             try
             {
                 bytes[i] = disk.Read_All(files[i]);
+            }
+            catch (InvalidDataException e)
+            {
+                too_Long[i] = "is damaged: " + e.Message; // far longer than any store: never read into memory
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -46,8 +51,9 @@ internal static class Store_Recovery
         var damaged = new string?[2]; // where each damaged file now is (its own path when left alone)
         for (int i = 0; i < files.Length; i++)
         {
-            string? problem = null;
-            if (Directory.Exists(files[i]))
+            string? problem = too_Long[i];
+            if (problem != null) { }
+            else if (Directory.Exists(files[i]))
             {
                 problem = "a folder is in its place";
             }
