@@ -25,6 +25,8 @@ public sealed partial class Globals_Resources_Sound_Container : Component
     public bool level_Restarted;
     public bool help_ClickedFromTitleScreen;
     public bool first_Time_Game_Played;
+    /// <summary>The tutorial has been finished or skipped in this run: levels open directly, whatever the first-run flag says.</summary>
+    public bool tutorial_Done_This_Run;
     public int index_To_Use;
 
     // ---- Held sprites (names the host draws) -------------------------------------------
