@@ -79,6 +79,8 @@ public sealed partial class Game_Manager
         }
         stop_Timer = true;
         game_Over = true;
+        // Nothing is left to skip: the button goes with the solved board, not with the play panel seconds later.
+        new_Skip_Button_GP_Challenge?.Set_Active(false);
         Start_Sequence(Challenge ? show_Level_Cleared_Panel_ChallengeMode() : show_Level_Cleared_Panel_NormalMode());
     }
 
