@@ -293,21 +293,28 @@ public static class Play_Panels
     // ---- The level cleared panel ------------------------------------------------------
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
-        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu, Button Share);
+        Label Level, Label Praise, GameObject Praise_Burst, Label Moves, Label Perfect, Label? Time,
+        Button Next, Button Replay, Button Share, Button Levels, Button Menu);
+
+    /// <summary>The cleared panel's buttons: one column of one size in either shape, so every caption has the room it needs at one size.</summary>
+    public static readonly Vector2 Finished_Button_Size = new(720, 112);
+
+    /// <summary>Where the panel's contents stand, over the card in a tall window and on its left half in a wide one.</summary>
+    const float Wide_Left = -440, Wide_Right = 450;
 
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
         string mode = challenge ? "Challenge" : "Normal";
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1240), new Vector2(1400, 940));
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(960, 1540), new Vector2(1800, 940));
         dim.Color = new Vector4(Style.Dim.X, Style.Dim.Y, Style.Dim.Z, 0.38f);
         var o = card.Game_Object;
         var header = Card_Header(engine, o, "level_Finished_Header_" + mode, "Game_Scene/level_finished_header_text");
-        layout.Add(header, P(Top, 0, 110), P(Top, 0, 95));
+        layout.Add(header, P(Top, 0, 110), P(Top, Wide_Left, 150));
         var level = Ui_Factory.Text(engine, o, "level_Number_GameFinished_Panel_" + mode, "", new Text_Style(44, true, Style.Ink_Soft), Top, Vector2.Zero, new Vector2(700, 60));
-        layout.Add(level, P(Top, 0, 200), P(Top, 0, 180));
+        layout.Add(level, P(Top, 0, 200), P(Top, Wide_Left, 235));
 
         var star_Panel = Ui_Factory.Panel(engine, o, "star_Panel_" + mode, Top, Vector2.Zero, new Vector2(700, 240), Vector4.Zero);
-        layout.Add(star_Panel, P(Top, 0, 380), P(Top, 0, 340));
+        layout.Add(star_Panel, P(Top, 0, 380), P(Top, Wide_Left, 400));
         star_Panel.Game_Object.Set_Active(false);
         var stars = new Image[3];
         var bursts = new GameObject[3];
@@ -335,15 +342,25 @@ public static class Play_Panels
         star_Panel.Game_Object.AddAnimator().Define("Star_Panel_Show", 0.3f, _ => Ui_Tween.Pop_In(star_Panel, 0.3f));
 
         var praise = Ui_Factory.Text(engine, o, "appreciationText_GameFinished_Panel_" + mode, "", new Text_Style(64, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(760, 90));
-        layout.Add(praise, P(Top, 0, 560), P(Top, 0, 510));
+        layout.Add(praise, P(Top, 0, 560), P(Top, Wide_Left, 575));
         praise.Game_Object.AddAnimator().Define("Praise_Show", 0.3f, _ =>
         {
             praise.Uniform_Scale = 0.6f;
             Ui_Tween.Scale_To(praise, Vector2.One, 0.3f, Ease.Back_Out);
         });
+        // A clear in fewer moves than the perfect count gets a burst of its own, wide across the praise.
+        var better = Ui_Factory.Panel(engine, praise.Game_Object, "better_Than_Perfect_Burst_" + mode, Middle, Vector2.Zero, new Vector2(760, 120), Vector4.Zero);
+        var better_Sparks = Particle_System.Star_Burst(better.Game_Object);
+        // Twice the sparks of a star's, from a wider ball, flung farther.
+        better_Sparks.Emission.Burst_Count = 36;
+        better_Sparks.Main.Max_Particles = 64;
+        better_Sparks.Shape.Radius = 90;
+        better_Sparks.Main.Start_Speed = new Value_Range(900, 1700);
+        better.Game_Object.Set_Active(false);
+        better.Game_Object.AddAnimator().Define("Better_Than_Perfect_Burst", 0.8f, _ => better_Sparks.Play());
 
         var stats = Ui_Factory.Panel(engine, o, "finished_Stats_" + mode, Top, Vector2.Zero, Vector2.Zero, new Vector4(0.90f, 0.87f, 0.95f, 1f), 40);
-        layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, 0, 660, 900, 150));
+        layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, Wide_Left, 730, 760, 150));
         var columns = new List<Widget>();
         Label Stat(string term, string name)
         {
@@ -358,19 +375,23 @@ public static class Play_Panels
         Label? time = challenge ? null : Stat("Game_Scene/time_ui_text", "time_GameFinished_Panel_" + mode);
         Layout.Row(columns, 10, Vector2.Zero);
 
-        var size = new Vector2(360, 140);
-        var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Bottom, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
-        var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Bottom, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
-        // Sharing sits between the stats and the two ways on in a tall window, between those two in a wide one.
-        var share = Ui_Factory.Text_Button(engine, o, "share_Button_" + mode, "Share/share_button_text", Style.Secondary, Bottom, Vector2.Zero, new Vector2(340, 120), gm.share_Buttton, icon: "share");
-        layout.Add(menu, P(Bottom, -200, -130), P(Bottom, -440, -120));
-        layout.Add(next, P(Bottom, 200, -130), P(Bottom, 440, -120));
-        layout.Add(share, P(Bottom, 0, -320), P(Bottom, 0, -125));
+        // The ways on, most wanted first (the order the keys walk them): below the stats in a tall
+        // window, a column on the card's right half in a wide one.
+        var size = Finished_Button_Size;
+        var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Top, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
+        var replay = Ui_Factory.Text_Button(engine, o, "replay_Button_" + mode, "Game_Scene/replay_ui_text", Style.Secondary, Top, Vector2.Zero, size, gm.replay_Level_Button, icon: "restart");
+        var share = Ui_Factory.Text_Button(engine, o, "share_Button_" + mode, "Share/share_button_text", Style.Secondary, Top, Vector2.Zero, size, gm.share_Buttton, icon: "share");
+        var levels = Ui_Factory.Text_Button(engine, o, "levels_Button_" + mode, "Game_Scene/levels_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.level_Select_Button, icon: "levels");
+        var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
+        var column_Of_Buttons = new[] { next, replay, share, levels, menu };
+        for (int i = 0; i < column_Of_Buttons.Length; i++)
+            layout.Add(column_Of_Buttons[i], P(Top, 0, 900 + i * 130), P(Top, Wide_Right, 198 + i * 136));
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
-        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu, share);
+        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, better.Game_Object, moves, perfect, time,
+            next, replay, share, levels, menu);
     }
 
     // ---- The share card ---------------------------------------------------------------
