@@ -80,6 +80,7 @@ public static class Game_Scene_Builder
 
         var share = Play_Panels.Share_Panel(engine);
         gm.share_Panel = share.Panel;
+        gm.share_Card = share;
         gm.star_Panel_Share = share.Star_Panel;
         (gm.star1_Share, gm.star2_Share, gm.star3_Share) = (share.Stars[0], share.Stars[1], share.Stars[2]);
         gm.level_Share = share.Level;

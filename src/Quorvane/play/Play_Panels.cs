@@ -396,21 +396,25 @@ public static class Play_Panels
 
     // ---- The share card ---------------------------------------------------------------
 
-    public sealed record Share_Card(GameObject Panel, GameObject Star_Panel, Image[] Stars, Label Level, Label Moves);
+    public sealed record Share_Card(GameObject Panel, Panel Card, GameObject Star_Panel, Image[] Stars, Label Title, Label Level, Label Moves);
 
-    /// <summary>The card the shared picture shows over the board: the game's name, the level, its stars and the moves. It appears at once, fully drawn, for the capture.</summary>
+    /// <summary>The share card's size in its two shapes: a band across the window, and a column beside the board.</summary>
+    public static readonly Vector2 Share_Card_Across = new(860, 560), Share_Card_Upright = new(480, 580);
+
+    /// <summary>
+    /// The card the shared picture shows beside the board: the game's name, the level, its stars and the moves.
+    /// It appears at once, fully drawn, for the capture; the game places it where it hides no character.
+    /// </summary>
     public static Share_Card Share_Panel(Engine engine)
     {
         var canvas = Ui_Factory.Canvas(engine, "share_Panel", 500);
         var o = canvas.Game_Object;
-        var layout = o.Add_Component<Responsive_Layout>();
-        var card = Ui_Factory.Card(engine, o, "share_Card", new Vector2(860, 900));
+        var card = Ui_Factory.Card(engine, o, "share_Card", Share_Card_Across);
         card.Modal = true;
-        layout.Add(card, P(Top, 0, 400, 860, 700), P(Right, -500, 0, 820, 820));
         var c = card.Game_Object;
-        var title = Ui_Factory.Text(engine, c, "share_Title", "Game_Name/title", new Text_Style(92, true, Style.Primary.Color), Top, new Vector2(0, 120), new Vector2(700, 120));
-        var level = Ui_Factory.Text(engine, c, "level_Share", "", new Text_Style(56, true, Style.Ink), Top, new Vector2(0, 250), new Vector2(700, 80));
-        var star_Panel = Ui_Factory.Panel(engine, c, "star_Panel_Share", Top, new Vector2(0, 440), new Vector2(700, 220), Vector4.Zero);
+        var title = Ui_Factory.Text(engine, c, "share_Title", "Game_Name/title", new Text_Style(92, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(700, 120));
+        var level = Ui_Factory.Text(engine, c, "level_Share", "", new Text_Style(56, true, Style.Ink), Top, Vector2.Zero, new Vector2(700, 80));
+        var star_Panel = Ui_Factory.Panel(engine, c, "star_Panel_Share", Top, Vector2.Zero, new Vector2(700, 220), Vector4.Zero);
         var stars = new Image[3];
         for (int i = 0; i < 3; i++)
         {
@@ -418,13 +422,27 @@ public static class Play_Panels
             Ui_Factory.Image(engine, star_Panel.Game_Object, "star_Slot_Share_" + (i + 1), "star_empty", Middle, new Vector2(x, y), new Vector2(s, s));
             stars[i] = Ui_Factory.Image(engine, star_Panel.Game_Object, "star" + (i + 1) + "_Share", "star_filled", Middle, new Vector2(x, y), new Vector2(s, s));
         }
-        var moves = Ui_Factory.Text(engine, c, "moves_Share", "", new Text_Style(56, true, Style.Ink_Soft), Top, new Vector2(0, 640), new Vector2(700, 80));
-        layout.Add(title, P(Top, 0, 110), P(Top, 0, 120));
-        layout.Add(level, P(Top, 0, 225), P(Top, 0, 250));
-        layout.Add(star_Panel, P(Top, 0, 410), P(Top, 0, 450));
-        layout.Add(moves, P(Top, 0, 600), P(Top, 0, 660));
+        var moves = Ui_Factory.Text(engine, c, "moves_Share", "", new Text_Style(56, true, Style.Ink_Soft), Top, Vector2.Zero, new Vector2(700, 80));
+        var share = new Share_Card(o, card, star_Panel.Game_Object, stars, title, level, moves);
+        Shape_Share_Card(share, upright: false);
         o.Set_Active(false);
-        return new Share_Card(o, star_Panel.Game_Object, stars, level, moves);
+        return share;
+    }
+
+    /// <summary>Lays the share card out as a band (name, level, stars and moves one under another, wide) or as an upright column.</summary>
+    public static void Shape_Share_Card(Share_Card share, bool upright)
+    {
+        var star_Panel = share.Star_Panel.Get_Component<Panel>()!;
+        share.Card.Size = upright ? Share_Card_Upright : Share_Card_Across;
+        float text_Width = upright ? 420 : 700;
+        share.Title.Size = new Vector2(text_Width, 120);
+        share.Title.Font_Size = upright ? 76 : 92;
+        share.Level.Size = share.Moves.Size = new Vector2(text_Width, 80);
+        share.Title.Offset = new Vector2(0, upright ? 90 : 85);
+        share.Level.Offset = new Vector2(0, upright ? 190 : 185);
+        star_Panel.Offset = new Vector2(0, upright ? 330 : 325);
+        star_Panel.Uniform_Scale = upright ? 0.6f : 1f;
+        share.Moves.Offset = new Vector2(0, upright ? 480 : 485);
     }
 
     static Animator AddAnimator(this GameObject o) => o.Get_Component<Animator>() ?? o.Add_Component<Animator>();
