@@ -356,6 +356,12 @@ public static class Play_Panels
         better_Sparks.Main.Max_Particles = 64;
         better_Sparks.Shape.Radius = 90;
         better_Sparks.Main.Start_Speed = new Value_Range(900, 1700);
+        // Its ring opens as wide as the praise, in the praise's own colour.
+        if (better.Game_Object.Find("Star_Burst_Ring")?.Get_Component<Particle_System>() is { } better_Ring)
+        {
+            better_Ring.Main.Start_Size = 640f;
+            better_Ring.Main.Start_Color = Style.Primary.Color;
+        }
         better.Game_Object.Set_Active(false);
         better.Game_Object.AddAnimator().Define("Better_Than_Perfect_Burst", 0.8f, _ => better_Sparks.Play());
 
