@@ -341,7 +341,7 @@ public static class Play_Panels
         }
         star_Panel.Game_Object.AddAnimator().Define("Star_Panel_Show", 0.3f, _ => Ui_Tween.Pop_In(star_Panel, 0.3f));
 
-        var praise = Ui_Factory.Text(engine, o, "appreciationText_GameFinished_Panel_" + mode, "", new Text_Style(64, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(760, 90));
+        var praise = Ui_Factory.Text(engine, o, "appreciationText_GameFinished_Panel_" + mode, "", new Text_Style(64, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(860, 90));
         layout.Add(praise, P(Top, 0, 560), P(Top, Wide_Left, 575));
         praise.Game_Object.AddAnimator().Define("Praise_Show", 0.3f, _ =>
         {
@@ -349,7 +349,7 @@ public static class Play_Panels
             Ui_Tween.Scale_To(praise, Vector2.One, 0.3f, Ease.Back_Out);
         });
         // A clear in fewer moves than the perfect count gets a burst of its own, wide across the praise.
-        var better = Ui_Factory.Panel(engine, praise.Game_Object, "better_Than_Perfect_Burst_" + mode, Middle, Vector2.Zero, new Vector2(760, 120), Vector4.Zero);
+        var better = Ui_Factory.Panel(engine, praise.Game_Object, "better_Than_Perfect_Burst_" + mode, Middle, Vector2.Zero, new Vector2(860, 120), Vector4.Zero);
         var better_Sparks = Particle_System.Star_Burst(better.Game_Object);
         // Twice the sparks of a star's, from a wider ball, flung farther.
         better_Sparks.Emission.Burst_Count = 36;
