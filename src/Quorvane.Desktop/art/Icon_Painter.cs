@@ -17,7 +17,7 @@ public static class Icon_Painter
         "pause", "play", "undo", "hint", "sound_on", "sound_off", "music_on", "music_off", "next", "home",
         "restart", "share", "star_empty", "star_filled", "lock", "hand", "arrow_down", "back", "close",
         "settings", "check", "trophy", "leaderboard", "timer_ring", "games", "info", "chart", "user", "left", "right",
-        "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language",
+        "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language", "levels",
     ];
 
     /// <summary>Half the stroke width, in icon units (0..1 across).</summary>
@@ -95,6 +95,9 @@ public static class Icon_Painter
         "theme" => Shapes.Circle(new(0.47f, 0.5f), 0.36f).Cut(Shapes.Circle(new(0.66f, 0.38f), 0.30f)),
         "power_save" => Leaf(),
         "language" => Globe(),
+        // Four tiles of the level grid.
+        "levels" => Shapes.Round_Box(new(0.31f, 0.31f), 0.15f, 0.15f, 0.05f).Union(Shapes.Round_Box(new(0.69f, 0.31f), 0.15f, 0.15f, 0.05f))
+            .Union(Shapes.Round_Box(new(0.31f, 0.69f), 0.15f, 0.15f, 0.05f)).Union(Shapes.Round_Box(new(0.69f, 0.69f), 0.15f, 0.15f, 0.05f)),
         _ => null,
     };
 

@@ -79,6 +79,8 @@ public sealed partial class Game_Manager
         }
         stop_Timer = true;
         game_Over = true;
+        // Nothing is left to skip: the button goes with the solved board, not with the play panel seconds later.
+        new_Skip_Button_GP_Challenge?.Set_Active(false);
         Start_Sequence(Challenge ? show_Level_Cleared_Panel_ChallengeMode() : show_Level_Cleared_Panel_NormalMode());
     }
 
@@ -132,6 +134,15 @@ public sealed partial class Game_Manager
     public IEnumerator show_Level_Cleared_Panel_NormalMode() => Cleared_Sequence(challenge: false);
     public IEnumerator show_Level_Cleared_Panel_ChallengeMode() => Cleared_Sequence(challenge: true);
 
+    /// <summary>
+    /// The clear took fewer moves than the level's perfect count. That count is a par for the
+    /// layout, not the least a board can be solved in, so a sharp player beats it; the panel
+    /// then says so rather than showing a "perfect" below the player's own count unremarked.
+    /// </summary>
+    public bool Better_Than_Perfect => !level_Skipped && moves < perfect_Moves;
+
+    public const string Better_Than_Perfect_Term = "Constant_Strings/better_than_perfect_compliment_constant_text";
+
     /// <summary>The praise for a number of stars.</summary>
     public static string Praise_Term(int stars, bool skipped) => stars switch
     {
@@ -175,8 +186,16 @@ public sealed partial class Game_Manager
             yield return new Wait(s == shown - 1 ? 0.15 : 0.45);
         }
         var praise = challenge ? appreciationText_GameFinished_Panel_Challenge : appreciationText_GameFinished_Panel_Normal;
-        praise?.Set_Term(Praise_Term(stars_Attained, level_Skipped));
+        bool better = Better_Than_Perfect;
+        praise?.Set_Term(better ? Better_Than_Perfect_Term : Praise_Term(stars_Attained, level_Skipped));
         Play_State(praise?.Game_Object, "Praise_Show");
+        if (better)
+        {
+            var burst = challenge ? better_Than_Perfect_Burst_Challenge : better_Than_Perfect_Burst_Normal;
+            burst?.Set_Active(true);
+            Play_State(burst, "Better_Than_Perfect_Burst");
+            globals?.play_Sound(Constants.sound_Better_Than_Perfect);
+        }
         yield return new Wait(0.15);
         try
         {
@@ -277,6 +296,29 @@ public sealed partial class Game_Manager
         if (!Start_Leaving()) return;
         Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
         Leave_To(Constants.titleScreen_Scene);
+    }
+
+    /// <summary>The cleared panel's Levels button: this mode's level select, opened on the page of the level just played.</summary>
+    public void level_Select_Button()
+    {
+        if (!Start_Leaving()) return;
+        var globals = Globals_Resources_Sound_Container.Instance;
+        globals?.play_Sound(Constants.sound_Touch_Low_Intensity);
+        if (globals != null) globals.level_Select_Focus_Level = overall_Level_Number;
+        Leave_To(Constants.levelSelect_Scene);
+    }
+
+    /// <summary>The cleared panel's Replay button: the same level again, as the pause panel's restart plays it.</summary>
+    public void replay_Level_Button()
+    {
+        if (leaving_Scene) return;
+        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
+        if (!Challenge && Game_Type != Constants.gameType_Normal) return;
+        try
+        {
+            if (Start_Leaving()) Reload_This_Level(Game_Type);
+        }
+        catch (Exception e) { Log.Error("replaying the level", e); }
     }
 
     Dialog? all_Levels_Dialog;

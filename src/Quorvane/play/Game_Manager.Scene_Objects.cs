@@ -40,6 +40,8 @@ public sealed partial class Game_Manager
     public GameObject? star_Panel_Normal, star_Panel_Challenge;
     public Image? star1_Normal, star2_Normal, star3_Normal, star1_Challenge, star2_Challenge, star3_Challenge;
     public GameObject?[] star_Bursts_Normal = new GameObject?[3], star_Bursts_Challenge = new GameObject?[3];
+    /// <summary>The burst over the praise when a clear beats the perfect count.</summary>
+    public GameObject? better_Than_Perfect_Burst_Normal, better_Than_Perfect_Burst_Challenge;
     public Label? level_Number_GameFinished_Panel_Normal, level_Number_GameFinished_Panel_Challenge;
     public Label? appreciationText_GameFinished_Panel_Normal, appreciationText_GameFinished_Panel_Challenge;
     public Label? moves_GameFinished_Panel_Normal, moves_GameFinished_Panel_Challenge;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
@@ -11,6 +12,7 @@ public sealed partial class Game_Manager
     public GameObject? share_Panel, star_Panel_Share;
     public Label? moves_Share, level_Share;
     public Image? star1_Share, star2_Share, star3_Share;
+    public Play_Panels.Share_Card? share_Card;
 
     /// <summary>From the share button until the picture has been made or has failed.</summary>
     public bool share_In_Progress;
@@ -44,6 +46,7 @@ public sealed partial class Game_Manager
             star1_Share?.Game_Object.Set_Active(shown >= 1);
             star2_Share?.Game_Object.Set_Active(shown >= 2);
             star3_Share?.Game_Object.Set_Active(shown >= 3);
+            Place_Share_Card();
             share_Panel?.Set_Active(true);
             Engine.Services.Analytics.Custom_Event("share_made", new Dictionary<string, object>
             {
@@ -72,6 +75,108 @@ public sealed partial class Game_Manager
             path = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".jpg";
         return path;
     }
+
+    // ---- Where the share card goes ----------------------------------------------------
+
+    /// <summary>Pixels kept clear between the card and the window's edge or the board.</summary>
+    const float Share_Card_Margin = 16;
+
+    /// <summary>The window rectangle a box of the world covers, through the main camera.</summary>
+    Screen_Rect Screen_Box(Vector3 centre, Vector3 size)
+    {
+        var camera = Engine.Main_Camera!;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = centre + new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * size;
+            var p = camera.World_To_Screen(corner);
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return new Screen_Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static Screen_Rect Union(Screen_Rect a, Screen_Rect b)
+    {
+        if (a.Width <= 0 && a.Height <= 0) return b;
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Screen_Rect(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    /// <summary>Where every character stands on the window now: one rectangle each, a little larger than its body.</summary>
+    public List<Screen_Rect> Character_Screen_Boxes()
+    {
+        var boxes = new List<Screen_Rect>();
+        if (Engine.Main_Camera is null) return boxes;
+        foreach (var c in player_Block_List)
+        {
+            var r = Screen_Box(c.child_Body.Position, Board_Templates.Body_Size);
+            boxes.Add(new Screen_Rect(r.X - 4, r.Y - 4, r.Width + 8, r.Height + 8));
+        }
+        return boxes;
+    }
+
+    /// <summary>
+    /// Puts the share card in the largest free band of the window: above, below, left or right of
+    /// the board, as a band across or an upright column, whichever shows it biggest (never larger
+    /// than its own size). Only when no band beside the whole board holds it at a readable size
+    /// does it go beside the characters alone, over tiles they leave free.
+    /// </summary>
+    void Place_Share_Card()
+    {
+        if (share_Card is null || Engine.Main_Camera is null) return;
+        var characters = Character_Screen_Boxes();
+        var board_Box = default(Screen_Rect);
+        foreach (var r in characters) board_Box = Union(board_Box, r);
+        var around_Characters = board_Box;
+        for (int x = 0; x < map.Count; x++)
+            for (int y = 0; y < map[x].Count; y++)
+                board_Box = Union(board_Box, Screen_Box(map[x][y].Game_Object.Position + new Vector3(0, -Board_Templates.Tile_Size.Y / 2, 0), Board_Templates.Tile_Size));
+        var canvas = share_Card.Card.Canvas;
+        float pixel_Scale = canvas?.Pixel_Scale ?? 1f;
+        var window = new Screen_Rect(0, 0, Engine.Device.Screen_Width, Engine.Device.Screen_Height);
+        var (upright, centre, scale) = Share_Card_Place(window, board_Box, around_Characters, pixel_Scale);
+        Play_Panels.Shape_Share_Card(share_Card, upright);
+        var card = share_Card.Card;
+        card.Anchor = Vector2.Zero;
+        card.Pivot = new Vector2(0.5f, 0.5f);
+        card.Offset = centre / pixel_Scale;
+        card.Uniform_Scale = scale;
+    }
+
+    /// <summary>The share card's shape, centre (window pixels) and scale: see <see cref="Place_Share_Card"/>.</summary>
+    public static (bool upright, Vector2 centre, float scale) Share_Card_Place(Screen_Rect window, Screen_Rect board, Screen_Rect characters, float pixel_Scale)
+    {
+        (bool upright, Vector2 centre, float scale) best = (false, new Vector2(window.Width / 2, window.Height / 2), 0f);
+        foreach (var avoid in new[] { board, characters })
+        {
+            float left = MathF.Max(0, avoid.X), top = MathF.Max(0, avoid.Y);
+            float right = MathF.Min(window.Width, avoid.X + avoid.Width), bottom = MathF.Min(window.Height, avoid.Y + avoid.Height);
+            Screen_Rect[] bands =
+            [
+                new(0, 0, window.Width, top),
+                new(0, bottom, window.Width, window.Height - bottom),
+                new(0, 0, left, window.Height),
+                new(right, 0, window.Width - right, window.Height),
+            ];
+            foreach (var band in bands)
+                foreach (bool upright in new[] { false, true })
+                {
+                    var size = (upright ? Play_Panels.Share_Card_Upright : Play_Panels.Share_Card_Across) * pixel_Scale;
+                    float k = MathF.Min(1f, MathF.Min((band.Width - 2 * Share_Card_Margin) / size.X, (band.Height - 2 * Share_Card_Margin) / size.Y));
+                    if (k > best.scale + 1e-4f) best = (upright, band.Center, k);
+                }
+            // Beside the whole board at two thirds of its size or more: the board stays whole in the picture.
+            if (best.scale >= 0.66f) break;
+        }
+        // A window with no room beside the characters at all: the card at its size over the top of the window.
+        if (best.scale < 0.2f) best = (false, new Vector2(window.Width / 2, Play_Panels.Share_Card_Across.Y * pixel_Scale / 2 + Share_Card_Margin), 1f);
+        return best;
+    }
+
+    /// <summary>The picture's file: the pictures folder, the level and the moment.</summary>
+    string Share_File_Path(string folder) => Path.Combine(folder, "quorvane-level-" + overall_Level_Number.ToString("00", CultureInfo.InvariantCulture) + "-"
+        + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".jpg");
 
     public void PostScreenshot()
     {

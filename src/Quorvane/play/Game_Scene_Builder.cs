@@ -62,6 +62,7 @@ public static class Game_Scene_Builder
         gm.star_Bursts_Normal = normal_End.Bursts;
         gm.level_Number_GameFinished_Panel_Normal = normal_End.Level;
         gm.appreciationText_GameFinished_Panel_Normal = normal_End.Praise;
+        gm.better_Than_Perfect_Burst_Normal = normal_End.Praise_Burst;
         gm.moves_GameFinished_Panel_Normal = normal_End.Moves;
         gm.perfect_GameFinished_Panel_Normal = normal_End.Perfect;
         gm.time_GameFinished_Panel_Normal = normal_End.Time;
@@ -73,11 +74,13 @@ public static class Game_Scene_Builder
         gm.star_Bursts_Challenge = challenge_End.Bursts;
         gm.level_Number_GameFinished_Panel_Challenge = challenge_End.Level;
         gm.appreciationText_GameFinished_Panel_Challenge = challenge_End.Praise;
+        gm.better_Than_Perfect_Burst_Challenge = challenge_End.Praise_Burst;
         gm.moves_GameFinished_Panel_Challenge = challenge_End.Moves;
         gm.perfect_GameFinished_Panel_Challenge = challenge_End.Perfect;
 
         var share = Play_Panels.Share_Panel(engine);
         gm.share_Panel = share.Panel;
+        gm.share_Card = share;
         gm.star_Panel_Share = share.Star_Panel;
         (gm.star1_Share, gm.star2_Share, gm.star3_Share) = (share.Stars[0], share.Stars[1], share.Stars[2]);
         gm.level_Share = share.Level;

@@ -293,21 +293,28 @@ public static class Play_Panels
     // ---- The level cleared panel ------------------------------------------------------
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
-        Label Level, Label Praise, Label Moves, Label Perfect, Label? Time, Button Next, Button Menu, Button Share);
+        Label Level, Label Praise, GameObject Praise_Burst, Label Moves, Label Perfect, Label? Time,
+        Button Next, Button Replay, Button Share, Button Levels, Button Menu);
+
+    /// <summary>The cleared panel's buttons: one column of one size in either shape, so every caption has the room it needs at one size.</summary>
+    public static readonly Vector2 Finished_Button_Size = new(720, 112);
+
+    /// <summary>Where the panel's contents stand, over the card in a tall window and on its left half in a wide one.</summary>
+    const float Wide_Left = -440, Wide_Right = 450;
 
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
         string mode = challenge ? "Challenge" : "Normal";
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(900, 1240), new Vector2(1400, 940));
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, "level_Finished_Panel_" + mode, 150, new Vector2(960, 1540), new Vector2(1800, 940));
         dim.Color = new Vector4(Style.Dim.X, Style.Dim.Y, Style.Dim.Z, 0.38f);
         var o = card.Game_Object;
         var header = Card_Header(engine, o, "level_Finished_Header_" + mode, "Game_Scene/level_finished_header_text");
-        layout.Add(header, P(Top, 0, 110), P(Top, 0, 95));
+        layout.Add(header, P(Top, 0, 110), P(Top, Wide_Left, 150));
         var level = Ui_Factory.Text(engine, o, "level_Number_GameFinished_Panel_" + mode, "", new Text_Style(44, true, Style.Ink_Soft), Top, Vector2.Zero, new Vector2(700, 60));
-        layout.Add(level, P(Top, 0, 200), P(Top, 0, 180));
+        layout.Add(level, P(Top, 0, 200), P(Top, Wide_Left, 235));
 
         var star_Panel = Ui_Factory.Panel(engine, o, "star_Panel_" + mode, Top, Vector2.Zero, new Vector2(700, 240), Vector4.Zero);
-        layout.Add(star_Panel, P(Top, 0, 380), P(Top, 0, 340));
+        layout.Add(star_Panel, P(Top, 0, 380), P(Top, Wide_Left, 400));
         star_Panel.Game_Object.Set_Active(false);
         var stars = new Image[3];
         var bursts = new GameObject[3];
@@ -334,16 +341,32 @@ public static class Play_Panels
         }
         star_Panel.Game_Object.AddAnimator().Define("Star_Panel_Show", 0.3f, _ => Ui_Tween.Pop_In(star_Panel, 0.3f));
 
-        var praise = Ui_Factory.Text(engine, o, "appreciationText_GameFinished_Panel_" + mode, "", new Text_Style(64, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(760, 90));
-        layout.Add(praise, P(Top, 0, 560), P(Top, 0, 510));
+        var praise = Ui_Factory.Text(engine, o, "appreciationText_GameFinished_Panel_" + mode, "", new Text_Style(64, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(860, 90));
+        layout.Add(praise, P(Top, 0, 560), P(Top, Wide_Left, 575));
         praise.Game_Object.AddAnimator().Define("Praise_Show", 0.3f, _ =>
         {
             praise.Uniform_Scale = 0.6f;
             Ui_Tween.Scale_To(praise, Vector2.One, 0.3f, Ease.Back_Out);
         });
+        // A clear in fewer moves than the perfect count gets a burst of its own, wide across the praise.
+        var better = Ui_Factory.Panel(engine, praise.Game_Object, "better_Than_Perfect_Burst_" + mode, Middle, Vector2.Zero, new Vector2(860, 120), Vector4.Zero);
+        var better_Sparks = Particle_System.Star_Burst(better.Game_Object);
+        // Twice the sparks of a star's, from a wider ball, flung farther.
+        better_Sparks.Emission.Burst_Count = 36;
+        better_Sparks.Main.Max_Particles = 64;
+        better_Sparks.Shape.Radius = 90;
+        better_Sparks.Main.Start_Speed = new Value_Range(900, 1700);
+        // Its ring opens as wide as the praise, in the praise's own colour.
+        if (better.Game_Object.Find("Star_Burst_Ring")?.Get_Component<Particle_System>() is { } better_Ring)
+        {
+            better_Ring.Main.Start_Size = 640f;
+            better_Ring.Main.Start_Color = Style.Primary.Color;
+        }
+        better.Game_Object.Set_Active(false);
+        better.Game_Object.AddAnimator().Define("Better_Than_Perfect_Burst", 0.8f, _ => better_Sparks.Play());
 
         var stats = Ui_Factory.Panel(engine, o, "finished_Stats_" + mode, Top, Vector2.Zero, Vector2.Zero, new Vector4(0.90f, 0.87f, 0.95f, 1f), 40);
-        layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, 0, 660, 900, 150));
+        layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, Wide_Left, 730, 760, 150));
         var columns = new List<Widget>();
         Label Stat(string term, string name)
         {
@@ -358,38 +381,46 @@ public static class Play_Panels
         Label? time = challenge ? null : Stat("Game_Scene/time_ui_text", "time_GameFinished_Panel_" + mode);
         Layout.Row(columns, 10, Vector2.Zero);
 
-        var size = new Vector2(360, 140);
-        var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Bottom, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
-        var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Bottom, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
-        // Sharing sits between the stats and the two ways on in a tall window, between those two in a wide one.
-        var share = Ui_Factory.Text_Button(engine, o, "share_Button_" + mode, "Share/share_button_text", Style.Secondary, Bottom, Vector2.Zero, new Vector2(340, 120), gm.share_Buttton, icon: "share");
-        layout.Add(menu, P(Bottom, -200, -130), P(Bottom, -440, -120));
-        layout.Add(next, P(Bottom, 200, -130), P(Bottom, 440, -120));
-        layout.Add(share, P(Bottom, 0, -320), P(Bottom, 0, -125));
+        // The ways on, most wanted first (the order the keys walk them): below the stats in a tall
+        // window, a column on the card's right half in a wide one.
+        var size = Finished_Button_Size;
+        var next = Ui_Factory.Text_Button(engine, o, "next_Level_Button_" + mode, "Game_Scene/next_level_ui_text", Style.Primary, Top, Vector2.Zero, size, gm.launch_Next_Level, icon: "next");
+        var replay = Ui_Factory.Text_Button(engine, o, "replay_Button_" + mode, "Game_Scene/replay_ui_text", Style.Secondary, Top, Vector2.Zero, size, gm.replay_Level_Button, icon: "restart");
+        var share = Ui_Factory.Text_Button(engine, o, "share_Button_" + mode, "Share/share_button_text", Style.Secondary, Top, Vector2.Zero, size, gm.share_Buttton, icon: "share");
+        var levels = Ui_Factory.Text_Button(engine, o, "levels_Button_" + mode, "Game_Scene/levels_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.level_Select_Button, icon: "levels");
+        var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
+        var column_Of_Buttons = new[] { next, replay, share, levels, menu };
+        for (int i = 0; i < column_Of_Buttons.Length; i++)
+            layout.Add(column_Of_Buttons[i], P(Top, 0, 900 + i * 130), P(Top, Wide_Right, 198 + i * 136));
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
-        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, moves, perfect, time, next, menu, share);
+        return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, better.Game_Object, moves, perfect, time,
+            next, replay, share, levels, menu);
     }
 
     // ---- The share card ---------------------------------------------------------------
 
-    public sealed record Share_Card(GameObject Panel, GameObject Star_Panel, Image[] Stars, Label Level, Label Moves);
+    public sealed record Share_Card(GameObject Panel, Panel Card, GameObject Star_Panel, Image[] Stars, Label Title, Label Level, Label Moves);
 
-    /// <summary>The card the shared picture shows over the board: the game's name, the level, its stars and the moves. It appears at once, fully drawn, for the capture.</summary>
+    /// <summary>The share card's size in its two shapes: a band across the window, and a column beside the board.</summary>
+    public static readonly Vector2 Share_Card_Across = new(860, 560), Share_Card_Upright = new(480, 580);
+
+    /// <summary>
+    /// The card the shared picture shows beside the board: the game's name, the level, its stars and the moves.
+    /// It appears at once, fully drawn, for the capture; the game places it where it hides no character.
+    /// </summary>
     public static Share_Card Share_Panel(Engine engine)
     {
         var canvas = Ui_Factory.Canvas(engine, "share_Panel", 500);
         var o = canvas.Game_Object;
-        var layout = o.Add_Component<Responsive_Layout>();
-        var card = Ui_Factory.Card(engine, o, "share_Card", new Vector2(860, 900));
+        var card = Ui_Factory.Card(engine, o, "share_Card", Share_Card_Across);
         card.Modal = true;
-        layout.Add(card, P(Top, 0, 400, 860, 700), P(Right, -500, 0, 820, 820));
         var c = card.Game_Object;
-        var title = Ui_Factory.Text(engine, c, "share_Title", "Game_Name/title", new Text_Style(92, true, Style.Primary.Color), Top, new Vector2(0, 120), new Vector2(700, 120));
-        var level = Ui_Factory.Text(engine, c, "level_Share", "", new Text_Style(56, true, Style.Ink), Top, new Vector2(0, 250), new Vector2(700, 80));
-        var star_Panel = Ui_Factory.Panel(engine, c, "star_Panel_Share", Top, new Vector2(0, 440), new Vector2(700, 220), Vector4.Zero);
+        var title = Ui_Factory.Text(engine, c, "share_Title", "Game_Name/title", new Text_Style(92, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(700, 120));
+        var level = Ui_Factory.Text(engine, c, "level_Share", "", new Text_Style(56, true, Style.Ink), Top, Vector2.Zero, new Vector2(700, 80));
+        var star_Panel = Ui_Factory.Panel(engine, c, "star_Panel_Share", Top, Vector2.Zero, new Vector2(700, 220), Vector4.Zero);
         var stars = new Image[3];
         for (int i = 0; i < 3; i++)
         {
@@ -397,13 +428,27 @@ public static class Play_Panels
             Ui_Factory.Image(engine, star_Panel.Game_Object, "star_Slot_Share_" + (i + 1), "star_empty", Middle, new Vector2(x, y), new Vector2(s, s));
             stars[i] = Ui_Factory.Image(engine, star_Panel.Game_Object, "star" + (i + 1) + "_Share", "star_filled", Middle, new Vector2(x, y), new Vector2(s, s));
         }
-        var moves = Ui_Factory.Text(engine, c, "moves_Share", "", new Text_Style(56, true, Style.Ink_Soft), Top, new Vector2(0, 640), new Vector2(700, 80));
-        layout.Add(title, P(Top, 0, 110), P(Top, 0, 120));
-        layout.Add(level, P(Top, 0, 225), P(Top, 0, 250));
-        layout.Add(star_Panel, P(Top, 0, 410), P(Top, 0, 450));
-        layout.Add(moves, P(Top, 0, 600), P(Top, 0, 660));
+        var moves = Ui_Factory.Text(engine, c, "moves_Share", "", new Text_Style(56, true, Style.Ink_Soft), Top, Vector2.Zero, new Vector2(700, 80));
+        var share = new Share_Card(o, card, star_Panel.Game_Object, stars, title, level, moves);
+        Shape_Share_Card(share, upright: false);
         o.Set_Active(false);
-        return new Share_Card(o, star_Panel.Game_Object, stars, level, moves);
+        return share;
+    }
+
+    /// <summary>Lays the share card out as a band (name, level, stars and moves one under another, wide) or as an upright column.</summary>
+    public static void Shape_Share_Card(Share_Card share, bool upright)
+    {
+        var star_Panel = share.Star_Panel.Get_Component<Panel>()!;
+        share.Card.Size = upright ? Share_Card_Upright : Share_Card_Across;
+        float text_Width = upright ? 420 : 700;
+        share.Title.Size = new Vector2(text_Width, 120);
+        share.Title.Font_Size = upright ? 76 : 92;
+        share.Level.Size = share.Moves.Size = new Vector2(text_Width, 80);
+        share.Title.Offset = new Vector2(0, upright ? 90 : 85);
+        share.Level.Offset = new Vector2(0, upright ? 190 : 185);
+        star_Panel.Offset = new Vector2(0, upright ? 330 : 325);
+        star_Panel.Uniform_Scale = upright ? 0.6f : 1f;
+        share.Moves.Offset = new Vector2(0, upright ? 480 : 485);
     }
 
     static Animator AddAnimator(this GameObject o) => o.Get_Component<Animator>() ?? o.Add_Component<Animator>();

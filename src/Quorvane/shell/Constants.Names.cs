@@ -36,6 +36,7 @@ public static partial class Constants
     public const string sound_GameOver_Win = "sound_GameOver_Win";
     public const string sound_GameOver_Win_Grand = "sound_GameOver_Win_Grand";
     public const string sound_GameOver_Loose = "sound_GameOver_Loose";
+    public const string sound_Better_Than_Perfect = "sound_Better_Than_Perfect";
     public const string sound_Star_Display = "sound_Star_Display";
     public const string sound_Achievement_Unlock = "sound_Achievement_Unlock";
     public const string sound_Touch_Low_Intensity = "sound_Touch_Low_Intensity";

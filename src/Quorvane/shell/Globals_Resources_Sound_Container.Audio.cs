@@ -28,6 +28,7 @@ public sealed partial class Globals_Resources_Sound_Container
         Constants.sound_GameOver_Win => gameOver_Win,
         Constants.sound_GameOver_Win_Grand => gameOver_Win_Grand,
         Constants.sound_GameOver_Loose => gameOver_Loose,
+        Constants.sound_Better_Than_Perfect => better_Than_Perfect,
         Constants.sound_Star_Display => star_Display,
         Constants.sound_Achievement_Unlock => play_Achievement_Unlock,
         Constants.sound_Touch_Low_Intensity => touch_Low_Intensity,

@@ -25,6 +25,10 @@ public sealed partial class Globals_Resources_Sound_Container : Component
     public bool level_Restarted;
     public bool help_ClickedFromTitleScreen;
     public bool first_Time_Game_Played;
+    /// <summary>The tutorial has been finished or skipped in this run: levels open directly, whatever the first-run flag says.</summary>
+    public bool tutorial_Done_This_Run;
+    /// <summary>The level the next level select opens on and focuses (0: the next level to play).</summary>
+    public int level_Select_Focus_Level;
     public int index_To_Use;
 
     // ---- Held sprites (names the host draws) -------------------------------------------
@@ -74,7 +78,7 @@ public sealed partial class Globals_Resources_Sound_Container : Component
     // ---- Audio sources -----------------------------------------------------------------
 
     public Audio_Source happy = null!, sad = null!, love = null!, game_OverLaugh_HintUsed = null!, game_OverLaugh_Normal = null!,
-        gameOver_Win = null!, gameOver_Win_Grand = null!, gameOver_Loose = null!, star_Display = null!,
+        gameOver_Win = null!, gameOver_Win_Grand = null!, gameOver_Loose = null!, better_Than_Perfect = null!, star_Display = null!,
         play_Achievement_Unlock = null!, touch_Low_Intensity = null!, touch_Strong = null!, character_Spawn = null!;
     public Audio_Source bgm_Menu = null!, bgm_Game = null!;
 
@@ -104,6 +108,7 @@ public sealed partial class Globals_Resources_Sound_Container : Component
         gameOver_Win = new Audio_Source(audio, Constants.sound_GameOver_Win);
         gameOver_Win_Grand = new Audio_Source(audio, Constants.sound_GameOver_Win_Grand);
         gameOver_Loose = new Audio_Source(audio, Constants.sound_GameOver_Loose);
+        better_Than_Perfect = new Audio_Source(audio, Constants.sound_Better_Than_Perfect);
         star_Display = new Audio_Source(audio, Constants.sound_Star_Display);
         play_Achievement_Unlock = new Audio_Source(audio, Constants.sound_Achievement_Unlock);
         touch_Low_Intensity = new Audio_Source(audio, Constants.sound_Touch_Low_Intensity);

@@ -277,6 +277,8 @@ public sealed partial class Help_Scene_Controller
             globals?.play_Sound(Constants.sound_Touch_Low_Intensity);
             bool first_Play = globals != null && !globals.help_ClickedFromTitleScreen && globals.first_Time_Game_Played;
             Return_Board();
+            // Once the player has been through the tutorial (or skipped it), levels open directly for the rest of the run.
+            if (globals != null) globals.tutorial_Done_This_Run = true;
             if (first_Play)
             {
                 Engine.Services.Analytics.Custom_Event("tutorial_played", new Dictionary<string, object> { ["first_Time_Tutorial_Finished"] = true });

@@ -24,9 +24,9 @@ public sealed class Share_Rate_Tests : IDisposable
     readonly List<string> clipboard = new(), opened_Folders = new(), opened_Urls = new();
     bool open_Works = true;
 
-    Headless_Game Cleared(int k, string mode = Constants.gameType_Normal, int over_Perfect = 1)
+    Headless_Game Cleared(int k, string mode = Constants.gameType_Normal, int over_Perfect = 1, int width = 1080, int height = 1920)
     {
-        var g = new Headless_Game();
+        var g = new Headless_Game(width: width, height: height);
         var s = g.Engine.Services;
         s.Screen_Capture = capture;
         s.Analytics = analytics;
@@ -41,6 +41,37 @@ public sealed class Share_Rate_Tests : IDisposable
         Assert.True(g.Manager.cleared_Sequence_Done);
         g.Run(0.5);
         return g;
+    }
+
+    [Theory]
+    // window, overall level (boards of 4 to 7), mode
+    [InlineData(1080, 1920, 1, Constants.gameType_Normal)]
+    [InlineData(540, 960, 7, Constants.gameType_Normal)]
+    [InlineData(540, 960, 78, Constants.gameType_Challenge)]
+    [InlineData(1920, 1080, 1, Constants.gameType_Normal)]
+    [InlineData(1920, 1080, 40, Constants.gameType_Challenge)]
+    [InlineData(800, 600, 1, Constants.gameType_Normal)]
+    [InlineData(800, 600, 78, Constants.gameType_Normal)]
+    [InlineData(1440, 1080, 21, Constants.gameType_Normal)]
+    public void The_picture_shows_the_card_beside_every_character_with_no_veil_over_the_board(int width, int height, int k, string mode)
+    {
+        var g = Cleared(k, mode, width: width, height: height);
+        var gm = g.Manager;
+        Tap(g, "share_Button_" + (mode == Constants.gameType_Normal ? "Normal" : "Challenge"));
+        g.Step();
+        Assert.Single(capture.Asked);
+        // What the picture is taken of: the board, the card, nothing drawn over them.
+        var card = gm.share_Card!.Card.Screen_Rectangle;
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width && card.Y + card.Height <= height, "the card leaves the window: " + card);
+        foreach (var c in gm.Character_Screen_Boxes())
+            Assert.False(c.X < card.X + card.Width && card.X < c.X + c.Width && c.Y < card.Y + card.Height && card.Y < c.Y + c.Height,
+                "the card " + card + " hides a character at " + c);
+        // Readable: the card's name at 20 pixels or more.
+        var title = gm.share_Card.Title;
+        Assert.True(title.Font_Size * title.Draw_Scale >= 20, "the card's title is " + title.Font_Size * title.Draw_Scale + " px");
+        var veils = g.Engine.Objects.Where(o => !o.Destroyed && o.Active_In_Hierarchy)
+            .Select(o => o.Get_Component<Panel>()).Where(p => p != null && p.Size == System.Numerics.Vector2.Zero && p.Color.W > 0.01f);
+        Assert.Empty(veils.Select(p => p!.Game_Object.Name));
     }
 
     static GameObject Named(Headless_Game g, string name) => g.Engine.Objects.Single(o => o.Name == name);

@@ -20,6 +20,24 @@ public class Challenge_Skip_Tests
     }
 
     [Fact]
+    public void The_skip_button_goes_as_soon_as_the_board_is_solved()
+    {
+        var g = Ready(1, C, 0);
+        var gm = g.Manager;
+        g.Waste_Two_Moves();
+        Assert.True(Shown(gm.new_Skip_Button_GP_Challenge));
+        g.Solve_And_Time_The_End();
+        Assert.False(Shown(gm.new_Skip_Button_GP_Challenge));
+        // Nor does it come back while the cheer plays and the cleared panel comes up.
+        for (int i = 0; i < 400; i++)
+        {
+            g.Step();
+            Assert.False(Shown(gm.new_Skip_Button_GP_Challenge));
+        }
+        Assert.True(Shown(gm.level_Finished_Panel_Challenge));
+    }
+
+    [Fact]
     public void Normal_mode_never_shows_the_Challenge_skip()
     {
         var g = Ready(1, Constants.gameType_Normal, 0);

@@ -5,10 +5,14 @@ namespace Quorvane.Tests.Play;
 
 public class Cleared_Sequence_Tests
 {
-    /// <summary>Level 1 (row 0 full) solved with three, two or one star: perfectly, with two wasted moves, or long after the target time.</summary>
+    /// <summary>
+    /// Level 1 (row 1 full, whose perfect count of 2 is the least it can be solved in) solved with
+    /// three, two or one star: perfectly, with two wasted moves, or long after the target time.
+    /// </summary>
     static (Headless_Game g, double end) Cleared(int stars, string mode = Constants.gameType_Normal)
     {
-        var g = Ready(1, mode, 0);
+        var g = Ready(1, mode, 1);
+        Assert.Equal(Board_Planner.Plan(g.Manager).Count, g.Manager.perfect_Moves);
         if (stars == 2) g.Waste_Two_Moves();
         if (stars == 1) g.Run(g.Manager.perfect_Time + 7);
         double end = g.Solve_And_Time_The_End();
@@ -85,5 +89,61 @@ public class Cleared_Sequence_Tests
         Assert.True(Shown(gm.star3_Challenge!.Game_Object));
         Assert.Equal("Constant_Strings/excellent_compliment_constant_text", gm.appreciationText_GameFinished_Panel_Challenge!.Term);
         Assert.Single(g.Games().Submitted);
+    }
+
+    public static TheoryData<string, int, bool> Better_Or_Not => new()
+    {
+        // mode, the layout's random row, whether the clear beats the perfect count:
+        // row 0 is a corner layout whose table says 3, and the board takes 2; row 1 takes its 2.
+        { Constants.gameType_Normal, 0, true },
+        { Constants.gameType_Challenge, 0, true },
+        { Constants.gameType_Normal, 1, false },
+        { Constants.gameType_Challenge, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Better_Or_Not))]
+    public void A_clear_in_fewer_moves_than_perfect_is_celebrated_and_recorded_as_it_is(string mode, int row, bool better)
+    {
+        var g = Ready(1, mode, row);
+        var gm = g.Manager;
+        int plan = Board_Planner.Plan(gm).Count;
+        Assert.Equal(better, plan < gm.perfect_Moves);
+        g.Audio.Requests.Clear();
+        double end = g.Solve_And_Time_The_End();
+        bool challenge = mode == Constants.gameType_Challenge;
+        var praise = challenge ? gm.appreciationText_GameFinished_Panel_Challenge! : gm.appreciationText_GameFinished_Panel_Normal!;
+        var burst = challenge ? gm.better_Than_Perfect_Burst_Challenge! : gm.better_Than_Perfect_Burst_Normal!;
+        var sparks = burst.Get_Component<Quorvane.Platform.Particle_System>()!;
+        bool burst_Seen = false;
+        while (g.Engine.Clock.Time < end + 6.5)
+        {
+            g.Step();
+            burst_Seen |= Shown(burst) && sparks.Particle_Count > 0;
+        }
+        Assert.True(gm.cleared_Sequence_Done);
+        Assert.Equal(better ? Game_Manager.Better_Than_Perfect_Term : "Constant_Strings/excellent_compliment_constant_text", praise.Term);
+        Assert.Equal(better, burst_Seen);
+        Assert.Equal(better ? 1 : 0, g.Audio.Requests.Count(r => r == "play " + Constants.sound_Better_Than_Perfect));
+        // The stars and the records stay those of the rule: fewer moves than the target is three stars, and the count is the player's.
+        Assert.Equal(3, gm.stars_Attained);
+        string prefix = challenge ? "Challenge_Overall-Level-" : "Normal_Overall-Level-";
+        Assert.Equal(plan, g.Store.Get_Int(prefix + "1-NumberOfMoves"));
+        Assert.Equal(3, g.Store.Get_Int(prefix + "1-NumberOfStarsAttained"));
+        Assert.Equal(plan.ToString(), (challenge ? gm.moves_GameFinished_Panel_Challenge! : gm.moves_GameFinished_Panel_Normal!).Text);
+    }
+
+    [Fact]
+    public void A_skipped_level_is_never_better_than_perfect()
+    {
+        var g = Ready(1, Constants.gameType_Challenge, 0);
+        var gm = g.Manager;
+        var (fx, fy, tx, ty) = Board_Planner.Any_Move(gm);
+        g.Step_Character(fx, fy, tx, ty);
+        g.Press("new_Skip_Button_GP_Challenge");
+        g.Run_Until(() => gm.cleared_Sequence_Done, 20);
+        Assert.True(gm.level_Skipped);
+        Assert.Equal("Constant_Strings/ok_compliment_constant_text", gm.appreciationText_GameFinished_Panel_Challenge!.Term);
+        Assert.DoesNotContain("play " + Constants.sound_Better_Than_Perfect, g.Audio.Requests);
     }
 }

@@ -102,4 +102,95 @@ public class Next_Level_Tests
         g.Press("next_Level_Button_Normal");
         Assert.Equal(2, g.Globals.overall_Level);
     }
+
+    [Theory]
+    [InlineData(Constants.gameType_Normal)]
+    [InlineData(Constants.gameType_Challenge)]
+    public void Levels_opens_the_modes_level_select_on_the_page_of_the_level_just_played(string mode)
+    {
+        var g = New_Game(1);
+        // Far more is open than level 1, so level select would otherwise open on a later page.
+        g.Store.Set_Int(mode == Constants.gameType_Challenge ? "Challenge_Last_overallLevel_Finished" : "Normal_Last_overallLevel_Finished", 40);
+        g.Store.Set_String((mode == Constants.gameType_Challenge ? "Challenge_Overall-Level-" : "Normal_Overall-Level-") + "1-Finished", Constants.result_Yes);
+        g.Play(1, mode).Until_Playable();
+        g.Solve();
+        g.Run_Until(() => g.Manager.cleared_Sequence_Done, 10);
+        var characters = g.Manager.player_Block_List.Select(c => c.Game_Object).ToList();
+        g.Audio.Requests.Clear();
+        g.Press(mode == Constants.gameType_Normal ? "levels_Button_Normal" : "levels_Button_Challenge");
+        Assert.Equal(Constants.levelSelect_Scene, g.Engine.Scenes.Active_Scene);
+        Assert.Contains("play " + Constants.sound_Touch_Low_Intensity, g.Audio.Requests);
+        Assert.All(characters, o => Assert.False(o.Active_Self && !o.Destroyed, o.Name + " still on the board"));
+        g.Step(2);
+        var screen = Level_Select_Screen_Controller.Instance!;
+        Assert.Equal(mode, g.Globals.game_Type);
+        Assert.Equal(screen.Shown_Buttons[0].page, screen.Shown_Pages.Page);
+        Assert.Same(screen.Shown_Buttons[0].button, screen.layer.Focus);
+        Assert.Equal(41, screen.manager.last_Unlocked_Level);
+
+        // Only that once: the next visit opens on the next level to play, as before.
+        g.Press("back_Button");
+        Game_App.Open_Level_Select(g.Engine, mode);
+        g.Step(2);
+        screen = Level_Select_Screen_Controller.Instance!;
+        Assert.Same(screen.Shown_Buttons[40].button, screen.layer.Focus);
+    }
+
+    [Theory]
+    [InlineData(Constants.gameType_Normal)]
+    [InlineData(Constants.gameType_Challenge)]
+    public void Replay_plays_the_same_level_again_at_once(string mode)
+    {
+        var g = Cleared_Level_1(mode);
+        var old = g.Manager;
+        int moves = old.moves;
+        g.Press(mode == Constants.gameType_Normal ? "replay_Button_Normal" : "replay_Button_Challenge");
+        Assert.Equal(Constants.gamePlay_Scene, g.Engine.Scenes.Active_Scene);
+        // As the pause panel's restart plays it: without the intro's drop.
+        Assert.True(g.Globals.level_Restarted);
+        g.Step();
+        var gm = g.Manager;
+        Assert.NotSame(old, gm);
+        Assert.Equal((1, mode), (gm.overall_Level_Number, g.Globals.game_Type));
+        Assert.False(gm.game_Over);
+        Assert.Equal(0, gm.moves);
+        g.Until_Playable();
+        Assert.Equal(4, gm.player_Block_List.Count);
+        // The clear that was replayed keeps its record.
+        string prefix = mode == Constants.gameType_Challenge ? "Challenge_Overall-Level-" : "Normal_Overall-Level-";
+        Assert.Equal(moves, g.Store.Get_Int(prefix + "1-NumberOfMoves"));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void The_keys_walk_the_cleared_panels_buttons_in_the_order_they_are_read(int width, int height)
+    {
+        var g = New_Game(0);
+        g.Engine.Device.Screen_Width = width;
+        g.Engine.Device.Screen_Height = height;
+        g.Play(1, Constants.gameType_Normal).Until_Playable();
+        g.Solve();
+        g.Run_Until(() => g.Manager.cleared_Sequence_Done, 10);
+        string[] order = ["next_Level_Button_Normal", "replay_Button_Normal", "share_Button_Normal", "levels_Button_Normal", "main_Menu_Button_Normal"];
+        var layer = g.Object("level_Finished_Panel_Normal").Get_Component<Quorvane.Platform.Ui.Ui_Layer>()!;
+        Assert.Same(g.Button(order[0]), layer.Focus);
+        var seen = new List<Quorvane.Platform.Ui.Button> { layer.Focus! };
+        for (int i = 1; i < order.Length; i++)
+        {
+            g.Keys(Key.Tab);
+            seen.Add(layer.Focus!);
+        }
+        Assert.Equal(order.Select(g.Button), seen);
+        // Down the column, and all of each button inside the window.
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i].Screen_Rectangle.Y > seen[i - 1].Screen_Rectangle.Y);
+        foreach (var b in seen)
+        {
+            var r = b.Screen_Rectangle;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, b.Game_Object.Name + " leaves the window");
+        }
+        g.Keys(Key.Down);
+        Assert.Same(g.Button(order[0]), layer.Focus);
+    }
 }

@@ -22,7 +22,7 @@ public sealed class Sound_Fixture
     [
         Constants.sound_Happy, Constants.sound_Sad, Constants.sound_Love,
         Constants.sound_GameOver_Laugh_HintUsed, Constants.sound_GameOver_Laugh_Normal,
-        Constants.sound_GameOver_Win, Constants.sound_GameOver_Win_Grand, Constants.sound_GameOver_Loose,
+        Constants.sound_GameOver_Win, Constants.sound_GameOver_Win_Grand, Constants.sound_Better_Than_Perfect, Constants.sound_GameOver_Loose,
         Constants.sound_Star_Display, Constants.sound_Achievement_Unlock,
         Constants.sound_Touch_Low_Intensity, Constants.sound_Touch_Strong, Constants.sound_character_Spawn,
     ];

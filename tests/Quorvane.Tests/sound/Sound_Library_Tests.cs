@@ -37,6 +37,7 @@ public sealed class Sound_Library_Tests
     [InlineData(Constants.sound_Achievement_Unlock, 0.5, 2)]
     [InlineData(Constants.sound_GameOver_Win, 0.6, 2)]
     [InlineData(Constants.sound_GameOver_Win_Grand, 1.2, 2.5)]
+    [InlineData(Constants.sound_Better_Than_Perfect, 1, 2)]
     [InlineData(Constants.sound_GameOver_Loose, 1.2, 2.5)]
     [InlineData(Constants.music_TitleScreen, 30, 60)]
     [InlineData(Constants.music_Gameplay, 30, 60)]

@@ -114,6 +114,49 @@ public class Tutorial_End_Tests
         Assert.Equal(new Dictionary<string, object> { [entry] = true }, e.values);
     }
 
+    [Theory]
+    // finished (true) or skipped (false), and the mode the next level is chosen in
+    [InlineData(true, Constants.gameType_Normal)]
+    [InlineData(false, Constants.gameType_Normal)]
+    [InlineData(true, Constants.gameType_Challenge)]
+    [InlineData(false, Constants.gameType_Challenge)]
+    public void After_the_tutorial_a_level_from_level_select_opens_directly_for_the_rest_of_the_run(bool finished, string mode)
+    {
+        var t = new Tutorial_Play();
+        Assert.True(t.Game.Globals.first_Time_Game_Played);
+        t.Engine.Scenes.Register(Constants.titleScreen_Scene, e => e.Create("title stand-in"));
+        if (finished) Finish(t);
+        else
+        {
+            t.Reach(Stage.Part2_Wait);
+            t.Press(Skip_Button(t));
+            t.Run(0.3);
+            t.Press(t.Engine.Find_Object_Of_Type<Dialog>()!.Buttons[0]);
+        }
+        t.Run(0.3);
+        Assert.Equal(Constants.gamePlay_Scene, t.Engine.Scenes.Active_Scene);
+        var saved = new Dictionary<string, object>(((Memory_Preferences_Store)t.Game.Store).Values);
+
+        // Level 2 is open, as after clearing level 1; the player goes back to level select and chooses it.
+        t.Game.Store.Set_Int(mode == Constants.gameType_Challenge ? "Challenge_Last_overallLevel_Finished" : "Normal_Last_overallLevel_Finished", 1);
+        Game_App.Open_Level_Select(t.Engine, mode);
+        t.Run(1);
+        Assert.Equal(Constants.levelSelect_Scene, t.Engine.Scenes.Active_Scene);
+        var button = Level_Select_Screen_Controller.Instance!.Shown_Buttons[1].button;
+        t.Engine.Input.Queue_Press(button.Screen_Rectangle.Center);
+        t.Engine.Input.Queue_Release(button.Screen_Rectangle.Center);
+        t.Run(1);
+        Assert.Equal(Constants.gamePlay_Scene, t.Engine.Scenes.Active_Scene);
+        Assert.Equal(2, t.Game.Manager.overall_Level_Number);
+        Assert.Equal(mode, t.Game.Globals.game_Type);
+        // The first run itself goes on: the flag keeps its meaning elsewhere, and nothing more was saved for the tutorial.
+        Assert.True(t.Game.Globals.first_Time_Game_Played);
+        var after = new Dictionary<string, object>(((Memory_Preferences_Store)t.Game.Store).Values);
+        after.Remove(mode == Constants.gameType_Challenge ? "Challenge_Last_overallLevel_Finished" : "Normal_Last_overallLevel_Finished");
+        saved.Remove(mode == Constants.gameType_Challenge ? "Challenge_Last_overallLevel_Finished" : "Normal_Last_overallLevel_Finished");
+        Assert.Equal(saved, after);
+    }
+
     static Button Skip_Button(Tutorial_Play t) =>
         t.Engine.Find_Object_Of_Type<Help_Scene_Controller>()!.help_Layer!.Game_Object.Find("skip_Button")!.Get_Component<Button>()!;
 

@@ -88,7 +88,7 @@ public sealed class LevelButton : Component
             globals.level = row.level;
             globals.sub_Level = row.sublevel;
             GC.Collect();
-            if (globals.first_Time_Game_Played)
+            if (globals.first_Time_Game_Played && !globals.tutorial_Done_This_Run)
             {
                 if (controller != null) controller.show_Tutorial();
                 else Engine.Scenes.Load(Constants.help_Scene);

@@ -66,8 +66,12 @@ public sealed class Level_Select_Screen_Controller : Component
             default_Pages.On_Page_Changed = Page_Changed;
             small_Pages.On_Page_Changed = Page_Changed;
             Show_View_For_Screen();
-            // Open on the chapter of the next level to play, with that level focused.
-            int level = Math.Clamp(manager.last_Unlocked_Level, 1, 78);
+            // Open on the chapter of the next level to play, with that level focused; back from a
+            // cleared level, on the level just played.
+            var globals = Globals_Resources_Sound_Container.Instance;
+            int asked = globals?.level_Select_Focus_Level ?? 0;
+            if (globals != null) globals.level_Select_Focus_Level = 0;
+            int level = Math.Clamp(asked > 0 ? asked : manager.last_Unlocked_Level, 1, 78);
             var focus = Shown_Buttons[level - 1];
             Shown_Pages.Go_To(focus.page, animate: false);
             Page_Changed(Shown_Pages.Page);

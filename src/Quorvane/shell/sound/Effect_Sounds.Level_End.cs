@@ -66,6 +66,20 @@ internal static partial class Effect_Sounds
         return new Sound_Recipe(Constants.sound_GameOver_Win_Grand, 2.4, n, fade_Out: 0.35);
     }
 
+    /// <summary>Fewer moves than perfect: a glissando of bells up two octaves that bursts into a bright major chord, with a whoosh of air.</summary>
+    static Sound_Recipe Better_Than_Perfect()
+    {
+        var n = new List<Note>();
+        string[] run = ["C6", "E6", "G6", "B6", "C7", "E7", "G7", "C8"];
+        for (int i = 0; i < run.Length; i++) Instruments.Bell(n, 0.005 + i * 0.055, Pitch.Hz(run[i]), 0.3f + 0.03f * i, 0.16f);
+        string[] chord = ["C5", "E5", "G5", "B5", "D6"];
+        foreach (string c in chord) Brass(n, 0.45, 0.55, Pitch.Hz(c), c == "D6" ? 0.22f : 0.3f, vibrato: 12);
+        Instruments.Bell(n, 0.45, Pitch.Hz("E7"), 0.45f, 0.45f);
+        Instruments.Bell(n, 0.47, Pitch.Hz("B7"), 0.2f, 0.35f);
+        n.Add(new Note { Kind = Note_Kind.Noise, Start = 0, Length = 0.5, Freq = 3000, Freq_End = 12000, Glide = 0.45f, Filter = Filter_Kind.High_Pass, Q = 0.7f, Attack = 0.15f, Decay = 0.3f, Sustain = 0.5f, Release = 0.2f, Gain = 0.07f, Seed = 71 });
+        return new Sound_Recipe(Constants.sound_Better_Than_Perfect, 1.6, n, fade_Out: 0.3);
+    }
+
     /// <summary>Time is up: a muted trombone sighing down in four steps, the last one wobbling.</summary>
     static Sound_Recipe Loose()
     {

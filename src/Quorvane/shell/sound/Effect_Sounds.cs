@@ -1,13 +1,13 @@
 namespace Quorvane;
 
-/// <summary>The thirteen short sounds of the game, as note lists.</summary>
+/// <summary>The fourteen short sounds of the game, as note lists.</summary>
 internal static partial class Effect_Sounds
 {
     /// <summary>One maker per effect, so they can be built side by side.</summary>
     public static readonly Func<Sound_Recipe>[] All =
     [
         Happy, Sad, Love, Character_Spawn,
-        Laugh_Normal, Laugh_Hint_Used, Win, Win_Grand, Loose,
+        Laugh_Normal, Laugh_Hint_Used, Win, Win_Grand, Better_Than_Perfect, Loose,
         Star_Display, Achievement_Unlock, Touch_Low, Touch_Strong,
     ];
 

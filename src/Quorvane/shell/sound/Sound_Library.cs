@@ -5,7 +5,7 @@ using Quorvane.Platform;
 namespace Quorvane;
 
 /// <summary>
-/// Every sound of the game, synthesized when the game starts: thirteen effects and two
+/// Every sound of the game, synthesized when the game starts: fourteen effects and two
 /// looping music tracks, mono 16-bit at <see cref="Sample_Rate"/>.
 /// </summary>
 public static class Sound_Library
@@ -18,7 +18,7 @@ public static class Sound_Library
     /// <summary>Music peaks well below the effects so they always read over it.</summary>
     public const double Music_Peak_Db = -9;
 
-    /// <summary>All fifteen clips, named by their constants. Every stage runs in parallel.</summary>
+    /// <summary>All sixteen clips, named by their constants. Every stage runs in parallel.</summary>
     public static IReadOnlyList<Sound_Clip> Make_All() => Make_All(-1);
 
     /// <summary>
