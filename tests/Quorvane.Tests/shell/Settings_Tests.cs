@@ -81,6 +81,8 @@ public class Settings_Tests
         { "Tile_Theme", "Sepia", "settings_Theme_Button", T + "theme_dark_ui_text" },
         { "Power_Save", null, "settings_PowerSave_Button", T + "power_saver_off_ui_text" },
         { "Power_Save", "On", "settings_PowerSave_Button", T + "power_saver_on_ui_text" },
+        { "Power_Save", "Maybe", "settings_PowerSave_Button", T + "power_saver_off_ui_text" },
+        { "Power_Save", "on", "settings_PowerSave_Button", T + "power_saver_off_ui_text" },
     };
 
     [Theory]
