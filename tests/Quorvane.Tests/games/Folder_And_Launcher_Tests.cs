@@ -61,6 +61,7 @@ public class Folder_And_Launcher_Tests
 public class Launcher_Process_Tests
 {
     /// <summary>Runs <paramref name="open"/> with a stand-in opener on the PATH; returns the arguments it received.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     static string[] Arguments_Received(Func<bool> open)
     {
         string bin = Path.Combine(Path.GetTempPath(), "quorvane-opener-" + Guid.NewGuid().ToString("N"));
@@ -90,6 +91,7 @@ public class Launcher_Process_Tests
     }
 
     [Quorvane.Tests.Store.Unix_Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void An_address_reaches_the_opener_as_one_argument_untouched_by_any_shell()
     {
         // Spaces are escaped by the address itself; the rest would be split, expanded or run by a shell.
@@ -99,6 +101,7 @@ public class Launcher_Process_Tests
     }
 
     [Quorvane.Tests.Store.Unix_Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_folder_whose_name_holds_spaces_and_shell_signs_reaches_the_opener_as_one_argument()
     {
         string folder = Path.Combine(Path.GetTempPath(), "quorvane pictures $(id) `id`; a & b *" + Guid.NewGuid().ToString("N"));
