@@ -6,7 +6,7 @@ using Quorvane.Platform.Ui;
 
 namespace Quorvane.Window.Tests;
 
-/// <summary>Sharing a cleared level in the real window writes a JPEG of the window's size to the pictures folder.</summary>
+/// <summary>Sharing a cleared level in the real window writes a JPEG of the window's size, showing the share card, to the pictures folder.</summary>
 public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
 {
     static void Click(string window, Vector2 at)
@@ -36,6 +36,60 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
             i += 2 + length;
         }
         return null;
+    }
+
+    /// <summary>The picture's pixels as rows of RGB bytes, decoded by ImageMagick.</summary>
+    static byte[] Rgb_Pixels(string jpeg, int width, int height)
+    {
+        var psi = new ProcessStartInfo("convert") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { jpeg, "-depth", "8", "rgb:-" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        using var bytes = new MemoryStream();
+        p.StandardOutput.BaseStream.CopyTo(bytes);
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, "convert could not read the picture: " + errors);
+        Assert.Equal(width * height * 3, bytes.Length);
+        return bytes.ToArray();
+    }
+
+    /// <summary>The mean colour (0..1) of the 9 x 9 pixels around a point.</summary>
+    static Vector3 Mean_Around(byte[] rgb, int width, Vector2 at)
+    {
+        var sum = Vector3.Zero;
+        for (int dy = -4; dy <= 4; dy++)
+            for (int dx = -4; dx <= 4; dx++)
+            {
+                int i = (((int)at.Y + dy) * width + (int)at.X + dx) * 3;
+                sum += new Vector3(rgb[i], rgb[i + 1], rgb[i + 2]);
+            }
+        return sum / (81 * 255f);
+    }
+
+    /// <summary>
+    /// The picture shows the share card over the board: its light face where no text stands, and its three gold
+    /// stars (level 1 in 2 moves earns three). Where they are comes from the same scene laid out headless at the window's size.
+    /// </summary>
+    static void Assert_Shows_The_Card(string jpeg, Quorvane.Game_Manager layout, int width, int height)
+    {
+        var rgb = Rgb_Pixels(jpeg, width, height);
+        var card = layout.Engine.Objects.Single(o => o.Name == "share_Card").Get_Component<Panel>()!.Screen_Rectangle;
+        // Down the card's left margin, clear of its rounded corners, its text and its stars.
+        foreach (float down in new[] { 0.2f, 0.45f, 0.7f, 0.9f })
+        {
+            var at = new Vector2(card.X + card.Width * 0.05f, card.Y + card.Height * down);
+            var c = Mean_Around(rgb, width, at);
+            Assert.True(c.X > 0.85f && c.Y > 0.85f && c.Z > 0.85f, $"the card's face at {at} is {c}, not its light colour");
+        }
+        foreach (var star in new[] { layout.star1_Share!, layout.star2_Share!, layout.star3_Share! })
+        {
+            var at = star.Screen_Rectangle.Center + new Vector2(0, star.Screen_Rectangle.Height * 0.08f);
+            var c = Mean_Around(rgb, width, at);
+            Assert.True(c.X > 0.8f && c.Y > 0.5f && c.Y < 0.92f && c.Z < 0.45f, $"the star at {at} is {c}, not gold");
+        }
+        // And the card stands over something else: just outside it, the picture is not the card's colour.
+        var outside = Mean_Around(rgb, width, new Vector2(card.X - 12, card.Y + card.Height * 0.5f));
+        Assert.False(outside.X > 0.85f && outside.Y > 0.85f && outside.Z > 0.85f, $"beside the card the picture is {outside}, as light as the card");
     }
 
     [Fact]
@@ -95,6 +149,7 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
             string file = Assert.Single(Directory.GetFiles(Path.Combine(pictures, "Quorvane"), "*.jpg"));
             Assert.Contains(file, Log_Text(), StringComparison.Ordinal);
             Assert.Equal((width, height), Jpeg_Size(File.ReadAllBytes(file)));
+            Assert_Shows_The_Card(file, gm, width, height);
             Assert.Empty(Directory.GetFiles(Path.Combine(pictures, "Quorvane"), "*.tmp"));
             // How long the frame waited for the pixels and how long the encoding took beside it.
             var timing = Log_Text().Split('\n').FirstOrDefault(l => l.Contains("capture: ", StringComparison.Ordinal) && l.Contains(" read in ", StringComparison.Ordinal));

@@ -29,8 +29,6 @@ public sealed class Block_Life : Component, IDrawn_Pose
     /// <summary>The feet sit this far below the character's root.</summary>
     const float Foot_Depth = 0.3f;
 
-    static int born;
-
     Player_Block? block;
     float phase;
     float seed;
@@ -66,20 +64,26 @@ public sealed class Block_Life : Component, IDrawn_Pose
     protected internal override void Awake()
     {
         block = Game_Object.Get_Component<Player_Block>();
-        // Each character breathes and blinks on its own beat, spread by the golden angle.
-        int n = born++;
-        phase = n * 2.3999632f % (2f * MathF.PI);
-        seed = Fraction(MathF.Sin(n * 12.9898f + 4.1414f) * 43758.547f);
         life_Time = 0;
         tracking = false;
         falling = sliding = false;
         land_Start = pick_Start = slide_Start = settle_Start = hop_Start = blink_Start = double.NaN;
-        next_Blink = 1.2 + 3.0 * seed;
         Visual_Scale = Vector3.One;
         Visual_Offset = Vector3.Zero;
         Visual_Lean = Vector2.Zero;
         Blink = 0;
         Visual_Matrix = Matrix4x4.Identity;
+    }
+
+    protected internal override void Start()
+    {
+        // Each character breathes and blinks on its own beat, chosen by its square so that a level looks the same every
+        // time: square i = row + 2 * column, spread by the golden angle, keeps every pair of neighbours out of step.
+        Vector2 square = block?.grid_Position ?? Vector2.Zero;
+        int n = (int)square.X + 2 * (int)square.Y;
+        phase = n * 2.3999632f % (2f * MathF.PI);
+        seed = Fraction(MathF.Sin(n * 12.9898f + 4.1414f) * 43758.547f);
+        next_Blink = life_Time + 1.2 + 3.0 * seed;
     }
 
     static float Fraction(float x) => x - MathF.Floor(x);

@@ -23,8 +23,9 @@ public class Block_Life_Tests
     {
         var g = Ready(13, 1);
         var c = g.Character_At(2, 0);
+        var other = g.Character_At(2, 1);
         Vector3 position = c.Game_Object.Position, scale = c.Game_Object.Local_Scale;
-        float low = float.MaxValue, high = float.MinValue;
+        float low = float.MaxValue, high = float.MinValue, apart = 0;
         int blinks = 0;
         bool shut = false;
         for (int i = 0; i < 800; i++)
@@ -33,6 +34,7 @@ public class Block_Life_Tests
             float y = Life(c).Visual_Scale.Y;
             low = MathF.Min(low, y);
             high = MathF.Max(high, y);
+            apart = MathF.Max(apart, MathF.Abs(y - Life(other).Visual_Scale.Y));
             bool now_Shut = Life(c).Blink > 0.5f;
             if (now_Shut && !shut) blinks++;
             shut = now_Shut;
@@ -41,9 +43,23 @@ public class Block_Life_Tests
         Assert.InRange(blinks, 1, 6);
         Assert.Equal(position, c.Game_Object.Position);
         Assert.Equal(scale, c.Game_Object.Local_Scale);
-        // Neighbours do not breathe in step.
-        var other = g.Character_At(2, 1);
-        Assert.NotEqual(Life(c).Visual_Scale.Y, Life(other).Visual_Scale.Y, 3);
+        // Neighbours do not breathe in step: over a few breaths their heights part by a good share of the breath.
+        Assert.True(apart > 0.01f, $"the neighbours' heights parted by only {apart}");
+    }
+
+    [Fact]
+    public void A_level_breathes_the_same_way_every_time_it_is_played()
+    {
+        float[] Heights()
+        {
+            var g = Ready(13, 1);
+            for (int i = 0; i < 200; i++) g.Step();
+            return g.Manager.player_Block_List.Select(b => Life(b).Visual_Scale.Y).ToArray();
+        }
+        // Other games made in between (as the tests in parallel do) must not shift the beats.
+        float[] first = Heights();
+        for (int i = 0; i < 3; i++) new Headless_Game().Play(55).Until_Playable();
+        Assert.Equal(first, Heights());
     }
 
     [Fact]

@@ -2,6 +2,16 @@ namespace Quorvane.Tests.Board;
 
 public class Framing_Tests
 {
+    /// <summary>Where the camera stands for each board size, on tall screens in the game and on the title.</summary>
+    public static System.Numerics.Vector3 Camera_Position(int n) => n switch
+    {
+        4 => new(1.63f, 5f, -3.67f),
+        5 => new(2.17f, 4.25f, -3.67f),
+        6 => new(2.71f, 5.32f, -4.72f),
+        7 => new(3.27f, 7.29f, -5.86f),
+        _ => throw new ArgumentOutOfRangeException(nameof(n)),
+    };
+
     [Theory]
     [InlineData(1080, 1920, 4, 0.56f, 4.624f)]
     [InlineData(1536, 2048, 5, 0.75f, 4.161f)]
@@ -21,6 +31,7 @@ public class Framing_Tests
         Assert.Equal(ratio, gm.aspectRatio, 4);
         Assert.Equal(size, gm.camera_Object.Orthographic_Size, 4);
         Assert.Equal(new System.Numerics.Vector3(60, 0, 0), gm.camera_Object.Game_Object.Local_Euler);
+        Assert.Equal(Camera_Position(n), gm.camera_Object.Game_Object.Position);
     }
 
     [Theory]

@@ -52,3 +52,64 @@ public class Folder_And_Launcher_Tests
     [InlineData("not an address")]
     public void Only_web_addresses_are_opened(string url) => Assert.False(System_Launcher.Open_Url(url));
 }
+
+/// <summary>
+/// The opener really started, with a stand-in named like the system's opener found first on the PATH: it writes down
+/// the arguments it was given. Changing the PATH touches the whole process, so these run in the serial collection.
+/// </summary>
+[Collection(Global_State_Collection.Name)]
+public class Launcher_Process_Tests
+{
+    /// <summary>Runs <paramref name="open"/> with a stand-in opener on the PATH; returns the arguments it received.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    static string[] Arguments_Received(Func<bool> open)
+    {
+        string bin = Path.Combine(Path.GetTempPath(), "quorvane-opener-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(bin);
+        string record = Path.Combine(bin, "received");
+        string opener = Path.Combine(bin, OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+        // One argument per line after their count; written to a side file, then renamed, so a half-written record is never read.
+        File.WriteAllText(opener, "#!/bin/sh\n{ echo \"$#\"; for a in \"$@\"; do printf '%s\\n' \"$a\"; done; } > '" + record + ".part'\nmv '" + record + ".part' '" + record + "'\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", bin + Path.PathSeparator + path);
+            Assert.True(open());
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (!File.Exists(record) && DateTime.UtcNow < until) Thread.Sleep(20);
+            Assert.True(File.Exists(record), "the opener was never started");
+            var lines = File.ReadAllLines(record);
+            Assert.Equal(lines.Length - 1, int.Parse(lines[0], System.Globalization.CultureInfo.InvariantCulture));
+            return lines[1..];
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+            Directory.Delete(bin, recursive: true);
+        }
+    }
+
+    [Quorvane.Tests.Store.Unix_Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_address_reaches_the_opener_as_one_argument_untouched_by_any_shell()
+    {
+        // Spaces are escaped by the address itself; the rest would be split, expanded or run by a shell.
+        const string url = "https://example.org/a;b?x=$(id)&y='z'&w=*";
+        Assert.Equal(url, new Uri(url).AbsoluteUri);
+        Assert.Equal(new[] { url }, Arguments_Received(() => System_Launcher.Open_Url(url)));
+    }
+
+    [Quorvane.Tests.Store.Unix_Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_folder_whose_name_holds_spaces_and_shell_signs_reaches_the_opener_as_one_argument()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quorvane pictures $(id) `id`; a & b *" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Assert.Equal(new[] { folder }, Arguments_Received(() => System_Launcher.Open_Folder(folder)));
+        }
+        finally { Directory.Delete(folder); }
+    }
+}

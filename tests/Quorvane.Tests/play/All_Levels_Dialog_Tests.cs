@@ -25,6 +25,7 @@ public class All_Levels_Dialog_Tests
     [InlineData(Constants.gameType_Normal, false, "Game_Scene/finish_1_message_text", "Game_Scene/finish_4_message_text")]
     [InlineData(Constants.gameType_Challenge, false, "Game_Scene/finish_2_message_text", "Game_Scene/finish_5_message_text")]
     [InlineData(Constants.gameType_Challenge, true, "Game_Scene/finish_3_message_text", "Game_Scene/finish_6_message_text")]
+    [InlineData(Constants.gameType_Normal, true, "Game_Scene/finish_3_message_text", "Game_Scene/finish_6_message_text")]
     public void Next_level_after_the_last_one_asks_instead_of_loading(string mode, bool other_Mode_Finished, string title, string message)
     {
         var g = Cleared_78(mode, other_Mode_Finished);

@@ -87,4 +87,64 @@ public class Intro_Timing_Tests
         Assert.Equal(TouchState.None, gm.current_State);
         Assert.Null(gm.hit_Object);
     }
+
+    /// <summary>The Normal levels that show an intro text, and its term; every other level, and every Challenge level, has none.</summary>
+    static readonly Dictionary<int, string> intro_Texts = new()
+    {
+        [1] = "Game_Scene/game_intro_1_ui_text", [34] = "Game_Scene/game_intro_1_ui_text",
+        [5] = "Game_Scene/game_intro_5_ui_text",
+        [8] = "Game_Scene/game_intro_6_ui_text",
+        [15] = "Game_Scene/game_intro_9_ui_text",
+        [16] = "Game_Scene/game_intro_ui_2_text", [55] = "Game_Scene/game_intro_ui_2_text",
+        [19] = "Game_Scene/game_intro_7_ui_text",
+        [27] = "Game_Scene/game_intro_3_ui_text",
+        [33] = "Game_Scene/game_intro_10_ui_text",
+        [40] = "Game_Scene/game_intro_4_ui_text",
+        [54] = "Game_Scene/game_intro_11_ui_text",
+        [60] = "Game_Scene/game_intro_8_ui_text",
+        [78] = "Game_Scene/game_intro_12_ui_text",
+    };
+
+    /// <summary>Per board size: the intro panel's chapter header and chapter description terms.</summary>
+    static readonly Dictionary<int, (string header, string description)> chapter_Texts = new()
+    {
+        [4] = ("Level_Select_Scene/chapter_1_panelheader_text", "Level_Select_Scene/chapter_1_desc_text_ui"),
+        [5] = ("Level_Select_Scene/chapter_2_panelheader_text", "Level_Select_Scene/chapter_2_desc_text"),
+        [6] = ("Level_Select_Scene/chapter_3_panel_header_text", "Level_Select_Scene/chapter_3_desc_text"),
+        [7] = ("Level_Select_Scene/chapter_4_panel_header_text", "Level_Select_Scene/chapter_4_desc_text_ui"),
+    };
+
+    public static TheoryData<int, string> Every_Level
+    {
+        get
+        {
+            var d = new TheoryData<int, string>();
+            for (int k = 1; k <= 78; k++)
+            {
+                d.Add(k, Constants.gameType_Normal);
+                d.Add(k, Constants.gameType_Challenge);
+            }
+            return d;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Every_Level))]
+    public void The_intro_panel_names_the_chapter_and_level_and_shows_the_level_s_own_text(int k, string mode)
+    {
+        var g = New_Game().Play(k, mode);
+        var gm = g.Manager;
+        bool normal = mode == Constants.gameType_Normal;
+        g.Run_Until(() => Shown(normal ? gm.gameplay_Init_Panel_Normal : gm.gameplay_Init_Panel_Challenge), 2);
+        int chapter = k <= 15 ? 4 : k <= 33 ? 5 : k <= 54 ? 6 : 7;
+        var (header, description) = chapter_Texts[chapter];
+        Assert.Equal(header, (normal ? gm.chapter_Number_Level_Text_Container_Normal : gm.chapter_Number_Level_Text_Container_Challenge)!.Term);
+        Assert.Equal(description, (normal ? gm.chapter_Text_Level_Text_Container_Normal : gm.chapter_Text_Level_Text_Container_Challenge)!.Term);
+        var level = (normal ? gm.level_Number_Text_Level_Text_Container_Normal : gm.level_Number_Text_Level_Text_Container_Challenge)!;
+        Assert.Equal("Constant_Strings/level_constant_text", level.Term);
+        Assert.Equal(Quorvane.Platform.Localization.Get("Constant_Strings/level_constant_text") + " " + k, level.Text);
+        string text = normal && intro_Texts.TryGetValue(k, out var t) ? t : "";
+        Assert.Equal(text, (normal ? gm.content_Text_Level_Text_Container_Normal : gm.content_Text_Level_Text_Container_Challenge)!.Term);
+        Assert.Equal(text.Length > 0, gm.contains_Level_Text);
+    }
 }

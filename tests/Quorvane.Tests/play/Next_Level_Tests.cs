@@ -193,4 +193,70 @@ public class Next_Level_Tests
         g.Keys(Key.Down);
         Assert.Same(g.Button(order[0]), layer.Focus);
     }
+
+    const string N = Constants.gameType_Normal, C = Constants.gameType_Challenge;
+
+    /// <summary>Levels after which the characters, the kind of layout or the board size change, and the last ones.</summary>
+    public static TheoryData<int, string, int, int, int> Boundaries => new()
+    {
+        // cleared level k, mode -> level k + 1 is (chapter, characters, sublevel)
+        { 3, N, 4, 5, 1 }, { 3, C, 4, 5, 1 },
+        { 12, N, 4, 8, 1 }, { 12, C, 4, 8, 1 },
+        { 14, N, 4, 8, 3 },
+        { 15, N, 5, 5, 1 }, { 15, C, 5, 5, 1 },
+        { 30, N, 5, 10, 1 }, { 30, C, 5, 10, 1 },
+        { 33, N, 6, 6, 1 }, { 33, C, 6, 6, 1 },
+        { 51, N, 6, 12, 1 }, { 51, C, 6, 12, 1 },
+        { 54, N, 7, 7, 1 }, { 54, C, 7, 7, 1 },
+        { 75, N, 7, 14, 1 }, { 75, C, 7, 14, 1 },
+        { 76, C, 7, 14, 2 },
+        { 77, N, 7, 14, 3 }, { 77, C, 7, 14, 3 },
+    };
+
+    /// <summary>Clears the level with taps along a plan, or, where none is found (the largest boards), by skipping it.</summary>
+    static void Clear(Headless_Game g, string mode)
+    {
+        var gm = g.Manager;
+        try
+        {
+            g.Solve();
+        }
+        catch (InvalidOperationException)
+        {
+            var (fx, fy, tx, ty) = Board_Planner.Any_Move(gm);
+            if (mode == N) gm.perfect_Moves = 0; // the first unsolved move turns the undo button into the hint button
+            g.Step_Character(fx, fy, tx, ty);
+            if (mode == N)
+            {
+                g.Press("undo_Button_Normal");
+                g.Run(1);
+                g.Press("normal_Skip_Button");
+            }
+            else g.Press("new_Skip_Button_GP_Challenge");
+            g.Run_Until(() => gm.game_Over, 3);
+        }
+        Assert.True(gm.game_Over);
+    }
+
+    [Theory]
+    [MemberData(nameof(Boundaries))]
+    public void Next_level_opens_the_following_catalogue_row_on_its_own_board(int k, string mode, int chapter, int characters, int sublevel)
+    {
+        var g = Ready(k, mode, 0);
+        Clear(g, mode);
+        g.Run_Until(() => g.Manager.cleared_Sequence_Done, 10);
+        var old = g.Manager;
+        g.Press(mode == N ? "next_Level_Button_Normal" : "next_Level_Button_Challenge");
+        var gm = g.Manager;
+        Assert.NotSame(old, gm);
+        Assert.Equal((k + 1, mode), (g.Globals.overall_Level, g.Globals.game_Type));
+        Assert.Equal((chapter, characters, sublevel), (g.Globals.chapter, g.Globals.level, g.Globals.sub_Level));
+        g.Until_Playable();
+        Assert.Equal((k + 1, chapter, characters, sublevel), (gm.overall_Level_Number, gm.chapter, gm.level, gm.sublevel));
+        Assert.Equal(chapter, gm.mapSize);
+        Assert.Equal(chapter, gm.map.Count);
+        Assert.Equal(characters, gm.player_Block_List.Count);
+        Assert.True(Shown(mode == N ? gm.gameplay_Panel_Normal : gm.gameplay_Panel_Challenge));
+        Assert.False(gm.game_Over);
+    }
 }

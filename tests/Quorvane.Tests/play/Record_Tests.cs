@@ -96,4 +96,30 @@ public class Record_Tests
         Assert.Equal("gameOver_Challenge", e.name);
         Assert.Equal(new Dictionary<string, object> { ["level"] = 1, ["chapter"] = 4, ["undos"] = 0, ["no_of_moves"] = moves }, e.values);
     }
+
+    [Theory]
+    [InlineData(Constants.gameType_Normal, "Normal_Overall-Level-")]
+    [InlineData(Constants.gameType_Challenge, "Challenge_Overall-Level-")]
+    public void The_undos_of_a_clear_reach_its_record_and_its_event(string mode, string prefix)
+    {
+        var g = Ready(1, mode, 0);
+        var gm = g.Manager;
+        string undo = mode == Constants.gameType_Normal ? "undo_Button_Normal" : "undo_Button_Challenge";
+        // Three moves taken back with the undo button: the board is as it started.
+        for (int i = 0; i < 3; i++)
+        {
+            var (fx, fy, tx, ty) = Board_Planner.Any_Move(gm);
+            g.Step_Character(fx, fy, tx, ty);
+            g.Press(undo);
+            g.Run(0.1);
+        }
+        Assert.Equal(0, gm.moves);
+        int moves = g.Solve();
+        Assert.True(gm.game_Over);
+        Assert.Equal(3, g.Store.Get_Int(Key(prefix, 1, "-Undos")));
+        Assert.Equal(moves, g.Store.Get_Int(Key(prefix, 1, "-NumberOfMoves")));
+        var e = g.Analytics().Events[^1];
+        Assert.Equal(3, e.values["undos"]);
+        Assert.Equal(moves, e.values["no_of_moves"]);
+    }
 }

@@ -8,7 +8,7 @@ public class Settings_Tests
     const string T = "TitleScreen_Scene/";
 
     /// <summary>The title over a store holding <paramref name="key"/> = <paramref name="value"/> (null: the key is missing), on the settings panel.</summary>
-    static Title_Game Settings_With(string key, string? value, Action<Memory_Preferences_Store>? more = null)
+    internal static Title_Game Settings_With(string key, string? value, Action<Memory_Preferences_Store>? more = null)
     {
         var store = new Memory_Preferences_Store();
         // A later launch, so the first-run defaults leave the keys as set here; a missing key
@@ -81,6 +81,8 @@ public class Settings_Tests
         { "Tile_Theme", "Sepia", "settings_Theme_Button", T + "theme_dark_ui_text" },
         { "Power_Save", null, "settings_PowerSave_Button", T + "power_saver_off_ui_text" },
         { "Power_Save", "On", "settings_PowerSave_Button", T + "power_saver_on_ui_text" },
+        { "Power_Save", "Maybe", "settings_PowerSave_Button", T + "power_saver_off_ui_text" },
+        { "Power_Save", "on", "settings_PowerSave_Button", T + "power_saver_off_ui_text" },
     };
 
     [Theory]
@@ -94,42 +96,6 @@ public class Settings_Tests
         var t = new Title_Game(store: value == null ? new Key_Hiding_Store(store, key) : store);
         var label = t.Button(button).Game_Object.Get_Components_In_Children<Label>().First();
         Assert.Equal(term, label.Term);
-    }
-
-    [Fact]
-    public void A_damaged_stored_quality_changes_nothing_when_the_title_opens()
-    {
-        var applied = new List<string>();
-        Title_Screen_Controller.Apply_To_Scenery = applied.Add;
-        try
-        {
-            var store = new Memory_Preferences_Store();
-            store.Set_String("First_Time", "Yes");
-            store.Set_String("Quality", "quality_Ultra");
-            new Title_Game(store: store);
-            Assert.Empty(applied);
-            store.Set_String("Quality", "quality_Low");
-            new Title_Game(store: store);
-            Assert.Equal(new[] { Constants.quality_Low }, applied);
-        }
-        finally { Title_Screen_Controller.Apply_To_Scenery = null; }
-    }
-
-    [Fact]
-    public void Quality_cycles_High_Low_Medium_High_and_reaches_the_scenery_each_time()
-    {
-        var applied = new List<string>();
-        Title_Screen_Controller.Apply_To_Scenery = applied.Add;
-        try
-        {
-            var t = Settings_With("Quality", Constants.quality_High);
-            applied.Clear();
-            var b = t.Button("settings_Quality_Button");
-            for (int i = 0; i < 3; i++) t.Tap(b);
-            Assert.Equal(new[] { Constants.quality_Low, Constants.quality_Medium, Constants.quality_High }, applied);
-            Assert.Equal(Constants.quality_High, t.Game.Store.Get_String("Quality"));
-        }
-        finally { Title_Screen_Controller.Apply_To_Scenery = null; }
     }
 
     [Fact]
@@ -224,4 +190,48 @@ sealed class Key_Hiding_Store(IPreferences_Store inner, string key_Hidden) : IPr
     public void Set_String(string key, string value) { if (key != hidden) inner.Set_String(key, value); }
     public void Set_Bool(string key, bool value) { if (key != hidden) inner.Set_Bool(key, value); }
     public bool Commit() => inner.Commit();
+}
+
+/// <summary>
+/// The quality setting's way to the scenery is a static hook: while these tests hold it, no other test may open a title
+/// (its stored quality would land in their list), so they run in the serial collection.
+/// </summary>
+[Collection(Global_State_Collection.Name)]
+public class Settings_Scenery_Tests
+{
+    [Fact]
+    public void A_damaged_stored_quality_changes_nothing_when_the_title_opens()
+    {
+        var applied = new List<string>();
+        Title_Screen_Controller.Apply_To_Scenery = applied.Add;
+        try
+        {
+            var store = new Memory_Preferences_Store();
+            store.Set_String("First_Time", "Yes");
+            store.Set_String("Quality", "quality_Ultra");
+            new Title_Game(store: store);
+            Assert.Empty(applied);
+            store.Set_String("Quality", "quality_Low");
+            new Title_Game(store: store);
+            Assert.Equal(new[] { Constants.quality_Low }, applied);
+        }
+        finally { Title_Screen_Controller.Apply_To_Scenery = null; }
+    }
+
+    [Fact]
+    public void Quality_cycles_High_Low_Medium_High_and_reaches_the_scenery_each_time()
+    {
+        var applied = new List<string>();
+        Title_Screen_Controller.Apply_To_Scenery = applied.Add;
+        try
+        {
+            var t = Settings_Tests.Settings_With("Quality", Constants.quality_High);
+            applied.Clear();
+            var b = t.Button("settings_Quality_Button");
+            for (int i = 0; i < 3; i++) t.Tap(b);
+            Assert.Equal(new[] { Constants.quality_Low, Constants.quality_Medium, Constants.quality_High }, applied);
+            Assert.Equal(Constants.quality_High, t.Game.Store.Get_String("Quality"));
+        }
+        finally { Title_Screen_Controller.Apply_To_Scenery = null; }
+    }
 }

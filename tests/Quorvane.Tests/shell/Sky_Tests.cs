@@ -69,6 +69,117 @@ public sealed class Sky_Tests
         }
     }
 
+    /// <summary>Every row of the sky table: index, number, name, bottom colour, top colour, as written.</summary>
+    public static TheoryData<int, int, string, string, string> All_Rows => new()
+    {
+        { 0, 1, "Love Couple", "#3a6186", "#89253e" },
+        { 1, 2, "Gray", "#9590AC", "#1F1C2C" },
+        { 2, 3, "Lord Creator", "#312B2F", "#15466E" },
+        { 3, 4, "Default", "#895f5f00", "#3b206200" },
+        { 4, 5, "Success god", "#2D5067", "#530918" },
+        { 5, 6, "Frozen Land", "#EEF0C5", "#403B4A" },
+        { 6, 7, "Moss I", "#7DAA88", "#134E5E" },
+        { 7, 8, "Peace", "#886759", "#4F5676" },
+        { 8, 9, "Starfall", "#F6C77E", "#4B1248" },
+        { 9, 10, "Predawn I", "#FD9975", "#00223E" },
+        { 10, 11, "Jesus", "#5E8A9B", "#AC0057" },
+        { 11, 12, "Titanium", "#859398", "#283048" },
+        { 12, 13, "Influenza", "#C04848", "#480048" },
+        { 13, 14, "Lord Mahadev", "#215D8C", "#2B2E2F" },
+        { 14, 15, "God! Save me 1", "#256d66", "#530918" },
+        { 15, 16, "Calm", "#49a09d", "#5f2c82" },
+        { 16, 17, "Noon to Dusk", "#387697", "#ff6e7f" },
+        { 17, 18, "59 Shades Grey", "#bdc3c7", "#2c3e50" },
+        { 18, 19, "Turboscent", "#F1F2B8", "#135058" },
+        { 19, 20, "Rose Colored Lenses", "#E8CBC0", "#636FA4" },
+        { 20, 21, "Dawn", "#F3904F", "#3B4371" },
+        { 21, 22, "Superman", "#0099F7", "#D6201B" },
+        { 22, 23, "Uncle1", "#787172", "#2E1124" },
+        { 23, 24, "Heaven", "#B13838", "#2657eb" },
+        { 24, 25, "Another combination", "#AC4A4A", "#3B514D" },
+        { 25, 26, "A Puzzle", "#114357", "#F29492" },
+        { 26, 27, "Purple Bliss", "#360033", "#0b8793" },
+        { 27, 28, "Mave", "#734b6d", "#42275a" },
+        { 28, 29, "Deep Space", "#4CA1AF", "#2C3E50" },
+        { 29, 30, "Grapefruit", "#e96443", "#904e95" },
+        { 30, 31, "Transfile", "#16BFFD", "#CB3066" },
+        { 31, 32, "Politics", "#2196f3", "#f44336" },
+        { 32, 33, "Red Ocean", "#A43931", "#1D4350" },
+        { 33, 34, "Ali", "#948E99", "#2E1437" },
+        { 34, 35, "Ponchos", "#BE5869", "#403A3E" },
+        { 35, 36, "Lizards", "#d7d2cc", "#304352" },
+        { 36, 37, "Cheer Up Emo", "#556270", "#FF6B6B" },
+        { 37, 38, "Vinewood", "#517fa4", "#243949" },
+        { 38, 39, "Opaa", "#A98280FF", "#3D7EAA" },
+        { 39, 40, "Predawn I", "#FFA17F", "#00223E" },
+        { 40, 41, "The curiosity", "#525252", "#3d72b4" },
+        { 41, 42, "Talking To Mice 1", "#948E99", "#2E1437" },
+        { 42, 43, "Shadow Night", "#d7d2cc", "#304352" },
+        { 43, 43, "Light blue", "#3a7bd5", "#3a6073" },
+        { 44, 44, "Virgin America", "#dc2430", "#7b4397" },
+        { 45, 45, "Man of Steel Superman", "#4B79A1", "#283E51" },
+        { 46, 46, "Blue Mist red", "#A43933", "#1D4350" },
+        { 47, 47, "Custom Red", "#F29492", "#114357" },
+        { 48, 48, "Miaka", "#FC354C", "#0ABFBC" },
+        { 49, 49, "Beach", "#d53369", "#cbad6d" },
+        { 50, 50, "Dracula", "#DC2424", "#4C589B" },
+        { 51, 51, "Pacific Dream", "#e96443", "#904e95" },
+        { 52, 52, "Another tale", "#4b6cb7", "#0D1931" },
+        { 53, 53, "Dracula", "#DC2424", "#4A569D" },
+        { 54, 54, "Happiness", "#4F765B", "#6B1876" },
+        { 55, 55, "Love and Liberty", "#2C3E50", "#4CA1AF" },
+        { 56, 56, "Haze", "#5C258D", "#4389A2" },
+        { 57, 57, "SeaBlue", "#2b5876", "#4e4376" },
+        { 58, 58, "Mantle", "#42275a", "#734b6d" },
+        { 59, 59, "Bloody Mary", "#FD746C", "#2C3E50" },
+        { 60, 60, "Aunt", "#ffd89b", "#19547b" },
+        { 61, 61, "Mika", "#FC354C", "#0CC2BF" },
+        { 62, 62, "Grandfather", "#762560", "#4DBC9B" },
+        { 63, 63, "Azure Pop", "#bdc3c7", "#2c3e50" },
+        { 64, 64, "Uncle", "#E8CBC0", "#636FA4" },
+        { 65, 65, "A beautiful life", "#3E5897", "#904848" },
+        { 66, 66, "India", "#F3904F", "#3B4371" },
+        { 67, 67, "My Love", "#0FAEE9", "#AC0057" },
+        { 68, 68, "Dusk", "#F9DAA8", "#19547b" },
+        { 69, 69, "Horizon", "#C7C7BF", "#003973" },
+        { 70, 70, "Lord Ram", "#487293", "#3B3F40" },
+        { 71, 71, "Sorvinel", "#D66EB0", "#0B1014" },
+        { 72, 72, "Lord Creator Brahma", "#312B2F", "#15466E" },
+        { 73, 73, "Crazy Blue", "#cbb4d4", "#20002c" },
+        { 74, 74, "Fame", "#C33764", "#1D2671" },
+        { 75, 75, "Love", "#E7E9BB", "#403B4A" },
+        { 76, 76, "Rose Water", "#1F1C2C", "#928DAB" },
+        { 77, 77, "Success", "#2D5067", "#530918" },
+        { 78, 78, "God! Save me", "#256d67", "#530918" },
+        { 79, 79, "Love Couple Eternal", "#3a6189", "#89253e" },
+    };
+
+    /// <summary>An HTML colour code read digit by digit, alpha 1 when it has six digits.</summary>
+    static Vector4 Html(string code) => Rgb(Convert.ToInt32(code[1..3], 16), Convert.ToInt32(code[3..5], 16), Convert.ToInt32(code[5..7], 16),
+        code.Length == 9 ? Convert.ToInt32(code[7..9], 16) : 255);
+
+    [Theory]
+    [MemberData(nameof(All_Rows))]
+    public void Every_row_of_the_sky_table_holds_its_number_name_and_colours_and_is_shown_opaque(int row, int number, string name, string bottom, string top)
+    {
+        Assert.Equal(80, Constants.background_Gradient.Length);
+        var r = Constants.background_Gradient[row];
+        Assert.Equal((number, name), (r.overall_LevelNumber, r.color_Name));
+        Assert.Equal(Html(bottom), r.bottom_Color);
+        Assert.Equal(Html(top), r.top_Color);
+
+        // The row is what the sky shows once that many levels are finished in the mode last played.
+        var store = new Memory_Preferences_Store();
+        var world = new Test_World(store);
+        store.Set_String("Last_Mode_Played", Constants.gameType_Challenge);
+        store.Set_Int("Challenge_Last_overallLevel_Finished", row);
+        world.Service.set_SkyboxMaterial();
+        var sky = world.Service.skybox_Background;
+        Assert.Equal(row, world.Service.index_To_Use);
+        Assert.Equal(Html(top) with { W = 1 }, sky.Get_Color("_Color1"));
+        Assert.Equal(Html(bottom) with { W = 1 }, sky.Get_Color("_Color2"));
+    }
+
     /// <summary>Saved progress, and the row it must show (null: the sky stays as it was).</summary>
     public static TheoryData<string?, int, int, int?> Progress_Rows => new()
     {

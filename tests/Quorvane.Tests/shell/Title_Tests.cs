@@ -249,7 +249,8 @@ public class Title_Tests
         var t = new Title_Game(width, height, store);
         Assert.Equal(size, t.C.mapSize);
         Assert.Equal(ortho, t.C.camera_Gameobject.Orthographic_Size, 4);
-        Assert.Equal(60f, t.C.camera_Gameobject.Game_Object.Local_Euler.X);
+        Assert.Equal(new System.Numerics.Vector3(60, 0, 0), t.C.camera_Gameobject.Game_Object.Local_Euler);
+        Assert.Equal(Quorvane.Tests.Board.Framing_Tests.Camera_Position(size), t.C.camera_Gameobject.Game_Object.Position);
         Assert.Equal(size, t.C.board.Size);
         Assert.Equal(size * size, t.C.board.Tiles.Count);
         Assert.Equal(Title_Board.Solution_Of(size).Count, t.C.board.Bodies.Count);

@@ -54,7 +54,7 @@ public sealed class Store_Crash_Tests
     /// <summary>What store.lock is left as by someone else, before the player's own run starts.</summary>
     public static TheoryData<string> Left_Behind => new() { "root's file, mode 600", "the player's file, mode 000", "root's folder" };
 
-    [Root_Theory]
+    [Root_Theory(As_Another_User = true)]
     [MemberData(nameof(Left_Behind))]
     [UnsupportedOSPlatform("windows")]
     public void A_lock_file_left_by_another_user_does_not_stop_the_player_from_saving(string left)
@@ -91,7 +91,7 @@ public sealed class Store_Crash_Tests
     /// Root on a player's folder (a run with sudo) writes nothing there, takes no lock and leaves
     /// no file of its own behind that the player could then not write: the player's own run saves.
     /// </summary>
-    [Root_Fact]
+    [Root_Fact(As_Another_User = true)]
     [UnsupportedOSPlatform("windows")]
     public void A_copy_run_by_root_on_the_players_folder_writes_nothing_and_leaves_the_player_saving()
     {
@@ -124,9 +124,11 @@ public sealed class Store_Crash_Tests
     }
 
     /// <summary>Runs the crash child as the player until its first line, then kills it.</summary>
+    [UnsupportedOSPlatform("windows")]
     static string First_Line_Of_Player_Run(string folder)
     {
-        using var child = Start_As_Player(folder);
+        using var copy = new Player_Readable_Child();
+        using var child = Start_As_Player(copy, folder);
         try
         {
             var line = child.StandardOutput.ReadLineAsync();
@@ -140,11 +142,15 @@ public sealed class Store_Crash_Tests
         }
     }
 
-    /// <summary>Starts the crash child as user <see cref="Player"/> on <paramref name="folder"/>.</summary>
-    static Process Start_As_Player(string folder)
+    /// <summary>Starts the crash child, from a copy the player can read, as user <see cref="Player"/> on <paramref name="folder"/>.</summary>
+    [UnsupportedOSPlatform("windows")]
+    static Process Start_As_Player(Player_Readable_Child copy, string folder)
     {
-        var inner = Crash_Loop.Child_Start_Info(folder);
-        var start = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var inner = copy.Start_Info(folder);
+        var start = new ProcessStartInfo("setpriv")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = inner.WorkingDirectory,
+        };
         foreach (string a in new[] { "--reuid=" + Player, "--regid=" + Player, "--clear-groups", inner.FileName }) start.ArgumentList.Add(a);
         foreach (string a in inner.ArgumentList) start.ArgumentList.Add(a);
         return Process.Start(start)!;
