@@ -46,8 +46,7 @@ public class Click_Tests
         if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
         string folder = Directory.CreateTempSubdirectory("quorvane-click-").FullName;
 
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "26", "--data-dir", folder }) psi.ArgumentList.Add(a);
+        var psi = Game_Process.Start_Info(["--level", "1", "--seed", "2", "--exit-after", "26", "--data-dir", folder]);
         using var game = Process.Start(psi)!;
         var log = new System.Text.StringBuilder();
         game.ErrorDataReceived += (_, e) =>

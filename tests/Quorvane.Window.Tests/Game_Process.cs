@@ -6,6 +6,24 @@ namespace Quorvane.Window.Tests;
 /// <summary>Runs the real game executable in a window (under Xvfb on machines without a display).</summary>
 public static class Game_Process
 {
+    /// <summary>
+    /// The command that starts the game: the build beside these tests, through dotnet; or, when
+    /// QUORVANE_GAME names an executable (a native release, say), that one, so the same tests play
+    /// the build a player gets.
+    /// </summary>
+    public static IReadOnlyList<string> Command =>
+        Environment.GetEnvironmentVariable("QUORVANE_GAME") is string game && game.Length > 0 ? [game] : ["dotnet", Executable];
+
+    /// <summary>How to start the game with <paramref name="args"/>, its output redirected for reading.</summary>
+    public static ProcessStartInfo Start_Info(IEnumerable<string> args)
+    {
+        var command = Command;
+        var psi = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
     public static string Executable
     {
         get
@@ -50,14 +68,12 @@ public static class Game_Process
     {
         if (!without_Display && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
             throw new InvalidOperationException("these tests open a real window: run them under xvfb-run -a");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = Start_Info(args);
         if (without_Display)
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
-        psi.ArgumentList.Add(Executable);
-        foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

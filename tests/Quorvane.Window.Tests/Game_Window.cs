@@ -22,9 +22,9 @@ public sealed class Game_Window : IDisposable
         (server, display) = Private_X_Server.Start(2000, 1200);
         Folder = Directory.CreateTempSubdirectory("quorvane-play-").FullName;
         File.WriteAllText(Path.Combine(Folder, "window.cfg"), $"x=0\ny=0\nwidth={width}\nheight={height}\nfullscreen=0\n");
-        var all = new List<string> { Game_Process.Executable, "--data-dir", Folder };
+        var all = new List<string>(Game_Process.Command.Skip(1)) { "--data-dir", Folder };
         all.AddRange(args);
-        game = Start("dotnet", display, all.ToArray());
+        game = Start(Game_Process.Command[0], display, all.ToArray());
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
         game.BeginErrorReadLine();
         game.OutputDataReceived += (_, e) => { };

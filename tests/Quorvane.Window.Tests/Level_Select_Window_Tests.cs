@@ -176,7 +176,7 @@ public class Level_Select_Window_Tests
     static (int code, string output) Run_On_Own_Display(int width, int height, params string[] args)
     {
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width * 100 / 95 + 8}x{height * 10 / 9 + 8}x24", "dotnet", Game_Process.Executable })
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width * 100 / 95 + 8}x{height * 10 / 9 + 8}x24" }.Concat(Game_Process.Command))
             psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

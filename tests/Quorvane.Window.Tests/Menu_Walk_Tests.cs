@@ -100,7 +100,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         {
             // The boot scene shows for half a second: the game's own screenshot catches it.
             string boot_Shot = Path.Combine(folder, name + "_boot.png");
-            var boot = display.Start(Game_Process.Executable, "--data-dir", data, "--exit-after", "0.25", "--screenshot", boot_Shot);
+            var boot = display.Start("--data-dir", data, "--exit-after", "0.25", "--screenshot", boot_Shot);
             if (!boot.WaitForExit(60_000)) return new Walked(name, shots, "the boot run did not end", Log());
             if (!Log().Contains("scene VeryFirstScene loaded", StringComparison.Ordinal)) return new Walked(name, shots, "the run did not start at the boot scene", Log());
             shots.Add(("boot", boot_Shot));
@@ -108,7 +108,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             File.Delete(Path.Combine(data, "quorvane.log"));
             foreach (var f in Directory.GetFiles(data)) if (!f.EndsWith("window.cfg", StringComparison.Ordinal)) File.Delete(f);
 
-            using var game = display.Start(Game_Process.Executable, "--data-dir", data, "--exit-after", "60");
+            using var game = display.Start("--data-dir", data, "--exit-after", "60");
             string window = display.Run("xdotool", "search", "--all", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
             var (w, h) = display.Window_Size(window);
             void Click(Vector2 at)
@@ -232,10 +232,11 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             return psi;
         }
 
-        /// <summary>Starts the game (through dotnet) on this display; its output is let go.</summary>
-        public Process Start(string dll, params string[] args)
+        /// <summary>Starts the game on this display; its output is let go.</summary>
+        public Process Start(params string[] args)
         {
-            var p = Process.Start(Info("dotnet", [dll, .. args]))!;
+            var command = Game_Process.Command;
+            var p = Process.Start(Info(command[0], [.. command.Skip(1), .. args]))!;
             p.OutputDataReceived += static (_, _) => { };
             p.ErrorDataReceived += static (_, _) => { };
             p.BeginOutputReadLine();

@@ -14,9 +14,7 @@ public sealed class Running_Game : IDisposable
     public Running_Game(params string[] args)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Game_Process.Executable);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = Game_Process.Start_Info(args);
         game = Process.Start(psi)!;
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };

@@ -73,6 +73,11 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
     static void Assert_Shows_The_Card(string jpeg, Quorvane.Game_Manager layout, int width, int height)
     {
         var rgb = Rgb_Pixels(jpeg, width, height);
+        // The card is placed as the picture is taken, clear of the board standing in its place:
+        // placed the same way here, once the headless board has dropped in.
+        for (int i = 0; i < 1000 && !layout.Board_Open; i++) layout.Engine.Step(0.02);
+        Assert.True(layout.Board_Open, "the headless board never opened");
+        layout.Place_Share_Card();
         var card = layout.Engine.Objects.Single(o => o.Name == "share_Card").Get_Component<Panel>()!.Screen_Rectangle;
         // Down the card's left margin, clear of its rounded corners, its text and its stars.
         foreach (float down in new[] { 0.2f, 0.45f, 0.7f, 0.9f })
@@ -99,8 +104,7 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
         string root = Directory.CreateTempSubdirectory("quorvane-share-window-").FullName;
         string data = Path.Combine(root, "data"), home = Path.Combine(root, "home"), pictures = Path.Combine(root, "pictures");
         Directory.CreateDirectory(home);
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Game_Process.Executable, "--level", "1", "--seed", "2", "--exit-after", "45", "--data-dir", data }) psi.ArgumentList.Add(a);
+        var psi = Game_Process.Start_Info(["--level", "1", "--seed", "2", "--exit-after", "45", "--data-dir", data]);
         psi.Environment["HOME"] = home;
         psi.Environment["XDG_PICTURES_DIR"] = pictures;
         using var game = Process.Start(psi)!;

@@ -120,9 +120,10 @@ public sealed partial class Game_Manager
     /// Puts the share card in the largest free band of the window: above, below, left or right of
     /// the board, as a band across or an upright column, whichever shows it biggest (never larger
     /// than its own size). Only when no band beside the whole board holds it at a readable size
-    /// does it go beside the characters alone, over tiles they leave free.
+    /// does it go beside the characters alone, over tiles they leave free. Called as the picture
+    /// is taken (and by a test that works out where the real window shows the card).
     /// </summary>
-    void Place_Share_Card()
+    public void Place_Share_Card()
     {
         if (share_Card is null || Engine.Main_Camera is null) return;
         var characters = Character_Screen_Boxes();
