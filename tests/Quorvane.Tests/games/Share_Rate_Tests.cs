@@ -68,8 +68,8 @@ public sealed class Share_Rate_Tests : IDisposable
         Assert.Single(capture.Asked);
         Assert.True(gm.share_Panel!.Active_Self);
         Assert.False(finished.Active_Self);
-        Assert.Equal("Moves : " + gm.moves, gm.moves_Share!.Text);
-        Assert.Equal("Level : 7", gm.level_Share!.Text);
+        Assert.Equal("Moves: " + gm.moves, gm.moves_Share!.Text);
+        Assert.Equal("Level: 7", gm.level_Share!.Text);
         Assert.Equal(new[] { stars >= 1, stars >= 2, stars >= 3 }, new[] { gm.star1_Share!, gm.star2_Share!, gm.star3_Share! }.Select(s => s.Game_Object.Active_Self));
         var e = Assert.Single(analytics.Events, x => x.name == "share_made");
         Assert.Equal(true, e.values[mode == Constants.gameType_Normal ? "share_button_Clicked_Normal" : "share_button_Clicked_Challenge"]);

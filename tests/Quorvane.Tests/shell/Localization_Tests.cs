@@ -70,6 +70,27 @@ public class Localization_Tests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    [InlineData("Italian")]
+    [InlineData("Spanish")]
+    [InlineData("Portuguese")]
+    [InlineData("German")]
+    public void Each_language_sets_its_own_space_before_a_colon_or_a_mark(string language)
+    {
+        // French puts a no-break space before : ; ! ? and », so the mark never starts a line;
+        // the other languages put none.
+        int column = Localization.Languages.ToList().IndexOf(language);
+        bool french = language == Localization.French;
+        var wrong = new Regex(french ? @"(?<=[^\u00a0\u202f])[:;!?»]|« (?=\S)|(?<=\S) (?=[:;!?»])" : @"[ \u00a0\u202f][:;!?]", RegexOptions.Compiled);
+        var faults = new List<string>();
+        foreach (var (term, texts) in Localization.Table)
+            foreach (Match m in wrong.Matches(texts[column]))
+                faults.Add(term + ": …" + texts[column][Math.Max(0, m.Index - 12)..Math.Min(texts[column].Length, m.Index + 4)] + "…");
+        Assert.True(faults.Count == 0, language + ":\n" + string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_game_is_called_Quorvane_in_every_language()
     {
