@@ -92,6 +92,29 @@ public class Localization_Tests
     }
 
     [Fact]
+    public void No_English_text_asks_for_a_tap_on_the_desktop()
+    {
+        var touch = new Regex(@"\b(tap|taps|tapping|touch)\b", RegexOptions.IgnoreCase);
+        var faults = Localization.Table.Where(t => touch.IsMatch(t.Value[0])).Select(t => t.Key + ": " + t.Value[0]).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData("French", "cliqu")]
+    [InlineData("Italian", "clic")]
+    [InlineData("Spanish", "clic")]
+    [InlineData("Portuguese", "cliqu")]
+    [InlineData("German", "klick")]
+    public void A_text_that_says_click_in_English_says_it_in_the_language_too(string language, string click)
+    {
+        int column = Localization.Languages.ToList().IndexOf(language);
+        var asks = Localization.Table.Where(t => Regex.IsMatch(t.Value[0], @"\bclick\b", RegexOptions.IgnoreCase)).ToList();
+        Assert.NotEmpty(asks);
+        var faults = asks.Where(t => !t.Value[column].Contains(click, StringComparison.OrdinalIgnoreCase)).Select(t => t.Key + ": " + t.Value[column]).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void The_game_is_called_Quorvane_in_every_language()
     {
         Assert.All(Localization.Table["Game_Name/title"], t => Assert.Equal("Quorvane", t));
