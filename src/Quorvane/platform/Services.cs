@@ -17,6 +17,9 @@ public sealed class Services
     public IAnalytics Analytics { get; set; } = new No_Analytics();
     public IGames_Service Games { get; set; } = new Local_Games_Service(null);
 
+    /// <summary>The addresses the game's links open; a placeholder hides its button.</summary>
+    public Game_Links Links { get; set; } = Game_Links.Shipped;
+
     /// <summary>Captures the window to a picture; null where nothing is drawn.</summary>
     public IScreen_Capture? Screen_Capture { get; set; }
 

@@ -116,8 +116,11 @@ public sealed partial class Game_Manager
 
     // ---- The rate prompt -------------------------------------------------------------
 
-    /// <summary>The levels after which the player is asked for a rating, in either mode, every time.</summary>
-    public bool can_Show_Rate_Popup() => overall_Level_Number is 4 or 20;
+    /// <summary>
+    /// The levels after which the player is asked for a rating, in either mode, every time; never
+    /// while the store page's address is a placeholder, since Rate would lead nowhere.
+    /// </summary>
+    public bool can_Show_Rate_Popup() => overall_Level_Number is 4 or 20 && Game_Links.Is_Real(Engine.Services.Links.Store_Page);
 
     public Dialog? rate_Dialog;
 
@@ -148,8 +151,8 @@ public sealed partial class Game_Manager
     public void Open_Store_Page()
     {
         bool opened = false;
-        try { opened = Engine.Services.Open_Url(Game_Links.Store_Page); }
+        try { opened = Engine.Services.Open_Url(Engine.Services.Links.Store_Page); }
         catch (Exception e) { Log.Error("opening the store page", e); }
-        if (!opened) Notice_Board.Instance?.Show(Localization.Format("Rate/open_failed_text", Game_Links.Store_Page));
+        if (!opened) Notice_Board.Instance?.Show(Localization.Format("Rate/open_failed_text", Engine.Services.Links.Store_Page));
     }
 }

@@ -158,7 +158,7 @@ public sealed class Extras_Screen_Controller : Component
         try
         {
             rate_Dialog = Dialog.Show(Engine, "Constant_Strings/rate_us_desc_text", "Constant_Strings/rate_us_dialog_header_text",
-                new Dialog_Button("Extras_Scene/rate_now_ui_text", () => Open_Link(Game_Links.Store_Page), Style.Primary),
+                new Dialog_Button("Extras_Scene/rate_now_ui_text", () => Open_Link(Engine.Services.Links.Store_Page), Style.Primary),
                 new Dialog_Button("Extras_Scene/rate_later_ui_text", null, Style.Secondary),
                 new Dialog_Button("Extras_Scene/rate_no_thanks_ui_text", null, Style.Quiet));
         }
@@ -268,11 +268,11 @@ public sealed class Extras_Screen_Controller : Component
         catch (Exception e) { Log.Error("closing the about panel", e); }
     }
 
-    public void fb_Pressed() => Link_Pressed("Extras_Fb", "Fb_Page_Viewed", Game_Links.Social_Page_1);
-    public void twitter_Pressed() => Link_Pressed("Extras_Twitter", "Twitter_Page_Viewed", Game_Links.Social_Page_2);
-    public void instagram_Pressed() => Link_Pressed("Extras_Instagram", "Instagram_Page_Viewed", Game_Links.Social_Page_3);
-    public void web_Pressed() => Link_Pressed("Extras_Website", "Website_Viewed", Game_Links.Maker_Site);
-    public void privacy_Policy_Pressed() => Link_Pressed("Extras_Privacy_Policy", "privacy_Policy_Viewed", Game_Links.Privacy_Policy);
+    public void fb_Pressed() => Link_Pressed("Extras_Fb", "Fb_Page_Viewed", Engine.Services.Links.Social_Page_1);
+    public void twitter_Pressed() => Link_Pressed("Extras_Twitter", "Twitter_Page_Viewed", Engine.Services.Links.Social_Page_2);
+    public void instagram_Pressed() => Link_Pressed("Extras_Instagram", "Instagram_Page_Viewed", Engine.Services.Links.Social_Page_3);
+    public void web_Pressed() => Link_Pressed("Extras_Website", "Website_Viewed", Engine.Services.Links.Maker_Site);
+    public void privacy_Policy_Pressed() => Link_Pressed("Extras_Privacy_Policy", "privacy_Policy_Viewed", Engine.Services.Links.Privacy_Policy);
 
     void Link_Pressed(string event_Name, string entry, string url)
     {
