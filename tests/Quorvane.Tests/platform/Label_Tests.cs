@@ -66,6 +66,10 @@ public class Label_Tests
             label.Set_Term_Value("Constant_Strings/level_constant_text", "7");
             Localization.Set_Language(language);
             Assert.Equal(expected, label.Text);
+            // Set to a number and back to the bare term, it shows the term alone.
+            label.Set_Number(5);
+            label.Set_Term("Constant_Strings/level_constant_text");
+            Assert.Equal(Localization.Get("Constant_Strings/level_constant_text"), label.Text);
         }
         finally { Localization.Set_Language(before); }
     }
