@@ -93,6 +93,7 @@ public static class Extras_Scene_Builder
         for (int i = 0; i < buttons.Count; i++)
             layout.Add(buttons[i], P(Top, 0, 920 + i * 190, 760, 150), P(Top, 180, 330 + i * 175, 720, 140));
         layer.Default_Focus = stats;
+        Caption_Row.Share(buttons);
         Show_State(root, body, layer);
         return root;
     }
@@ -216,16 +217,23 @@ public static class Extras_Scene_Builder
                 layout.Add(page_Buttons[i], P(Top, 0, tall_Y, 660, 105), P(Top, 400 + shift * 360, wide_Y, page_Buttons.Count == 1 ? 660 : 340, 105));
                 tall_Y += 125;
             }
-            if (page_Buttons.Count > 0) wide_Y += 125;
+            if (page_Buttons.Count > 0)
+            {
+                wide_Y += 125;
+                Caption_Row.Share(page_Buttons);
+            }
             // The social buttons share one row, centred whatever their number.
             var social_Size = new Vector2(230, 100);
+            var social_Buttons = new List<Button>();
             for (int i = 0; i < social_Links.Length; i++)
             {
                 var (name, term, _, pressed) = social_Links[i];
                 var b = Ui_Factory.Text_Button(engine, o, name, term, Style.Quiet, Top, Vector2.Zero, social_Size, pressed);
                 float shift = i - (social_Links.Length - 1) / 2f;
                 layout.Add(b, P(Top, shift * 260, tall_Y), P(Top, 400 + shift * 250, wide_Y));
+                social_Buttons.Add(b);
             }
+            if (social_Buttons.Count > 0) Caption_Row.Share(social_Buttons);
         }
 
         var back = Ui_Factory.Text_Button(engine, o, "about_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, new Vector2(600, 125), c.about_Back_Pressed, icon: "back");
