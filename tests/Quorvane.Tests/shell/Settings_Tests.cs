@@ -195,6 +195,23 @@ public class Settings_Tests
         Localization.Set_Language(Localization.English);
     }
 
+    [Fact]
+    public void Escape_on_the_settings_goes_back_to_the_title_and_the_keyboard_reaches_every_row()
+    {
+        var t = Settings_With("Sound", "On");
+        Assert.Equal("settings_Sound_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
+        t.Key(Key.Down);
+        t.Key(Key.Enter);
+        Assert.Equal("Off", t.Game.Store.Get_String("Music"));
+        t.Key(Key.Escape);
+        Assert.Equal("title", t.Shown_Panel());
+    }
+}
+
+/// <summary>The settings card in every language at the window sizes that matter; it switches the language, so it runs alone.</summary>
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
+public class Settings_Caption_Tests
+{
     public static TheoryData<string, int, int> Languages_And_Windows()
     {
         var d = new TheoryData<string, int, int>();
@@ -243,18 +260,6 @@ public class Settings_Tests
             Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width + 0.5f && card.Y + card.Height <= height + 0.5f, "the card leaves the window: " + card);
         }
         finally { Localization.Set_Language(Localization.English); }
-    }
-
-    [Fact]
-    public void Escape_on_the_settings_goes_back_to_the_title_and_the_keyboard_reaches_every_row()
-    {
-        var t = Settings_With("Sound", "On");
-        Assert.Equal("settings_Sound_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
-        t.Key(Key.Down);
-        t.Key(Key.Enter);
-        Assert.Equal("Off", t.Game.Store.Get_String("Music"));
-        t.Key(Key.Escape);
-        Assert.Equal("title", t.Shown_Panel());
     }
 }
 

@@ -293,7 +293,7 @@ public static class Extras_Scene_Builder
         // The select button: its label and tick change between the "select" and "selected" looks.
         var select = Ui_Factory.Button(engine, o, "select_Button", "", Top, Vector2.Zero, new Vector2(560, 140), Style.Primary.Color, c.character_Panel_Select);
         select.Corner_Radius = Style.Primary.Radius;
-        var label = Ui_Factory.Text(engine, select.Game_Object, "select_Text", "Extras_Scene/select_ui_text", new Text_Style(52, true, Style.White), Middle, new Vector2(12.82f, 0), new Vector2(360, 100));
+        var label = Ui_Factory.Text(engine, select.Game_Object, "select_Text", "Extras_Scene/select_ui_text", new Text_Style(52, true, Style.White), Middle, Vector2.Zero, new Vector2(360, 100));
         var tick = Ui_Factory.Image(engine, select.Game_Object, "image_In_Select_Button", "check", Middle, new Vector2(175, 0), new Vector2(72, 72), Style.White);
         tick.Game_Object.Set_Active(false);
         layout.Add(select, P(Top, 0, 1180, 560, 140), P(Bottom, -300, -110, 560, 130));

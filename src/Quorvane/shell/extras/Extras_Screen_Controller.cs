@@ -344,13 +344,19 @@ public sealed class Extras_Screen_Controller : Component
         catch (Exception e) { Log.Error("closing the characters", e); }
     }
 
-    /// <summary>The select button when its page's character is the chosen one: "Selected", moved left, with the tick.</summary>
+    /// <summary>The select button when its page's character is the chosen one: "Selected" with the tick beside it, the two centred together.</summary>
     public static void Show_Selected_Look(Label? text, GameObject? tick)
     {
         if (text != null)
         {
             text.Set_Term("Extras_Scene/selected_ui_text");
-            text.Offset = new Vector2(-70, 0);
+            // The word and its tick stand together in the middle of the button, a small gap apart.
+            var tick_Image = tick?.Get_Component<Image>();
+            float tick_Width = tick_Image?.Size.X ?? 0, gap = tick_Image is null ? 0 : 20;
+            float word = MathF.Min(text.Size.X, text.Engine.Services.Measure_Text(text.Text, text.Font_Size, text.Bold));
+            float group = word + gap + tick_Width;
+            text.Offset = new Vector2(-group / 2 + word / 2, 0);
+            if (tick_Image != null) tick_Image.Offset = new Vector2(group / 2 - tick_Width / 2, 0);
         }
         tick?.Set_Active(true);
     }
@@ -361,7 +367,7 @@ public sealed class Extras_Screen_Controller : Component
         if (text != null)
         {
             text.Set_Term("Extras_Scene/select_ui_text");
-            text.Offset = new Vector2(12.82f, 0);
+            text.Offset = Vector2.Zero;
         }
         tick?.Set_Active(false);
     }
