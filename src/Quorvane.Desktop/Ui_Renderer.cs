@@ -43,8 +43,8 @@ public sealed class Ui_Renderer : IDisposable
         this.fonts = fonts;
         list = main = new Ui_Draw_List(icons, Blocks);
         Sprites = Draw_Icon;
-        measure_Regular = (s, size) => Raylib.MeasureTextEx(fonts.Regular, s, size, size / 24f).X;
-        measure_Bold = (s, size) => Raylib.MeasureTextEx(fonts.Bold, s, size, size / 24f).X;
+        measure_Regular = (s, size) => Raylib.MeasureTextEx(fonts.Regular, Spaced(s), size, size / 24f).X;
+        measure_Bold = (s, size) => Raylib.MeasureTextEx(fonts.Bold, Spaced(s), size, size / 24f).X;
     }
 
     bool Draw_Icon(string name, Rectangle dest, Color tint, float rotation)
@@ -495,9 +495,19 @@ public sealed class Ui_Renderer : IDisposable
         float s = Text_Layout.Fit(text, r.Width, r.Height, size, least, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing, measure, t.Lines);
         t.Final_Size = s;
         t.Widths.Clear();
-        foreach (var line in t.Lines) t.Widths.Add(measure(line, s));
+        for (int i = 0; i < t.Lines.Count; i++)
+        {
+            t.Lines[i] = Spaced(t.Lines[i]);
+            t.Widths.Add(measure(t.Lines[i], s));
+        }
         return t;
     }
+
+    /// <summary>
+    /// A line as it is drawn: a no-break space (French sets one before its colons) has done its
+    /// work once the lines are made, and raylib gives it no width, so it is drawn as a space.
+    /// </summary>
+    internal static string Spaced(string s) => s.Contains('\u00a0') ? s.Replace('\u00a0', ' ') : s;
 
     void Draw_Label(Label l, Screen_Rect r, float scale, float alpha, Vector4 tint)
     {

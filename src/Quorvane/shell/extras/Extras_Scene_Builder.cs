@@ -90,8 +90,10 @@ public static class Extras_Scene_Builder
             rate.Icon_Color = Vector4.One;
             buttons.Add(rate);
         }
+        // The column stays centred where four buttons stand, however many there are.
+        float tall_Shift = (4 - buttons.Count) * 190 / 2f, wide_Shift = (4 - buttons.Count) * 175 / 2f;
         for (int i = 0; i < buttons.Count; i++)
-            layout.Add(buttons[i], P(Top, 0, 920 + i * 190, 760, 150), P(Top, 180, 330 + i * 175, 720, 140));
+            layout.Add(buttons[i], P(Top, 0, 920 + tall_Shift + i * 190, 760, 150), P(Top, 180, 330 + wide_Shift + i * 175, 720, 140));
         layer.Default_Focus = stats;
         Caption_Row.Share(buttons);
         Show_State(root, body, layer);
