@@ -120,9 +120,9 @@ public sealed class Games_Screens : IGames_Screens
         return true;
     }
 
-    /// <summary>The descriptions' one size: every row shows its description whole at this size, and is as tall as that needs.</summary>
-    public const float Description_Size = 32;
-    const float Description_Top = 92, Least_Row_Height = 200;
+    /// <summary>The names' and the descriptions' one size each: every row shows both whole at these sizes, and is as tall as that needs.</summary>
+    public const float Name_Size = 42, Description_Size = 32;
+    const float Least_Row_Height = 200;
 
     /// <summary>Makes one achievement's row at <paramref name="y"/> and returns its height.</summary>
     float Achievement_Row_Widget(GameObject parent, Achievement_Row row, Achievement_Record record, int goal, float width, float y)
@@ -132,10 +132,15 @@ public sealed class Games_Screens : IGames_Screens
         string description = row.Description_Text();
         var measure = engine.Services.Measure_Text;
         var lines = new List<string>();
+        // The name, then the description under it, each whole at its one size, on as many lines as it needs.
+        const float spacing = 1.15f, name_Spacing = 1.1f, name_Top = 24;
+        string name_Text = Localization.Get(row.Name_Term);
+        Text_Layout.Wrap(name_Text, text_Width, t => measure(t, Name_Size, true), lines);
+        float name_Height = Name_Size * (1 + (lines.Count - 1) * name_Spacing) + 8;
+        float description_Top = name_Top + name_Height + 18;
         Text_Layout.Wrap(description, text_Width, t => measure(t, Description_Size, false), lines);
-        const float spacing = 1.15f;
         float description_Height = Description_Size * (1 + (lines.Count - 1) * spacing) + 8;
-        float height = MathF.Max(Least_Row_Height, Description_Top + description_Height + 28);
+        float height = MathF.Max(Least_Row_Height, description_Top + description_Height + 28);
         var panel = Ui_Factory.Panel(engine, parent, n, Top, new Vector2(0, y + height / 2), new Vector2(width, height),
             record.Unlocked ? new Vector4(1f, 0.97f, 0.88f, 1f) : new Vector4(1f, 1f, 1f, 0.85f), 32);
         if (record.Unlocked) { panel.Outline = 3; panel.Outline_Color = new Vector4(Style.Gold.X, Style.Gold.Y, Style.Gold.Z, 0.9f); }
@@ -152,7 +157,9 @@ public sealed class Games_Screens : IGames_Screens
         }
         Ui_Factory.Image(engine, p, n + "_Icon", record.Unlocked ? "trophy" : "lock", Left, new Vector2(80, 0), new Vector2(96, 96),
             record.Unlocked ? Style.Gold : Vector4.One);
-        var name = Ui_Factory.Text(engine, p, n + "_Name", row.Name_Term, new Text_Style(42, true, Style.Ink), Top_Left, new Vector2(160 + text_Width / 2, 52), new Vector2(text_Width, 56));
+        var name = Ui_Factory.Text(engine, p, n + "_Name", row.Name_Term, new Text_Style(Name_Size, true, Style.Ink), Top_Left,
+            new Vector2(160 + text_Width / 2, name_Top + name_Height / 2), new Vector2(text_Width, name_Height), wrap: true);
+        name.Line_Spacing = name_Spacing;
         name.Align = Text_Align.Left;
         var status = Ui_Factory.Text(engine, p, n + "_Status", "", new Text_Style(32, true, record.Unlocked ? new Vector4(0.70f, 0.48f, 0.05f, 1f) : Style.Ink_Soft),
             Right, new Vector2(-170, goal > 0 ? -40 : 0), new Vector2(300, 50));
@@ -162,7 +169,7 @@ public sealed class Games_Screens : IGames_Screens
             Ui_Factory.Label(engine, p, n + "_Steps", steps.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture),
                 new Vector2(1, 0.5f), 30, Style.Ink_Soft, bold: true).Offset = new Vector2(-170, 62);
         var desc = Ui_Factory.Text(engine, p, n + "_Description", "", new Text_Style(Description_Size, false, Style.Ink_Soft), Top_Left,
-            new Vector2(160 + text_Width / 2, Description_Top + description_Height / 2), new Vector2(text_Width, description_Height), wrap: true);
+            new Vector2(160 + text_Width / 2, description_Top + description_Height / 2), new Vector2(text_Width, description_Height), wrap: true);
         desc.Text = description;
         desc.Line_Spacing = spacing;
         desc.Align = Text_Align.Left;

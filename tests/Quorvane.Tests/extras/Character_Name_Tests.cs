@@ -22,7 +22,7 @@ public class Character_Name_Tests
 
     [Theory]
     [MemberData(nameof(Languages_And_Windows))]
-    public void The_achievements_name_the_characters_and_every_description_shows_whole_at_one_size(string language, int width, int height)
+    public void The_achievements_name_the_characters_and_every_name_and_description_shows_whole_at_one_size(string language, int width, int height)
     {
         try
         {
@@ -46,19 +46,22 @@ public class Character_Name_Tests
 
             var measure = g.Engine.Services.Measure_Text;
             var lines = new List<string>();
-            var sizes = new HashSet<float>();
-            foreach (var row in Achievement_Catalogue.Rows)
+            foreach (string part in new[] { "_Name", "_Description" })
             {
-                var d = Text("achievement_Row_" + row.k + "_Description");
-                sizes.Add(d.Font_Size);
-                float fits = Text_Layout.Fit(d.Text, d.Size.X, d.Size.Y, d.Font_Size, Text_Layout.Min_Readable_Size, d.Wrap, d.Shrink_To_Fit, d.Line_Spacing, (t, s) => measure(t, s, false), lines);
-                Assert.True(fits == d.Font_Size, language + ": the description of " + row.k + " shrinks to " + fits);
-                // The description stays inside its row.
-                var box = d.Screen_Rectangle;
-                var panel = d.Game_Object.Parent!.Get_Component<Panel>()!.Screen_Rectangle;
-                Assert.True(box.Y >= panel.Y - 0.5f && box.Y + box.Height <= panel.Y + panel.Height + 0.5f, "the description of " + row.k + " leaves its row");
+                var sizes = new HashSet<float>();
+                foreach (var row in Achievement_Catalogue.Rows)
+                {
+                    var d = Text("achievement_Row_" + row.k + part);
+                    sizes.Add(d.Font_Size);
+                    float fits = Text_Layout.Fit(d.Text, d.Size.X, d.Size.Y, d.Font_Size, Text_Layout.Min_Readable_Size, d.Wrap, d.Shrink_To_Fit, d.Line_Spacing, (t, s) => measure(t, s, d.Bold), lines);
+                    Assert.True(fits == d.Font_Size, language + ": the" + part + " of " + row.k + " shrinks to " + fits);
+                    // It stays inside its row.
+                    var box = d.Screen_Rectangle;
+                    var panel = d.Game_Object.Parent!.Get_Component<Panel>()!.Screen_Rectangle;
+                    Assert.True(box.Y >= panel.Y - 0.5f && box.Y + box.Height <= panel.Y + panel.Height + 0.5f, "the" + part + " of " + row.k + " leaves its row");
+                }
+                Assert.Single(sizes);
             }
-            Assert.Single(sizes);
         }
         finally { Localization.Set_Language(Localization.English); }
     }
