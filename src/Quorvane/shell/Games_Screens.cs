@@ -261,6 +261,7 @@ public sealed class Games_Screens : IGames_Screens
             buttons.Add(ok);
             buttons.Add(cancel);
             Layout.Row(buttons, 40, new Vector2(0, -110));
+            Caption_Row.Share(new[] { ok, cancel });
             layer = Ui_Factory.Layer(root, modal: true, on_Back: () => Answer(null));
             layer.Default_Focus = ok;
             layer.On_Key = field.Take_Key;
