@@ -110,6 +110,8 @@ public sealed class Desktop_Host : IDisposable
         presses = X11_Press_Watcher.Start();
         if (presses != null) Log.Info("clicks are taken from X's input events");
         fonts = new Fonts();
+        var measured = fonts;
+        engine.Services.Measure_Text = (text, size, bold) => Raylib.MeasureTextEx(bold ? measured.Bold : measured.Regular, Ui_Renderer.Spaced(text), size, size / 24f).X;
         scene = new Scene_Renderer();
         // Every face is painted now, so none is painted in the middle of play.
         scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);

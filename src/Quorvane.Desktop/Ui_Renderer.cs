@@ -29,8 +29,7 @@ public sealed class Ui_Renderer : IDisposable
     readonly Fonts fonts;
     readonly List<Canvas> order = new();
     readonly Dictionary<Label, Laid_Text> laid = new();
-    readonly Func<string, float> measure_Regular, measure_Bold;
-    float measure_Size;
+    readonly Func<string, float, float> measure_Regular, measure_Bold;
     int purge_Countdown = 600;
     MouseCursor shown_Cursor = MouseCursor.Default;
 
@@ -44,8 +43,8 @@ public sealed class Ui_Renderer : IDisposable
         this.fonts = fonts;
         list = main = new Ui_Draw_List(icons, Blocks);
         Sprites = Draw_Icon;
-        measure_Regular = s => Raylib.MeasureTextEx(fonts.Regular, s, measure_Size, measure_Size / 24f).X;
-        measure_Bold = s => Raylib.MeasureTextEx(fonts.Bold, s, measure_Size, measure_Size / 24f).X;
+        measure_Regular = (s, size) => Raylib.MeasureTextEx(fonts.Regular, Spaced(s), size, size / 24f).X;
+        measure_Bold = (s, size) => Raylib.MeasureTextEx(fonts.Bold, Spaced(s), size, size / 24f).X;
     }
 
     bool Draw_Icon(string name, Rectangle dest, Color tint, float rotation)
@@ -478,8 +477,13 @@ public sealed class Ui_Renderer : IDisposable
         }
     }
 
-    /// <summary>Lays the text out in the label's box as it stands unscaled, so a label that is only animating its scale keeps its layout.</summary>
-    Laid_Text Lay_Out(Label l, string text, Screen_Rect r, float size)
+    /// <summary>
+    /// Lays the text out in the label's box as it stands unscaled, so a label that is only
+    /// animating its scale keeps its layout. A text that does not fit shrinks, but never below
+    /// the readable least (<see cref="Text_Layout.Min_Readable_Size"/> in the window's units,
+    /// <paramref name="least"/> here); past that it wraps.
+    /// </summary>
+    Laid_Text Lay_Out(Label l, string text, Screen_Rect r, float size, float least)
     {
         if (!laid.TryGetValue(l, out var t)) laid[l] = t = new Laid_Text();
         if (ReferenceEquals(t.Text, text) || t.Text == text)
@@ -488,33 +492,22 @@ public sealed class Ui_Renderer : IDisposable
                 return t;
         t.Text = text; t.Width = r.Width; t.Height = r.Height; t.Size = size; t.Bold = l.Bold; t.Wrap = l.Wrap; t.Shrink = l.Shrink_To_Fit;
         var measure = l.Bold ? measure_Bold : measure_Regular;
-        float s = size;
-        for (int attempt = 0; attempt < 10; attempt++)
-        {
-            measure_Size = s;
-            t.Lines.Clear();
-            float widest;
-            if (l.Wrap && r.Width > 0) widest = Text_Layout.Wrap(text, r.Width, measure, t.Lines);
-            else
-            {
-                widest = 0;
-                foreach (var line in text.Split('\n')) { t.Lines.Add(line); widest = MathF.Max(widest, measure(line)); }
-            }
-            float height = s * (1 + (t.Lines.Count - 1) * l.Line_Spacing);
-            if (!l.Shrink_To_Fit) break;
-            bool too_Wide = r.Width > 0 && widest > r.Width + 0.5f;
-            bool too_Tall = r.Height > 0 && height > r.Height * 1.02f && (l.Wrap || t.Lines.Count > 1);
-            if (!too_Wide && !too_Tall) break;
-            float k = 0.92f;
-            if (too_Wide && !l.Wrap) k = MathF.Min(k, r.Width / widest * 0.99f);
-            s = MathF.Max(6, s * k);
-        }
+        float s = Text_Layout.Fit(text, r.Width, r.Height, size, least, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing, measure, t.Lines);
         t.Final_Size = s;
         t.Widths.Clear();
-        measure_Size = s;
-        foreach (var line in t.Lines) t.Widths.Add(measure(line));
+        for (int i = 0; i < t.Lines.Count; i++)
+        {
+            t.Lines[i] = Spaced(t.Lines[i]);
+            t.Widths.Add(measure(t.Lines[i], s));
+        }
         return t;
     }
+
+    /// <summary>
+    /// A line as it is drawn: a no-break space (French sets one before its colons) has done its
+    /// work once the lines are made, and raylib gives it no width, so it is drawn as a space.
+    /// </summary>
+    internal static string Spaced(string s) => s.Contains('\u00a0') ? s.Replace('\u00a0', ' ') : s;
 
     void Draw_Label(Label l, Screen_Rect r, float scale, float alpha, Vector4 tint)
     {
@@ -524,7 +517,7 @@ public sealed class Ui_Renderer : IDisposable
         var cumulative = l.Cumulative_Scale;
         float k = MathF.Max(1e-3f, MathF.Min(cumulative.X, cumulative.Y));
         float size = MathF.Max(1, l.Font_Size * scale / k);
-        var t = Lay_Out(l, text, r with { Width = r.Width / k, Height = r.Height / k }, size);
+        var t = Lay_Out(l, text, r with { Width = r.Width / k, Height = r.Height / k }, size, Text_Layout.Min_Readable_Size * scale / k);
         float s = t.Final_Size * k, spacing = s / 24f, line_Step = s * l.Line_Spacing;
         float block = s + (t.Lines.Count - 1) * line_Step;
         float y = r.Y + (r.Height - block) / 2;

@@ -61,6 +61,12 @@ public static class Localization
     public static string Format(string term, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, Get(term), args);
 
+    /// <summary>A name and its value as the current language writes them: "Level: 7", « Niveau : 7 ».</summary>
+    public static string Name_Value(string term, string value) => Format(Name_Value_Term, Get(term), value);
+
+    /// <summary>How a name is joined to its value; each language sets its own colon.</summary>
+    public const string Name_Value_Term = "Constant_Strings/name_value_text";
+
     static void Report(string term, string what)
     {
         lock (reported)

@@ -17,6 +17,15 @@ public sealed class Services
     public IAnalytics Analytics { get; set; } = new No_Analytics();
     public IGames_Service Games { get; set; } = new Local_Games_Service(null);
 
+    /// <summary>
+    /// How wide a text is at a size (in the same units), in the regular or the bold font, so
+    /// that a box can be made as large as its text needs. Where no font is loaded, an estimate.
+    /// </summary>
+    public Func<string, float, bool, float> Measure_Text { get; set; } = Ui.Text_Layout.Estimated_Width;
+
+    /// <summary>The addresses the game's links open; a placeholder hides its button.</summary>
+    public Game_Links Links { get; set; } = Game_Links.Shipped;
+
     /// <summary>Captures the window to a picture; null where nothing is drawn.</summary>
     public IScreen_Capture? Screen_Capture { get; set; }
 

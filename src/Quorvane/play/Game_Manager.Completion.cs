@@ -176,7 +176,7 @@ public sealed partial class Game_Manager
         globals?.play_Sound(stars_Attained == 3 ? Constants.sound_GameOver_Win_Grand : Constants.sound_GameOver_Win);
         yield return new Wait(0.75);
         (challenge ? level_Number_GameFinished_Panel_Challenge : level_Number_GameFinished_Panel_Normal)
-            ?.Set_Term_With("Constant_Strings/level_constant_text", " : " + overall_Level_Number.ToString(CultureInfo.InvariantCulture));
+            ?.Set_Term_Value("Constant_Strings/level_constant_text", overall_Level_Number.ToString(CultureInfo.InvariantCulture));
         var stars = challenge ? new[] { star1_Challenge, star2_Challenge, star3_Challenge } : new[] { star1_Normal, star2_Normal, star3_Normal };
         var bursts = challenge ? star_Bursts_Challenge : star_Bursts_Normal;
         int shown = Math.Clamp(stars_Attained, 1, 3);

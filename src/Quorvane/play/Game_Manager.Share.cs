@@ -39,8 +39,8 @@ public sealed partial class Game_Manager
             if (finished is null || share_In_Progress) return;
             share_In_Progress = true;
             finished.Set_Active(false);
-            moves_Share?.Set_Term_With("Constant_Strings/moves_constant_text", " : " + moves.ToString(CultureInfo.InvariantCulture));
-            level_Share?.Set_Term_With("Constant_Strings/level_constant_text", " : " + overall_Level_Number.ToString(CultureInfo.InvariantCulture));
+            moves_Share?.Set_Term_Value("Constant_Strings/moves_constant_text", moves.ToString(CultureInfo.InvariantCulture));
+            level_Share?.Set_Term_Value("Constant_Strings/level_constant_text", overall_Level_Number.ToString(CultureInfo.InvariantCulture));
             star_Panel_Share?.Set_Active(true);
             int shown = Math.Clamp(stars_Attained, 0, 3);
             star1_Share?.Game_Object.Set_Active(shown >= 1);
@@ -233,8 +233,11 @@ public sealed partial class Game_Manager
 
     // ---- The rate prompt -------------------------------------------------------------
 
-    /// <summary>The levels after which the player is asked for a rating, in either mode, every time.</summary>
-    public bool can_Show_Rate_Popup() => overall_Level_Number is 4 or 20;
+    /// <summary>
+    /// The levels after which the player is asked for a rating, in either mode, every time; never
+    /// while the store page's address is a placeholder, since Rate would lead nowhere.
+    /// </summary>
+    public bool can_Show_Rate_Popup() => overall_Level_Number is 4 or 20 && Game_Links.Is_Real(Engine.Services.Links.Store_Page);
 
     public Dialog? rate_Dialog;
 
@@ -265,8 +268,8 @@ public sealed partial class Game_Manager
     public void Open_Store_Page()
     {
         bool opened = false;
-        try { opened = Engine.Services.Open_Url(Game_Links.Store_Page); }
+        try { opened = Engine.Services.Open_Url(Engine.Services.Links.Store_Page); }
         catch (Exception e) { Log.Error("opening the store page", e); }
-        if (!opened) Notice_Board.Instance?.Show(Localization.Format("Rate/open_failed_text", Game_Links.Store_Page));
+        if (!opened) Notice_Board.Instance?.Show(Localization.Format("Rate/open_failed_text", Engine.Services.Links.Store_Page));
     }
 }

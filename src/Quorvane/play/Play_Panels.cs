@@ -218,6 +218,7 @@ public static class Play_Panels
         layout.Add(resume, P(Top, 0, 320), P(Top, 0, 270));
         layout.Add(restart, P(Top, 0, 500), P(Top, 0, 440));
         layout.Add(quit, P(Top, 0, 680), P(Top, 0, 610));
+        Caption_Row.Share(new[] { resume, restart, quit });
         var sound = Ui_Factory.Icon_Button(engine, o, "settings_Sound_Button", "", Style.Quiet, Top, Vector2.Zero, 150, gm.settings_Sound_Button);
         var sound_Image = Ui_Factory.Image(engine, sound.Game_Object, "pause_Panel_SoundImage", "sound_on", Middle, Vector2.Zero, new Vector2(90, 90), Style.Ink);
         var music = Ui_Factory.Icon_Button(engine, o, "settings_Music_Button", "", Style.Quiet, Top, Vector2.Zero, 150, gm.settings_Music_Button);
@@ -254,6 +255,7 @@ public static class Play_Panels
         layout.Add(skip, P(Top, 0, 520), P(Top, 0, 430));
         layout.Add(b2, P(Top, 0, 700), P(Top, 0, 600));
         layout.Add(b3, P(Top, 0, 880), P(Top, 0, 770));
+        Caption_Row.Share(new[] { b2, b3 });
         layer.Default_Focus = skip;
         Card_States(canvas, dim, card, layer, show, 0.35f, hide, 0.6f);
         return new Skip_Card(canvas, layer, description, skip, skip_Image, skip_Label, b2, b3);

@@ -54,6 +54,7 @@ public sealed class Share_Sheet : Component
             buttons.Add(sheet.Close_Button);
             if (wide) Layout.Row(buttons, 30, new Vector2(0, -110));
             else Layout.Column(buttons, 24, new Vector2(0, -250));
+            Caption_Row.Share(new[] { sheet.Open_Folder_Button, sheet.Copy_Text_Button, sheet.Close_Button });
             sheet.layer = Ui_Factory.Layer(root, modal: true, on_Back: sheet.Close);
             sheet.layer.Default_Focus = sheet.Copy_Text_Button;
             sheet.layer.Block_For(Show_Time);

@@ -21,12 +21,18 @@ public readonly record struct Achievement_Facts(int overall_Level_Number, int st
 public enum Achievement_Group { Normal, Challenge, Common }
 
 /// <summary>One achievement: its number, which check owns it, whether it is unlocked or stepped, and when it is earned.</summary>
-public sealed record Achievement_Row(int k, Achievement_Group Group, bool Stepped, int Step_Goal, Func<Achievement_Facts, bool> Condition)
+public sealed record Achievement_Row(int k, Achievement_Group Group, bool Stepped, int Step_Goal, Func<Achievement_Facts, bool> Condition,
+    string? Character_Name_Term = null)
 {
     public string Id => Achievement_Catalogue.Id_Of(k);
     const string Group_Prefix = "Achievements/";
     public string Name_Term => Group_Prefix + "achievement_" + k.ToString(CultureInfo.InvariantCulture) + "_name";
     public string Description_Term => Group_Prefix + "achievement_" + k.ToString(CultureInfo.InvariantCulture) + "_desc";
+
+    /// <summary>The description in the current language; a character's achievement names the character as the extras screen does.</summary>
+    public string Description_Text() => Character_Name_Term is string name
+        ? Localization.Format(Description_Term, Localization.Get(name))
+        : Localization.Get(Description_Term);
 }
 
 /// <summary>The 41 achievements, in the order the checks evaluate them.</summary>
@@ -63,12 +69,22 @@ public static class Achievement_Catalogue
         }
         int c = 37;
         foreach (string character in new[] { Constants.female_Normal, Constants.male_Pirate, Constants.female_HeadBow, Constants.male_Moush })
-            rows.Add(new Achievement_Row(c++, Achievement_Group.Common, false, 0, f => f.character == character));
+            rows.Add(new Achievement_Row(c++, Achievement_Group.Common, false, 0, f => f.character == character, Character_Name_Term(character)));
         rows.Add(new Achievement_Row(c, Achievement_Group.Common, false, 0, static f => f.percent_Overall == 100));
         return rows;
     }
 
     public static Achievement_Row Row(int k) => Rows[k - 1];
+
+    /// <summary>The term of a character's name, as its page of the extras carousel shows it.</summary>
+    public static string Character_Name_Term(string character) => character switch
+    {
+        Constants.female_Normal => "Extras_Scene/ivy_ui_text",
+        Constants.male_Pirate => "Extras_Scene/pirate_ui_text",
+        Constants.female_HeadBow => "Extras_Scene/adley_ui_text",
+        Constants.male_Moush => "Extras_Scene/cowboy_ui_text",
+        _ => throw new ArgumentException("no achievement names " + character),
+    };
 
     /// <summary>Tells the local service each stepped achievement's goal.</summary>
     public static void Define_All(Local_Games_Service service)

@@ -100,15 +100,14 @@ public sealed class Games_Screens : IGames_Screens
         {
             f = Build_Frame("achievements_Screen", "TitleScreen_Scene/achievements_ui_text", () => Close_Frame(f.Root, f.Card, f.Layer, closed));
             int unlocked = 0;
-            const float row_Height = 200, gap = 16;
+            const float gap = 16;
             var o = f.Content.Game_Object;
             float y = gap;
             foreach (var row in Achievement_Catalogue.Rows)
             {
                 var record = service.Achievement(row.Id);
                 if (record.Unlocked) unlocked++;
-                Achievement_Row_Widget(o, row, record, service.Step_Goal(row.Id), f.Row_Width, row_Height, y);
-                y += row_Height + gap;
+                y += Achievement_Row_Widget(o, row, record, service.Step_Goal(row.Id), f.Row_Width, y) + gap;
             }
             var summary = Ui_Factory.Text(engine, f.Card.Game_Object, "achievements_Summary", "", new Text_Style(40, true, Style.Ink_Soft), Top, new Vector2(0, 185), new Vector2(f.Row_Width, 54));
             summary.Set_Term("Games/achievements_progress_text", unlocked, Achievement_Catalogue.Rows.Count);
@@ -121,9 +120,27 @@ public sealed class Games_Screens : IGames_Screens
         return true;
     }
 
-    void Achievement_Row_Widget(GameObject parent, Achievement_Row row, Achievement_Record record, int goal, float width, float height, float y)
+    /// <summary>The names' and the descriptions' one size each: every row shows both whole at these sizes, and is as tall as that needs.</summary>
+    public const float Name_Size = 42, Description_Size = 32;
+    const float Least_Row_Height = 200;
+
+    /// <summary>Makes one achievement's row at <paramref name="y"/> and returns its height.</summary>
+    float Achievement_Row_Widget(GameObject parent, Achievement_Row row, Achievement_Record record, int goal, float width, float y)
     {
         string n = "achievement_Row_" + row.k.ToString(CultureInfo.InvariantCulture);
+        float text_Width = width - 160 - 330;
+        string description = row.Description_Text();
+        var measure = engine.Services.Measure_Text;
+        var lines = new List<string>();
+        // The name, then the description under it, each whole at its one size, on as many lines as it needs.
+        const float spacing = 1.15f, name_Spacing = 1.1f, name_Top = 24;
+        string name_Text = Localization.Get(row.Name_Term);
+        Text_Layout.Wrap(name_Text, text_Width, t => measure(t, Name_Size, true), lines);
+        float name_Height = Name_Size * (1 + (lines.Count - 1) * name_Spacing) + 8;
+        float description_Top = name_Top + name_Height + 18;
+        Text_Layout.Wrap(description, text_Width, t => measure(t, Description_Size, false), lines);
+        float description_Height = Description_Size * (1 + (lines.Count - 1) * spacing) + 8;
+        float height = MathF.Max(Least_Row_Height, description_Top + description_Height + 28);
         var panel = Ui_Factory.Panel(engine, parent, n, Top, new Vector2(0, y + height / 2), new Vector2(width, height),
             record.Unlocked ? new Vector4(1f, 0.97f, 0.88f, 1f) : new Vector4(1f, 1f, 1f, 0.85f), 32);
         if (record.Unlocked) { panel.Outline = 3; panel.Outline_Color = new Vector4(Style.Gold.X, Style.Gold.Y, Style.Gold.Z, 0.9f); }
@@ -140,8 +157,9 @@ public sealed class Games_Screens : IGames_Screens
         }
         Ui_Factory.Image(engine, p, n + "_Icon", record.Unlocked ? "trophy" : "lock", Left, new Vector2(80, 0), new Vector2(96, 96),
             record.Unlocked ? Style.Gold : Vector4.One);
-        float text_Width = width - 160 - 330;
-        var name = Ui_Factory.Text(engine, p, n + "_Name", row.Name_Term, new Text_Style(42, true, Style.Ink), Top_Left, new Vector2(160 + text_Width / 2, 52), new Vector2(text_Width, 56));
+        var name = Ui_Factory.Text(engine, p, n + "_Name", row.Name_Term, new Text_Style(Name_Size, true, Style.Ink), Top_Left,
+            new Vector2(160 + text_Width / 2, name_Top + name_Height / 2), new Vector2(text_Width, name_Height), wrap: true);
+        name.Line_Spacing = name_Spacing;
         name.Align = Text_Align.Left;
         var status = Ui_Factory.Text(engine, p, n + "_Status", "", new Text_Style(32, true, record.Unlocked ? new Vector4(0.70f, 0.48f, 0.05f, 1f) : Style.Ink_Soft),
             Right, new Vector2(-170, goal > 0 ? -40 : 0), new Vector2(300, 50));
@@ -150,9 +168,12 @@ public sealed class Games_Screens : IGames_Screens
         if (goal > 0)
             Ui_Factory.Label(engine, p, n + "_Steps", steps.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture),
                 new Vector2(1, 0.5f), 30, Style.Ink_Soft, bold: true).Offset = new Vector2(-170, 62);
-        var desc = Ui_Factory.Text(engine, p, n + "_Description", row.Description_Term, new Text_Style(32, false, Style.Ink_Soft), Top_Left,
-            new Vector2(160 + text_Width / 2, 130), new Vector2(text_Width, 84), wrap: true);
+        var desc = Ui_Factory.Text(engine, p, n + "_Description", "", new Text_Style(Description_Size, false, Style.Ink_Soft), Top_Left,
+            new Vector2(160 + text_Width / 2, description_Top + description_Height / 2), new Vector2(text_Width, description_Height), wrap: true);
+        desc.Text = description;
+        desc.Line_Spacing = spacing;
         desc.Align = Text_Align.Left;
+        return height;
     }
 
     // ---- The stars leaderboard -------------------------------------------------------
@@ -240,6 +261,7 @@ public sealed class Games_Screens : IGames_Screens
             buttons.Add(ok);
             buttons.Add(cancel);
             Layout.Row(buttons, 40, new Vector2(0, -110));
+            Caption_Row.Share(new[] { ok, cancel });
             layer = Ui_Factory.Layer(root, modal: true, on_Back: () => Answer(null));
             layer.Default_Focus = ok;
             layer.On_Key = field.Take_Key;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
@@ -14,7 +13,8 @@ namespace Quorvane;
 public sealed class Notice_Board : Component
 {
     const double Shown_For = 5.0;
-    const int Reason_Line_Length = 50;
+    /// <summary>The width the notices' texts wrap to, inside their 1000-unit strips.</summary>
+    const float Text_Width = 920;
 
     static Notice_Board? instance;
 
@@ -57,6 +57,7 @@ public sealed class Notice_Board : Component
         var panel = Ui_Factory.Panel(engine, o, "notice_Strip", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 150), new Vector4(0.12f, 0.1f, 0.16f, 0.88f), 40);
         panel.Pivot = new Vector2(0.5f, 1f);
         var text = Ui_Factory.Label(engine, panel.Game_Object, "notice_Text", "", new Vector2(0.5f, 0.5f), 30, Vector4.One);
+        text.Wrap = true;
 
         // Below the play panel's buttons and counters, clear of the board, on every screen.
         var mark_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Mark", new Vector2(1f, 0f), new Vector2(-24, 400), new Vector2(260, 64), new Vector4(0.72f, 0.16f, 0.14f, 0.92f), 32);
@@ -66,6 +67,7 @@ public sealed class Notice_Board : Component
         var detail_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Reason", new Vector2(1f, 0f), new Vector2(-24, 476), new Vector2(1000, 120), new Vector4(0.12f, 0.1f, 0.16f, 0.94f), 24);
         detail_Panel.Pivot = new Vector2(1f, 0f);
         var detail_Label = Ui_Factory.Label(engine, detail_Panel.Game_Object, "saving_Off_Reason_Text", "", new Vector2(0.5f, 0.5f), 34, Vector4.One);
+        detail_Label.Wrap = true;
 
         var board = o.Add_Component<Notice_Board>();
         board.label = text;
@@ -88,10 +90,12 @@ public sealed class Notice_Board : Component
     /// <summary>Shows a notice now (a newer one replaces an older one).</summary>
     public void Show(string text)
     {
-        label.Text = Wrap(text, 64);
-        int lines = 1;
-        foreach (char c in label.Text) if (c == '\n') lines++;
-        strip_Panel.Size = new Vector2(1000, Math.Max(150, 50 + lines * 42));
+        label.Text = text;
+        // The strip grows to hold every line at the notice's own size: a long notice (a path,
+        // an address) wraps, at its separators where it must, and is never shrunk to fit.
+        float height = Text_Height(text, Text_Width, label.Font_Size, label.Line_Spacing);
+        label.Size = new Vector2(Text_Width, height);
+        strip_Panel.Size = new Vector2(1000, Math.Max(150, height + 56));
         strip.Set_Active(true);
         hide_At = Engine.Clock.Time + Shown_For;
         Log.Info("notice shown: " + text);
@@ -120,29 +124,23 @@ public sealed class Notice_Board : Component
             {
                 mark_Label.Text = Localization.Get(Store_Message.Saving_Off_Mark);
                 mark_Panel.Size = new Vector2(48 + mark_Label.Text.Length * 17, 64);
-                detail_Label.Text = Wrap(now, Reason_Line_Length);
-                int lines = 1;
-                foreach (char c in detail_Label.Text) if (c == '\n') lines++;
-                detail_Panel.Size = new Vector2(1000, 44 + lines * 44);
+                detail_Label.Text = now;
+                float height = Text_Height(now, Text_Width, detail_Label.Font_Size, detail_Label.Line_Spacing);
+                detail_Label.Size = new Vector2(Text_Width, height);
+                detail_Panel.Size = new Vector2(1000, height + 44);
             }
         }
         bool hovered = reason != null && mark_Panel.Screen_Rectangle.Contains(Engine.Input.Pointer_Position);
         if (detail.Active_Self != hovered) detail.Set_Active(hovered);
     }
 
-    /// <summary>Breaks a text at spaces into lines of at most about <paramref name="width"/> characters.</summary>
-    internal static string Wrap(string text, int width)
+    /// <summary>How tall a text is when wrapped to <paramref name="width"/> at <paramref name="size"/>, as the window's font sets it.</summary>
+    float Text_Height(string text, float width, float size, float line_Spacing)
     {
-        if (text.Length <= width) return text;
-        var b = new StringBuilder(text.Length + 8);
-        int line = 0;
-        foreach (string word in text.Split(' '))
-        {
-            if (line > 0 && line + 1 + word.Length > width) { b.Append('\n'); line = 0; }
-            else if (line > 0) { b.Append(' '); line++; }
-            b.Append(word);
-            line += word.Length;
-        }
-        return b.ToString();
+        var measure = Engine.Services.Measure_Text;
+        Text_Layout.Wrap(text, width, t => measure(t, size, false), wrapped);
+        return size * (1 + (wrapped.Count - 1) * line_Spacing) + 8;
     }
+
+    readonly List<string> wrapped = new();
 }

@@ -27,7 +27,10 @@ public static class Title_Panels
     /// <summary>The right edge of the widest card on a wide window (the settings card), in reference units: the title's board keeps clear of it.</summary>
     public const float Wide_Card_Right = Wide_Card_Centre + Wide_Settings_Width / 2;
 
-    const float Wide_Settings_Width = 900;
+    const float Wide_Settings_Width = 960;
+
+    /// <summary>The settings rows' width, on tall and wide windows alike.</summary>
+    const float Row_Width = 880;
 
     public static void Register(Engine engine) => engine.Scenes.Register(Constants.titleScreen_Scene, Build);
 
@@ -114,6 +117,7 @@ public static class Title_Panels
         layout.Add(extras, P(Bottom, 0, -340, 760, 130), P(Top_Left, 520, 735, 680, 120));
         layout.Add(settings, P(Bottom, 0, -190, 760, 130), P(Top_Left, 520, 870, 680, 120));
         layer.Default_Focus = play;
+        Caption_Row.Share(new[] { play, help, extras, settings });
         // The games service's two screens, small in the corner.
         var leaderboard = Ui_Factory.Icon_Button(engine, panel, "leaderboard_Button", "leaderboard", Style.Round_Hud, Top_Right, Vector2.Zero, 120, c.leaderboard_Button);
         var achievements = Ui_Factory.Icon_Button(engine, panel, "achievements_Button", "trophy", Style.Round_Hud, Top_Right, Vector2.Zero, 120, c.show_Achievement_Button);
@@ -176,6 +180,7 @@ public static class Title_Panels
         // The header stands clear of the back button in its corner.
         layout.Add(header, P(Top, 45, 120, 580, 110), P(Top, 45, 120, 540, 110));
         layer.Default_Focus = normal;
+        Caption_Row.Share(new[] { normal, challenge, endless });
 
         normal.Game_Object.Add_Component<Animator>().Define(Normal_Attention, 2.4f, _ =>
         {
@@ -232,24 +237,27 @@ public static class Title_Panels
     {
         var (panel, layer) = Panel_Root(engine, canvas, "settings_Panel", c.settings_Canvas_Back);
         panel.Set_Active(false);
-        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 60, 940, 1380), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, 1010));
+        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 60, 1000, 1320), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, 1010));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "settings_header_text", "TitleScreen_Scene/settings_header_text", Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
         layout.Add(header, P(Top, 45, 120, 600, 110), P(Top, 45, 100, 580, 100));
         var back = Ui_Factory.Icon_Button(engine, o, "settings_Back_Button", "back", Style.Quiet, Top_Left, Vector2.Zero, 120, c.settings_Canvas_Back);
         layout.Add(back, P(Top_Left, 105, 120), P(Top_Left, 95, 100));
 
+        // Each row has room for its longest setting in every language on two lines at the
+        // captions' full size; the rows share one caption size.
         var rows = new List<Row>();
         Row Add(string name, string icon, string term, Action on_Click)
         {
-            var b = Ui_Factory.Button(engine, o, name, "", Top, Vector2.Zero, new Vector2(780, 140), Style.Quiet.Color, on_Click);
+            var b = Ui_Factory.Button(engine, o, name, "", Top, Vector2.Zero, new Vector2(Row_Width, 140), Style.Quiet.Color, on_Click);
             b.Corner_Radius = Style.Quiet.Radius;
             var image = Ui_Factory.Image(engine, b.Game_Object, name + "_Image", icon, Left, new Vector2(80, 0), new Vector2(76, 76), Style.Ink);
-            var label = Ui_Factory.Text(engine, b.Game_Object, name + "_Label", term, new Text_Style(48, true, Style.Ink), Left, Vector2.Zero, Vector2.Zero);
+            var label = Ui_Factory.Text(engine, b.Game_Object, name + "_Label", term, new Text_Style(48, true, Style.Ink), Left, Vector2.Zero, Vector2.Zero, wrap: true);
             label.Align = Text_Align.Left;
             label.Pivot = new Vector2(0, 0.5f);
             label.Offset = new Vector2(150, 0);
-            label.Size = new Vector2(590, 100);
+            label.Size = new Vector2(Row_Width - 190, 104);
+            label.Line_Spacing = 1.05f;
             var row = new Row(b, image, label);
             rows.Add(row);
             return row;
@@ -261,14 +269,15 @@ public static class Title_Panels
         var power = Add("settings_PowerSave_Button", "power_save", Title_Screen_Controller.power_Saver_Off_Term, c.settings_PowerSave_Button);
         var language = Add("settings_Language_Button", "language", "TitleScreen_Scene/language_ui_text", c.settings_Language_Button);
         // The language row also names the language shown, in that language.
-        language.Label.Size = new Vector2(330, 100);
+        language.Label.Size = new Vector2(Row_Width - 190 - 290, 104);
         var language_Name = Ui_Factory.Text(engine, language.Button.Game_Object, "language_Name_Label", "TitleScreen_Scene/language_name_text", new Text_Style(44, false, Style.Ink_Soft), Right, Vector2.Zero, Vector2.Zero);
         language_Name.Align = Text_Align.Right;
         language_Name.Pivot = new Vector2(1, 0.5f);
         language_Name.Offset = new Vector2(-40, 0);
         language_Name.Size = new Vector2(260, 100);
         for (int i = 0; i < rows.Count; i++)
-            layout.Add(rows[i].Button, P(Top, 0, 300 + i * 172, 780, 140), P(Top, 0, 245 + i * 128, 760, 112));
+            layout.Add(rows[i].Button, P(Top, 0, 300 + i * 172, Row_Width, 140), P(Top, 0, 240 + i * 132, Row_Width, 114));
+        Caption_Row.Share(o, rows.Select(r => r.Label).ToList());
         layer.Default_Focus = sound.Button;
 
         panel.Add_Component<Animator>().Define(Settings_Show, 0.3f, _ =>

@@ -17,18 +17,19 @@ public class Character_Carousel_Tests
         return s;
     }
 
-    /// <summary>The select button shows the chosen look: "Selected" moved left, with the tick.</summary>
+    /// <summary>The select button shows the chosen look: "Selected" moved left, with the tick on its right.</summary>
     static void Assert_Selected_Look(Extras_Screen s)
     {
         Assert.Equal("Extras_Scene/selected_ui_text", s.Controller.select_Text.Term);
-        Assert.Equal(new Vector2(-70, 0), s.Controller.select_Text.Offset);
+        Assert.True(s.Controller.select_Text.Offset.X < 0 && s.Controller.select_Text.Offset.Y == 0);
+        Assert.True(s.Controller.image_In_Select_Button.Get_Component<Quorvane.Platform.Ui.Image>()!.Offset.X > 0);
         Assert.True(s.Controller.image_In_Select_Button.Active_Self);
     }
 
     static void Assert_Select_Look(Extras_Screen s)
     {
         Assert.Equal("Extras_Scene/select_ui_text", s.Controller.select_Text.Term);
-        Assert.Equal(new Vector2(12.82f, 0), s.Controller.select_Text.Offset);
+        Assert.Equal(Vector2.Zero, s.Controller.select_Text.Offset);
         Assert.False(s.Controller.image_In_Select_Button.Active_Self);
     }
 

@@ -105,11 +105,11 @@ public class Extras_Menu_Tests
     }
 
     [Theory]
-    [InlineData("web_Button", "Extras_Website", "Website_Viewed", Game_Links.Maker_Site)]
-    [InlineData("privacy_Policy_Button", "Extras_Privacy_Policy", "privacy_Policy_Viewed", Game_Links.Privacy_Policy)]
-    [InlineData("fb_Button", "Extras_Fb", "Fb_Page_Viewed", Game_Links.Social_Page_1)]
-    [InlineData("twitter_Button", "Extras_Twitter", "Twitter_Page_Viewed", Game_Links.Social_Page_2)]
-    [InlineData("instagram_Button", "Extras_Instagram", "Instagram_Page_Viewed", Game_Links.Social_Page_3)]
+    [InlineData("web_Button", "Extras_Website", "Website_Viewed", "https://quorvane.games/")]
+    [InlineData("privacy_Policy_Button", "Extras_Privacy_Policy", "privacy_Policy_Viewed", "https://quorvane.games/privacy")]
+    [InlineData("fb_Button", "Extras_Fb", "Fb_Page_Viewed", "https://social.quorvane.games/news")]
+    [InlineData("twitter_Button", "Extras_Twitter", "Twitter_Page_Viewed", "https://social.quorvane.games/pictures")]
+    [InlineData("instagram_Button", "Extras_Instagram", "Instagram_Page_Viewed", "https://social.quorvane.games/videos")]
     public void A_link_sends_its_event_and_opens_its_page_once_for_a_double_click(string button, string event_Name, string entry, string url)
     {
         var s = new Extras_Screen();
@@ -133,7 +133,7 @@ public class Extras_Menu_Tests
         s.Press("privacy_Policy_Button");
         var notice = s.Game.Engine.Objects.Single(o => o.Name == "Notice_Board").Get_Components_In_Children<Quorvane.Platform.Ui.Label>()
             .Select(l => l.Text).Single(t => t.Contains("could not be opened"));
-        Assert.Contains(Game_Links.Privacy_Policy, notice.Replace("\n", " "));
+        Assert.Contains(Extras_Screen.Real_Links.Privacy_Policy, notice.Replace("\n", " "));
         Assert.True(s.Controller.about_Panel.Active_Self);
     }
 
@@ -146,7 +146,7 @@ public class Extras_Menu_Tests
         Assert.Equal(new[] { url }, arguments);
         Assert.False(System_Launcher.Is_Web_Address("file:///etc/passwd"));
         Assert.False(System_Launcher.Is_Web_Address("--help"));
-        Assert.True(System_Launcher.Is_Web_Address(Game_Links.Store_Page));
+        Assert.True(System_Launcher.Is_Web_Address(Game_Links.Shipped.Store_Page));
         // An address that is not a web page is refused before anything is started.
         Assert.False(new System_Browser().Open("file:///etc/passwd"));
     }
@@ -163,7 +163,7 @@ public class Extras_Menu_Tests
         Assert.Equal("Constant_Strings/rate_us_desc_text", s.Dialog!.Title.Term);
         Assert.Equal("Constant_Strings/rate_us_dialog_header_text", s.Dialog!.Message.Term);
         s.Answer(answer);
-        Assert.Equal(opens ? new[] { Game_Links.Store_Page } : Array.Empty<string>(), s.Browser.Opened);
+        Assert.Equal(opens ? new[] { Extras_Screen.Real_Links.Store_Page } : Array.Empty<string>(), s.Browser.Opened);
         s.Press("rate_Button");
         Assert.NotNull(s.Dialog);
     }

@@ -12,9 +12,10 @@ public sealed class Extras_Screen
     public Recording_Browser Browser { get; } = new();
 
     /// <summary>Starts the game, lets <paramref name="progress"/> write saved progress, then opens the extras scene and waits for its first frame.</summary>
-    public Extras_Screen(Action? progress = null, int width = 1080, int height = 1920)
+    public Extras_Screen(Action? progress = null, int width = 1080, int height = 1920, Game_Links? links = null)
     {
         Game = new Headless_Game(width: width, height: height);
+        Game.Engine.Services.Links = links ?? Real_Links;
         Game.Engine.Services.Analytics = Analytics;
         Game.Engine.Services.Browser = Browser;
         Game.Step(); // the first frame writes the defaults of a new install
@@ -22,6 +23,10 @@ public sealed class Extras_Screen
         Game.Engine.Scenes.Load(Constants.extras_Scene);
         Game.Run(0.3);
     }
+
+    /// <summary>Addresses as a released game would have them, so every link button shows.</summary>
+    public static readonly Game_Links Real_Links = new("https://store.quorvane.games/app", "https://quorvane.games/", "https://quorvane.games/privacy",
+        "https://social.quorvane.games/news", "https://social.quorvane.games/pictures", "https://social.quorvane.games/videos");
 
     public Extras_Screen_Controller Controller => Extras_Screen_Controller.Instance ?? throw new InvalidOperationException("no extras scene");
 

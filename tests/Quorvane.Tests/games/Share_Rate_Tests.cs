@@ -24,10 +24,13 @@ public sealed class Share_Rate_Tests : IDisposable
     readonly List<string> clipboard = new(), opened_Folders = new(), opened_Urls = new();
     bool open_Works = true;
 
-    Headless_Game Cleared(int k, string mode = Constants.gameType_Normal, int over_Perfect = 1, int width = 1080, int height = 1920)
+    static readonly Game_Links Real_Links = Game_Links.Shipped with { Store_Page = "https://store.quorvane.games/app" };
+
+    Headless_Game Cleared(int k, string mode = Constants.gameType_Normal, int over_Perfect = 1, int width = 1080, int height = 1920, Game_Links? links = null)
     {
         var g = new Headless_Game(width: width, height: height);
         var s = g.Engine.Services;
+        s.Links = links ?? Real_Links;
         s.Screen_Capture = capture;
         s.Analytics = analytics;
         s.Pictures_Folder = pictures;
@@ -99,8 +102,8 @@ public sealed class Share_Rate_Tests : IDisposable
         Assert.Single(capture.Asked);
         Assert.True(gm.share_Panel!.Active_Self);
         Assert.False(finished.Active_Self);
-        Assert.Equal("Moves : " + gm.moves, gm.moves_Share!.Text);
-        Assert.Equal("Level : 7", gm.level_Share!.Text);
+        Assert.Equal("Moves: " + gm.moves, gm.moves_Share!.Text);
+        Assert.Equal("Level: 7", gm.level_Share!.Text);
         Assert.Equal(new[] { stars >= 1, stars >= 2, stars >= 3 }, new[] { gm.star1_Share!, gm.star2_Share!, gm.star3_Share! }.Select(s => s.Game_Object.Active_Self));
         var e = Assert.Single(analytics.Events, x => x.name == "share_made");
         Assert.Equal(true, e.values[mode == Constants.gameType_Normal ? "share_button_Clicked_Normal" : "share_button_Clicked_Challenge"]);
@@ -224,6 +227,15 @@ public sealed class Share_Rate_Tests : IDisposable
             d.Buttons.Select(b => b.Game_Object.Children[0].Get_Component<Label>()!.Text));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(20)]
+    public void There_is_no_rate_prompt_while_the_store_page_is_a_placeholder(int k)
+    {
+        var g = Cleared(k, links: Game_Links.Shipped with { Store_Page = "https://quorvane.example.org/store" });
+        Assert.Null(Rate_Dialog(g));
+    }
+
     [Fact]
     public void A_second_clear_of_level_4_asks_again()
     {
@@ -250,9 +262,9 @@ public sealed class Share_Rate_Tests : IDisposable
         g.Run(0.3);
         g.Tap(d.Buttons[0].Screen_Rectangle.Center);
         g.Run(0.3);
-        Assert.Equal(new[] { Game_Links.Store_Page }, opened_Urls);
+        Assert.Equal(new[] { Real_Links.Store_Page }, opened_Urls);
         if (works) Assert.Equal("", Notice(g));
-        else Assert.Contains(Game_Links.Store_Page, Notice(g), StringComparison.Ordinal);
+        else Assert.Contains(Real_Links.Store_Page, Notice(g), StringComparison.Ordinal);
     }
 
     [Fact]

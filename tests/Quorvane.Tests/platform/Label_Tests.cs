@@ -46,4 +46,31 @@ public class Label_Tests
         }
         finally { Localization.Set_Language(before); }
     }
+
+    [Theory]
+    [InlineData("English", "Level: 7")]
+    [InlineData("French", "Niveau\u00a0: 7")]
+    [InlineData("Italian", "Livello: 7")]
+    [InlineData("Spanish", "Nivel: 7")]
+    [InlineData("Portuguese", "Nível: 7")]
+    [InlineData("German", "Level: 7")]
+    public void A_name_and_its_value_take_the_colon_of_the_language(string language, string expected)
+    {
+        var e = New_Engine();
+        var label = Ui_Factory.Text(e, Ui_Factory.Canvas(e, "c").Game_Object, "l", "", Style.Body, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        string before = Localization.Current_Language;
+        try
+        {
+            Localization.Set_Language(Localization.English);
+            label.Set_Term_With("Constant_Strings/level_constant_text", " 3");
+            label.Set_Term_Value("Constant_Strings/level_constant_text", "7");
+            Localization.Set_Language(language);
+            Assert.Equal(expected, label.Text);
+            // Set to a number and back to the bare term, it shows the term alone.
+            label.Set_Number(5);
+            label.Set_Term("Constant_Strings/level_constant_text");
+            Assert.Equal(Localization.Get("Constant_Strings/level_constant_text"), label.Text);
+        }
+        finally { Localization.Set_Language(before); }
+    }
 }

@@ -54,7 +54,7 @@ public class Cleared_Sequence_Tests
         Assert.Equal(praise, gm.appreciationText_GameFinished_Panel_Normal!.Term);
         Assert.Equal(praise_Time + 0.15, seen["submitted"], frame);
         Assert.Equal("Constant_Strings/level_constant_text", gm.level_Number_GameFinished_Panel_Normal!.Term);
-        Assert.EndsWith(" : 1", gm.level_Number_GameFinished_Panel_Normal.Text);
+        Assert.EndsWith("Level: 1", gm.level_Number_GameFinished_Panel_Normal.Text);
         Assert.Equal(stars, g.Audio.Requests.Count(r => r == "play " + Constants.sound_Star_Display));
         Assert.Contains("play " + (stars == 3 ? Constants.sound_GameOver_Win_Grand : Constants.sound_GameOver_Win), g.Audio.Requests);
         Assert.Contains("play " + Constants.sound_GameOver_Laugh_Normal, g.Audio.Requests);

@@ -70,6 +70,50 @@ public class Localization_Tests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    [InlineData("Italian")]
+    [InlineData("Spanish")]
+    [InlineData("Portuguese")]
+    [InlineData("German")]
+    public void Each_language_sets_its_own_space_before_a_colon_or_a_mark(string language)
+    {
+        // French puts a no-break space before : ; ! ? and », so the mark never starts a line;
+        // the other languages put none.
+        int column = Localization.Languages.ToList().IndexOf(language);
+        bool french = language == Localization.French;
+        var wrong = new Regex(french ? @"(?<=[^\u00a0\u202f])[:;!?»]|« (?=\S)|(?<=\S) (?=[:;!?»])" : @"[ \u00a0\u202f][:;!?]", RegexOptions.Compiled);
+        var faults = new List<string>();
+        foreach (var (term, texts) in Localization.Table)
+            foreach (Match m in wrong.Matches(texts[column]))
+                faults.Add(term + ": …" + texts[column][Math.Max(0, m.Index - 12)..Math.Min(texts[column].Length, m.Index + 4)] + "…");
+        Assert.True(faults.Count == 0, language + ":\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void No_English_text_asks_for_a_tap_on_the_desktop()
+    {
+        var touch = new Regex(@"\b(tap|taps|tapping|touch)\b", RegexOptions.IgnoreCase);
+        var faults = Localization.Table.Where(t => touch.IsMatch(t.Value[0])).Select(t => t.Key + ": " + t.Value[0]).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData("French", "cliqu")]
+    [InlineData("Italian", "clic")]
+    [InlineData("Spanish", "clic")]
+    [InlineData("Portuguese", "cliqu")]
+    [InlineData("German", "klick")]
+    public void A_text_that_says_click_in_English_says_it_in_the_language_too(string language, string click)
+    {
+        int column = Localization.Languages.ToList().IndexOf(language);
+        var asks = Localization.Table.Where(t => Regex.IsMatch(t.Value[0], @"\bclick\b", RegexOptions.IgnoreCase)).ToList();
+        Assert.NotEmpty(asks);
+        var faults = asks.Where(t => !t.Value[column].Contains(click, StringComparison.OrdinalIgnoreCase)).Select(t => t.Key + ": " + t.Value[column]).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_game_is_called_Quorvane_in_every_language()
     {

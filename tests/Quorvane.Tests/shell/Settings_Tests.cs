@@ -174,6 +174,61 @@ public class Settings_Tests
     }
 }
 
+/// <summary>The settings card in every language at the window sizes that matter; it switches the language, so it runs alone.</summary>
+[Collection(Quorvane.Tests.Global_State_Collection.Name)]
+public class Settings_Caption_Tests
+{
+    public static TheoryData<string, int, int> Languages_And_Windows()
+    {
+        var d = new TheoryData<string, int, int>();
+        foreach (string language in Localization.Languages)
+            foreach (var (w, h) in new[] { (540, 960), (800, 600), (1920, 1080) })
+                d.Add(language, w, h);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages_And_Windows))]
+    public void Every_settings_caption_has_the_room_it_needs_and_all_share_one_size(string language, int width, int height)
+    {
+        try
+        {
+            var store = new Memory_Preferences_Store();
+            store.Set_String("First_Time", "Yes");
+            // Saved files keep French and Italian under each other's names.
+            store.Set_String("current_Language", language == Localization.French ? "Italian" : language == Localization.Italian ? "French" : language);
+            // The longest text of each row: sound and music off, medium quality, the dark theme, the power saver off.
+            store.Set_String("Sound", "Off");
+            store.Set_String("Music", "Off");
+            store.Set_String("Quality", "quality_Medium");
+            store.Set_String("Tile_Theme", "Theme_Night");
+            store.Set_String("Power_Save", "Off");
+            var t = new Title_Game(width, height, store);
+            t.Tap(t.Button("settings_Button"));
+            t.Settle();
+            Assert.Equal(language, Localization.Current_Language);
+            var captions = new[] { "settings_Sound_Button", "settings_Music_Button", "settings_Quality_Button", "settings_Theme_Button", "settings_PowerSave_Button", "settings_Language_Button" }
+                .Select(n => t.Button(n).Game_Object.Children.Select(c => c.Get_Component<Label>()).First(l => l != null && l.Game_Object.Name == n + "_Label")!).ToList();
+            var measure = t.Engine.Services.Measure_Text;
+            var lines = new List<string>();
+            foreach (var l in captions)
+            {
+                // At the size made for it, the caption fits its box: nothing is shrunk.
+                Assert.Equal(48f, l.Font_Size);
+                float fits = Text_Layout.Fit(l.Text, l.Size.X, l.Size.Y, l.Font_Size, Text_Layout.Min_Readable_Size, l.Wrap, true, l.Line_Spacing, (s, size) => measure(s, size, true), lines);
+                Assert.True(fits == l.Font_Size, language + ": \"" + l.Text + "\" needs " + fits + " to fit its box");
+                // The box lies inside its button, and the button inside the card.
+                var box = l.Screen_Rectangle;
+                var button = l.Game_Object.Parent!.Get_Component<Button>()!.Screen_Rectangle;
+                Assert.True(box.X >= button.X && box.X + box.Width <= button.X + button.Width + 0.5f && box.Y >= button.Y - 0.5f && box.Y + box.Height <= button.Y + button.Height + 0.5f, l.Text);
+            }
+            var card = t.C.settings_Panel.Find("settings_Card")!.Get_Component<Panel>()!.Screen_Rectangle;
+            Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width + 0.5f && card.Y + card.Height <= height + 0.5f, "the card leaves the window: " + card);
+        }
+        finally { Localization.Set_Language(Localization.English); }
+    }
+}
+
 /// <summary>A store that does not hold one key while it hides it: the first-run defaults cannot write it.</summary>
 sealed class Key_Hiding_Store(IPreferences_Store inner, string key_Hidden) : IPreferences_Store
 {

@@ -88,6 +88,35 @@ public sealed class Notice_Board_Tests
         Assert.Contains("damaged", shown[1]);
     }
 
+    [Theory]
+    [InlineData(540, 960, "The picture could not be made.")]
+    [InlineData(540, 960, "The folder could not be opened: /home/player/.local/share/quorvane/pictures/Quorvane/a-long-folder-name/another-one")]
+    [InlineData(800, 600, "The page could not be opened in a browser. Its address: https://quorvane.games/privacy-policy/for-every-country/and-every-language")]
+    [InlineData(1920, 1080, "The achievements file could not be read; achievements start afresh. The achievements file could not be read; achievements start afresh.")]
+    public void A_long_notice_keeps_its_size_and_its_strip_grows_to_hold_every_line(int width, int height, string notice)
+    {
+        var game = new Headless_Game(width: width, height: height);
+        game.Step();
+        var board = Notice_Board.Instance!;
+        board.Show(notice);
+        game.Step();
+        var strip = board.Game_Object.Children.Single(c => c.Name == "notice_Strip");
+        var label = strip.Children.Single().Get_Component<Quorvane.Platform.Ui.Label>()!;
+        Assert.Equal(notice, label.Text.Replace('\n', ' '));
+
+        // Laid out as the window lays it out, the text needs no shrinking in its box.
+        var measure = game.Engine.Services.Measure_Text;
+        var lines = new List<string>();
+        float drawn = Quorvane.Platform.Ui.Text_Layout.Fit(label.Text, label.Size.X, label.Size.Y, label.Font_Size, Quorvane.Platform.Ui.Text_Layout.Min_Readable_Size,
+            label.Wrap, label.Shrink_To_Fit, label.Line_Spacing, (t, size) => measure(t, size, false), lines);
+        Assert.Equal(label.Font_Size, drawn);
+        // Its box lies inside the strip, and the strip inside the window.
+        var box = label.Screen_Rectangle;
+        var panel = strip.Get_Component<Quorvane.Platform.Ui.Panel>()!.Screen_Rectangle;
+        Assert.True(box.Y >= panel.Y && box.Y + box.Height <= panel.Y + panel.Height && box.X >= panel.X && box.X + box.Width <= panel.X + panel.Width, box + " not in " + panel);
+        Assert.True(panel.Y >= 0 && panel.Y + panel.Height <= height, "the strip leaves the window: " + panel);
+    }
+
     /// <summary>What the bottom strip shows now ("" when it is hidden).</summary>
     static string Strip_Text(Headless_Game game)
     {

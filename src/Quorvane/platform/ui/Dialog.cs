@@ -61,6 +61,7 @@ public sealed class Dialog : Component
                 list.Add(b);
                 widgets.Add(b);
             }
+            if (list.Count > 1) Caption_Row.Share(list);
             if (buttons.Length == 3 && !wide)
             {
                 // Three buttons stack on a tall window so their captions stay readable.

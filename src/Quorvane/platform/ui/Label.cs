@@ -18,6 +18,7 @@ public sealed class Label : Widget
     object[]? args;
     string looked_Up = "";
     string suffix = "";
+    string? value_Shown;
     int looked_Up_Version = -1;
     long number = long.MinValue;
 
@@ -41,7 +42,8 @@ public sealed class Label : Widget
             if (term.Length == 0) return text;
             if (looked_Up_Version != Localization.Version)
             {
-                looked_Up = (args is null ? Localization.Get(term) : Localization.Format(term, args)) + suffix;
+                looked_Up = value_Shown is not null ? Localization.Name_Value(term, value_Shown)
+                    : (args is null ? Localization.Get(term) : Localization.Format(term, args)) + suffix;
                 looked_Up_Version = Localization.Version;
             }
             return looked_Up;
@@ -51,6 +53,7 @@ public sealed class Label : Widget
             text = value ?? "";
             term = "";
             suffix = "";
+            value_Shown = null;
             args = null;
             number = long.MinValue;
         }
@@ -59,9 +62,10 @@ public sealed class Label : Widget
     /// <summary>Shows a term's text in the current language, with {0}... filled from <paramref name="format_Args"/>.</summary>
     public void Set_Term(string key, params object[] format_Args)
     {
-        if (key == term && format_Args.Length == 0 && args is null) return;
+        if (key == term && format_Args.Length == 0 && args is null && suffix.Length == 0 && value_Shown is null) return;
         term = key;
         suffix = "";
+        value_Shown = null;
         args = format_Args.Length == 0 ? null : format_Args;
         looked_Up_Version = -1;
         number = long.MinValue;
@@ -72,7 +76,20 @@ public sealed class Label : Widget
     {
         if (key == term && after == suffix && args is null) return;
         Set_Term(key);
+        value_Shown = null;
         suffix = after;
+        looked_Up_Version = -1;
+    }
+
+    /// <summary>
+    /// Shows a term's text, a colon and a value ("Level: 7"), with the colon set as the current
+    /// language sets it (French puts a no-break space before it).
+    /// </summary>
+    public void Set_Term_Value(string key, string shown_Value)
+    {
+        if (key == term && shown_Value == value_Shown && args is null) return;
+        Set_Term(key);
+        value_Shown = shown_Value;
         looked_Up_Version = -1;
     }
 

@@ -1,12 +1,20 @@
 namespace Quorvane.Platform.Ui;
 
-/// <summary>Breaks text into lines that fit a width, for any way of measuring it.</summary>
+/// <summary>Breaks text into lines that fit a width, and fits text into a box, for any way of measuring it.</summary>
 public static class Text_Layout
 {
     /// <summary>
+    /// The smallest size, in reference units, a text is ever shrunk to so that it fits its box
+    /// (about 14 pixels on a window 540 wide, and as much larger as the window is). A text that
+    /// does not fit at this size wraps onto more lines instead, and is taller than its box.
+    /// </summary>
+    public const float Min_Readable_Size = 28;
+
+    /// <summary>
     /// Fills <paramref name="lines"/> with the text broken at spaces (and at its own line breaks)
     /// so that no line is wider than <paramref name="max_Width"/>; a single word wider than that
-    /// is broken between letters. Returns the width of the widest line.
+    /// (a file's path, an address) is broken after one of its separators where it can, and
+    /// between letters only where it must. Returns the width of the widest line.
     /// </summary>
     public static float Wrap(string text, float max_Width, Func<string, float> measure, List<string> lines)
     {
@@ -26,6 +34,9 @@ public static class Text_Layout
                 {
                     int cut = line.Length - 1;
                     while (cut > 1 && measure(line[..cut]) > max_Width) cut--;
+                    // Rather after a separator than inside a name, unless that leaves the line nearly empty.
+                    int at_Separator = line.LastIndexOfAny(Separators, cut - 1) + 1;
+                    if (at_Separator > 0 && measure(line[..at_Separator]) >= max_Width * 0.4f) cut = at_Separator;
                     widest = MathF.Max(widest, measure(line[..cut]));
                     lines.Add(line[..cut]);
                     line = line[cut..];
@@ -36,4 +47,53 @@ public static class Text_Layout
         }
         return widest;
     }
+
+    /// <summary>The characters after which a long word (a path, an address) may be broken.</summary>
+    static readonly char[] Separators = { '/', '\\', '-', '_', '.', '?', '&', '=', ',', ':' };
+
+    /// <summary>
+    /// Lays a text out in a box of <paramref name="width"/> by <paramref name="height"/> at
+    /// <paramref name="size"/> and returns the size it is drawn at: when <paramref name="shrink"/>
+    /// is on and it does not fit, smaller, but never below <paramref name="min_Size"/> (nor below
+    /// the size it was asked at); a text that still does not fit then wraps at the least size,
+    /// even in a label that does not wrap, rather than shrinking out of reach of the eye.
+    /// <paramref name="measure"/> gives a text's width at a size.
+    /// </summary>
+    public static float Fit(string text, float width, float height, float size, float min_Size, bool wrap, bool shrink, float line_Spacing,
+        Func<string, float, float> measure, List<string> lines)
+    {
+        float floor = MathF.Min(size, MathF.Max(1, min_Size));
+        float s = size;
+        for (int attempt = 0; attempt < 12; attempt++)
+        {
+            float at = s;
+            float widest = Lay(text, width, wrap, t => measure(t, at), lines);
+            if (!shrink) break;
+            float tall = s * (1 + (lines.Count - 1) * line_Spacing);
+            bool too_Wide = width > 0 && widest > width + 0.5f;
+            bool too_Tall = height > 0 && tall > height * 1.02f && (wrap || lines.Count > 1);
+            if (!too_Wide && !too_Tall) break;
+            if (s <= floor + 0.01f)
+            {
+                if (too_Wide && !wrap && width > 0) Lay(text, width, true, t => measure(t, at), lines);
+                break;
+            }
+            float k = 0.92f;
+            if (too_Wide && !wrap) k = MathF.Min(k, width / widest * 0.99f);
+            s = MathF.Max(floor, s * k);
+        }
+        return s;
+    }
+
+    static float Lay(string text, float width, bool wrap, Func<string, float> measure, List<string> lines)
+    {
+        if (wrap && width > 0) return Wrap(text, width, measure, lines);
+        lines.Clear();
+        float widest = 0;
+        foreach (var line in text.Split('\n')) { lines.Add(line); widest = MathF.Max(widest, measure(line)); }
+        return widest;
+    }
+
+    /// <summary>A width for texts where no font is at hand (tests, a first layout): about as wide as the game's font sets them.</summary>
+    public static float Estimated_Width(string text, float size, bool bold) => text.Length * size * (bold ? 0.62f : 0.56f);
 }

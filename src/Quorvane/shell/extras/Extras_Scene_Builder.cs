@@ -90,12 +90,20 @@ public static class Extras_Scene_Builder
         var stats = Ui_Factory.Text_Button(engine, body.Game_Object, "stats_Button", "Extras_Scene/stats_ui_text", Style.Primary, Top, Vector2.Zero, size, c.stats_Pressed, icon: "chart");
         var characters = Ui_Factory.Text_Button(engine, body.Game_Object, "character_Button", "Extras_Scene/character_ui_text", Style.Secondary, Top, Vector2.Zero, size, c.character_Button_Pressed, icon: "user");
         var about = Ui_Factory.Text_Button(engine, body.Game_Object, "about_Button", "Extras_Scene/about_ui_text", Style.Quiet, Top, Vector2.Zero, size, c.about_Pressed, icon: "info");
-        var rate = Ui_Factory.Text_Button(engine, body.Game_Object, "rate_Button", "Extras_Scene/rate_ui_text", Style.Quiet, Top, Vector2.Zero, size, c.rate_This_Game_Pressed, icon: "star_filled");
-        rate.Icon_Color = Vector4.One;
-        Button[] buttons = { stats, characters, about, rate };
-        for (int i = 0; i < buttons.Length; i++)
-            layout.Add(buttons[i], P(Top, 0, 920 + i * 190, 760, 150), P(Top, 180, 330 + i * 175, 720, 140));
+        var buttons = new List<Button> { stats, characters, about };
+        // Rate leads to the store page: there is no button while its address is a placeholder.
+        if (Game_Links.Is_Real(engine.Services.Links.Store_Page))
+        {
+            var rate = Ui_Factory.Text_Button(engine, body.Game_Object, "rate_Button", "Extras_Scene/rate_ui_text", Style.Quiet, Top, Vector2.Zero, size, c.rate_This_Game_Pressed, icon: "star_filled");
+            rate.Icon_Color = Vector4.One;
+            buttons.Add(rate);
+        }
+        // The column stays centred where four buttons stand, however many there are.
+        float tall_Shift = (4 - buttons.Count) * 190 / 2f, wide_Shift = (4 - buttons.Count) * 175 / 2f;
+        for (int i = 0; i < buttons.Count; i++)
+            layout.Add(buttons[i], P(Top, 0, 920 + tall_Shift + i * 190, 760, 150), P(Top, 180, 330 + wide_Shift + i * 175, 720, 140));
         layer.Default_Focus = stats;
+        Caption_Row.Share(buttons);
         Show_State(root, body, layer);
         return root;
     }
@@ -162,7 +170,26 @@ public static class Extras_Scene_Builder
     static GameObject About_Panel(Engine engine, Extras_Screen_Controller c)
     {
         var (root, layout, layer) = Panel_Canvas(engine, "about_Panel", modal: true, c.about_Back_Pressed);
-        var card = Card(engine, root, layout, "about_Card", new Vector2(980, 1680), new Vector2(1660, 960));
+        // Only the links whose addresses lead somewhere are shown; the card is as tall as what it holds.
+        var links = engine.Services.Links;
+        bool web_Shown = Game_Links.Is_Real(links.Maker_Site), privacy_Shown = Game_Links.Is_Real(links.Privacy_Policy);
+        var social_Links = new (string name, string term, string url, Action pressed)[]
+        {
+            ("fb_Button", "Extras_Scene/facebook_ui_text", links.Social_Page_1, c.fb_Pressed),
+            ("twitter_Button", "Extras_Scene/twitter_ui_text", links.Social_Page_2, c.twitter_Pressed),
+            ("instagram_Button", "Extras_Scene/instagram_ui_text", links.Social_Page_3, c.instagram_Pressed),
+        }.Where(l => Game_Links.Is_Real(l.url)).ToArray();
+        int pages = (web_Shown ? 1 : 0) + (privacy_Shown ? 1 : 0);
+        // Tall: one column, each link a row under the credits and the libraries. Wide: the
+        // credits on the left; on the right the libraries, then the site and the privacy
+        // policy side by side, then the social pages.
+        int link_Rows = pages + (social_Links.Length > 0 ? 1 : 0);
+        int wide_Rows = (pages > 0 ? 1 : 0) + (social_Links.Length > 0 ? 1 : 0);
+        const float Tall_Links_Top = 1140, Wide_Links_Top = 520;
+        float tall_Back = Tall_Links_Top + (link_Rows == 0 ? 0 : 75 + 125 * link_Rows) + 90;
+        var tall_Size = new Vector2(980, tall_Back + 130);
+        var wide_Size = new Vector2(1660, wide_Rows == 0 ? 880 : Wide_Links_Top + 75 + 125 * wide_Rows + 190);
+        var card = Card(engine, root, layout, "about_Card", tall_Size, wide_Size);
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "about_Header", "Extras_Scene/about_header_text", Style.Header, Top, Vector2.Zero, Vector2.Zero);
         layout.Add(header, P(Top, 0, 110, 840, 110), P(Top, 0, 95, 1000, 100));
@@ -174,30 +201,53 @@ public static class Extras_Scene_Builder
         }
         var caption = Column_Caption;
         var body = new Text_Style(40, false, Style.Ink);
-        Text("credits_Header", "Extras_Scene/credits_ui_text", Section, false, P(Top, 0, 240, 840, 70), P(Top, -400, 195, 720, 70));
-        Text("programming_Caption", "Extras_Scene/programming_art_design_ui_text", caption, false, P(Top, 0, 330, 860, 56), P(Top, -400, 265, 740, 56));
-        Text("programming_Name", "Extras_Scene/maker_name_text", body, false, P(Top, 0, 385, 860, 56), P(Top, -400, 315, 740, 56));
-        Text("sounds_Caption", "Extras_Scene/sounds_and_music_ui_text", caption, false, P(Top, 0, 465, 860, 56), P(Top, -400, 380, 740, 56));
-        Text("sounds_Line", "Extras_Scene/sounds_credit_text", body, true, P(Top, 0, 545, 860, 100), P(Top, -400, 445, 740, 90));
-        Text("licensed_Line", "Extras_Scene/licensed_tracks_audio_ui_text", body, true, P(Top, 0, 665, 860, 100), P(Top, -400, 540, 740, 90));
-        Text("inspired_Line", "Extras_Scene/inspired_algo_ui_text", body, true, P(Top, 0, 785, 860, 100), P(Top, -400, 635, 740, 90));
-        Text("thanks_Line", "Extras_Scene/sincerely_thank_ui_text", new Text_Style(44, true, Style.Primary.Color), true, P(Top, 0, 900, 860, 90), P(Top, -400, 725, 740, 80));
+        Text("credits_Header", "Extras_Scene/credits_ui_text", Section, false, P(Top, 0, 235, 840, 70), P(Top, -400, 195, 720, 70));
+        Text("programming_Caption", "Extras_Scene/programming_art_design_ui_text", caption, false, P(Top, 0, 320, 860, 56), P(Top, -400, 265, 740, 56));
+        Text("programming_Name", "Extras_Scene/maker_name_text", body, false, P(Top, 0, 372, 860, 56), P(Top, -400, 315, 740, 56));
+        Text("sounds_Caption", "Extras_Scene/sounds_and_music_ui_text", caption, false, P(Top, 0, 450, 860, 56), P(Top, -400, 380, 740, 56));
+        Text("sounds_Line", "Extras_Scene/sounds_credit_text", body, true, P(Top, 0, 520, 860, 90), P(Top, -400, 445, 740, 90));
+        Text("inspired_Line", "Extras_Scene/inspired_algo_ui_text", body, true, P(Top, 0, 625, 860, 90), P(Top, -400, 545, 740, 90));
+        Text("thanks_Line", "Extras_Scene/sincerely_thank_ui_text", new Text_Style(44, true, Style.Primary.Color), true, P(Top, 0, 1065, 860, 80), P(Top, -400, 650, 740, 80));
+        // What the game is built with, each under its own licence.
+        Text("licensed_Line", "Extras_Scene/licensed_tracks_audio_ui_text", Section, false, P(Top, 0, 730, 840, 70), P(Top, 400, 195, 720, 70));
+        var list = Ui_Factory.Text(engine, o, "libraries_List", "Extras_Scene/libraries_list_text", new Text_Style(36, false, Style.Ink_Soft), Top, Vector2.Zero, Vector2.Zero);
+        list.Line_Spacing = 1.2f;
+        layout.Add(list, P(Top, 0, 880, 860, 220), P(Top, 400, 350, 740, 220));
 
-        Text("links_Header", "Extras_Scene/links_ui_text", Section, false, P(Top, 0, 1010, 840, 70), P(Top, 400, 195, 720, 70));
-        var wide_Size = new Vector2(660, 105);
-        var web = Ui_Factory.Text_Button(engine, o, "web_Button", "Extras_Scene/website_ui_text", Style.Secondary, Top, Vector2.Zero, wide_Size, c.web_Pressed, icon: "games");
-        var privacy = Ui_Factory.Text_Button(engine, o, "privacy_Policy_Button", "Extras_Scene/privacy_policy_ui_text", Style.Quiet, Top, Vector2.Zero, wide_Size, c.privacy_Policy_Pressed, icon: "info");
-        layout.Add(web, P(Top, 0, 1110), P(Top, 400, 310));
-        layout.Add(privacy, P(Top, 0, 1235), P(Top, 400, 440));
-        var social_Size = new Vector2(230, 100);
-        var fb = Ui_Factory.Text_Button(engine, o, "fb_Button", "Extras_Scene/facebook_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.fb_Pressed);
-        var twitter = Ui_Factory.Text_Button(engine, o, "twitter_Button", "Extras_Scene/twitter_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.twitter_Pressed);
-        var instagram = Ui_Factory.Text_Button(engine, o, "instagram_Button", "Extras_Scene/instagram_ui_text", Style.Quiet, Top, Vector2.Zero, social_Size, c.instagram_Pressed);
-        Button[] social = { fb, twitter, instagram };
-        for (int i = 0; i < 3; i++) layout.Add(social[i], P(Top, (i - 1) * 260, 1365), P(Top, 400 + (i - 1) * 250, 570));
+        if (link_Rows > 0)
+        {
+            Text("links_Header", "Extras_Scene/links_ui_text", Section, false, P(Top, 0, Tall_Links_Top + 40, 840, 70), P(Top, 400, Wide_Links_Top, 720, 70));
+            float tall_Y = Tall_Links_Top + 75 + 62, wide_Y = Wide_Links_Top + 97;
+            var page_Buttons = new List<Button>();
+            if (web_Shown) page_Buttons.Add(Ui_Factory.Text_Button(engine, o, "web_Button", "Extras_Scene/website_ui_text", Style.Secondary, Top, Vector2.Zero, new Vector2(660, 105), c.web_Pressed, icon: "games"));
+            if (privacy_Shown) page_Buttons.Add(Ui_Factory.Text_Button(engine, o, "privacy_Policy_Button", "Extras_Scene/privacy_policy_ui_text", Style.Quiet, Top, Vector2.Zero, new Vector2(660, 105), c.privacy_Policy_Pressed, icon: "info"));
+            for (int i = 0; i < page_Buttons.Count; i++)
+            {
+                float shift = i - (page_Buttons.Count - 1) / 2f;
+                layout.Add(page_Buttons[i], P(Top, 0, tall_Y, 660, 105), P(Top, 400 + shift * 360, wide_Y, page_Buttons.Count == 1 ? 660 : 340, 105));
+                tall_Y += 125;
+            }
+            if (page_Buttons.Count > 0)
+            {
+                wide_Y += 125;
+                Caption_Row.Share(page_Buttons);
+            }
+            // The social buttons share one row, centred whatever their number.
+            var social_Size = new Vector2(230, 100);
+            var social_Buttons = new List<Button>();
+            for (int i = 0; i < social_Links.Length; i++)
+            {
+                var (name, term, _, pressed) = social_Links[i];
+                var b = Ui_Factory.Text_Button(engine, o, name, term, Style.Quiet, Top, Vector2.Zero, social_Size, pressed);
+                float shift = i - (social_Links.Length - 1) / 2f;
+                layout.Add(b, P(Top, shift * 260, tall_Y), P(Top, 400 + shift * 250, wide_Y));
+                social_Buttons.Add(b);
+            }
+            if (social_Buttons.Count > 0) Caption_Row.Share(social_Buttons);
+        }
 
         var back = Ui_Factory.Text_Button(engine, o, "about_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, new Vector2(600, 125), c.about_Back_Pressed, icon: "back");
-        layout.Add(back, P(Top, 0, 1520), P(Bottom, 0, -95));
+        layout.Add(back, P(Top, 0, tall_Back), P(Bottom, 0, -95));
         layer.Default_Focus = back;
         Show_State(root, card, layer);
         return root;
@@ -253,7 +303,7 @@ public static class Extras_Scene_Builder
         // The select button: its label and tick change between the "select" and "selected" looks.
         var select = Ui_Factory.Button(engine, o, "select_Button", "", Top, Vector2.Zero, new Vector2(560, 140), Style.Primary.Color, c.character_Panel_Select);
         select.Corner_Radius = Style.Primary.Radius;
-        var label = Ui_Factory.Text(engine, select.Game_Object, "select_Text", "Extras_Scene/select_ui_text", new Text_Style(52, true, Style.White), Middle, new Vector2(12.82f, 0), new Vector2(360, 100));
+        var label = Ui_Factory.Text(engine, select.Game_Object, "select_Text", "Extras_Scene/select_ui_text", new Text_Style(52, true, Style.White), Middle, Vector2.Zero, new Vector2(360, 100));
         var tick = Ui_Factory.Image(engine, select.Game_Object, "image_In_Select_Button", "check", Middle, new Vector2(175, 0), new Vector2(72, 72), Style.White);
         tick.Game_Object.Set_Active(false);
         layout.Add(select, P(Top, 0, 1180, 560, 140), P(Bottom, -300, -110, 560, 130));

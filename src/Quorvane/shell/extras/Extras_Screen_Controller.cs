@@ -181,7 +181,7 @@ public sealed class Extras_Screen_Controller : Component
         try
         {
             rate_Dialog = Dialog.Show(Engine, "Constant_Strings/rate_us_desc_text", "Constant_Strings/rate_us_dialog_header_text",
-                new Dialog_Button("Extras_Scene/rate_now_ui_text", () => Open_Link(Game_Links.Store_Page), Style.Primary),
+                new Dialog_Button("Extras_Scene/rate_now_ui_text", () => Open_Link(Engine.Services.Links.Store_Page), Style.Primary),
                 new Dialog_Button("Extras_Scene/rate_later_ui_text", null, Style.Secondary),
                 new Dialog_Button("Extras_Scene/rate_no_thanks_ui_text", null, Style.Quiet));
         }
@@ -291,11 +291,11 @@ public sealed class Extras_Screen_Controller : Component
         catch (Exception e) { Log.Error("closing the about panel", e); }
     }
 
-    public void fb_Pressed() => Link_Pressed("Extras_Fb", "Fb_Page_Viewed", Game_Links.Social_Page_1);
-    public void twitter_Pressed() => Link_Pressed("Extras_Twitter", "Twitter_Page_Viewed", Game_Links.Social_Page_2);
-    public void instagram_Pressed() => Link_Pressed("Extras_Instagram", "Instagram_Page_Viewed", Game_Links.Social_Page_3);
-    public void web_Pressed() => Link_Pressed("Extras_Website", "Website_Viewed", Game_Links.Maker_Site);
-    public void privacy_Policy_Pressed() => Link_Pressed("Extras_Privacy_Policy", "privacy_Policy_Viewed", Game_Links.Privacy_Policy);
+    public void fb_Pressed() => Link_Pressed("Extras_Fb", "Fb_Page_Viewed", Engine.Services.Links.Social_Page_1);
+    public void twitter_Pressed() => Link_Pressed("Extras_Twitter", "Twitter_Page_Viewed", Engine.Services.Links.Social_Page_2);
+    public void instagram_Pressed() => Link_Pressed("Extras_Instagram", "Instagram_Page_Viewed", Engine.Services.Links.Social_Page_3);
+    public void web_Pressed() => Link_Pressed("Extras_Website", "Website_Viewed", Engine.Services.Links.Maker_Site);
+    public void privacy_Policy_Pressed() => Link_Pressed("Extras_Privacy_Policy", "privacy_Policy_Viewed", Engine.Services.Links.Privacy_Policy);
 
     void Link_Pressed(string event_Name, string entry, string url)
     {
@@ -367,13 +367,19 @@ public sealed class Extras_Screen_Controller : Component
         catch (Exception e) { Log.Error("closing the characters", e); }
     }
 
-    /// <summary>The select button when its page's character is the chosen one: "Selected", moved left, with the tick.</summary>
+    /// <summary>The select button when its page's character is the chosen one: "Selected" with the tick beside it, the two centred together.</summary>
     public static void Show_Selected_Look(Label? text, GameObject? tick)
     {
         if (text != null)
         {
             text.Set_Term("Extras_Scene/selected_ui_text");
-            text.Offset = new Vector2(-70, 0);
+            // The word and its tick stand together in the middle of the button, a small gap apart.
+            var tick_Image = tick?.Get_Component<Image>();
+            float tick_Width = tick_Image?.Size.X ?? 0, gap = tick_Image is null ? 0 : 20;
+            float word = MathF.Min(text.Size.X, text.Engine.Services.Measure_Text(text.Text, text.Font_Size, text.Bold));
+            float group = word + gap + tick_Width;
+            text.Offset = new Vector2(-group / 2 + word / 2, 0);
+            if (tick_Image != null) tick_Image.Offset = new Vector2(group / 2 - tick_Width / 2, 0);
         }
         tick?.Set_Active(true);
     }
@@ -384,7 +390,7 @@ public sealed class Extras_Screen_Controller : Component
         if (text != null)
         {
             text.Set_Term("Extras_Scene/select_ui_text");
-            text.Offset = new Vector2(12.82f, 0);
+            text.Offset = Vector2.Zero;
         }
         tick?.Set_Active(false);
     }

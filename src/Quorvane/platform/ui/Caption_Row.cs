@@ -1,0 +1,79 @@
+namespace Quorvane.Platform.Ui;
+
+/// <summary>
+/// Buttons that stand together (a row, a column, a card's list) show their captions at one
+/// size: the largest at which every caption fits its box, as the window's font sets it, and
+/// never below the readable least; no caption is drawn larger than it was made. Worked out again
+/// whenever a caption's text, the language or the window's size changes; at rest it only compares.
+/// </summary>
+public sealed class Caption_Row : Component
+{
+    readonly List<Label> captions = new();
+    readonly List<float> designed = new();
+    readonly List<string?> seen = new();
+    readonly List<string> lines = new();
+    int seen_Version = -1, seen_Width = -1, seen_Height = -1;
+
+    /// <summary>The size the captions share now, in reference units.</summary>
+    public float Size { get; private set; }
+
+    /// <summary>Makes the captions of <paramref name="buttons"/> share one size; the row lives on the first button's parent.</summary>
+    public static Caption_Row Share(IReadOnlyList<Button> buttons)
+    {
+        var labels = new List<Label>();
+        foreach (var b in buttons)
+            foreach (var child in b.Game_Object.Children)
+                if (child.Get_Component<Label>() is Label l) { labels.Add(l); break; }
+        return Share(buttons[0].Game_Object.Parent ?? buttons[0].Game_Object, labels);
+    }
+
+    /// <summary>Makes <paramref name="labels"/> share one size; the row lives on <paramref name="holder"/>.</summary>
+    public static Caption_Row Share(GameObject holder, IReadOnlyList<Label> labels)
+    {
+        var row = holder.Add_Component<Caption_Row>();
+        foreach (var l in labels)
+        {
+            row.captions.Add(l);
+            row.designed.Add(l.Font_Size);
+            row.seen.Add(null);
+        }
+        // Worked out on its first frame, once the layout has placed the buttons.
+        return row;
+    }
+
+    protected internal override void Update()
+    {
+        var d = Engine.Device;
+        bool changed = seen_Version != Localization.Version || seen_Width != d.Screen_Width || seen_Height != d.Screen_Height;
+        for (int i = 0; i < captions.Count && !changed; i++) changed = !ReferenceEquals(seen[i], captions[i].Text);
+        if (changed) Apply();
+    }
+
+    /// <summary>Works the shared size out now.</summary>
+    public void Apply()
+    {
+        var d = Engine.Device;
+        seen_Version = Localization.Version;
+        seen_Width = d.Screen_Width;
+        seen_Height = d.Screen_Height;
+        var measure = Engine.Services.Measure_Text;
+        float shared = float.MaxValue;
+        for (int i = 0; i < captions.Count; i++)
+        {
+            var l = captions[i];
+            string text = l.Text;
+            seen[i] = text;
+            if (text.Length == 0) continue;
+            var box = l.Screen_Rectangle;
+            float k = l.Draw_Scale;
+            float width = k > 0 ? box.Width / k : l.Size.X, height = k > 0 ? box.Height / k : l.Size.Y;
+            bool bold = l.Bold;
+            float fits = Text_Layout.Fit(text, width, height, designed[i], Text_Layout.Min_Readable_Size, l.Wrap, true, l.Line_Spacing,
+                (t, size) => measure(t, size, bold), lines);
+            shared = MathF.Min(shared, fits);
+        }
+        if (shared == float.MaxValue) return;
+        Size = shared;
+        for (int i = 0; i < captions.Count; i++) captions[i].Font_Size = MathF.Min(designed[i], shared);
+    }
+}
