@@ -128,6 +128,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         var later = Draw(engine, scene, target, w, h);
         Assert.False(rest.Rgba.AsSpan().SequenceEqual(later.Rgba), $"{where}: nothing moved in 1.5 s at rest");
         Check_Free_Tiles(gm, engine.Main_Camera!, rest, night, where);
+        Check_Shadow_Fades(gm, engine.Main_Camera!, rest, where);
 
         // A move: select, wait for the selection, pick a free neighbour, draw half way through the slide.
         var (c, tx, ty) = A_Move(gm);
@@ -216,6 +217,39 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
                 free++;
             }
         Assert.True(free > 0, where + ": no free tile to look at");
+    }
+
+    /// <summary>
+    /// Beside the board the sky runs level across, and the board's shadow fades into it: along a
+    /// row through the middle of the board, out from the tray on either side to the window's
+    /// edge, no two neighbouring pixels differ by more than a step of the fade.
+    /// </summary>
+    static void Check_Shadow_Fades(Game_Manager gm, Camera cam, Picture p, string where)
+    {
+        int n = gm.mapSize;
+        Vector3 left = Game_Manager.Tile_World_Position(0, 0), right = left;
+        foreach (var row in gm.map)
+            foreach (var tile in row)
+            {
+                var at = tile.Game_Object.Position;
+                if (at.X < left.X) left = at;
+                if (at.X > right.X) right = at;
+            }
+        float y = cam.World_To_Screen(Game_Manager.Tile_World_Position(n / 2, n / 2)).Y;
+        int from_Right = (int)MathF.Ceiling(cam.World_To_Screen(right + new Vector3(0.9f, 0, 0)).X);
+        int to_Left = (int)MathF.Floor(cam.World_To_Screen(left - new Vector3(0.9f, 0, 0)).X);
+        void Scan(int x0, int x1)
+        {
+            for (int x = Math.Max(x0, 0); x + 1 < Math.Min(x1, p.Width); x++)
+            {
+                var (r0, g0, b0) = p.Pixel(x, (int)y);
+                var (r1, g1, b1) = p.Pixel(x + 1, (int)y);
+                int jump = Math.Max(Math.Abs(r0 - r1), Math.Max(Math.Abs(g0 - g1), Math.Abs(b0 - b1)));
+                Assert.True(jump <= 3, $"{where}: the board's shadow ends in an edge at ({x}, {(int)y}): {r0},{g0},{b0} then {r1},{g1},{b1}");
+            }
+        }
+        Scan(from_Right, p.Width);
+        Scan(0, to_Left);
     }
 
     /// <summary>Draws the world into <paramref name="target"/> as the window would show it, and reads it back.</summary>
