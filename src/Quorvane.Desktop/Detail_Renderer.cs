@@ -66,14 +66,7 @@ public static class Detail_Renderer
             ref readonly Island_Layout.Piece p = ref pieces[i];
             var place = placed[i];
             if (place.Size <= 0) continue;
-            float bob = MathF.Sin(t * 0.45f + p.Phase) * Island_Layout.Bob;
-            Vector3 at = eye + right * (place.U * half_W) + up * ((place.V + bob) * half_H) + forward * p.Depth;
-            float size = place.Size * 2f * half_H;
-            float yaw = (t * p.Turn_Speed + p.Phase * 57f) * (MathF.PI / 180f);
-            float sway = (p.Tilt + MathF.Sin(t * 0.3f + p.Phase) * Island_Layout.Sway) * (MathF.PI / 180f);
-            // Raylib's space: z negated.
-            Matrix4x4 turn = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationZ(sway) * Matrix4x4.CreateRotationX(Island_Layout.Lean);
-            Matrix4x4 m = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(Convert.Point(at));
+            Matrix4x4 m = Piece_Matrix(p, place, t, eye, right * half_W, up * half_H, forward, half_H, out Matrix4x4 turn);
             Add(meshes[p.Mesh], m, turn, view);
         }
         Sort();
@@ -92,6 +85,41 @@ public static class Detail_Renderer
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Where a piece stands, turned, at time <paramref name="t"/>, in raylib's space: it bobs, turns
+    /// about its upright, sways and leans toward the camera. <paramref name="turn"/> is the turn alone.
+    /// </summary>
+    static Matrix4x4 Piece_Matrix(in Island_Layout.Piece p, Island_Layout.Placed place, float t, Vector3 eye, Vector3 half_Right, Vector3 half_Up,
+        Vector3 forward, float half_H, out Matrix4x4 turn)
+    {
+        float bob = MathF.Sin(t * 0.45f + p.Phase) * Island_Layout.Bob;
+        Vector3 at = eye + half_Right * place.U + half_Up * (place.V + bob) + forward * p.Depth;
+        float size = place.Size * 2f * half_H;
+        float yaw = (t * p.Turn_Speed + p.Phase * 57f) * (MathF.PI / 180f);
+        float sway = (p.Tilt + MathF.Sin(t * 0.3f + p.Phase) * Island_Layout.Sway) * (MathF.PI / 180f);
+        // Raylib's space: z negated.
+        turn = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationZ(sway) * Matrix4x4.CreateRotationX(Island_Layout.Lean);
+        return Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(Convert.Point(at));
+    }
+
+    /// <summary>The window rectangle that every corner of a piece's mesh covers at time <paramref name="t"/>, as drawn.</summary>
+    internal static (float x0, float y0, float x1, float y1) Drawn_Bounds(Quorvane.Platform.Camera cam, in Island_Layout.Piece p, Island_Layout.Placed place, float t, int width, int height)
+    {
+        meshes ??= Made();
+        float half_H = cam.Orthographic_Size, half_W = half_H * width / height;
+        Matrix4x4 m = Piece_Matrix(p, place, t, cam.Game_Object.Position, cam.Right * half_W, cam.Up * half_H, cam.Forward, half_H, out _);
+        var mesh = meshes[p.Mesh];
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var corner in mesh.Corners)
+        {
+            Vector3 raylib = Vector3.Transform(corner, m);
+            // Back into the game's space (z negated again) and through the game's own camera.
+            Vector2 s = cam.World_To_Screen(new Vector3(raylib.X, raylib.Y, -raylib.Z));
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+        }
+        return (x0, y0, x1, y1);
     }
 
     /// <summary>The triangles of one piece that face the camera, lit, with their depth along the view.</summary>

@@ -266,7 +266,8 @@ public sealed class Achievement_Toast : Component
     readonly List<Screen_Rect> keep_Clear = new();
     Panel card = null!;
     Label name = null!;
-    bool showing, settled;
+    // Resting in its place between sliding in and out, and whether it looks out for controls now.
+    bool showing, showing_Rest, settled;
     Vector2 place;
 
     /// <summary>The achievement named now, or null.</summary>
@@ -318,9 +319,9 @@ public sealed class Achievement_Toast : Component
             Ui_Tween.Move_To(card, place, Slide, Ease.Back_Out);
             Ui_Tween.Fade(card, 1, Slide);
             yield return new Wait(Slide);
-            settled = true;
+            settled = showing_Rest = true;
             yield return new Wait(Shown);
-            settled = false;
+            settled = showing_Rest = false;
             Ui_Tween.Move_To(card, card.Offset + Rise, Slide, Ease.Quad_In_Out);
             Ui_Tween.Fade(card, 0, Slide, Ease.Quad_In_Out);
             yield return new Wait(Slide);
@@ -336,12 +337,15 @@ public sealed class Achievement_Toast : Component
         if (!settled || !card.Visible) return;
         Gather();
         var at = card.Screen_Rectangle;
-        for (int i = 0; i < keep_Clear.Count; i++)
+        // Only what its place was found clear of: a card let over the board stays over it.
+        int clear_Of = tier switch { 0 => keep_Clear.Count, 1 => texts, 2 => buttons, _ => 0 };
+        for (int i = 0; i < clear_Of; i++)
         {
             if (!Clear_Areas.Overlap(at, keep_Clear[i])) continue;
-            // With no free place left it stays where it is rather than search again every frame.
-            settled = Find_Place();
-            if (settled) Ui_Tween.Move_To(card, place, Slide, Ease.Quad_In_Out);
+            // It looks again once it has got there; with no free place left it stays where it is
+            // rather than search again every frame.
+            settled = false;
+            if (Find_Place()) Ui_Tween.Move_To(card, place, Slide, Ease.Quad_In_Out, () => settled = showing_Rest);
             return;
         }
     }
@@ -368,8 +372,18 @@ public sealed class Achievement_Toast : Component
     bool Find_Place()
     {
         Gather();
-        return Find_Place(keep_Clear.Count) || Find_Place(texts) || Find_Place(buttons) || Home_Place();
+        tier = 0;
+        if (Find_Place(keep_Clear.Count)) return true;
+        tier = 1;
+        if (Find_Place(texts)) return true;
+        tier = 2;
+        if (Find_Place(buttons)) return true;
+        tier = 3;
+        return Home_Place();
     }
+
+    // What the card's place is clear of: 0 everything, 1 buttons and texts, 2 buttons, 3 nothing.
+    int tier;
 
     bool Home_Place()
     {

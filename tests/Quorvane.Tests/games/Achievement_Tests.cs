@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
@@ -176,7 +177,7 @@ public class Achievement_Tests
     {
         var g = new Headless_Game(width: w, height: h).Play(1, Constants.gameType_Normal).Until_Playable();
         var cam = g.Engine.Main_Camera!;
-        var hud = g.Manager.gameplay_Panel_Normal;
+        var hud = g.Manager.gameplay_Panel_Normal!;
         g.Manager.level_Finished();
         g.Run(0.6);
         var toast = g.Engine.Objects.Select(o => o.Get_Component<Achievement_Toast>()).Single(t => t != null)!;
@@ -202,5 +203,29 @@ public class Achievement_Tests
             foreach (var row in g.Manager.map)
                 foreach (var tile in row)
                     Assert.False(card.Contains(cam.World_To_Screen(tile.Game_Object.Position)), $"at {w} x {h} the toast at {card} covers a tile");
+    }
+
+    [Fact]
+    public void A_button_that_comes_up_under_the_toast_sends_it_elsewhere()
+    {
+        var g = new Headless_Game(width: 1920, height: 1080).Play(1, Constants.gameType_Normal).Until_Playable();
+        g.Manager.level_Finished();
+        g.Run(0.6);
+        var toast = g.Engine.Objects.Select(o => o.Get_Component<Achievement_Toast>()).Single(t => t != null)!;
+        var at = toast.Card.Screen_Rectangle;
+
+        // A panel's button slides in where the card rests.
+        var canvas = Ui_Factory.Canvas(g.Engine, "test_Panel", 20);
+        float s = canvas.Pixel_Scale;
+        var button = Ui_Factory.Text_Button(g.Engine, canvas.Game_Object, "test_Button", "", Style.Primary, Vector2.Zero, Vector2.Zero, new Vector2(at.Width / s, at.Height / s), () => { });
+        button.Pivot = Vector2.Zero;
+        button.Offset = new Vector2(at.X / s, at.Y / s);
+        g.Run(0.5);
+
+        Assert.NotNull(toast.Showing_Row);
+        var moved = toast.Card.Screen_Rectangle;
+        var b = button.Screen_Rectangle;
+        bool overlap = moved.X < b.X + b.Width && b.X < moved.X + moved.Width && moved.Y < b.Y + b.Height && b.Y < moved.Y + moved.Height;
+        Assert.False(overlap, $"the toast at {moved} still covers the button at {b}");
     }
 }

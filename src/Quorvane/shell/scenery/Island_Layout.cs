@@ -249,4 +249,11 @@ public sealed class Island_Layout
         if (n.Size <= 0) return default;
         return At(Reach(cam, pieces[i], n.Size, width, height), n.U, n.V);
     }
+
+    /// <summary>Where a piece of <paramref name="size"/> placed at (u, v) of a window of this size can reach on screen.</summary>
+    public static Screen_Rect Reach_At(Camera cam, in Piece p, float u, float v, float size, int width, int height)
+    {
+        var r = Reach(cam, p, size, width, height);
+        return new(r.X + width / 2f * (1 + u), r.Y + height / 2f * (1 - v), r.Width, r.Height);
+    }
 }
