@@ -102,12 +102,18 @@ public sealed class Island_Layout
     public void Update(Engine engine, Camera cam, int width, int height, double time)
     {
         if (width <= 0 || height <= 0) return;
-        keep_Clear.Clear();
-        if (Clear_Areas.Board(engine, cam, out var board)) keep_Clear.Add(board);
-        Clear_Areas.Controls(engine, keep_Clear, texts: true);
         var shape = Canvas.Is_Wide(width, height) ? Wide : Tall;
         bool resized = width != this.width || height != this.height || shape != pieces;
-        long k = Key_Of(width, height, cam);
+        // Under a dialog or a panel the islands are dimmed with the rest: they stay where they are.
+        bool frozen = !resized && engine.Ui.Modal_Open && !double.IsNaN(last_Time);
+        long k = key;
+        if (!frozen)
+        {
+            keep_Clear.Clear();
+            if (Clear_Areas.Board(engine, cam, out var board)) keep_Clear.Add(board);
+            Clear_Areas.Controls(engine, keep_Clear, texts: true);
+            k = Key_Of(width, height, cam);
+        }
         if (k != key || resized)
         {
             key = k;
