@@ -279,6 +279,7 @@ public sealed class Achievement_Toast : Component
     public static Achievement_Toast Create(Engine engine)
     {
         var canvas = Ui_Factory.Canvas(engine, "achievement_Toast", 950);
+        canvas.Passing = true;
         var o = canvas.Game_Object;
         var t = o.Add_Component<Achievement_Toast>();
         var card = Ui_Factory.Panel(engine, o, "achievement_Toast_Card", new Vector2(0.5f, 0), Home, Size, new Vector4(0.16f, 0.12f, 0.26f, 0.94f), 48);

@@ -145,4 +145,21 @@ public sealed class Island_Layout_Tests
         layout.Update(g.Engine, cam, 800, 600, t + 20);
         Assert.Equal(home, layout.Now[0]);
     }
+
+    [Fact]
+    public void The_islands_do_not_make_way_for_a_passing_toast()
+    {
+        var g = Open("level", 1920, 1080);
+        var cam = g.Engine.Main_Camera!;
+        var layout = new Island_Layout();
+        layout.Update(g.Engine, cam, 1920, 1080, g.Engine.Clock.Time);
+        var before = layout.Now.ToArray();
+
+        g.Manager.level_Finished();
+        g.Run(0.6);
+        var toast = g.Engine.Objects.Select(o => o.Get_Component<Achievement_Toast>()).Single(t => t != null)!;
+        Assert.NotNull(toast.Showing_Row);
+        layout.Update(g.Engine, cam, 1920, 1080, g.Engine.Clock.Time + 10);
+        Assert.Equal(before, layout.Now.ToArray());
+    }
 }

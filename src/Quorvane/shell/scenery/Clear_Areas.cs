@@ -16,15 +16,16 @@ public static class Clear_Areas
 
     /// <summary>
     /// Adds the rectangle of every button shown on every canvas (and, with <paramref name="texts"/>,
-    /// of every text, icon and card too) to <paramref name="into"/>, leaving out the canvas <paramref name="except"/>.
+    /// of every text, icon and card too) to <paramref name="into"/>, leaving out the canvas <paramref name="except"/>
+    /// and, without <paramref name="passing"/>, the canvases of passing notices.
     /// </summary>
-    public static void Controls(Engine engine, List<Screen_Rect> into, bool texts = false, Canvas? except = null)
+    public static void Controls(Engine engine, List<Screen_Rect> into, bool texts = false, Canvas? except = null, bool passing = true)
     {
         var canvases = engine.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas == except || canvas.Destroyed || !canvas.Is_Active_And_Enabled) continue;
+            if (canvas == except || canvas.Destroyed || !canvas.Is_Active_And_Enabled || (canvas.Passing && !passing)) continue;
             Walk(canvas.Game_Object, 1f, into, texts);
         }
     }

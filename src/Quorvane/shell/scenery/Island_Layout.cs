@@ -111,7 +111,8 @@ public sealed class Island_Layout
         {
             keep_Clear.Clear();
             if (Clear_Areas.Board(engine, cam, out var board)) keep_Clear.Add(board);
-            Clear_Areas.Controls(engine, keep_Clear, texts: true);
+            // A toast passes: the islands do not make way for it.
+            Clear_Areas.Controls(engine, keep_Clear, texts: true, passing: false);
             k = Key_Of(width, height, cam);
         }
         if (k != key || resized)
