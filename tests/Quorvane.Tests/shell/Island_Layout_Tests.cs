@@ -18,27 +18,41 @@ public sealed class Island_Layout_Tests
         return data;
     }
 
-    /// <summary>The game on <paramref name="screen"/>, at rest after its entrance.</summary>
-    static Headless_Game Open(string screen, int w, int h)
+    /// <summary>
+    /// The game on <paramref name="screen"/>, at rest after its entrance, with the islands laid
+    /// out every frame on the way as the window draws them (from the game's start for the title).
+    /// </summary>
+    static Headless_Game Open(string screen, int w, int h, Island_Layout? layout = null)
     {
         var g = new Headless_Game(width: w, height: h);
+        void Run(double seconds)
+        {
+            for (int i = 0; i < (int)Math.Round(seconds / Headless_Game.Frame); i++)
+            {
+                g.Step();
+                if (layout != null && g.Engine.Main_Camera is { } cam) layout.Update(g.Engine, cam, w, h, g.Engine.Clock.Time);
+            }
+        }
         switch (screen)
         {
             case "title":
                 Game_App.Start(g.Engine);
-                g.Run(4.0);
+                Run(4.0);
                 Assert.NotNull(g.Engine.Find_Object_Of_Type<Title_Screen_Controller>());
                 break;
             case "level":
-                g.Play(1).Until_Playable();
-                g.Run(0.5);
+                g.Play(1);
+                for (int i = 0; i < 2000 && !(g.Manager.level_Text_Show_Finished && g.Engine.Tweens.Count == 0); i++) Run(Headless_Game.Frame);
+                Run(0.5);
                 break;
             default:
                 Game_App.Open_Tutorial(g.Engine);
-                g.Run(3.0);
+                Run(3.0);
                 Assert.NotNull(g.Engine.Find_Object_Of_Type<Help_Scene_Controller>());
                 break;
         }
+        // The last glide.
+        Run(2.0);
         return g;
     }
 
@@ -82,13 +96,10 @@ public sealed class Island_Layout_Tests
     [MemberData(nameof(Screens))]
     public void No_island_covers_a_button_or_the_board(string screen, int w, int h)
     {
-        var g = Open(screen, w, h);
-        var cam = g.Engine.Main_Camera!;
         var layout = new Island_Layout();
-        double t = g.Engine.Clock.Time;
-        layout.Update(g.Engine, cam, w, h, t);
-        layout.Update(g.Engine, cam, w, h, t + 30);
-        Assert.True(layout.Settled);
+        var g = Open(screen, w, h, layout);
+        var cam = g.Engine.Main_Camera!;
+        Assert.True(layout.Settled, "the islands are still gliding");
 
         var buttons = Shown_Buttons(g.Engine);
         Assert.NotEmpty(buttons);
@@ -131,7 +142,7 @@ public sealed class Island_Layout_Tests
         blocker.Size = new Vector2(home_Bounds.Width / s, home_Bounds.Height / s);
         g.Step();
 
-        layout.Update(g.Engine, cam, 800, 600, t + 0.05);
+        layout.Update(g.Engine, cam, 800, 600, t + 0.15);
         var gliding = layout.Now[0];
         Assert.False(layout.Settled);
         Assert.True(gliding.U != home.U || gliding.V != home.V || gliding.Size != home.Size, "the island did not start to move");

@@ -84,7 +84,10 @@ public sealed class Island_Layout
     Piece[] pieces = Tall;
     int width, height;
     long key = long.MinValue;
-    double last_Time = double.NaN;
+    double last_Time = double.NaN, last_Layout = double.NaN;
+
+    /// <summary>The least time between two layouts while what the islands keep clear of moves.</summary>
+    const double Relayout_Gap = 0.1;
 
     /// <summary>The pieces of the window's shape, in the order of <see cref="Now"/>.</summary>
     public Piece[] Pieces => pieces;
@@ -104,20 +107,18 @@ public sealed class Island_Layout
         if (width <= 0 || height <= 0) return;
         var shape = Canvas.Is_Wide(width, height) ? Wide : Tall;
         bool resized = width != this.width || height != this.height || shape != pieces;
-        // Under a dialog or a panel the islands are dimmed with the rest: they stay where they are.
-        bool frozen = !resized && engine.Ui.Modal_Open && !double.IsNaN(last_Time);
-        long k = key;
-        if (!frozen)
-        {
-            keep_Clear.Clear();
-            if (Clear_Areas.Board(engine, cam, out var board)) keep_Clear.Add(board);
-            // A toast passes: the islands do not make way for it.
-            Clear_Areas.Controls(engine, keep_Clear, texts: true, passing: false);
-            k = Key_Of(width, height, cam);
-        }
-        if (k != key || resized)
+        keep_Clear.Clear();
+        if (Clear_Areas.Board(engine, cam, out var board)) keep_Clear.Add(board);
+        // A toast passes: the islands do not make way for it.
+        Clear_Areas.Controls(engine, keep_Clear, texts: true, passing: false);
+        long k = Key_Of(width, height, cam);
+        // While a panel slides in, its buttons move every frame: the islands follow a few times a
+        // second, gliding between, rather than being laid out anew each frame.
+        bool due = resized || double.IsNaN(last_Layout) || time - last_Layout >= Relayout_Gap || time < last_Layout;
+        if ((k != key && due) || resized)
         {
             key = k;
+            last_Layout = time;
             pieces = shape;
             this.width = width;
             this.height = height;
