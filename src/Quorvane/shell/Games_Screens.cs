@@ -403,6 +403,7 @@ public sealed class Achievement_Toast : Component
         foreach (float scale in Scales)
         {
             float cw = Size.X * ps * scale, ch = Size.Y * ps * scale;
+            if (cw + 2 * gap > w || ch + 2 * gap > h) continue;
             float best = float.MaxValue;
             Vector2 found = default;
             for (int a = 0; a <= Steps; a++)
@@ -410,7 +411,6 @@ public sealed class Achievement_Toast : Component
                 {
                     // The card's top middle, across the window and down it, a margin from each edge.
                     float x = gap + cw / 2 + (w - 2 * gap - cw) * a / Steps, y = gap + (h - 2 * gap - ch) * b / Steps;
-                    if (cw + 2 * gap > w || ch + 2 * gap > h) continue;
                     float d = Vector2.DistanceSquared(new Vector2(x, y), home_Px);
                     if (d >= best) continue;
                     var r = Clear_Areas.Grown(new Screen_Rect(x - cw / 2, y, cw, ch), gap);
