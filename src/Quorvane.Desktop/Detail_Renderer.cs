@@ -9,45 +9,16 @@ namespace Quorvane.Desktop;
 /// Draws the scenery's detail object while <see cref="Low_Poly_Root"/> shows it: little
 /// floating islands of rock and grass with pines and glowing crystals, and loose crystals
 /// drifting between them, all flat-shaded under the board's own light. They stand in the
-/// margins of the view, far behind the board, so they frame it without ever covering it, and
-/// they bob and turn slowly on the game's clock. The meshes are built in code once, on first
+/// margins of the view, far behind the board, where <see cref="Island_Layout"/> finds them
+/// room clear of the board and of every button, and they bob and turn slowly on the game's clock. The meshes are built in code once, on first
 /// use. The window has no depth buffer to draw them with (it is never cleared), so each frame
 /// every piece's triangles that face the camera are lit and sorted farthest first here, and go
 /// down in one batch; nothing is allocated. It only reads the world.
 /// </summary>
 public static class Detail_Renderer
 {
-    /// <summary>One piece of the detail: where it sits in the view and how it moves.</summary>
-    readonly record struct Piece(int Mesh, float U, float V, float Size, float Depth, float Phase, float Turn_Speed, float Tilt);
-
-    // Across the view from -1 (left, bottom) to 1 (right, top); sizes in shares of the view's
-    // height. Tall windows put the islands above and below the board, wide ones beside it.
-    static readonly Piece[] Tall =
-    {
-        new(0, -0.70f, -0.80f, 0.085f, 34f, 0.0f, 5f, 8f),
-        new(1, 0.74f, -0.84f, 0.07f, 36f, 1.7f, -6f, -6f),
-        new(2, -0.88f, 0.47f, 0.045f, 35f, 3.1f, 4f, 5f),
-        new(0, 0.89f, 0.50f, 0.04f, 37f, 4.4f, -5f, -9f),
-        new(3, -0.12f, -0.88f, 0.04f, 32f, 0.9f, 22f, 20f),
-        new(3, 0.24f, -0.74f, 0.032f, 33f, 2.6f, -26f, -15f),
-        new(3, -0.64f, 0.58f, 0.03f, 31f, 5.2f, 24f, 12f),
-        new(3, 0.68f, 0.40f, 0.028f, 30f, 3.8f, -20f, -18f),
-    };
-
-    static readonly Piece[] Wide =
-    {
-        new(0, -0.86f, 0.55f, 0.11f, 34f, 0.0f, 5f, 8f),
-        new(1, 0.86f, 0.50f, 0.09f, 36f, 1.7f, -6f, -6f),
-        new(2, -0.84f, -0.62f, 0.09f, 35f, 3.1f, 4f, 5f),
-        new(0, 0.85f, -0.66f, 0.08f, 37f, 4.4f, -5f, -9f),
-        new(3, -0.52f, 0.74f, 0.05f, 32f, 0.9f, 22f, 20f),
-        new(3, 0.62f, 0.05f, 0.045f, 33f, 2.6f, -26f, -15f),
-        new(3, -0.70f, -0.92f, 0.04f, 31f, 5.2f, 24f, 12f),
-        new(3, 0.95f, -0.10f, 0.042f, 30f, 3.8f, -20f, -18f),
-    };
-
-    /// <summary>Radians each piece leans toward the camera, so its side shows under the camera's steep angle.</summary>
-    const float Lean = -0.7f;
+    /// <summary>Where the pieces stand: clear of the board and of every button.</summary>
+    static readonly Island_Layout layout = new();
 
     /// <summary>The board's light, in raylib's space, as the pieces are lit by it.</summary>
     static readonly Vector3 To_Light = -Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f));
@@ -82,7 +53,9 @@ public static class Detail_Renderer
         meshes ??= Made();
         if (width <= 0 || height <= 0) return;
         float aspect = width / (float)height;
-        var pieces = aspect > 0.8f ? Wide : Tall;
+        layout.Update(engine, cam, width, height, engine.Clock.Time);
+        var pieces = layout.Pieces;
+        var placed = layout.Now;
         float half_H = cam.Orthographic_Size, half_W = half_H * aspect;
         Vector3 eye = cam.Game_Object.Position, right = cam.Right, up = cam.Up, forward = cam.Forward;
         Vector3 view = Convert.Point(forward);
@@ -90,15 +63,10 @@ public static class Detail_Renderer
         count = 0;
         for (int i = 0; i < pieces.Length; i++)
         {
-            ref readonly Piece p = ref pieces[i];
-            float bob = MathF.Sin(t * 0.45f + p.Phase) * 0.035f;
-            Vector3 at = eye + right * (p.U * half_W) + up * ((p.V + bob) * half_H) + forward * p.Depth;
-            float size = p.Size * 2f * half_H;
-            float yaw = (t * p.Turn_Speed + p.Phase * 57f) * (MathF.PI / 180f);
-            float sway = (p.Tilt + MathF.Sin(t * 0.3f + p.Phase) * 4f) * (MathF.PI / 180f);
-            // Raylib's space: z negated.
-            Matrix4x4 turn = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationZ(sway) * Matrix4x4.CreateRotationX(Lean);
-            Matrix4x4 m = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(Convert.Point(at));
+            ref readonly Island_Layout.Piece p = ref pieces[i];
+            var place = placed[i];
+            if (place.Size <= 0) continue;
+            Matrix4x4 m = Piece_Matrix(p, place, t, eye, right * half_W, up * half_H, forward, half_H, out Matrix4x4 turn);
             Add(meshes[p.Mesh], m, turn, view);
         }
         Sort();
@@ -117,6 +85,41 @@ public static class Detail_Renderer
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Where a piece stands, turned, at time <paramref name="t"/>, in raylib's space: it bobs, turns
+    /// about its upright, sways and leans toward the camera. <paramref name="turn"/> is the turn alone.
+    /// </summary>
+    static Matrix4x4 Piece_Matrix(in Island_Layout.Piece p, Island_Layout.Placed place, float t, Vector3 eye, Vector3 half_Right, Vector3 half_Up,
+        Vector3 forward, float half_H, out Matrix4x4 turn)
+    {
+        float bob = MathF.Sin(t * 0.45f + p.Phase) * Island_Layout.Bob;
+        Vector3 at = eye + half_Right * place.U + half_Up * (place.V + bob) + forward * p.Depth;
+        float size = place.Size * 2f * half_H;
+        float yaw = (t * p.Turn_Speed + p.Phase * 57f) * (MathF.PI / 180f);
+        float sway = (p.Tilt + MathF.Sin(t * 0.3f + p.Phase) * Island_Layout.Sway) * (MathF.PI / 180f);
+        // Raylib's space: z negated.
+        turn = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationZ(sway) * Matrix4x4.CreateRotationX(Island_Layout.Lean);
+        return Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(Convert.Point(at));
+    }
+
+    /// <summary>The window rectangle that every corner of a piece's mesh covers at time <paramref name="t"/>, as drawn.</summary>
+    internal static (float x0, float y0, float x1, float y1) Drawn_Bounds(Quorvane.Platform.Camera cam, in Island_Layout.Piece p, Island_Layout.Placed place, float t, int width, int height)
+    {
+        meshes ??= Made();
+        float half_H = cam.Orthographic_Size, half_W = half_H * width / height;
+        Matrix4x4 m = Piece_Matrix(p, place, t, cam.Game_Object.Position, cam.Right * half_W, cam.Up * half_H, cam.Forward, half_H, out _);
+        var mesh = meshes[p.Mesh];
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var corner in mesh.Corners)
+        {
+            Vector3 raylib = Vector3.Transform(corner, m);
+            // Back into the game's space (z negated again) and through the game's own camera.
+            Vector2 s = cam.World_To_Screen(new Vector3(raylib.X, raylib.Y, -raylib.Z));
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+        }
+        return (x0, y0, x1, y1);
     }
 
     /// <summary>The triangles of one piece that face the camera, lit, with their depth along the view.</summary>

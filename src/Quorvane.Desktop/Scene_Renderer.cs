@@ -57,6 +57,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
     const float Tray_Margin = 0.17f;
     const float Tray_Radius = 0.24f;
     const float Bevel = 0.085f;
+    /// <summary>How far the board's own shadow spreads past its tray (it has faded out by then), and how far it is thrown along the light.</summary>
+    const float Board_Shadow_Spread = 0.6f, Board_Shadow_Shift = 0.35f;
     /// <summary>A character whose foot is higher than this casts no shadow.</summary>
     const float Shadow_Height = 2.5f;
 
@@ -355,10 +357,13 @@ public sealed unsafe class Scene_Renderer : IDisposable
             lo = Vector3.Min(lo, tile_Center[i]);
             hi = Vector3.Max(hi, tile_Center[i]);
         }
-        // Past the tiles: the tray, the halo of a lit tile, the shadows, and the board's own shadow below.
-        const float reach = 1.1f;
-        lo -= new Vector3(reach, Tray_Depth + Tray_Thickness + 0.1f, reach);
-        hi += new Vector3(reach, 0.05f, reach);
+        // Past the tiles: the tray, the halo of a lit tile, the shadows, and the board's own
+        // shadow below, all the way out to where it has faded, so no edge of it is cut off.
+        Vector2 shift = Sweep * Board_Shadow_Shift;
+        float reach_X = 0.5f + Tray_Margin + Board_Shadow_Spread + MathF.Abs(shift.X);
+        float reach_Z = 0.55f + Tray_Margin + Board_Shadow_Spread + MathF.Abs(shift.Y);
+        lo -= new Vector3(reach_X, Tray_Depth + Tray_Thickness + 0.1f, reach_Z);
+        hi += new Vector3(reach_X, 0.05f, reach_Z);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int k = 0; k < 8; k++)
         {
@@ -532,8 +537,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         // The board's soft shadow below it, then the tray's top and its front.
         float under_Y = tray_Center.Y - Tray_Thickness;
-        Vector2 shift = Sweep * 0.35f;
-        Flat_Quad(new Vector3(tray_Center.X + shift.X, under_Y, tray_Center.Z + shift.Y), tray_Half + new Vector2(0.6f), Vector2.Zero, under, 250, tray_Half);
+        Vector2 shift = Sweep * Board_Shadow_Shift;
+        Flat_Quad(new Vector3(tray_Center.X + shift.X, under_Y, tray_Center.Z + shift.Y), tray_Half + new Vector2(Board_Shadow_Spread), Vector2.Zero, under, 250, tray_Half);
         Flat_Quad(tray_Center, tray_Half, new Vector2(tray_Center.X, tray_Center.Z), tray, 253, new Vector2(tray_Center.X, tray_Center.Z), absolute: true);
         Side_Quad(new Vector3(tray_Center.X, tray_Center.Y, tray_Center.Z + tray_Half.Y), tray_Half.X, Tray_Thickness, tray, 251);
         // Each tile's front, then its top; the lit ones last, as their halos spill round them.

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 using Quorvane.Desktop;
 using Quorvane.Desktop.Art;
 using Quorvane.Platform;
+using Widget = Quorvane.Platform.Ui.Widget;
 
 namespace Quorvane.Window.Tests;
 
@@ -53,6 +54,173 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    static readonly (int W, int H)[] Screen_Sizes = { (540, 960), (800, 600), (1920, 1080), (1080, 1920), (1280, 720), (2560, 1080) };
+
+    /// <summary>
+    /// The screens a new player meets first, drawn whole (world and interface) in this process's
+    /// window at six sizes with the floating islands shown, on a second sheet,
+    /// <c>$TMPDIR/quorvane-sheet/screens.png</c> (a row per size: the title, a level's intro card
+    /// while the characters drop, the level at rest, and the level just cleared with the
+    /// achievement's card). While the characters drop behind the intro card, no part of them
+    /// shows through it.
+    /// </summary>
+    [Fact]
+    public void Contact_sheet_of_the_title_the_intro_card_the_level_and_the_toast_at_six_sizes()
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
+            throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(540, 960, "Quorvane screens");
+        Assert.True(Raylib.IsWindowReady(), "no window");
+        try
+        {
+            using var scene = new Scene_Renderer();
+            scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
+            using var fonts = new Fonts();
+            var ui = new Ui_Renderer(fonts) { Particles = scene.Particles };
+            try
+            {
+                while (ui.Warm_Up() || scene.Warm_Up()) { }
+                Detail_Renderer.Make_Meshes_In_Background();
+                Make_Screens_Sheet(scene, ui);
+            }
+            finally
+            {
+                ui.Dispose();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    void Make_Screens_Sheet(Scene_Renderer scene, Ui_Renderer ui)
+    {
+        var sheet = new Contact_Sheet();
+        var sizes_With_Falls = new List<string>();
+        string folder = Path.Combine(Path.GetTempPath(), "quorvane-sheet");
+        Directory.CreateDirectory(folder);
+        foreach (var (w, h) in Screen_Sizes)
+        {
+            Raylib.SetWindowSize(w, h);
+            // The window's new size reaches the drawing only once its events have been read.
+            for (int i = 0; i < 10; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                Thread.Sleep(20);
+            }
+            Assert.True(Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h, $"the window is {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, not {w} x {h}");
+
+            var store = new Memory_Preferences_Store();
+            store.Set_String("Quality", Constants.quality_High);
+            var engine = new Engine(new Services(new Device(3), store, new Silent_Audio()));
+            engine.Device.Screen_Width = w;
+            engine.Device.Screen_Height = h;
+            Log.To_Standard_Error = false;
+            Game_App.Boot(engine);
+            string row = $"{w}x{h}";
+            void Shot(string name)
+            {
+                string path = Path.Combine(folder, $"screen_{row}_{name}.png");
+                File.WriteAllBytes(path, Png.Encode(Draw_Whole(engine, scene, ui, w, h).Rgba, w, h));
+                sheet.Add(row, name, path);
+            }
+
+            Game_App.Start(engine);
+            Step(engine, 4.0);
+            Shot("title");
+
+            Game_App.Play_Level(engine, 1, Constants.gameType_Normal);
+            engine.Step(Frame);
+            var gm = Game_Manager.Instance!;
+            // The card is up and the characters fall past it.
+            bool falling_Seen = false, intro_Saved = false;
+            for (int i = 0; i < 600 && !gm.level_Text_Show_Finished; i++)
+            {
+                engine.Step(Frame);
+                var card = Intro_Card(engine);
+                if (card is null || i % 6 != 0) continue;
+                var picture = Draw_Whole(engine, scene, ui, w, h);
+                falling_Seen |= Check_Card_Covers(gm, engine.Main_Camera!, picture, card.Screen_Rectangle, $"level 1 at {w} x {h}");
+                // The first picture with a character falling behind the card; else one from the middle of the drops.
+                if (intro_Saved || !(falling_Seen || (gm.Drops_Running && i > 60))) continue;
+                string intro = Path.Combine(folder, $"screen_{row}_intro.png");
+                File.WriteAllBytes(intro, Png.Encode(picture.Rgba, w, h));
+                sheet.Add(row, "intro", intro);
+                intro_Saved = true;
+            }
+            if (falling_Seen) sizes_With_Falls.Add(row);
+            for (int i = 0; i < 3000 && !(gm.level_Text_Show_Finished && engine.Tweens.Count == 0); i++) engine.Step(Frame);
+            Step(engine, 1.0);
+            Shot("level");
+
+            gm.level_Finished();
+            Step(engine, 0.6);
+            Shot("toast");
+        }
+        string path = Path.Combine(folder, "screens.png");
+        sheet.Save(path);
+        output.WriteLine("screens sheet: " + path);
+        output.WriteLine("characters seen falling behind the intro card at " + string.Join(", ", sizes_With_Falls));
+        // Where the card stands clear of the board nothing falls behind it; where it overlaps, it must hide them.
+        Assert.True(sizes_With_Falls.Count >= 2, "characters fell behind the intro card only at " + string.Join(", ", sizes_With_Falls));
+    }
+
+    static Widget? Intro_Card(Engine engine)
+    {
+        foreach (var canvas in engine.Canvases)
+            foreach (var w in canvas.Game_Object.Get_Components_In_Children<Widget>())
+                if (w.Game_Object.Name.StartsWith("gameplay_Init_Panel_", StringComparison.Ordinal) && w.Visible && w.Effective_Alpha > 0.99f && w.Scale == Vector2.One) return w;
+        return null;
+    }
+
+    /// <summary>
+    /// Inside the intro card (away from its rounded corners) no character's red shows; true when a
+    /// character was then falling where the card covers it.
+    /// </summary>
+    static bool Check_Card_Covers(Game_Manager gm, Camera cam, Picture p, Quorvane.Platform.Ui.Screen_Rect card, string where)
+    {
+        bool behind = false;
+        foreach (var b in gm.player_Block_List)
+        {
+            if (!b.Game_Object.Active_In_Hierarchy) continue;
+            Vector2 at = cam.World_To_Screen(b.child_Body.Position);
+            behind |= card.Contains(at);
+        }
+        if (!behind) return false;
+        float inset = 0.08f * MathF.Min(card.Width, card.Height);
+        for (int y = (int)(card.Y + inset); y < card.Y + card.Height - inset; y += 2)
+            for (int x = (int)(card.X + inset); x < card.X + card.Width - inset; x += 2)
+            {
+                var (r, g, bl) = p.Pixel(x, y);
+                Assert.False(r > 150 && g < 120 && bl < 120, $"{where}: a character shows through the intro card at ({x}, {y}): {r},{g},{bl}");
+            }
+        return true;
+    }
+
+    /// <summary>Draws the world and the interface straight into the window, as the game does, and reads the frame back.</summary>
+    static Picture Draw_Whole(Engine engine, Scene_Renderer scene, Ui_Renderer ui, int w, int h)
+    {
+        Raylib.BeginDrawing();
+        scene.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
+        ui.Draw(engine);
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var rgba = new ReadOnlySpan<byte>(image.Data, w * h * 4).ToArray();
+            return new Picture { Width = w, Height = h, Rgba = rgba };
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
         }
     }
 
@@ -128,6 +296,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         var later = Draw(engine, scene, target, w, h);
         Assert.False(rest.Rgba.AsSpan().SequenceEqual(later.Rgba), $"{where}: nothing moved in 1.5 s at rest");
         Check_Free_Tiles(gm, engine.Main_Camera!, rest, night, where);
+        Check_Shadow_Fades(gm, engine.Main_Camera!, rest, where);
 
         // A move: select, wait for the selection, pick a free neighbour, draw half way through the slide.
         var (c, tx, ty) = A_Move(gm);
@@ -216,6 +385,39 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
                 free++;
             }
         Assert.True(free > 0, where + ": no free tile to look at");
+    }
+
+    /// <summary>
+    /// Beside the board the sky runs level across, and the board's shadow fades into it: along a
+    /// row through the middle of the board, out from the tray on either side to the window's
+    /// edge, no two neighbouring pixels differ by more than a step of the fade.
+    /// </summary>
+    static void Check_Shadow_Fades(Game_Manager gm, Camera cam, Picture p, string where)
+    {
+        int n = gm.mapSize;
+        Vector3 left = Game_Manager.Tile_World_Position(0, 0), right = left;
+        foreach (var row in gm.map)
+            foreach (var tile in row)
+            {
+                var at = tile.Game_Object.Position;
+                if (at.X < left.X) left = at;
+                if (at.X > right.X) right = at;
+            }
+        float y = cam.World_To_Screen(Game_Manager.Tile_World_Position(n / 2, n / 2)).Y;
+        int from_Right = (int)MathF.Ceiling(cam.World_To_Screen(right + new Vector3(0.9f, 0, 0)).X);
+        int to_Left = (int)MathF.Floor(cam.World_To_Screen(left - new Vector3(0.9f, 0, 0)).X);
+        void Scan(int x0, int x1)
+        {
+            for (int x = Math.Max(x0, 0); x + 1 < Math.Min(x1, p.Width); x++)
+            {
+                var (r0, g0, b0) = p.Pixel(x, (int)y);
+                var (r1, g1, b1) = p.Pixel(x + 1, (int)y);
+                int jump = Math.Max(Math.Abs(r0 - r1), Math.Max(Math.Abs(g0 - g1), Math.Abs(b0 - b1)));
+                Assert.True(jump <= 3, $"{where}: the board's shadow ends in an edge at ({x}, {(int)y}): {r0},{g0},{b0} then {r1},{g1},{b1}");
+            }
+        }
+        Scan(from_Right, p.Width);
+        Scan(0, to_Left);
     }
 
     /// <summary>Draws the world into <paramref name="target"/> as the window would show it, and reads it back.</summary>

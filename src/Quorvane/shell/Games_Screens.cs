@@ -272,26 +272,39 @@ public sealed class Games_Screens : IGames_Screens
     }
 }
 
-/// <summary>A small card naming an earned achievement that slides in at the top of the window, over any screen, and out again.</summary>
+/// <summary>
+/// A small card naming an earned achievement that slides in over any screen and out again. It
+/// takes the place nearest the top of the window's middle that covers no button, text, card or
+/// board, a little smaller if it must, and moves on if something comes up under it.
+/// </summary>
 public sealed class Achievement_Toast : Component
 {
     const float Slide = 0.35f, Shown = 2.6f;
-    static readonly Vector2 Home = new(0, 40), Away = new(0, -260);
+    static readonly Vector2 Size = new(820, 170), Home = new(0, 40), Rise = new(0, -60);
+    static readonly float[] Scales = { 1f, 0.85f, 0.7f, 0.6f };
+    const int Steps = 24;
 
     readonly Queue<Achievement_Row> waiting = new();
+    readonly List<Screen_Rect> keep_Clear = new();
     Panel card = null!;
     Label name = null!;
-    bool showing;
+    // Resting in its place between sliding in and out, and whether it looks out for controls now.
+    bool showing, showing_Rest, settled;
+    Vector2 place;
 
     /// <summary>The achievement named now, or null.</summary>
     public Achievement_Row? Showing_Row { get; private set; }
 
+    /// <summary>The card, for a look at where it stands.</summary>
+    public Panel Card => card;
+
     public static Achievement_Toast Create(Engine engine)
     {
         var canvas = Ui_Factory.Canvas(engine, "achievement_Toast", 950);
+        canvas.Passing = true;
         var o = canvas.Game_Object;
         var t = o.Add_Component<Achievement_Toast>();
-        var card = Ui_Factory.Panel(engine, o, "achievement_Toast_Card", new Vector2(0.5f, 0), Away, new Vector2(820, 170), new Vector4(0.16f, 0.12f, 0.26f, 0.94f), 48);
+        var card = Ui_Factory.Panel(engine, o, "achievement_Toast_Card", new Vector2(0.5f, 0), Home, Size, new Vector4(0.16f, 0.12f, 0.26f, 0.94f), 48);
         card.Pivot = new Vector2(0.5f, 0);
         card.Shadow = 20;
         card.Outline = 3;
@@ -322,14 +335,118 @@ public sealed class Achievement_Toast : Component
             Showing_Row = row;
             name.Set_Term(row.Name_Term);
             card.Game_Object.Set_Active(true);
-            card.Offset = Away;
-            Ui_Tween.Move_To(card, Home, Slide, Ease.Back_Out);
-            yield return new Wait(Slide + Shown);
-            Ui_Tween.Move_To(card, Away, Slide, Ease.Quad_In_Out);
+            settled = false;
+            Find_Place();
+            card.Offset = place + Rise;
+            card.Alpha = 0;
+            Ui_Tween.Move_To(card, place, Slide, Ease.Back_Out);
+            Ui_Tween.Fade(card, 1, Slide);
+            yield return new Wait(Slide);
+            settled = showing_Rest = true;
+            yield return new Wait(Shown);
+            settled = showing_Rest = false;
+            Ui_Tween.Move_To(card, card.Offset + Rise, Slide, Ease.Quad_In_Out);
+            Ui_Tween.Fade(card, 0, Slide, Ease.Quad_In_Out);
             yield return new Wait(Slide);
             card.Game_Object.Set_Active(false);
         }
         Showing_Row = null;
         showing = false;
+    }
+
+    /// <summary>While the card rests, a control that comes up under it (a panel sliding in) sends it to a free place.</summary>
+    protected internal override void Update()
+    {
+        if (!settled || !card.Visible) return;
+        Gather();
+        var at = card.Screen_Rectangle;
+        // Only what its place was found clear of: a card let over the board stays over it.
+        int clear_Of = tier switch { 0 => keep_Clear.Count, 1 => texts, 2 => buttons, _ => 0 };
+        for (int i = 0; i < clear_Of; i++)
+        {
+            if (!Clear_Areas.Overlap(at, keep_Clear[i])) continue;
+            // It looks again once it has got there; with no free place left it stays where it is
+            // rather than search again every frame.
+            settled = false;
+            if (Find_Place()) Ui_Tween.Move_To(card, place, Slide, Ease.Quad_In_Out, () => settled = showing_Rest);
+            return;
+        }
+    }
+
+    /// <summary>What the card keeps clear of: every button first, then every text and card, then the board.</summary>
+    void Gather()
+    {
+        keep_Clear.Clear();
+        Clear_Areas.Controls(Engine, keep_Clear, texts: false, except: card.Canvas);
+        buttons = keep_Clear.Count;
+        Clear_Areas.Controls(Engine, keep_Clear, texts: true, except: card.Canvas);
+        texts = keep_Clear.Count;
+        if (Engine.Main_Camera is { Orthographic_Size: > 0 } cam && Clear_Areas.Board(Engine, cam, out var board)) keep_Clear.Add(board);
+    }
+
+    // How many of the rectangles gathered are buttons, and buttons with the texts and cards.
+    int buttons, texts;
+
+    /// <summary>
+    /// The free place nearest the top of the middle, at the largest size that has one. A window
+    /// too full for that lets the card over the board, and then over texts, but never over a
+    /// button; the top of the middle if even that fails.
+    /// </summary>
+    bool Find_Place()
+    {
+        Gather();
+        tier = 0;
+        if (Find_Place(keep_Clear.Count)) return true;
+        tier = 1;
+        if (Find_Place(texts)) return true;
+        tier = 2;
+        if (Find_Place(buttons)) return true;
+        tier = 3;
+        return Home_Place();
+    }
+
+    // What the card's place is clear of: 0 everything, 1 buttons and texts, 2 buttons, 3 nothing.
+    int tier;
+
+    bool Home_Place()
+    {
+        card.Uniform_Scale = 1f;
+        place = Home;
+        return false;
+    }
+
+    bool Find_Place(int clear_Of)
+    {
+        var canvas = card.Canvas;
+        float ps = canvas?.Pixel_Scale ?? 1f;
+        int w = Engine.Device.Screen_Width, h = Engine.Device.Screen_Height;
+        float gap = 0.01f * MathF.Min(w, h);
+        Vector2 home_Px = new(w / 2f, Home.Y * ps);
+        foreach (float scale in Scales)
+        {
+            float cw = Size.X * ps * scale, ch = Size.Y * ps * scale;
+            if (cw + 2 * gap > w || ch + 2 * gap > h) continue;
+            float best = float.MaxValue;
+            Vector2 found = default;
+            for (int a = 0; a <= Steps; a++)
+                for (int b = 0; b <= Steps; b++)
+                {
+                    // The card's top middle, across the window and down it, a margin from each edge.
+                    float x = gap + cw / 2 + (w - 2 * gap - cw) * a / Steps, y = gap + (h - 2 * gap - ch) * b / Steps;
+                    float d = Vector2.DistanceSquared(new Vector2(x, y), home_Px);
+                    if (d >= best) continue;
+                    var r = Clear_Areas.Grown(new Screen_Rect(x - cw / 2, y, cw, ch), gap);
+                    bool free = true;
+                    for (int i = 0; i < clear_Of && free; i++) free = !Clear_Areas.Overlap(r, keep_Clear[i]);
+                    if (!free) continue;
+                    best = d;
+                    found = new Vector2(x, y);
+                }
+            if (best == float.MaxValue) continue;
+            card.Uniform_Scale = scale;
+            place = new Vector2((found.X - w / 2f) / ps, found.Y / ps);
+            return true;
+        }
+        return false;
     }
 }

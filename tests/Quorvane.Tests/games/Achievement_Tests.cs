@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Platform.Ui;
 
 namespace Quorvane.Tests.Games;
 
@@ -167,5 +169,69 @@ public class Achievement_Tests
         Assert.Equal(1, toast.Showing_Row?.k);
         g.Run(4.0);
         Assert.Null(toast.Showing_Row);
+    }
+
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(1280, 720, true)]
+    // The board fills the height of a small wide window: the card may cover its edge, never a button or a text.
+    [InlineData(800, 600, false)]
+    public void The_toast_covers_no_button_text_or_board(int w, int h, bool board_Clear)
+    {
+        var g = new Headless_Game(width: w, height: h).Play(1, Constants.gameType_Normal).Until_Playable();
+        var cam = g.Engine.Main_Camera!;
+        var hud = g.Manager.gameplay_Panel_Normal!;
+        g.Manager.level_Finished();
+        g.Run(0.6);
+        var toast = g.Engine.Objects.Select(o => o.Get_Component<Achievement_Toast>()).Single(t => t != null)!;
+        Assert.NotNull(toast.Showing_Row);
+        var card = toast.Card.Screen_Rectangle;
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= w && card.Y + card.Height <= h, $"the toast at {card} leaves the {w} x {h} window");
+        // Still big enough to read: no smaller than 60 % of its size.
+        Assert.True(card.Width >= 0.6f * 820 * toast.Card.Canvas!.Pixel_Scale - 1, $"the toast shrank to {card.Width} px");
+
+        static bool Overlap(Screen_Rect a, Screen_Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        // The play panel's buttons and texts, as the player sees them.
+        int looked = 0;
+        foreach (var widget in hud.Get_Components_In_Children<Widget>())
+        {
+            if (!widget.Visible || widget.Effective_Alpha < 0.05f) continue;
+            if (widget is not (Button or Label { Text.Length: > 0 })) continue;
+            looked++;
+            Assert.False(Overlap(card, widget.Screen_Rectangle), $"at {w} x {h} the toast at {card} covers {widget.Game_Object.Name} at {widget.Screen_Rectangle}");
+        }
+        Assert.True(looked >= 4, "the play panel showed only " + looked + " controls");
+        // The board: every tile's middle.
+        if (board_Clear)
+            foreach (var row in g.Manager.map)
+                foreach (var tile in row)
+                    Assert.False(card.Contains(cam.World_To_Screen(tile.Game_Object.Position)), $"at {w} x {h} the toast at {card} covers a tile");
+    }
+
+    [Fact]
+    public void A_button_that_comes_up_under_the_toast_sends_it_elsewhere()
+    {
+        var g = new Headless_Game(width: 1920, height: 1080).Play(1, Constants.gameType_Normal).Until_Playable();
+        g.Manager.level_Finished();
+        g.Run(0.6);
+        var toast = g.Engine.Objects.Select(o => o.Get_Component<Achievement_Toast>()).Single(t => t != null)!;
+        var at = toast.Card.Screen_Rectangle;
+
+        // A panel's button slides in where the card rests.
+        var canvas = Ui_Factory.Canvas(g.Engine, "test_Panel", 20);
+        float s = canvas.Pixel_Scale;
+        var button = Ui_Factory.Text_Button(g.Engine, canvas.Game_Object, "test_Button", "", Style.Primary, Vector2.Zero, Vector2.Zero, new Vector2(at.Width / s, at.Height / s), () => { });
+        button.Pivot = Vector2.Zero;
+        button.Offset = new Vector2(at.X / s, at.Y / s);
+        g.Run(0.5);
+
+        Assert.NotNull(toast.Showing_Row);
+        var moved = toast.Card.Screen_Rectangle;
+        var b = button.Screen_Rectangle;
+        bool overlap = moved.X < b.X + b.Width && b.X < moved.X + moved.Width && moved.Y < b.Y + b.Height && b.Y < moved.Y + moved.Height;
+        Assert.False(overlap, $"the toast at {moved} still covers the button at {b}");
     }
 }

@@ -15,6 +15,9 @@ public sealed class Canvas : Widget
 
     public int Sort_Order { get; set; }
 
+    /// <summary>Holds a passing notice (a toast): the scenery does not make way for what it shows.</summary>
+    public bool Passing { get; set; }
+
     /// <summary>Whether the window is wide (landscape-like) rather than tall.</summary>
     public bool Wide => Is_Wide(Engine.Device.Screen_Width, Engine.Device.Screen_Height);
 

@@ -80,6 +80,17 @@ public abstract class Widget : Component
         }
     }
 
+    /// <summary>Alpha of this element multiplied by all above it: how much of it shows.</summary>
+    public float Effective_Alpha
+    {
+        get
+        {
+            float a = Alpha;
+            for (var w = Parent_Widget; w != null; w = w.Parent_Widget) a *= w.Alpha;
+            return a;
+        }
+    }
+
     /// <summary>The element's rectangle in window pixels.</summary>
     public virtual Screen_Rect Screen_Rectangle
     {
