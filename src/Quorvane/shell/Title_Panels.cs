@@ -124,7 +124,7 @@ public static class Title_Panels
         panel.Add_Component<Animator>()
             .Define(Title_First_Time, 1.3f, _ =>
             {
-                layer.Block_For(1.3f);
+                layer.Play_Entrance(1.3f);
                 // The name drops in with a bounce, then the buttons rise one after another.
                 name.Alpha = 0f;
                 name.Uniform_Scale = 1.8f;
@@ -134,7 +134,7 @@ public static class Title_Panels
             })
             .Define(Title_Begining, 0.35f, _ =>
             {
-                layer.Block_For(0.35f);
+                layer.Play_Entrance(0.35f);
                 name.Alpha = 0f;
                 Ui_Tween.Fade(name, 1f, 0.3f);
                 foreach (var b in buttons) Ui_Tween.Pop_In(b, 0.35f);
@@ -191,7 +191,7 @@ public static class Title_Panels
         });
         panel.Add_Component<Animator>().Define(Mode_Panel_Show, 0.3f, _ =>
         {
-            layer.Block_For(0.3f);
+            layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
         return new Mode(panel, layer, card, normal, challenge, endless, back);
@@ -215,7 +215,7 @@ public static class Title_Panels
         layer.Default_Focus = yes;
         panel.Add_Component<Animator>().Define(Sign_In_Show, 0.3f, _ =>
         {
-            layer.Block_For(0.3f);
+            layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
         return new Sign_In(panel, layer, yes, not_Now);
@@ -273,7 +273,7 @@ public static class Title_Panels
 
         panel.Add_Component<Animator>().Define(Settings_Show, 0.3f, _ =>
         {
-            layer.Block_For(0.3f);
+            layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
         return new Settings(panel, layer, card, sound, music, quality, theme, power, language, back);

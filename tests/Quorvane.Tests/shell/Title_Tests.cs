@@ -212,6 +212,41 @@ public class Title_Tests
         Assert.Equal(Title_Panels.Title_Begining, t.C.title_Screen_Panel.Get_Component<Animator>()!.Current_State);
     }
 
+    /// <summary>
+    /// The title's first entrance runs 1.3 s. A click where Play stands, or Enter, during it ends
+    /// the entrance at once and then acts; only the first moments of it still ignore a press
+    /// (the second half of a double click that opened the screen).
+    /// </summary>
+    [Theory]
+    [InlineData(0.5, false, "sign_in")]
+    [InlineData(1.0, false, "sign_in")]
+    [InlineData(0.6, true, "sign_in")]
+    [InlineData(0.05, false, "title")]
+    public void A_press_during_the_title_entrance_finishes_it_and_acts(double after, bool enter, string panel)
+    {
+        // Where Play stands once the entrance is over, from a title that has settled.
+        var play_At = new Title_Game().Button("play_Button").Screen_Rectangle.Center;
+        var game = new Headless_Game();
+        game.Engine.Scenes.Load(Constants.titleScreen_Scene);
+        game.Step();
+        var c = Title_Screen_Controller.Instance!;
+        Assert.Equal(Title_Panels.Title_First_Time, c.title_Screen_Panel.Get_Component<Animator>()!.Current_State);
+        game.Run(after);
+        if (enter) game.Engine.Input.Queue_Key(Key.Enter);
+        else game.Engine.Input.Queue_Press(play_At);
+        game.Step();
+        var shown = c.title_Screen_Panel.Active_Self ? "title" : c.googlePlay_SignInPanel.Active_Self ? "sign_in" : "other";
+        Assert.Equal(panel, shown);
+        if (panel == "title")
+        {
+            // The ignored press leaves the entrance running; the next one, later, acts.
+            game.Run(0.3);
+            game.Engine.Input.Queue_Press(play_At);
+            game.Step();
+            Assert.True(c.googlePlay_SignInPanel.Active_Self);
+        }
+    }
+
     [Theory]
     // width, height, mode last played, its last board size -> orthographic size
     [InlineData(1080, 1920, Constants.gameType_Normal, 6, 6.68f)]

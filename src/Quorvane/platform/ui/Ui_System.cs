@@ -51,6 +51,9 @@ public sealed class Ui_System
 
         if (dragging != null) Follow_Drag(input);
 
+        // A press or a key during an entrance ends it first, so it lands where the player sees the buttons going.
+        if (input.Pointer_Went_Down || input.Keys.Count > 0) Finish_Entrances(modal);
+
         Update_Hover(modal);
 
         if (input.Pointer_Went_Down)
@@ -104,6 +107,13 @@ public sealed class Ui_System
         press_In_Drag = null;
         if (b.Destroyed || !b.Visible || (Layer_Of(b)?.Blocked ?? false) || (Modal_Layer != null && !Is_Under(b, Modal_Layer.Game_Object))) return;
         if (b.Screen_Rectangle.Contains(at)) b.Press();
+    }
+
+    void Finish_Entrances(Ui_Layer? modal)
+    {
+        if (modal != null) { modal.Finish_Entrance(); return; }
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].Is_Active_And_Enabled) layers[i].Finish_Entrance();
     }
 
     static bool Is_Under(Widget w, GameObject root)
