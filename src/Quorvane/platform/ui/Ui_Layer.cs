@@ -11,6 +11,12 @@ public sealed class Ui_Layer : Component
 {
     public bool Modal { get; set; }
 
+    /// <summary>
+    /// The layer is on its way out (its hide animation runs): it still holds presses back from
+    /// what lies beneath, but no longer takes keys, so a key pressed meanwhile reaches the screen.
+    /// </summary>
+    public bool Leaving { get; set; }
+
     /// <summary>Whether the layer takes the keyboard when no modal layer is above it.</summary>
     public bool Takes_Keys { get; set; } = true;
 

@@ -81,7 +81,8 @@ public sealed class Ui_System
             }
         }
 
-        Route_Keys(modal);
+        // A modal layer on its way out leaves the keys to what is beneath it.
+        Route_Keys(modal is { Leaving: false } ? modal : null);
     }
 
     /// <summary>
@@ -145,12 +146,12 @@ public sealed class Ui_System
             {
                 Modal_Layer = l; best_Modal = sort; best_Modal_Order = l.Shown_Order;
             }
-            if (l.Takes_Keys && (sort > best_Keys || (sort == best_Keys && l.Shown_Order > best_Keys_Order)))
+            if (l.Takes_Keys && !l.Leaving && (sort > best_Keys || (sort == best_Keys && l.Shown_Order > best_Keys_Order)))
             {
                 Key_Layer = l; best_Keys = sort; best_Keys_Order = l.Shown_Order;
             }
         }
-        if (Modal_Layer != null) Key_Layer = Modal_Layer;
+        if (Modal_Layer is { Leaving: false }) Key_Layer = Modal_Layer;
     }
 
     static Canvas? Canvas_Of(GameObject o)
