@@ -360,6 +360,38 @@ public class Title_Tests
         Assert.Equal(new[] { Constants.levelSelect_Scene }, t.Loads);
     }
 
+    /// <summary>
+    /// A panel closed with Escape or its back button gives the focus back to the title's button
+    /// that opened it, whether that was pressed with the keys or clicked; the modes opened again
+    /// later start on their own first button.
+    /// </summary>
+    [Theory]
+    [InlineData("settings_Button", true, true)]
+    [InlineData("settings_Button", false, true)]
+    [InlineData("settings_Button", false, false)]
+    [InlineData("play_Button", false, true)]
+    public void Closing_a_panel_returns_the_focus_to_the_button_that_opened_it(string opener, bool keys, bool escape)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        var t = new Title_Game(store: store);
+        if (keys)
+        {
+            while (t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name != opener) t.Key(Key.Tab);
+            t.Key(Key.Enter);
+        }
+        else t.Tap(t.Button(opener));
+        Assert.NotEqual("title", t.Shown_Panel());
+        t.Settle();
+        if (escape) t.Key(Key.Escape);
+        else t.Tap(t.Button(opener == "play_Button" ? "back_Button" : "settings_Back_Button"));
+        Assert.Equal("title", t.Shown_Panel());
+        Assert.Equal(opener, t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
+        t.Settle();
+        t.Tap(t.Button("play_Button"));
+        Assert.Equal("normal_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
+    }
+
     [Theory]
     [InlineData("play_Button", "sign_in")]
     [InlineData("settings_Button", "settings")]

@@ -95,6 +95,16 @@ public sealed class Ui_Layer : Component
 
     internal long Shown_Order;
     internal bool Was_Active;
+
+    /// <summary>The button of this layer pressed last since it was shown (by pointer or key).</summary>
+    internal Button? Last_Pressed;
+
+    /// <summary>
+    /// The layer this one replaced when it was shown, and the button there that opened it: when
+    /// this layer goes and that one comes back in the same step, the focus returns to that button.
+    /// </summary>
+    internal Ui_Layer? Opened_From;
+    internal Button? Opener;
 }
 
 /// <summary>A widget that follows the pointer while it is held after a press on it (pages that snap, sliders).</summary>

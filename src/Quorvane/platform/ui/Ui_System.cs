@@ -77,7 +77,7 @@ public sealed class Ui_System
                     // A press and its release seen in the same frame are a click already.
                     if (!input.Pointer_Held) Follow_Drag(input);
                 }
-                else hit.Press();
+                else Press(hit);
             }
         }
 
@@ -107,7 +107,7 @@ public sealed class Ui_System
         if (!ended || press_In_Drag is not { } b) return;
         press_In_Drag = null;
         if (b.Destroyed || !b.Visible || (Layer_Of(b)?.Blocked ?? false) || (Modal_Layer != null && !Is_Under(b, Modal_Layer.Game_Object))) return;
-        if (b.Screen_Rectangle.Contains(at)) b.Press();
+        if (b.Screen_Rectangle.Contains(at)) Press(b);
     }
 
     void Finish_Entrances(Ui_Layer? modal)
@@ -115,6 +115,13 @@ public sealed class Ui_System
         if (modal != null) { modal.Finish_Entrance(); return; }
         for (int i = 0; i < layers.Count; i++)
             if (layers[i].Is_Active_And_Enabled) layers[i].Finish_Entrance();
+    }
+
+    /// <summary>Presses a widget; a button is remembered as its layer's last pressed one (the opener of what it shows).</summary>
+    static void Press(Widget w)
+    {
+        if (w is Button b && Layer_Of(b) is { } l) l.Last_Pressed = b;
+        w.Press();
     }
 
     static bool Is_Under(Widget w, GameObject root)
@@ -128,18 +135,13 @@ public sealed class Ui_System
     {
         Modal_Layer = null;
         Key_Layer = null;
+        Hand_Over_Focus();
         int best_Modal = int.MinValue, best_Keys = int.MinValue;
         long best_Modal_Order = long.MinValue, best_Keys_Order = long.MinValue;
         for (int i = 0; i < layers.Count; i++)
         {
             var l = layers[i];
-            bool active = l.Is_Active_And_Enabled;
-            if (active && !l.Was_Active)
-            {
-                l.Shown_Order = ++shown_Counter;
-                l.Set_Focus(l.Default_Focus);
-            }
-            l.Was_Active = active;
+            bool active = l.Was_Active;
             if (!active) continue;
             int sort = l.Game_Object.Get_Component<Canvas>()?.Sort_Order ?? Canvas_Of(l.Game_Object)?.Sort_Order ?? 0;
             if (l.Modal && (sort > best_Modal || (sort == best_Modal && l.Shown_Order > best_Modal_Order)))
@@ -152,6 +154,52 @@ public sealed class Ui_System
             }
         }
         if (Modal_Layer is { Leaving: false }) Key_Layer = Modal_Layer;
+    }
+
+    readonly List<Ui_Layer> shown_Now = new(), hidden_Now = new();
+
+    /// <summary>
+    /// Layers shown since the last step get their focus. One that comes back as the layer it
+    /// opened goes (the settings closing onto the title) focuses the button that opened it; any
+    /// other takes its default focus and remembers the layer it replaced and the opening button.
+    /// </summary>
+    void Hand_Over_Focus()
+    {
+        shown_Now.Clear();
+        hidden_Now.Clear();
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var l = layers[i];
+            bool active = l.Is_Active_And_Enabled;
+            if (active && !l.Was_Active) shown_Now.Add(l);
+            else if (!active && l.Was_Active) hidden_Now.Add(l);
+            l.Was_Active = active;
+        }
+        for (int i = 0; i < shown_Now.Count; i++)
+        {
+            var l = shown_Now[i];
+            l.Shown_Order = ++shown_Counter;
+            l.Last_Pressed = null;
+            Button? back_To = null;
+            Ui_Layer? replaced = null;
+            for (int j = 0; j < hidden_Now.Count; j++)
+            {
+                var h = hidden_Now[j];
+                if (h.Opened_From == l) { back_To = h.Opener; h.Opened_From = null; h.Opener = null; break; }
+                replaced ??= h;
+            }
+            if (back_To is { Destroyed: false, Interactable: true } && back_To.Visible && Is_Under(back_To, l.Game_Object))
+            {
+                l.Set_Focus(back_To);
+                continue;
+            }
+            l.Set_Focus(l.Default_Focus);
+            if (replaced != null)
+            {
+                l.Opened_From = replaced;
+                l.Opener = replaced.Last_Pressed ?? replaced.Focus;
+            }
+        }
     }
 
     static Canvas? Canvas_Of(GameObject o)
@@ -256,7 +304,7 @@ public sealed class Ui_System
                     if (modal is null && !layer.Modal && layer.Focus is null) break;
                     if (!blocked)
                     {
-                        if (layer.Focus is { } f && f.Visible && f.Interactable) { Focus_Visible = true; f.Press(); }
+                        if (layer.Focus is { } f && f.Visible && f.Interactable) { Focus_Visible = true; Press(f); }
                         else Move_Focus(layer, 1);
                     }
                     input.Consume_Key(k.Key);
