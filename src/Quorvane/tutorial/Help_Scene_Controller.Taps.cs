@@ -124,15 +124,16 @@ public sealed partial class Help_Scene_Controller
         }
     }
 
-    /// <summary>A tap on grid square (x, y): on the character standing there, else on the tile.</summary>
+    /// <summary>
+    /// A tap on grid square (x, y): on the character standing there, else on the tile. A
+    /// character the script does not let react takes the tap and does nothing, as a click on
+    /// it does: the tile beneath never hears it.
+    /// </summary>
     public bool Tap_On_Square(int x, int y)
     {
         if (!In_2DArray_Bounds(x, y) || map.Count <= x) return false;
         var c = Character_On(x, y);
-        if (c is null) return Tap_On(null, map[x][y]);
-        if (Tap_On(c, null)) return true;
-        // A character that does not react stands on its tile: the tile hears it, as a tap beside the character would.
-        return c.Game_Object != hit_Object && Tap_On(null, map[x][y]);
+        return c is null ? Tap_On(null, map[x][y]) : Tap_On(c, null);
     }
 
     // ---- Selection -------------------------------------------------------------------
