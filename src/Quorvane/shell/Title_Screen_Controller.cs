@@ -399,7 +399,7 @@ public sealed partial class Title_Screen_Controller : Component
         {
             quit_Dialog = Dialog.Show(Engine, "TitleScreen_Scene/quit_message_header", "TitleScreen_Scene/quit_mess_desc_text",
                 new Dialog_Button("Constant_Strings/yes_constant_text", Quit_Game, Style.Danger),
-                new Dialog_Button("Constant_Strings/no_constant_text", static () => { }, Style.Quiet));
+                new Dialog_Button("Constant_Strings/no_constant_text", static () => { }, Style.Quiet)).Focus_Cancel();
         }
         catch (Exception e) { Log.Error("title: quit dialog", e); }
     }

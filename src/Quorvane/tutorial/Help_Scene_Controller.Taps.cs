@@ -58,6 +58,13 @@ public sealed partial class Help_Scene_Controller
         return !(In_2DArray_Bounds(tx, ty) && check_Tile_Is_Empty(tx, ty) && is_Adjacent_Point(tx, ty, bx, by));
     }
 
+    /// <summary>
+    /// Escape lets the selection go, as in a level, in the step where the script lets the
+    /// selected character be released (the deselect step); in the other steps, where the
+    /// selection must be used, Escape asks whether to skip instead.
+    /// </summary>
+    public bool Escape_Releases => !Leaving && state == TouchState.Selected && hit_Object != null && help_State == HelpScreenState.Part4;
+
     bool Step_Refuses_Cancel => help_State is HelpScreenState.Part2 or HelpScreenState.Part3 or HelpScreenState.Part6;
 
     /// <summary>

@@ -333,8 +333,15 @@ public class Title_Tests
 
         t.Key(Key.Escape);
         t.Game.Run(0.3);
-        // Enter presses the focused first button: Yes.
+        // The question comes up on No: Escape then Enter keeps the game.
         t.Key(Key.Enter);
+        t.Game.Run(0.3);
+        Assert.False(t.Engine.Quit_Requested);
+        Assert.False(t.C.quit_Dialog.Is_Open);
+
+        t.Key(Key.Escape);
+        t.Game.Run(0.3);
+        t.Tap(t.C.quit_Dialog!.Buttons[0]);
         t.Game.Run(0.3);
         Assert.True(t.Engine.Quit_Requested);
     }
