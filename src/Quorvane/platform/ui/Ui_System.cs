@@ -30,6 +30,13 @@ public sealed class Ui_System
     /// <summary>Whether the keyboard has been used since the last press, so focus is drawn.</summary>
     public bool Focus_Visible { get; private set; }
 
+    /// <summary>
+    /// Whether a button's focus is drawn: the keyboard is in use and the button is the focus of
+    /// the layer that has the keys. A layer beneath (the cleared panel under the rate question)
+    /// keeps its focus for later but does not show it.
+    /// </summary>
+    public bool Shows_Focus(Button b) => Focus_Visible && b.Focused && Key_Layer != null && Layer_Of(b) == Key_Layer;
+
     /// <summary>The topmost modal layer shown, or null.</summary>
     public Ui_Layer? Modal_Layer { get; private set; }
 
