@@ -26,6 +26,9 @@ public sealed partial class Title_Screen_Controller : Component
     public bool button_Active_Now = true;
     public bool happened1;
 
+    /// <summary>The title's sign-out button, shown only while the player is signed in to the games service.</summary>
+    public Button? sign_Out_Button;
+
     /// <summary>The quit dialog while it is up.</summary>
     public Dialog? quit_Dialog;
 
@@ -94,8 +97,22 @@ public sealed partial class Title_Screen_Controller : Component
             }
             var d = Engine.Device;
             if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) change_AspectRatio_Cam();
+            Show_Sign_Out();
         }
         catch (Exception e) { Log.Error("title: frame", e); }
+    }
+
+    /// <summary>The sign-out button stands beside the games buttons only while there is an account to sign out of.</summary>
+    void Show_Sign_Out()
+    {
+        if (sign_Out_Button is null) return;
+        bool signed_In = Google_Play_Manager.Instance?.isSignedIn() ?? false;
+        var o = sign_Out_Button.Game_Object;
+        if (o.Active_Self == signed_In) return;
+        o.Set_Active(signed_In);
+        // Signed out with the keys: the focus moves on to a button still there.
+        if (!signed_In && sign_Out_Button.Focused && title_Screen_Panel.Get_Component<Ui_Layer>() is { } layer)
+            layer.Set_Focus(layer.Default_Focus);
     }
 
     /// <summary>Which panel opens, the menu music, and the title's entrance (the long one once per install).</summary>
@@ -387,6 +404,14 @@ public sealed partial class Title_Screen_Controller : Component
         if (Google_Play_Manager.Instance is { } games) { games.show_Achievement_Button(); return; }
         Click();
         Log.Info("games: the achievements asked for (the games service shows no screens yet)");
+    }
+
+    /// <summary>Sign-out on the title: the games service asks first (its dialog), behind the same guard as the other games buttons.</summary>
+    public void googlePlaySignout_Button()
+    {
+        if (leaving_Scene || !button_Active_Now || !title_Screen_Panel.Active_Self) return;
+        if (Google_Play_Manager.Instance is not { } games || !games.button_Active_Now || !games.isSignedIn()) return;
+        games.googlePlaySignout_Button();
     }
 
     // ---- Quitting ----------------------------------------------------------------------

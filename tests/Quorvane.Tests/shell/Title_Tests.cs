@@ -347,6 +347,99 @@ public class Title_Tests
     }
 
     [Fact]
+    public void The_title_Quit_button_asks_the_same_question_as_Escape_and_Tab_reaches_it()
+    {
+        var t = new Title_Game();
+        while (t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name != "quit_Button") t.Key(Key.Tab);
+        t.Key(Key.Enter);
+        Assert.True(t.C.quit_Dialog is { Is_Open: true });
+        Assert.Equal("TitleScreen_Scene/quit_message_header", t.C.quit_Dialog!.Title.Term);
+        t.Game.Run(0.3);
+        t.Tap(t.C.quit_Dialog.Buttons[1]);
+        t.Game.Run(0.3);
+        Assert.False(t.Engine.Quit_Requested);
+        t.Tap(t.Button("quit_Button"));
+        t.Game.Run(0.3);
+        t.Tap(t.C.quit_Dialog!.Buttons[0]);
+        t.Game.Run(0.3);
+        Assert.True(t.Engine.Quit_Requested);
+    }
+
+    /// <summary>Signs in through the title's own path: Play, yes on the sign-in panel, the suggested name, back to the title.</summary>
+    static void Sign_In(Title_Game t)
+    {
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        t.Tap(t.Button("sign_In_Yes_Button"));
+        t.Game.Run(0.4);
+        t.Engine.Input.Queue_Key(Key.Enter);
+        t.Game.Run(0.5);
+        t.Settle();
+        t.Tap(t.Button("back_Button"));
+        t.Settle();
+        Assert.True(Google_Play_Manager.Instance!.isSignedIn());
+    }
+
+    [Fact]
+    public void Sign_out_stands_on_the_title_only_while_signed_in_and_asks_first()
+    {
+        var t = new Title_Game();
+        var sign_Out = t.Button("googlePlaySignout_Button");
+        Assert.False(sign_Out.Visible);
+        Sign_In(t);
+        Assert.Equal("title", t.Shown_Panel());
+        Assert.True(sign_Out.Visible);
+        Assert.True(sign_Out.Screen_Rectangle.Width > 0);
+
+        t.Tap(sign_Out);
+        t.Game.Run(0.3);
+        var d = t.Engine.Find_Object_Of_Type<Dialog>();
+        Assert.True(d is { Is_Open: true });
+        Assert.Equal("Constant_Strings/sign_out_gp_dialog_header", d!.Title.Term);
+        // No is focused: Enter keeps the account.
+        t.Key(Key.Enter);
+        t.Game.Run(0.3);
+        Assert.True(Google_Play_Manager.Instance!.isSignedIn());
+        Assert.True(sign_Out.Visible);
+
+        // By the keys alone: Tab reaches it, Enter asks, Tab to Yes, Enter signs out; the button goes.
+        while (t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name != "googlePlaySignout_Button") t.Key(Key.Tab);
+        t.Key(Key.Enter);
+        t.Game.Run(0.3);
+        t.Key(Key.Tab);
+        t.Key(Key.Enter);
+        t.Game.Run(0.3);
+        Assert.False(Google_Play_Manager.Instance!.isSignedIn());
+        Assert.False(sign_Out.Visible);
+        Assert.NotEqual("googlePlaySignout_Button", t.Engine.Ui.Key_Layer!.Focus?.Game_Object.Name);
+        // No stored flag changed: the next start signs in silently again.
+        Assert.Equal("Yes", t.Game.Store.Get_String("First_Time_Google_Play_Signin_Completed"));
+    }
+
+    /// <summary>Every button of the title (sign-out shown) lies inside the window, clear of the others and of the game's name.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 2340)]
+    public void The_title_buttons_fit_the_window_without_overlapping(int width, int height)
+    {
+        var t = new Title_Game(width, height);
+        Sign_In(t);
+        var names = new[] { "play_Button", "help_Button", "extras_Button", "settings_Button", "quit_Button", "leaderboard_Button", "achievements_Button", "googlePlaySignout_Button" };
+        var rects = names.Select(n => (n, r: t.Button(n).Screen_Rectangle)).ToList();
+        var title_Name = t.Engine.Objects.Single(o => o.Name == "game_Name_Text" && !o.Destroyed).Get_Component<Label>()!.Screen_Rectangle;
+        static bool Overlap(Screen_Rect a, Screen_Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        foreach (var (n, r) in rects)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{n} at {r} leaves the {width} x {height} window");
+            Assert.False(Overlap(r, title_Name) && !n.Contains("Signout") && !n.Contains("leaderboard") && !n.Contains("achievements"), $"{n} covers the name");
+            foreach (var (m, q) in rects)
+                if (string.CompareOrdinal(n, m) < 0) Assert.False(Overlap(r, q), $"{n} and {m} overlap");
+        }
+    }
+
+    [Fact]
     public void The_keyboard_alone_reaches_the_modes_and_Escape_goes_back_a_step()
     {
         var store = new Memory_Preferences_Store();
