@@ -32,7 +32,8 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         new("level_select", "normal_Button", "Return", "scene Level_Select_Scene loaded", 1.2),
         new("tutorial", "level_1", "Return", "scene Help_Scene loaded", 1.5),
         new("skip_tutorial", "skip_Button", "Escape", "", 0.9),
-        new("level", "dialog_Button_0", "Return", "open for play", 0.6),
+        // The skip question comes up on No: Tab goes round to Yes.
+        new("level", "dialog_Button_0", "Tab Return", "open for play", 0.6),
         new("pause", "pause_Button", "Escape", "", 1.0),
         new("title_again", "quit_To_MainMenu", "Down Down Return", "scene TitleScreen_Scene loaded", 2.0),
         new("settings", "settings_Button", "Down Down Down Return", "", 0.9),
@@ -145,8 +146,13 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                 string? wrong = Check(step.Screen, new Png_Reader(File.ReadAllBytes(shot)), buttons);
                 if (wrong != null) return new Walked(name, shots, step.Screen + ": " + wrong, Log());
             }
-            // Yes on the quit dialog closes the game.
-            if (keys) display.Run("xdotool", "key", "--window", window, "Return");
+            // Yes on the quit dialog closes the game (it comes up on No: Tab goes round to Yes).
+            if (keys)
+            {
+                display.Run("xdotool", "key", "--window", window, "Tab");
+                Thread.Sleep(300);
+                display.Run("xdotool", "key", "--window", window, "Return");
+            }
             else Click(buttons["dialog_Button_0"]);
             if (!game.WaitForExit(15_000)) return new Walked(name, shots, "Yes on the quit dialog did not close the game", Log());
             if (game.ExitCode != 0) return new Walked(name, shots, "the game closed with status " + game.ExitCode, Log());
