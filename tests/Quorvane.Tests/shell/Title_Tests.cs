@@ -492,6 +492,29 @@ public class Title_Tests
         Assert.Equal("normal_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
     }
 
+    /// <summary>
+    /// Through the sign-in panel to the modes and back: the title does not take the modes for a
+    /// panel it opened, so Play later opens them on Normal, not on the Back button last pressed.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_modes_reached_through_the_sign_in_panel_open_on_Normal_next_time(bool escape)
+    {
+        var t = new Title_Game();
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        t.Tap(t.Button("sign_In_Not_Now_Button"));
+        t.Settle();
+        if (escape) t.Key(Key.Escape);
+        else t.Tap(t.Button("back_Button"));
+        Assert.Equal("title", t.Shown_Panel());
+        t.Settle();
+        t.Tap(t.Button("play_Button"));
+        Assert.Equal("mode", t.Shown_Panel());
+        Assert.Equal("normal_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
+    }
+
     [Theory]
     [InlineData("play_Button", "sign_in")]
     [InlineData("settings_Button", "settings")]

@@ -99,6 +99,9 @@ public sealed class Ui_Layer : Component
     /// <summary>The button of this layer pressed last since it was shown (by pointer or key).</summary>
     internal Button? Last_Pressed;
 
+    /// <summary>Its back action ran (Escape, or a button that does the same) since it was shown.</summary>
+    internal bool Went_Back;
+
     /// <summary>
     /// The layer this one replaced when it was shown, and the button there that opened it: when
     /// this layer goes and that one comes back in the same step, the focus returns to that button.

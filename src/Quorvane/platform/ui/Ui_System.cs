@@ -127,7 +127,12 @@ public sealed class Ui_System
     /// <summary>Presses a widget; a button is remembered as its layer's last pressed one (the opener of what it shows).</summary>
     static void Press(Widget w)
     {
-        if (w is Button b && Layer_Of(b) is { } l) l.Last_Pressed = b;
+        if (w is Button b && Layer_Of(b) is { } l)
+        {
+            l.Last_Pressed = b;
+            // A back button does what Escape does.
+            if (b.On_Click != null && l.On_Back != null && b.On_Click.Equals(l.On_Back)) l.Went_Back = true;
+        }
         w.Press();
     }
 
@@ -168,7 +173,8 @@ public sealed class Ui_System
     /// <summary>
     /// Layers shown since the last step get their focus. One that comes back as the layer it
     /// opened goes (the settings closing onto the title) focuses the button that opened it; any
-    /// other takes its default focus and remembers the layer it replaced and the opening button.
+    /// other takes its default focus and remembers the layer it replaced and the opening button,
+    /// unless that layer was left by going back.
     /// </summary>
     void Hand_Over_Focus()
     {
@@ -187,6 +193,7 @@ public sealed class Ui_System
             var l = shown_Now[i];
             l.Shown_Order = ++shown_Counter;
             l.Last_Pressed = null;
+            l.Went_Back = false;
             Button? back_To = null;
             Ui_Layer? replaced = null;
             for (int j = 0; j < hidden_Now.Count; j++)
@@ -201,7 +208,8 @@ public sealed class Ui_System
                 continue;
             }
             l.Set_Focus(l.Default_Focus);
-            if (replaced != null)
+            // A layer left by going back opened nothing: what comes next is not its child.
+            if (replaced is { Went_Back: false })
             {
                 l.Opened_From = replaced;
                 l.Opener = replaced.Last_Pressed ?? replaced.Focus;
@@ -409,6 +417,7 @@ public sealed class Ui_System
 
     static void Back(Ui_Layer layer)
     {
+        layer.Went_Back = true;
         try { layer.On_Back?.Invoke(); }
         catch (Exception e) { Log.Error("the back action of " + layer.Game_Object.Name + " failed", e); }
     }
