@@ -13,7 +13,8 @@ public sealed class Ui_Layer : Component
 
     /// <summary>
     /// The layer is on its way out (its hide animation runs): it still holds presses back from
-    /// what lies beneath, but no longer takes keys, so a key pressed meanwhile reaches the screen.
+    /// what lies beneath and swallows keys, except the arrows, which reach the screen (the
+    /// board's cursor keeps them until play resumes).
     /// </summary>
     public bool Leaving { get; set; }
 

@@ -88,8 +88,7 @@ public sealed class Ui_System
             }
         }
 
-        // A modal layer on its way out leaves the keys to what is beneath it.
-        Route_Keys(modal is { Leaving: false } ? modal : null);
+        Route_Keys(modal);
     }
 
     /// <summary>
@@ -160,12 +159,13 @@ public sealed class Ui_System
             {
                 Modal_Layer = l; best_Modal = sort; best_Modal_Order = l.Shown_Order;
             }
-            if (l.Takes_Keys && !l.Leaving && (sort > best_Keys || (sort == best_Keys && l.Shown_Order > best_Keys_Order)))
+            if (l.Takes_Keys && (sort > best_Keys || (sort == best_Keys && l.Shown_Order > best_Keys_Order)))
             {
                 Key_Layer = l; best_Keys = sort; best_Keys_Order = l.Shown_Order;
             }
         }
-        if (Modal_Layer is { Leaving: false }) Key_Layer = Modal_Layer;
+        // A modal layer on its way out takes no keys, and gives none to the layers beneath.
+        if (Modal_Layer != null) Key_Layer = Modal_Layer.Leaving ? null : Modal_Layer;
     }
 
     readonly List<Ui_Layer> shown_Now = new(), hidden_Now = new();
@@ -288,6 +288,15 @@ public sealed class Ui_System
     void Route_Keys(Ui_Layer? modal)
     {
         var input = engine.Input;
+        if (modal is { Leaving: true })
+        {
+            // While a modal card goes, only the arrows pass (the board's cursor keeps them for
+            // when play resumes); any other key would act on a screen that is not back yet.
+            var pressed = input.Keys;
+            for (int i = 0; i < pressed.Count; i++)
+                if (pressed[i].Key is not (Key.Left or Key.Right or Key.Up or Key.Down or Key.F3)) input.Consume_Key(pressed[i].Key);
+            return;
+        }
         var layer = Key_Layer;
         if (layer is null || input.Keys.Count == 0) return;
         bool blocked = layer.Blocked;
