@@ -465,14 +465,14 @@ public sealed class Ui_Renderer : IDisposable
                 list.Circle(new Vector2(cx, cy), size * 0.3f, Col(b.Icon_Color, alpha, tint));
             }
         }
-        if (b.Focused && ui.Focus_Visible)
+        if (ui.Shows_Focus(b))
         {
             Before_Shape(r, 6 * scale + 2 + MathF.Max(3, 7 * scale) + 9 * scale);
             float gap = 6 * scale + 2;
             var ring = new Screen_Rect(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap + 7 * scale);
-            // A dark ring with a light edge reads on light cards and over the sky alike.
+            // A dark ring with a light edge reads on light cards, beside every plate and over the sky alike.
             float thick = MathF.Max(3, 7 * scale);
-            Outline(ring, radius + gap, thick, Col(new Vector4(0.25f, 0.45f, 1f, 1f), alpha, Vector4.One));
+            Outline(ring, radius + gap, thick, Col(Style.Focus_Ring, alpha, Vector4.One));
             Outline(ring with { X = ring.X - thick, Y = ring.Y - thick, Width = ring.Width + 2 * thick, Height = ring.Height + 2 * thick }, radius + gap + thick, 2, Col(Vector4.One, alpha, Vector4.One));
         }
     }

@@ -61,8 +61,9 @@ public class Extras_Window_Tests
         var about = w.Screenshot(Shot("about"));
         Assert.True(Share(about, Card) > 0.25, "the about card is not up: " + Shot("about"));
 
+        // Back on the menu the focus is on About, which opened the panel: the characters are just above.
         Back_To_Menu();
-        w.Keys("Down", "Return");
+        w.Keys("Up", "Return");
         Assert.True(w.Wait_For("characters: at rest on page 0", 5000), w.Log_Text);
         Thread.Sleep(500);
         var first = w.Screenshot(Shot("characters"));

@@ -32,7 +32,8 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         new("level_select", "normal_Button", "Return", "scene Level_Select_Scene loaded", 1.2),
         new("tutorial", "level_1", "Return", "scene Help_Scene loaded", 1.5),
         new("skip_tutorial", "skip_Button", "Escape", "", 0.9),
-        new("level", "dialog_Button_0", "Return", "open for play", 0.6),
+        // The skip question comes up on No: Tab goes round to Yes.
+        new("level", "dialog_Button_0", "Tab Return", "open for play", 0.6),
         new("pause", "pause_Button", "Escape", "", 1.0),
         new("title_again", "quit_To_MainMenu", "Down Down Return", "scene TitleScreen_Scene loaded", 2.0),
         new("settings", "settings_Button", "Down Down Down Return", "", 0.9),
@@ -83,6 +84,39 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             output.WriteLine(run.Name + ": " + run.Failure);
             Assert.True(run.Failure is null, run.Name + ": " + run.Failure + "\nlog:\n" + run.Log);
         }
+    }
+
+    /// <summary>
+    /// On a fresh install the title's first entrance runs 1.3 s; a click on Play half a second
+    /// after the title is up ends it and opens the sign-in panel (its analytics event is the sign).
+    /// </summary>
+    [Fact]
+    public void A_click_on_Play_during_the_title_entrance_is_not_lost()
+    {
+        const int width = 540, height = 960;
+        var engine = new Engine(new Services(new Device(1) { Screen_Width = width, Screen_Height = height }, new Memory_Preferences_Store(), new Silent_Audio()));
+        Log.To_Standard_Error = false;
+        Game_App.Boot(engine);
+        engine.Scenes.Load(Constants.titleScreen_Scene);
+        for (int i = 0; i < 300; i++) engine.Step(0.01);
+        var play = engine.Objects.Single(o => o.Name == "play_Button" && !o.Destroyed).Get_Component<Button>()!.Screen_Rectangle.Center;
+
+        string data = Directory.CreateTempSubdirectory("quorvane-entrance-").FullName;
+        File.WriteAllText(Path.Combine(data, "window.cfg"), $"x=0\ny=0\nwidth={width}\nheight={height}\nfullscreen=0\n");
+        string log_Path = Path.Combine(data, "quorvane.log"), analytics_Path = Path.Combine(data, "analytics.jsonl");
+        string Read(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
+        using var display = new Own_Display();
+        using var game = display.Start(Game_Process.Executable, "--data-dir", data, "--exit-after", "30");
+        string window = display.Run("xdotool", "search", "--all", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
+        var clock = Stopwatch.StartNew();
+        while (!Read(log_Path).Contains("scene TitleScreen_Scene loaded", StringComparison.Ordinal) && clock.ElapsedMilliseconds < 30_000) Thread.Sleep(20);
+        Assert.Contains("scene TitleScreen_Scene loaded", Read(log_Path));
+        Thread.Sleep(500);
+        display.Run("xdotool", "mousemove", "--window", window, ((int)play.X).ToString(CultureInfo.InvariantCulture), ((int)play.Y).ToString(CultureInfo.InvariantCulture));
+        display.Run("xdotool", "mousedown", "1", "sleep", "0.03", "mouseup", "1");
+        clock.Restart();
+        while (!Read(analytics_Path).Contains("\"device_Aspect\"", StringComparison.Ordinal) && clock.ElapsedMilliseconds < 5000) Thread.Sleep(20);
+        Assert.True(Read(analytics_Path).Contains("\"device_Aspect\"", StringComparison.Ordinal), "the click on Play was lost; the log:\n" + Read(log_Path));
     }
 
     sealed record Walked(string Name, List<(string screen, string shot)> Shots, string? Failure, string Log);
@@ -145,8 +179,13 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                 string? wrong = Check(step.Screen, new Png_Reader(File.ReadAllBytes(shot)), buttons);
                 if (wrong != null) return new Walked(name, shots, step.Screen + ": " + wrong, Log());
             }
-            // Yes on the quit dialog closes the game.
-            if (keys) display.Run("xdotool", "key", "--window", window, "Return");
+            // Yes on the quit dialog closes the game (it comes up on No: Tab goes round to Yes).
+            if (keys)
+            {
+                display.Run("xdotool", "key", "--window", window, "Tab");
+                Thread.Sleep(300);
+                display.Run("xdotool", "key", "--window", window, "Return");
+            }
             else Click(buttons["dialog_Button_0"]);
             if (!game.WaitForExit(15_000)) return new Walked(name, shots, "Yes on the quit dialog did not close the game", Log());
             if (game.ExitCode != 0) return new Walked(name, shots, "the game closed with status " + game.ExitCode, Log());

@@ -17,7 +17,7 @@ public static class Icon_Painter
         "pause", "play", "undo", "hint", "sound_on", "sound_off", "music_on", "music_off", "next", "home",
         "restart", "share", "star_empty", "star_filled", "lock", "hand", "arrow_down", "back", "close",
         "settings", "check", "trophy", "leaderboard", "timer_ring", "games", "info", "chart", "user", "left", "right",
-        "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language", "levels",
+        "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language", "levels", "power", "sign_out",
     ];
 
     /// <summary>Half the stroke width, in icon units (0..1 across).</summary>
@@ -98,6 +98,9 @@ public static class Icon_Painter
         // Four tiles of the level grid.
         "levels" => Shapes.Round_Box(new(0.31f, 0.31f), 0.15f, 0.15f, 0.05f).Union(Shapes.Round_Box(new(0.69f, 0.31f), 0.15f, 0.15f, 0.05f))
             .Union(Shapes.Round_Box(new(0.31f, 0.69f), 0.15f, 0.15f, 0.05f)).Union(Shapes.Round_Box(new(0.69f, 0.69f), 0.15f, 0.15f, 0.05f)),
+        // An open ring with a bar through its gap: the power switch that quits.
+        "power" => Arc(new(0.5f, 0.54f), 0.31f, 0.62f, 2f * MathF.PI - 0.62f, w).Union(Shapes.Capsule(new(0.5f, 0.14f), new(0.5f, 0.50f), w)),
+        "sign_out" => Sign_Out(),
         _ => null,
     };
 
@@ -191,6 +194,15 @@ public static class Icon_Painter
         var walls = Polyline(w, new(0.25f, 0.47f), new(0.25f, 0.83f), new(0.75f, 0.83f), new(0.75f, 0.47f));
         var door = Shapes.Round_Box(new(0.5f, 0.71f), 0.08f, 0.13f, 0.03f);
         return roof.Union(walls).Union(door);
+    }
+
+    /// <summary>A door frame open on its right, with an arrow leaving through it.</summary>
+    static Shape Sign_Out()
+    {
+        var frame = Polyline(w, new(0.52f, 0.18f), new(0.20f, 0.18f), new(0.20f, 0.82f), new(0.52f, 0.82f));
+        var shaft = Shapes.Capsule(new(0.40f, 0.5f), new(0.84f, 0.5f), w);
+        var head = Polyline(w, new(0.68f, 0.33f), new(0.85f, 0.5f), new(0.68f, 0.67f));
+        return frame.Union(shaft).Union(head);
     }
 
     static Shape Share()

@@ -7,6 +7,7 @@ namespace Quorvane;
 /// taps the square under it (select, move there, or release, exactly as a tap would), and
 /// Escape or Backspace releases a selection. The cursor stays hidden until the first arrow
 /// key and hides again when the pointer is pressed; the host draws it while it is visible.
+/// Arrows pressed while the pause panel goes away are kept and played when the board opens.
 /// </summary>
 public sealed class Board_Cursor : Component
 {
@@ -18,11 +19,16 @@ public sealed class Board_Cursor : Component
 
     bool placed;
 
+    // Arrows pressed while the pause panel goes away, played once the board opens again.
+    readonly Key[] kept = new Key[4];
+    int kept_Count;
+
     protected internal override void Awake()
     {
         Visible = false;
         placed = false;
         x = y = 0;
+        kept_Count = 0;
     }
 
     protected internal override void Update()
@@ -33,8 +39,11 @@ public sealed class Board_Cursor : Component
         if (gm is null) return;
         try
         {
+            if (gm.Resuming) { Keep_Arrows(input); return; }
             // Keys wait, unused, while the characters drop in, the intro runs, a character slides, or a pause or panel is up.
             if (!gm.Board_Open || gm.Dropping_In || gm.current_State == TouchState.Moving || gm.mapSize <= 0) return;
+            for (int i = 0; i < kept_Count; i++) Step(gm, kept[i]);
+            kept_Count = 0;
             Arrow(input, gm, Key.Up, -1, 0);
             Arrow(input, gm, Key.Down, 1, 0);
             Arrow(input, gm, Key.Left, 0, -1);
@@ -59,10 +68,39 @@ public sealed class Board_Cursor : Component
         }
     }
 
+    void Keep_Arrows(Input input)
+    {
+        var keys = input.Keys;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i].Key;
+            if (k is not (Key.Up or Key.Down or Key.Left or Key.Right) || !input.Key_Pressed(k)) continue;
+            if (kept_Count < kept.Length) kept[kept_Count++] = k;
+        }
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i].Key is Key.Up or Key.Down or Key.Left or Key.Right) input.Consume_Key(keys[i].Key);
+    }
+
+    void Step(Game_Manager gm, Key key)
+    {
+        switch (key)
+        {
+            case Key.Up: Move(gm, -1, 0); break;
+            case Key.Down: Move(gm, 1, 0); break;
+            case Key.Left: Move(gm, 0, -1); break;
+            case Key.Right: Move(gm, 0, 1); break;
+        }
+    }
+
     void Arrow(Input input, Game_Manager gm, Key key, int dx, int dy)
     {
         if (!input.Key_Pressed(key)) return;
         input.Consume_Key(key);
+        Move(gm, dx, dy);
+    }
+
+    void Move(Game_Manager gm, int dx, int dy)
+    {
         if (!placed)
         {
             // The first time it shows, the cursor stands on the first character.

@@ -93,6 +93,42 @@ public sealed class Tween_Runner
             if (t.Owner == owner) t.Finished = true;
     }
 
+    /// <summary>
+    /// Brings every tween of <paramref name="root"/> and of the objects under it to its end at
+    /// once: each writes its last value and completes. Tweens that a completion starts there
+    /// (the next step of a chain) are ended too, a few rounds deep.
+    /// </summary>
+    public void Finish_Under(GameObject root)
+    {
+        for (int round = 0; round < 8; round++)
+        {
+            bool any = false;
+            int count = running.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var t = running[i];
+                if (t.Finished || t.Owner.Destroyed || !Is_Under(t.Owner, root)) continue;
+                any = true;
+                t.Finished = true;
+                try
+                {
+                    t.On_Progress?.Invoke(t.To);
+                    t.On_Complete?.Invoke();
+                }
+                catch (Exception e) { Log.Error("tween " + t.Key + " ended by a failure", e); }
+            }
+            if (!any) break;
+        }
+        running.RemoveAll(static t => t.Finished);
+    }
+
+    static bool Is_Under(GameObject o, GameObject root)
+    {
+        for (GameObject? p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
     Tween Add(GameObject owner, string key, Vector4 from, Vector4 to, float duration, Ease ease,
         Action<Vector4> on_Progress, Action? on_Complete)
     {

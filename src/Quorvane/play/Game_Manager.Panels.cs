@@ -15,6 +15,9 @@ public sealed partial class Game_Manager
 
     bool resuming;
 
+    /// <summary>The pause panel is on its way out: play resumes when its hide ends.</summary>
+    public bool Resuming => resuming;
+
     static void Click() => Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
 
     public void pause_Button_Normal() => Pause_Mode(gameplay_Panel_Normal);

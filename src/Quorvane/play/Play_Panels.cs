@@ -185,6 +185,7 @@ public static class Play_Panels
             .Define(show, show_Time, _ =>
             {
                 layer.Blocked_Until = double.NegativeInfinity;
+                layer.Leaving = false;
                 layer.Block_For(show_Time);
                 Ui_Tween.Pop_In(card, show_Time);
                 dim.Alpha = 0;
@@ -193,6 +194,8 @@ public static class Play_Panels
             .Define(hide, hide_Time, _ =>
             {
                 layer.Block_For(hide_Time + 0.5f);
+                // Keys pressed while the card goes are the board's (the cursor keeps its arrows until play resumes).
+                layer.Leaving = true;
                 Ui_Tween.Pop_Out(card, hide_Time);
                 Ui_Tween.Fade(dim, 0, hide_Time);
             });

@@ -275,7 +275,7 @@ public sealed class Google_Play_Manager : Component
             if (Open_Dialog is { Is_Open: true }) return;
             Open_Dialog = Dialog.Show(Engine, "Constant_Strings/sign_out_gp_dialog_header", "Constant_Strings/sign_out_gp_dialog_desc_text",
                 new Dialog_Button("Constant_Strings/yes_constant_text", Service.Sign_Out, Style.Primary),
-                new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet));
+                new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet)).Focus_Cancel();
         }
         catch (Exception e)
         {

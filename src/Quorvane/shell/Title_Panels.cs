@@ -54,6 +54,7 @@ public static class Title_Panels
 
         var title = Title_Panel(engine, o, layout, c);
         c.title_Screen_Panel = title.Panel;
+        c.sign_Out_Button = title.Sign_Out;
         var mode = Mode_Panel(engine, o, layout, c);
         c.game_Mode_Select_Panel = mode.Panel;
         c.normal_Button = mode.Normal;
@@ -100,50 +101,56 @@ public static class Title_Panels
 
     // ---- The title panel -----------------------------------------------------------------
 
-    public sealed record Title(GameObject Panel, Ui_Layer Layer, Label Name, Button Play, Button Help, Button Extras, Button Settings, Button Leaderboard, Button Achievements);
+    public sealed record Title(GameObject Panel, Ui_Layer Layer, Label Name, Button Play, Button Help, Button Extras, Button Settings, Button Quit,
+        Button Leaderboard, Button Achievements, Button Sign_Out);
 
     public static Title Title_Panel(Engine engine, GameObject canvas, Responsive_Layout layout, Title_Screen_Controller c)
     {
         var (panel, layer) = Panel_Root(engine, canvas, "title_Screen_Panel", c.DialogPopUp);
         var name = Ui_Factory.Text(engine, panel, "game_Name_Text", "Game_Name/title", new Text_Style(160, true, Style.White), Top, Vector2.Zero, Vector2.Zero);
-        layout.Add(name, P(Top, 0, 250, 960, 220), P(Top_Left, 520, 200, 880, 200));
+        layout.Add(name, P(Top, 0, 250, 960, 220), P(Top_Left, 520, 180, 880, 200));
 
         var play = Ui_Factory.Text_Button(engine, panel, "play_Button", "TitleScreen_Scene/play_ui_label", Style.Primary, Bottom, Vector2.Zero, new Vector2(760, 170), c.play_Button_Pressed, icon: "play");
         var help = Ui_Factory.Text_Button(engine, panel, "help_Button", "TitleScreen_Scene/help_ui_text", Style.Secondary, Bottom, Vector2.Zero, new Vector2(760, 130), c.help_Button, icon: "hint");
         var extras = Ui_Factory.Text_Button(engine, panel, "extras_Button", "TitleScreen_Scene/extras_ui_Label", Style.Quiet, Bottom, Vector2.Zero, new Vector2(760, 130), c.extras_Button_Pressed, icon: "user");
         var settings = Ui_Factory.Text_Button(engine, panel, "settings_Button", "TitleScreen_Scene/settings_ui_label", Style.Quiet, Bottom, Vector2.Zero, new Vector2(760, 130), c.settings_Button_Pressed, icon: "settings");
-        layout.Add(play, P(Bottom, 0, -665, 760, 170), P(Top_Left, 520, 440, 680, 150));
-        layout.Add(help, P(Bottom, 0, -490, 760, 130), P(Top_Left, 520, 600, 680, 120));
-        layout.Add(extras, P(Bottom, 0, -340, 760, 130), P(Top_Left, 520, 735, 680, 120));
-        layout.Add(settings, P(Bottom, 0, -190, 760, 130), P(Top_Left, 520, 870, 680, 120));
+        var quit = Ui_Factory.Text_Button(engine, panel, "quit_Button", "Quorvane_UI/quit", Style.Quiet, Bottom, Vector2.Zero, new Vector2(760, 120), c.DialogPopUp, icon: "power");
+        layout.Add(play, P(Bottom, 0, -734, 760, 160), P(Top_Left, 520, 400, 680, 150));
+        layout.Add(help, P(Bottom, 0, -578, 760, 120), P(Top_Left, 520, 552, 680, 112));
+        layout.Add(extras, P(Bottom, 0, -442, 760, 120), P(Top_Left, 520, 680, 680, 112));
+        layout.Add(settings, P(Bottom, 0, -306, 760, 120), P(Top_Left, 520, 808, 680, 112));
+        layout.Add(quit, P(Bottom, 0, -170, 760, 120), P(Top_Left, 520, 936, 680, 112));
         layer.Default_Focus = play;
-        Caption_Row.Share(new[] { play, help, extras, settings });
-        // The games service's two screens, small in the corner.
+        Caption_Row.Share(new[] { play, help, extras, settings, quit });
+        // The games service's screens, small in the corner; sign-out beside them only while signed in.
         var leaderboard = Ui_Factory.Icon_Button(engine, panel, "leaderboard_Button", "leaderboard", Style.Round_Hud, Top_Right, Vector2.Zero, 120, c.leaderboard_Button);
         var achievements = Ui_Factory.Icon_Button(engine, panel, "achievements_Button", "trophy", Style.Round_Hud, Top_Right, Vector2.Zero, 120, c.show_Achievement_Button);
+        var sign_Out = Ui_Factory.Icon_Button(engine, panel, "googlePlaySignout_Button", "sign_out", Style.Round_Hud, Top_Right, Vector2.Zero, 120, c.googlePlaySignout_Button);
         layout.Add(achievements, P(Top_Right, -95, 95), P(Top_Right, -95, 95));
         layout.Add(leaderboard, P(Top_Right, -235, 95), P(Top_Right, -235, 95));
+        layout.Add(sign_Out, P(Top_Right, -375, 95), P(Top_Right, -375, 95));
+        sign_Out.Game_Object.Set_Active(false);
 
-        var buttons = new Widget[] { play, help, extras, settings, leaderboard, achievements };
+        var buttons = new Widget[] { play, help, extras, settings, quit, leaderboard, achievements, sign_Out };
         panel.Add_Component<Animator>()
             .Define(Title_First_Time, 1.3f, _ =>
             {
-                layer.Block_For(1.3f);
+                layer.Play_Entrance(1.3f);
                 // The name drops in with a bounce, then the buttons rise one after another.
                 name.Alpha = 0f;
                 name.Uniform_Scale = 1.8f;
                 Ui_Tween.Fade(name, 1f, 0.45f);
                 Ui_Tween.Scale_To(name, Vector2.One, 0.6f, Ease.Back_Out);
-                for (int i = 0; i < buttons.Length; i++) Rise(engine, buttons[i], 0.45f + 0.15f * i);
+                for (int i = 0; i < buttons.Length; i++) Rise(engine, buttons[i], 0.45f + 0.11f * i);
             })
             .Define(Title_Begining, 0.35f, _ =>
             {
-                layer.Block_For(0.35f);
+                layer.Play_Entrance(0.35f);
                 name.Alpha = 0f;
                 Ui_Tween.Fade(name, 1f, 0.3f);
                 foreach (var b in buttons) Ui_Tween.Pop_In(b, 0.35f);
             });
-        return new Title(panel, layer, name, play, help, extras, settings, leaderboard, achievements);
+        return new Title(panel, layer, name, play, help, extras, settings, quit, leaderboard, achievements, sign_Out);
     }
 
     /// <summary>A button that waits <paramref name="delay"/> seconds unseen, then rises into place.</summary>
@@ -196,7 +203,7 @@ public static class Title_Panels
         });
         panel.Add_Component<Animator>().Define(Mode_Panel_Show, 0.3f, _ =>
         {
-            layer.Block_For(0.3f);
+            layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
         return new Mode(panel, layer, card, normal, challenge, endless, back);
@@ -220,7 +227,7 @@ public static class Title_Panels
         layer.Default_Focus = yes;
         panel.Add_Component<Animator>().Define(Sign_In_Show, 0.3f, _ =>
         {
-            layer.Block_For(0.3f);
+            layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
         return new Sign_In(panel, layer, yes, not_Now);
@@ -282,7 +289,7 @@ public static class Title_Panels
 
         panel.Add_Component<Animator>().Define(Settings_Show, 0.3f, _ =>
         {
-            layer.Block_For(0.3f);
+            layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
         return new Settings(panel, layer, card, sound, music, quality, theme, power, language, back);

@@ -25,6 +25,9 @@ public sealed partial class Title_Screen_Controller : Component
     public bool isInternet_Available;
     public bool happened1;
 
+    /// <summary>The title's sign-out button, shown only while the player is signed in to the games service.</summary>
+    public Button? sign_Out_Button;
+
     /// <summary>The quit dialog while it is up.</summary>
     public Dialog? quit_Dialog;
 
@@ -81,8 +84,22 @@ public sealed partial class Title_Screen_Controller : Component
             }
             var d = Engine.Device;
             if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) change_AspectRatio_Cam();
+            Show_Sign_Out();
         }
         catch (Exception e) { Log.Error("title: frame", e); }
+    }
+
+    /// <summary>The sign-out button stands beside the games buttons only while there is an account to sign out of.</summary>
+    void Show_Sign_Out()
+    {
+        if (sign_Out_Button is null) return;
+        bool signed_In = Google_Play_Manager.Instance?.isSignedIn() ?? false;
+        var o = sign_Out_Button.Game_Object;
+        if (o.Active_Self == signed_In) return;
+        o.Set_Active(signed_In);
+        // Signed out with the keys: the focus moves on to a button still there.
+        if (!signed_In && sign_Out_Button.Focused && title_Screen_Panel.Get_Component<Ui_Layer>() is { } layer)
+            layer.Set_Focus(layer.Default_Focus);
     }
 
     /// <summary>Which panel opens, the menu music, and the title's entrance (the long one once per install).</summary>
@@ -347,6 +364,14 @@ public sealed partial class Title_Screen_Controller : Component
         Google_Play_Manager.Instance?.show_Achievement_Button();
     }
 
+    /// <summary>Sign-out on the title: the games service asks first (its dialog), behind the same guard as the other games buttons.</summary>
+    public void googlePlaySignout_Button()
+    {
+        if (leaving_Scene || !title_Screen_Panel.Active_Self) return;
+        if (Google_Play_Manager.Instance is not { } games || !games.button_Active_Now || !games.isSignedIn()) return;
+        games.googlePlaySignout_Button();
+    }
+
     // ---- Quitting ----------------------------------------------------------------------
 
     /// <summary>The quit dialog: Yes signs out of the games service and ends the game; No leaves everything as it was.</summary>
@@ -357,7 +382,7 @@ public sealed partial class Title_Screen_Controller : Component
         {
             quit_Dialog = Dialog.Show(Engine, "TitleScreen_Scene/quit_message_header", "TitleScreen_Scene/quit_mess_desc_text",
                 new Dialog_Button("Constant_Strings/yes_constant_text", Quit_Game, Style.Danger),
-                new Dialog_Button("Constant_Strings/no_constant_text", static () => { }, Style.Quiet));
+                new Dialog_Button("Constant_Strings/no_constant_text", static () => { }, Style.Quiet)).Focus_Cancel();
         }
         catch (Exception e) { Log.Error("title: quit dialog", e); }
     }

@@ -5,9 +5,10 @@ namespace Quorvane;
 /// <summary>
 /// Keyboard play of the tutorial's board, within the script's gate: the arrow keys move a
 /// cursor over the tiles, Enter or Space taps the square under it exactly as a tap would, and
-/// Backspace taps the selected character (which lets it go in the deselect step). The cursor
-/// appears on the first arrow key, on the character the script points at, and hides when the
-/// pointer is pressed. Escape is left to the scene (it asks whether to skip).
+/// Backspace taps the selected character (which lets it go in the deselect step); so does
+/// Escape in that step, as it releases in a level. The cursor appears on the first arrow key,
+/// on the character the script points at, and hides when the pointer is pressed. Otherwise
+/// Escape is left to the scene (it asks whether to skip).
 /// </summary>
 public sealed class Help_Cursor : Component
 {
@@ -41,9 +42,11 @@ public sealed class Help_Cursor : Component
                 input.Consume_Key(Key.Space);
                 hs.Tap_On_Square(x, y);
             }
-            if (hs.state == TouchState.Selected && input.Key_Pressed(Key.Backspace))
+            bool escape = hs.Escape_Releases && input.Key_Pressed(Key.Escape);
+            if (hs.state == TouchState.Selected && (input.Key_Pressed(Key.Backspace) || escape))
             {
                 input.Consume_Key(Key.Backspace);
+                input.Consume_Key(Key.Escape);
                 var selected = hs.hit_Object?.Get_Component<Player_Block_Help>();
                 if (selected != null) hs.Tap_On(selected, null);
             }

@@ -55,6 +55,8 @@ public static class Help_Scene_Builder
         var o = canvas.Game_Object;
         var layout = o.Add_Component<Responsive_Layout>();
         var layer = Ui_Factory.Layer(o, modal: false, on_Back: hs.skip_Button);
+        // With a selection the script lets go, Escape is the board's: it releases first.
+        layer.Back_Wanted = () => !hs.Escape_Releases;
 
         var card = Ui_Factory.Card(engine, o, "panel_Obj", new Vector2(980, 560));
         layout.Add(card, P(Top, 0, 330, 1000, 560), P(Right, -430, 30, 740, 800));

@@ -310,7 +310,7 @@ public sealed partial class Help_Scene_Controller
             Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
             skip_Dialog = Dialog.Show(Engine, "Help_Scene/skip_tutorial_header_text", "Help_Scene/skip_tutorial_desc_text",
                 new Dialog_Button("Constant_Strings/yes_constant_text", lets_Go_Button, Style.Primary),
-                new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet));
+                new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet)).Focus_Cancel();
         }
         catch (Exception e)
         {

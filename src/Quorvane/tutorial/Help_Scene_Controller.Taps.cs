@@ -58,6 +58,13 @@ public sealed partial class Help_Scene_Controller
         return !(In_2DArray_Bounds(tx, ty) && check_Tile_Is_Empty(tx, ty) && is_Adjacent_Point(tx, ty, bx, by));
     }
 
+    /// <summary>
+    /// Escape lets the selection go, as in a level, in the step where the script lets the
+    /// selected character be released (the deselect step); in the other steps, where the
+    /// selection must be used, Escape asks whether to skip instead.
+    /// </summary>
+    public bool Escape_Releases => !Leaving && state == TouchState.Selected && hit_Object != null && help_State == HelpScreenState.Part4;
+
     bool Step_Refuses_Cancel => help_State is HelpScreenState.Part2 or HelpScreenState.Part3 or HelpScreenState.Part6;
 
     /// <summary>
@@ -124,15 +131,16 @@ public sealed partial class Help_Scene_Controller
         }
     }
 
-    /// <summary>A tap on grid square (x, y): on the character standing there, else on the tile.</summary>
+    /// <summary>
+    /// A tap on grid square (x, y): on the character standing there, else on the tile. A
+    /// character the script does not let react takes the tap and does nothing, as a click on
+    /// it does: the tile beneath never hears it.
+    /// </summary>
     public bool Tap_On_Square(int x, int y)
     {
         if (!In_2DArray_Bounds(x, y) || map.Count <= x) return false;
         var c = Character_On(x, y);
-        if (c is null) return Tap_On(null, map[x][y]);
-        if (Tap_On(c, null)) return true;
-        // A character that does not react stands on its tile: the tile hears it, as a tap beside the character would.
-        return c.Game_Object != hit_Object && Tap_On(null, map[x][y]);
+        return c is null ? Tap_On(null, map[x][y]) : Tap_On(c, null);
     }
 
     // ---- Selection -------------------------------------------------------------------

@@ -92,6 +92,35 @@ public class Keyboard_Tests
         Assert.True(gm.game_Paused);
     }
 
+    /// <summary>
+    /// Leaving the pause panel with Escape, an arrow pressed at once (while the card still goes)
+    /// or later moves the cursor: the first arrow after the pause is never lost.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.3)]
+    [InlineData(1.5)]
+    public void The_first_arrow_after_leaving_the_pause_panel_moves_the_cursor(double after)
+    {
+        var g = Ready(13, Constants.gameType_Normal, 1);
+        var gm = g.Manager;
+        var cursor = Cursor(g);
+        Press(g, Key.Right); // shown on (1,0)
+        Press(g, Key.Escape);
+        g.Run(1.0);
+        Assert.True(gm.game_Paused);
+        Press(g, Key.Escape);
+        g.Run(after);
+        Press(g, Key.Down);
+        g.Run(1.0);
+        Assert.False(gm.game_Paused);
+        Assert.True(cursor.Visible);
+        Assert.Equal((2, 0), (cursor.x, cursor.y));
+        // The next arrow moves on from there: the kept one is played once only.
+        Press(g, Key.Down);
+        Assert.Equal((3, 0), (cursor.x, cursor.y));
+    }
+
     [Fact]
     public void Enter_on_a_tile_that_is_not_lit_cancels_as_a_tap_there_would()
     {

@@ -98,6 +98,8 @@ public class Extras_Menu_Tests
             Assert.True(s.Controller.extras_Panel.Active_Self);
             Assert.Equal(2, s.Game.Audio.Requests.Count(p => p == "play " + Constants.sound_Touch_Low_Intensity) - touches);
             Assert.False(s.Controller.stats_Panel.Active_Self || s.Controller.about_Panel.Active_Self || s.Controller.character_Panel.Active_Self);
+            // Back on the menu, the focus is on the button that opened the panel.
+            Assert.Equal(open, s.Game.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
             var sent = s.Analytics.Events.Where(x => x.name != "Overall_Stats").Select(x => x.name + ":" + string.Join(",", x.values.Keys)).ToArray();
             Assert.Equal(analytics.Length == 0 ? Array.Empty<string>() : new[] { analytics }, sent);
             foreach (var v in s.Analytics.Events.Where(x => x.name != "Overall_Stats").SelectMany(x => x.values.Values)) Assert.Equal(true, v);
@@ -188,7 +190,11 @@ public class Extras_Menu_Tests
         s.Key(Key.Enter);
         Assert.True(s.Controller.character_Panel.Active_Self);
         s.Key(Key.Escape);
-        s.Key(Key.Enter); // the menu comes back with the statistics focused
+        s.Key(Key.Enter); // the menu comes back with the characters, which opened the panel, focused
+        Assert.True(s.Controller.character_Panel.Active_Self);
+        s.Key(Key.Escape);
+        s.Key(Key.Up);
+        s.Key(Key.Enter);
         Assert.True(s.Controller.stats_Panel.Active_Self);
     }
 }

@@ -236,6 +236,49 @@ public sealed class Share_Rate_Tests : IDisposable
         Assert.Null(Rate_Dialog(g));
     }
 
+    /// <summary>
+    /// The rate question comes up over the cleared panel, whose Next level keeps its focus for
+    /// later: with the keyboard in use only the question's focused button shows a ring, and once
+    /// it is answered the panel's ring comes back.
+    /// </summary>
+    [Fact]
+    public void Only_the_topmost_layer_shows_its_focus()
+    {
+        var g = Cleared(4);
+        var d = Rate_Dialog(g)!;
+        g.Run(0.3);
+        g.Engine.Input.Queue_Key(Key.Tab);
+        g.Run(0.1);
+        var ui = g.Engine.Ui;
+        Button[] Ringed() => g.Engine.Objects.Where(o => !o.Destroyed).Select(o => o.Get_Component<Button>()).Where(b => b != null && ui.Shows_Focus(b!)).ToArray()!;
+        var next = g.Engine.Objects.Single(o => o.Name == "next_Level_Button_Normal" && !o.Destroyed).Get_Component<Button>()!;
+        Assert.True(next.Focused);
+        Assert.Equal(new[] { d.Buttons[1] }, Ringed());
+        g.Engine.Input.Queue_Key(Key.Escape);
+        g.Run(0.4);
+        Assert.Null(Rate_Dialog(g));
+        Assert.Equal(new[] { next }, Ringed());
+    }
+
+    /// <summary>Contrast of two colours as the eye reads it (the ratio of their relative luminances).</summary>
+    static double Contrast(System.Numerics.Vector4 a, System.Numerics.Vector4 b)
+    {
+        static double Lum(System.Numerics.Vector4 c)
+        {
+            static double L(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * L(c.X) + 0.7152 * L(c.Y) + 0.0722 * L(c.Z);
+        }
+        double x = Lum(a), y = Lum(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
+    [Fact]
+    public void The_focus_ring_stands_out_from_every_button_look()
+    {
+        foreach (var style in Style.Button_Styles)
+            Assert.True(Contrast(Style.Focus_Ring, style.Color) >= 3.0, $"the ring on {style.Color} has a contrast of {Contrast(Style.Focus_Ring, style.Color):0.00}");
+    }
+
     [Fact]
     public void A_second_clear_of_level_4_asks_again()
     {

@@ -166,7 +166,13 @@ public class Sign_In_Flow_Tests
         var before = t.Game.Store is Memory_Preferences_Store m ? m.Values.ToDictionary(p => p.Key, p => p.Value) : null;
         t.Manager.googlePlaySignout_Button();
         t.Game.Run(0.3);
-        t.Key(Key.Enter); // Yes is focused first
+        t.Key(Key.Enter); // No is focused first: a quick Enter keeps the player signed in
+        t.Game.Run(0.3);
+        Assert.True(t.Manager.isSignedIn());
+        t.Manager.googlePlaySignout_Button();
+        t.Game.Run(0.3);
+        t.Key(Key.Tab); // round to Yes
+        t.Key(Key.Enter);
         t.Game.Run(0.3);
         Assert.False(t.Manager.isSignedIn());
         Assert.Equal(before, ((Memory_Preferences_Store)t.Game.Store).Values.ToDictionary(p => p.Key, p => p.Value));

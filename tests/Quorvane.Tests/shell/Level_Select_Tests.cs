@@ -425,6 +425,35 @@ public class Level_Select_Tests
         Assert.Empty(s.Loads);
     }
 
+    /// <summary>
+    /// On every page, tall or wide, the levels read as a book does: across each row from left to
+    /// right, then the next row down. Right from a level focuses the next number on its row.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1440, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void Levels_are_numbered_across_the_rows(int width, int height)
+    {
+        var s = new Screen(Constants.gameType_Normal, 78, width: width, height: height);
+        for (int page = 0; page < 4; page++)
+        {
+            var on_Page = s.Buttons.Where(b => b.page == page).ToList();
+            var rows = on_Page.GroupBy(b => MathF.Round(b.button.Screen_Rectangle.Center.Y)).OrderBy(g => g.Key).ToList();
+            var reading = rows.SelectMany(r => r.OrderBy(b => b.button.Screen_Rectangle.Center.X)).Select(b => b.index).ToArray();
+            Assert.Equal(on_Page.Select(b => b.index).OrderBy(k => k).ToArray(), reading);
+            Assert.True(rows[0].Count() > 1, "a row holds more than one level");
+        }
+        s.Pages.Go_To(0, animate: false);
+        s.Controller.layer.Set_Focus(s.Button(1).button);
+        s.Game.Step();
+        s.Key(Key.Right);
+        Assert.Same(s.Button(2).button, s.Controller.layer.Focus);
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1440, 1920)]

@@ -229,6 +229,41 @@ public class Title_Tests
         Assert.Equal(Title_Panels.Title_Begining, t.C.title_Screen_Panel.Get_Component<Animator>()!.Current_State);
     }
 
+    /// <summary>
+    /// The title's first entrance runs 1.3 s. A click where Play stands, or Enter, during it ends
+    /// the entrance at once and then acts; only the first moments of it still ignore a press
+    /// (the second half of a double click that opened the screen).
+    /// </summary>
+    [Theory]
+    [InlineData(0.5, false, "sign_in")]
+    [InlineData(1.0, false, "sign_in")]
+    [InlineData(0.6, true, "sign_in")]
+    [InlineData(0.05, false, "title")]
+    public void A_press_during_the_title_entrance_finishes_it_and_acts(double after, bool enter, string panel)
+    {
+        // Where Play stands once the entrance is over, from a title that has settled.
+        var play_At = new Title_Game().Button("play_Button").Screen_Rectangle.Center;
+        var game = new Headless_Game();
+        game.Engine.Scenes.Load(Constants.titleScreen_Scene);
+        game.Step();
+        var c = Title_Screen_Controller.Instance!;
+        Assert.Equal(Title_Panels.Title_First_Time, c.title_Screen_Panel.Get_Component<Animator>()!.Current_State);
+        game.Run(after);
+        if (enter) game.Engine.Input.Queue_Key(Key.Enter);
+        else game.Engine.Input.Queue_Press(play_At);
+        game.Step();
+        var shown = c.title_Screen_Panel.Active_Self ? "title" : c.googlePlay_SignInPanel.Active_Self ? "sign_in" : "other";
+        Assert.Equal(panel, shown);
+        if (panel == "title")
+        {
+            // The ignored press leaves the entrance running; the next one, later, acts.
+            game.Run(0.3);
+            game.Engine.Input.Queue_Press(play_At);
+            game.Step();
+            Assert.True(c.googlePlay_SignInPanel.Active_Self);
+        }
+    }
+
     [Theory]
     // width, height, mode last played, its last board size -> orthographic size
     [InlineData(1080, 1920, Constants.gameType_Normal, 6, 6.68f)]
@@ -316,10 +351,110 @@ public class Title_Tests
 
         t.Key(Key.Escape);
         t.Game.Run(0.3);
-        // Enter presses the focused first button: Yes.
+        // The question comes up on No: Escape then Enter keeps the game.
         t.Key(Key.Enter);
         t.Game.Run(0.3);
+        Assert.False(t.Engine.Quit_Requested);
+        Assert.False(t.C.quit_Dialog.Is_Open);
+
+        t.Key(Key.Escape);
+        t.Game.Run(0.3);
+        t.Tap(t.C.quit_Dialog!.Buttons[0]);
+        t.Game.Run(0.3);
         Assert.True(t.Engine.Quit_Requested);
+    }
+
+    [Fact]
+    public void The_title_Quit_button_asks_the_same_question_as_Escape_and_Tab_reaches_it()
+    {
+        var t = new Title_Game();
+        while (t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name != "quit_Button") t.Key(Key.Tab);
+        t.Key(Key.Enter);
+        Assert.True(t.C.quit_Dialog is { Is_Open: true });
+        Assert.Equal("TitleScreen_Scene/quit_message_header", t.C.quit_Dialog!.Title.Term);
+        t.Game.Run(0.3);
+        t.Tap(t.C.quit_Dialog.Buttons[1]);
+        t.Game.Run(0.3);
+        Assert.False(t.Engine.Quit_Requested);
+        t.Tap(t.Button("quit_Button"));
+        t.Game.Run(0.3);
+        t.Tap(t.C.quit_Dialog!.Buttons[0]);
+        t.Game.Run(0.3);
+        Assert.True(t.Engine.Quit_Requested);
+    }
+
+    /// <summary>Signs in through the title's own path: Play, yes on the sign-in panel, the suggested name, back to the title.</summary>
+    static void Sign_In(Title_Game t)
+    {
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        t.Tap(t.Button("sign_In_Yes_Button"));
+        t.Game.Run(0.4);
+        t.Engine.Input.Queue_Key(Key.Enter);
+        t.Game.Run(0.5);
+        t.Settle();
+        t.Tap(t.Button("back_Button"));
+        t.Settle();
+        Assert.True(Google_Play_Manager.Instance!.isSignedIn());
+    }
+
+    [Fact]
+    public void Sign_out_stands_on_the_title_only_while_signed_in_and_asks_first()
+    {
+        var t = new Title_Game();
+        var sign_Out = t.Button("googlePlaySignout_Button");
+        Assert.False(sign_Out.Visible);
+        Sign_In(t);
+        Assert.Equal("title", t.Shown_Panel());
+        Assert.True(sign_Out.Visible);
+        Assert.True(sign_Out.Screen_Rectangle.Width > 0);
+
+        t.Tap(sign_Out);
+        t.Game.Run(0.3);
+        var d = t.Engine.Find_Object_Of_Type<Dialog>();
+        Assert.True(d is { Is_Open: true });
+        Assert.Equal("Constant_Strings/sign_out_gp_dialog_header", d!.Title.Term);
+        // No is focused: Enter keeps the account.
+        t.Key(Key.Enter);
+        t.Game.Run(0.3);
+        Assert.True(Google_Play_Manager.Instance!.isSignedIn());
+        Assert.True(sign_Out.Visible);
+
+        // By the keys alone: Tab reaches it, Enter asks, Tab to Yes, Enter signs out; the button goes.
+        while (t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name != "googlePlaySignout_Button") t.Key(Key.Tab);
+        t.Key(Key.Enter);
+        t.Game.Run(0.3);
+        t.Key(Key.Tab);
+        t.Key(Key.Enter);
+        t.Game.Run(0.3);
+        Assert.False(Google_Play_Manager.Instance!.isSignedIn());
+        Assert.False(sign_Out.Visible);
+        Assert.NotEqual("googlePlaySignout_Button", t.Engine.Ui.Key_Layer!.Focus?.Game_Object.Name);
+        // No stored flag changed: the next start signs in silently again.
+        Assert.Equal("Yes", t.Game.Store.Get_String("First_Time_Google_Play_Signin_Completed"));
+    }
+
+    /// <summary>Every button of the title (sign-out shown) lies inside the window, clear of the others and of the game's name.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 2340)]
+    public void The_title_buttons_fit_the_window_without_overlapping(int width, int height)
+    {
+        var t = new Title_Game(width, height);
+        Sign_In(t);
+        var names = new[] { "play_Button", "help_Button", "extras_Button", "settings_Button", "quit_Button", "leaderboard_Button", "achievements_Button", "googlePlaySignout_Button" };
+        var rects = names.Select(n => (n, r: t.Button(n).Screen_Rectangle)).ToList();
+        var title_Name = t.Engine.Objects.Single(o => o.Name == "game_Name_Text" && !o.Destroyed).Get_Component<Label>()!.Screen_Rectangle;
+        static bool Overlap(Screen_Rect a, Screen_Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        foreach (var (n, r) in rects)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{n} at {r} leaves the {width} x {height} window");
+            Assert.False(Overlap(r, title_Name) && !n.Contains("Signout") && !n.Contains("leaderboard") && !n.Contains("achievements"), $"{n} covers the name");
+            foreach (var (m, q) in rects)
+                if (string.CompareOrdinal(n, m) < 0) Assert.False(Overlap(r, q), $"{n} and {m} overlap");
+        }
     }
 
     [Fact]
@@ -341,6 +476,61 @@ public class Title_Tests
         t.Key(Key.Enter);
         t.Game.Step();
         Assert.Equal(new[] { Constants.levelSelect_Scene }, t.Loads);
+    }
+
+    /// <summary>
+    /// A panel closed with Escape or its back button gives the focus back to the title's button
+    /// that opened it, whether that was pressed with the keys or clicked; the modes opened again
+    /// later start on their own first button.
+    /// </summary>
+    [Theory]
+    [InlineData("settings_Button", true, true)]
+    [InlineData("settings_Button", false, true)]
+    [InlineData("settings_Button", false, false)]
+    [InlineData("play_Button", false, true)]
+    public void Closing_a_panel_returns_the_focus_to_the_button_that_opened_it(string opener, bool keys, bool escape)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        var t = new Title_Game(store: store);
+        if (keys)
+        {
+            while (t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name != opener) t.Key(Key.Tab);
+            t.Key(Key.Enter);
+        }
+        else t.Tap(t.Button(opener));
+        Assert.NotEqual("title", t.Shown_Panel());
+        t.Settle();
+        if (escape) t.Key(Key.Escape);
+        else t.Tap(t.Button(opener == "play_Button" ? "back_Button" : "settings_Back_Button"));
+        Assert.Equal("title", t.Shown_Panel());
+        Assert.Equal(opener, t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
+        t.Settle();
+        t.Tap(t.Button("play_Button"));
+        Assert.Equal("normal_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
+    }
+
+    /// <summary>
+    /// Through the sign-in panel to the modes and back: the title does not take the modes for a
+    /// panel it opened, so Play later opens them on Normal, not on the Back button last pressed.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_modes_reached_through_the_sign_in_panel_open_on_Normal_next_time(bool escape)
+    {
+        var t = new Title_Game();
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        t.Tap(t.Button("sign_In_Not_Now_Button"));
+        t.Settle();
+        if (escape) t.Key(Key.Escape);
+        else t.Tap(t.Button("back_Button"));
+        Assert.Equal("title", t.Shown_Panel());
+        t.Settle();
+        t.Tap(t.Button("play_Button"));
+        Assert.Equal("mode", t.Shown_Panel());
+        Assert.Equal("normal_Button", t.Engine.Ui.Key_Layer!.Focus!.Game_Object.Name);
     }
 
     [Theory]

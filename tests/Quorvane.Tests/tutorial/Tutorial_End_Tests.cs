@@ -185,7 +185,6 @@ public class Tutorial_End_Tests
     [InlineData(Stage.Part2_Ready)]
     [InlineData(Stage.Part3_Reading)]
     [InlineData(Stage.Part3_Ready)]
-    [InlineData(Stage.Part4)]
     [InlineData(Stage.Part5)]
     [InlineData(Stage.Part6)]
     [InlineData(Stage.Last)]
@@ -205,6 +204,41 @@ public class Tutorial_End_Tests
         Assert.Equal(Constants.help_Scene, t.Engine.Scenes.Active_Scene);
         Assert.Empty(t.Analytics.Events);
         // Whatever the step, the path can still be followed to its end.
+        Finish(t);
+    }
+
+    /// <summary>
+    /// In the deselect step Escape lets the selected character go, as in a level, and the
+    /// script goes on; the next Escape asks to skip. Where the selection must be used (the
+    /// moves), Escape asks at once. The question comes up on No: Enter keeps the tutorial.
+    /// </summary>
+    [Theory]
+    [InlineData(Stage.Part4, true)]
+    [InlineData(Stage.Part2_Ready, false)]
+    [InlineData(Stage.Part6, false)]
+    public void Escape_with_a_selection_releases_it_where_the_step_allows_and_the_skip_question_answers_No_to_Enter(Stage stage, bool releases)
+    {
+        var t = new Tutorial_Play();
+        t.Reach(stage);
+        Assert.NotEqual(-1, t.Selected_Index());
+        t.Engine.Input.Queue_Key(Key.Escape);
+        t.Step();
+        t.Run(0.3);
+        Assert.Equal(!releases, t.Hs.Skip_Dialog_Open);
+        if (releases)
+        {
+            Assert.Equal(-1, t.Selected_Index());
+            Assert.Equal(HelpScreenState.Part5, t.Hs.help_State);
+            t.Engine.Input.Queue_Key(Key.Escape);
+            t.Step();
+            t.Run(0.3);
+            Assert.True(t.Hs.Skip_Dialog_Open);
+        }
+        t.Engine.Input.Queue_Key(Key.Enter);
+        t.Run(0.5);
+        Assert.False(t.Hs.Skip_Dialog_Open);
+        Assert.Equal(Constants.help_Scene, t.Engine.Scenes.Active_Scene);
+        Assert.Empty(t.Analytics.Events);
         Finish(t);
     }
 

@@ -31,15 +31,29 @@ public class Tutorial_Gate_Tests
         { Stage.Last, "c2" }, { Stage.Last, "c1" }, { Stage.Last, "t1,1" }, { Stage.Last, "bg" },
     };
 
+    /// <summary>Every forbidden tap, by the pointer and by the keyboard (which has no background to tap).</summary>
+    public static TheoryData<Stage, string, bool> Forbidden_By_Pointer_And_Keys()
+    {
+        var all = new TheoryData<Stage, string, bool>();
+        foreach (var row in Forbidden)
+        {
+            var (stage, target) = ((Stage)row[0], (string)row[1]);
+            all.Add(stage, target, false);
+            if (target != "bg") all.Add(stage, target, true);
+        }
+        return all;
+    }
+
     [Theory]
-    [MemberData(nameof(Forbidden))]
-    public void A_tap_the_script_does_not_allow_changes_nothing(Stage stage, string target)
+    [MemberData(nameof(Forbidden_By_Pointer_And_Keys))]
+    public void A_tap_the_script_does_not_allow_changes_nothing(Stage stage, string target, bool keys)
     {
         var t = new Tutorial_Play();
         t.Reach(stage);
         t.Run(0.3);
         string before = t.Snapshot();
-        t.Tap(target);
+        if (keys) t.Key_Tap(target);
+        else t.Tap(target);
         string just_After = t.Snapshot();
         t.Run(0.3);
         Assert.Equal(before, just_After);

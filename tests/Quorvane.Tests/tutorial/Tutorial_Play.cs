@@ -68,6 +68,21 @@ public sealed class Tutorial_Play
         else Tap_Tile(target[1] - '0', target[3] - '0');
     }
 
+    /// <summary>
+    /// The keyboard's tap on what a short name says: the cursor stands on that character's or
+    /// tile's square and Enter is pressed. The keyboard has no background to tap.
+    /// </summary>
+    public void Key_Tap(string target)
+    {
+        var cursor = Engine.Find_Object_Of_Type<Help_Cursor>()!;
+        var at = target[0] == 'c' ? C(target[1] - '0').grid_Position : new Vector2(target[1] - '0', target[3] - '0');
+        cursor.x = (int)at.X;
+        cursor.y = (int)at.Y;
+        cursor.Visible = true;
+        Engine.Input.Queue_Key(Key.Enter);
+        Step(2);
+    }
+
     public void Press(Button b) => Tap(b.Screen_Rectangle.Center);
 
     // ---- The path --------------------------------------------------------------------

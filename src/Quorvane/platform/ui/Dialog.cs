@@ -79,6 +79,16 @@ public sealed class Dialog : Component
         return d;
     }
 
+    /// <summary>
+    /// Focuses the last (cancelling) button when the dialog comes up: a question that ends
+    /// something (quitting, skipping, erasing) answers the safe way to a quick Enter.
+    /// </summary>
+    public Dialog Focus_Cancel()
+    {
+        layer.Default_Focus = Buttons[^1];
+        return this;
+    }
+
     /// <summary>Closes the dialog without answering.</summary>
     public void Close() => Answer(null);
 

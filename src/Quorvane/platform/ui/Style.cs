@@ -34,6 +34,15 @@ public static class Style
     public static readonly Button_Style Quiet = new(new Vector4(0.91f, 0.89f, 0.95f, 1f), Ink);
     public static readonly Button_Style Danger = new(new Vector4(0.95f, 0.36f, 0.42f, 1f), White);
     public static readonly Button_Style Round_Hud = new(new Vector4(1f, 1f, 1f, 0.94f), Ink, 999);
+
+    /// <summary>Every button look above, so what must stand out against all of them can be checked.</summary>
+    public static readonly Button_Style[] Button_Styles = { Primary, Secondary, Quiet, Danger, Round_Hud };
+
+    /// <summary>
+    /// The keyboard focus ring: a deep ink that stands out from every button's plate (orange,
+    /// blue, red, pale and white alike); the renderer edges it in white so it reads over the dark sky too.
+    /// </summary>
+    public static readonly Vector4 Focus_Ring = new(0.12f, 0.07f, 0.26f, 1f);
 }
 
 /// <summary>Places widgets in rows, columns and grids around their anchor by setting their offsets.</summary>

@@ -30,6 +30,13 @@ public sealed class Ui_System
     /// <summary>Whether the keyboard has been used since the last press, so focus is drawn.</summary>
     public bool Focus_Visible { get; private set; }
 
+    /// <summary>
+    /// Whether a button's focus is drawn: the keyboard is in use and the button is the focus of
+    /// the layer that has the keys. A layer beneath (the cleared panel under the rate question)
+    /// keeps its focus for later but does not show it.
+    /// </summary>
+    public bool Shows_Focus(Button b) => Focus_Visible && b.Focused && Key_Layer != null && Layer_Of(b) == Key_Layer;
+
     /// <summary>The topmost modal layer shown, or null.</summary>
     public Ui_Layer? Modal_Layer { get; private set; }
 
@@ -50,6 +57,9 @@ public sealed class Ui_System
         var modal = Modal_Layer;
 
         if (dragging != null) Follow_Drag(input);
+
+        // A press or a key during an entrance ends it first, so it lands where the player sees the buttons going.
+        if (input.Pointer_Went_Down || input.Keys.Count > 0) Finish_Entrances(modal);
 
         Update_Hover(modal);
 
@@ -74,7 +84,7 @@ public sealed class Ui_System
                     // A press and its release seen in the same frame are a click already.
                     if (!input.Pointer_Held) Follow_Drag(input);
                 }
-                else hit.Press();
+                else Press(hit);
             }
         }
 
@@ -103,7 +113,26 @@ public sealed class Ui_System
         if (!ended || press_In_Drag is not { } b) return;
         press_In_Drag = null;
         if (b.Destroyed || !b.Visible || (Layer_Of(b)?.Blocked ?? false) || (Modal_Layer != null && !Is_Under(b, Modal_Layer.Game_Object))) return;
-        if (b.Screen_Rectangle.Contains(at)) b.Press();
+        if (b.Screen_Rectangle.Contains(at)) Press(b);
+    }
+
+    void Finish_Entrances(Ui_Layer? modal)
+    {
+        if (modal != null) { modal.Finish_Entrance(); return; }
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].Is_Active_And_Enabled) layers[i].Finish_Entrance();
+    }
+
+    /// <summary>Presses a widget; a button is remembered as its layer's last pressed one (the opener of what it shows).</summary>
+    static void Press(Widget w)
+    {
+        if (w is Button b && Layer_Of(b) is { } l)
+        {
+            l.Last_Pressed = b;
+            // A back button does what Escape does.
+            if (b.On_Click != null && l.On_Back != null && b.On_Click.Equals(l.On_Back)) l.Went_Back = true;
+        }
+        w.Press();
     }
 
     static bool Is_Under(Widget w, GameObject root)
@@ -117,18 +146,13 @@ public sealed class Ui_System
     {
         Modal_Layer = null;
         Key_Layer = null;
+        Hand_Over_Focus();
         int best_Modal = int.MinValue, best_Keys = int.MinValue;
         long best_Modal_Order = long.MinValue, best_Keys_Order = long.MinValue;
         for (int i = 0; i < layers.Count; i++)
         {
             var l = layers[i];
-            bool active = l.Is_Active_And_Enabled;
-            if (active && !l.Was_Active)
-            {
-                l.Shown_Order = ++shown_Counter;
-                l.Set_Focus(l.Default_Focus);
-            }
-            l.Was_Active = active;
+            bool active = l.Was_Active;
             if (!active) continue;
             int sort = l.Game_Object.Get_Component<Canvas>()?.Sort_Order ?? Canvas_Of(l.Game_Object)?.Sort_Order ?? 0;
             if (l.Modal && (sort > best_Modal || (sort == best_Modal && l.Shown_Order > best_Modal_Order)))
@@ -140,7 +164,57 @@ public sealed class Ui_System
                 Key_Layer = l; best_Keys = sort; best_Keys_Order = l.Shown_Order;
             }
         }
-        if (Modal_Layer != null) Key_Layer = Modal_Layer;
+        // A modal layer on its way out takes no keys, and gives none to the layers beneath.
+        if (Modal_Layer != null) Key_Layer = Modal_Layer.Leaving ? null : Modal_Layer;
+    }
+
+    readonly List<Ui_Layer> shown_Now = new(), hidden_Now = new();
+
+    /// <summary>
+    /// Layers shown since the last step get their focus. One that comes back as the layer it
+    /// opened goes (the settings closing onto the title) focuses the button that opened it; any
+    /// other takes its default focus and remembers the layer it replaced and the opening button,
+    /// unless that layer was left by going back.
+    /// </summary>
+    void Hand_Over_Focus()
+    {
+        shown_Now.Clear();
+        hidden_Now.Clear();
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var l = layers[i];
+            bool active = l.Is_Active_And_Enabled;
+            if (active && !l.Was_Active) shown_Now.Add(l);
+            else if (!active && l.Was_Active) hidden_Now.Add(l);
+            l.Was_Active = active;
+        }
+        for (int i = 0; i < shown_Now.Count; i++)
+        {
+            var l = shown_Now[i];
+            l.Shown_Order = ++shown_Counter;
+            l.Last_Pressed = null;
+            l.Went_Back = false;
+            Button? back_To = null;
+            Ui_Layer? replaced = null;
+            for (int j = 0; j < hidden_Now.Count; j++)
+            {
+                var h = hidden_Now[j];
+                if (h.Opened_From == l) { back_To = h.Opener; h.Opened_From = null; h.Opener = null; break; }
+                replaced ??= h;
+            }
+            if (back_To is { Destroyed: false, Interactable: true } && back_To.Visible && Is_Under(back_To, l.Game_Object))
+            {
+                l.Set_Focus(back_To);
+                continue;
+            }
+            l.Set_Focus(l.Default_Focus);
+            // A layer left by going back opened nothing: what comes next is not its child.
+            if (replaced is { Went_Back: false })
+            {
+                l.Opened_From = replaced;
+                l.Opener = replaced.Last_Pressed ?? replaced.Focus;
+            }
+        }
     }
 
     static Canvas? Canvas_Of(GameObject o)
@@ -214,6 +288,15 @@ public sealed class Ui_System
     void Route_Keys(Ui_Layer? modal)
     {
         var input = engine.Input;
+        if (modal is { Leaving: true })
+        {
+            // While a modal card goes, only the arrows pass (the board's cursor keeps them for
+            // when play resumes); any other key would act on a screen that is not back yet.
+            var pressed = input.Keys;
+            for (int i = 0; i < pressed.Count; i++)
+                if (pressed[i].Key is not (Key.Left or Key.Right or Key.Up or Key.Down or Key.F3)) input.Consume_Key(pressed[i].Key);
+            return;
+        }
         var layer = Key_Layer;
         if (layer is null || input.Keys.Count == 0) return;
         bool blocked = layer.Blocked;
@@ -245,7 +328,7 @@ public sealed class Ui_System
                     if (modal is null && !layer.Modal && layer.Focus is null) break;
                     if (!blocked)
                     {
-                        if (layer.Focus is { } f && f.Visible && f.Interactable) { Focus_Visible = true; f.Press(); }
+                        if (layer.Focus is { } f && f.Visible && f.Interactable) { Focus_Visible = true; Press(f); }
                         else Move_Focus(layer, 1);
                     }
                     input.Consume_Key(k.Key);
@@ -343,6 +426,7 @@ public sealed class Ui_System
 
     static void Back(Ui_Layer layer)
     {
+        layer.Went_Back = true;
         try { layer.On_Back?.Invoke(); }
         catch (Exception e) { Log.Error("the back action of " + layer.Game_Object.Name + " failed", e); }
     }

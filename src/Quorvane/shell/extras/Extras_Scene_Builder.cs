@@ -51,13 +51,13 @@ public static class Extras_Scene_Builder
         return (root, layout, layer);
     }
 
-    /// <summary>The shown panel's card pops in, and its layer ignores presses until it has.</summary>
+    /// <summary>The shown panel's card pops in; a press meanwhile ends the entrance and then acts.</summary>
     public static void Play_Show(GameObject panel) => panel.Get_Component<Animator>()?.Play("Panel_Show");
 
     static void Show_State(GameObject root, Widget body, Ui_Layer layer) =>
         root.Add_Component<Animator>().Define("Panel_Show", Show_Time, _ =>
         {
-            layer.Block_For(Show_Time);
+            layer.Play_Entrance(Show_Time);
             Ui_Tween.Pop_In(body, Show_Time);
         });
 

@@ -231,9 +231,7 @@ public sealed class Extras_Screen_Controller : Component
     {
         reset_Dialog = Dialog.Show(Engine, "Constant_Strings/warning_constant_text", "Constant_Strings/delete_all_pregress_constant_text",
             new Dialog_Button("Constant_Strings/yes_constant_text", Reset_Confirmed, Style.Danger),
-            new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet));
-        // Enter on a question that erases progress answers the safe way.
-        if (reset_Dialog.Game_Object.Get_Component<Ui_Layer>() is { } layer) layer.Default_Focus = reset_Dialog.Buttons[1];
+            new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet)).Focus_Cancel();
     }
 
     void Reset_Confirmed()

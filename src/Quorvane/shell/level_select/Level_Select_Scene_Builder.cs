@@ -92,7 +92,7 @@ public static class Level_Select_Panels
     /// <summary>How a scroll view arranges a chapter's levels.</summary>
     public enum Arrangement
     {
-        /// <summary>One row per number of characters, the three starting layouts across (turned a quarter in wide windows).</summary>
+        /// <summary>One row per number of characters, the three starting layouts across (in wide windows three long rows, in the same order).</summary>
         Default,
         /// <summary>Two numbers of characters per row, six buttons across: fewer, wider rows for less tall screens.</summary>
         Small,
@@ -111,13 +111,18 @@ public static class Level_Select_Panels
         _ => new(new Vector2(140, 130), new Vector2(12, 16), 40, 30, new Vector2(1200, 80)),
     };
 
-    /// <summary>Row and column of a level in its chapter's grid.</summary>
+    /// <summary>
+    /// Row and column of a level in its chapter's grid. Levels always run across the rows, left
+    /// to right and then down: a wide window's three rows share the chapter's levels in order.
+    /// </summary>
     public static (int row, int column) Cell_Of(int overall_Level, Arrangement a, bool wide)
     {
         var d = Constants.Overall[overall_Level];
         int group = d.level - d.chapter, across = d.sublevel - 1;
-        return a == Arrangement.Small ? (group / 2, (group % 2) * 3 + across)
-            : wide ? (across, group) : (group, across);
+        if (a == Arrangement.Small) return (group / 2, (group % 2) * 3 + across);
+        if (!wide) return (group, across);
+        int groups = d.chapter + 1, place = group * 3 + across;
+        return (place / groups, place % groups);
     }
 
     static (int rows, int columns) Grid_Of(int chapter, Arrangement a, bool wide)
