@@ -17,9 +17,9 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
     /// <summary>
     /// One step of the walk: the button the mouse clicks, the keys pressed instead (one after
     /// another), what the log shows once the step has happened ("" for nothing), and how long
-    /// its animation takes.
+    /// its animation takes; and what the log must not show by then ("" for nothing to watch).
     /// </summary>
-    public sealed record Step(string Screen, string Button, string Keys, string Log_Shows, double Settle);
+    public sealed record Step(string Screen, string Button, string Keys, string Log_Shows, double Settle, string Log_Never = "");
 
     // The screens in the order a player meets them, from the title to a level and back; a new
     // screen is one more line here. On a fresh install the first level opens the tutorial, and
@@ -30,12 +30,21 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         new("sign_in", "play_Button", "Return", "", 0.9),
         new("mode", "sign_In_Not_Now_Button", "Escape", "", 0.9),
         new("level_select", "normal_Button", "Return", "scene Level_Select_Scene loaded", 1.2),
-        new("tutorial", "level_1", "Return", "scene Help_Scene loaded", 1.5),
-        new("skip_tutorial", "skip_Button", "Escape", "", 0.9),
+        new("tutorial", "level_1", "Return", "tutorial: Part1 ready", 1.0),
+        // The character the first step asks for, selected (the cursor comes up on it); Escape then
+        // asks whether to skip, on No, since this step does not let it go back.
+        new("tutorial_selected", "tutorial_character_1", "Right Return", "tutorial: selected (1,1)", 0.6),
+        new("skip_tutorial", "", "Escape", "", 0.9),
         // The skip question comes up on No: Tab goes round to Yes.
         new("level", "dialog_Button_0", "Tab Return", "open for play", 0.6),
         new("pause", "pause_Button", "Escape", "", 1.0),
         new("title_again", "quit_To_MainMenu", "Down Down Return", "scene TitleScreen_Scene loaded", 2.0),
+        // The same first session, a second level from level select: the tutorial is not shown again.
+        new("mode_again", "play_Button", "Return", "", 0.9),
+        new("level_select_again", "normal_Button", "Return", "scene Level_Select_Scene loaded", 1.2),
+        new("level_again", "level_1", "Return", "open for play", 0.6, Log_Never: "scene Help_Scene loaded"),
+        new("pause_again", "pause_Button", "Escape", "", 1.0),
+        new("title_third", "quit_To_MainMenu", "Down Down Return", "scene TitleScreen_Scene loaded", 2.0),
         new("settings", "settings_Button", "Down Down Down Return", "", 0.9),
         new("title_from_settings", "settings_Back_Button", "Escape", "", 0.9),
         // Escape is the title's back key with the mouse too: the window's close button quits without asking.
@@ -50,6 +59,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         ["mode"] = ("normal_Button", Style.Primary),
         ["tutorial"] = ("skip_Button", Style.Quiet),
         ["skip_tutorial"] = ("dialog_Button_0", Style.Primary),
+        ["pause_again"] = ("quit_To_MainMenu", Style.Quiet),
         ["pause"] = ("quit_To_MainMenu", Style.Quiet),
         ["title_again"] = ("play_Button", Style.Primary),
         ["settings"] = ("settings_Music_Button", Style.Quiet),
@@ -106,7 +116,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         string log_Path = Path.Combine(data, "quorvane.log"), analytics_Path = Path.Combine(data, "analytics.jsonl");
         string Read(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
         using var display = new Own_Display();
-        using var game = display.Start(Game_Process.Executable, "--data-dir", data, "--exit-after", "30");
+        using var game = display.Start("--data-dir", data, "--exit-after", "30");
         string window = display.Run("xdotool", "search", "--all", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
         var clock = Stopwatch.StartNew();
         while (!Read(log_Path).Contains("scene TitleScreen_Scene loaded", StringComparison.Ordinal) && clock.ElapsedMilliseconds < 30_000) Thread.Sleep(20);
@@ -142,7 +152,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
             File.Delete(Path.Combine(data, "quorvane.log"));
             foreach (var f in Directory.GetFiles(data)) if (!f.EndsWith("window.cfg", StringComparison.Ordinal)) File.Delete(f);
 
-            using var game = display.Start("--data-dir", data, "--exit-after", "60");
+            using var game = display.Start("--data-dir", data, "--exit-after", "90");
             string window = display.Run("xdotool", "search", "--all", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n').Last();
             var (w, h) = display.Window_Size(window);
             void Click(Vector2 at)
@@ -171,6 +181,8 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                     while (!Shown() && clock.ElapsedMilliseconds < 20_000) Thread.Sleep(50);
                     if (!Shown()) return new Walked(name, shots, step.Screen + ": the log never showed " + step.Log_Shows, Log());
                 }
+                if (step.Log_Never.Length > 0 && Log().IndexOf(step.Log_Never, log_From, StringComparison.Ordinal) >= 0)
+                    return new Walked(name, shots, step.Screen + ": the log showed " + step.Log_Never, Log());
                 Thread.Sleep((int)(step.Settle * 1000));
                 string shot = Path.Combine(folder, name + "_" + shots.Count + "_" + step.Screen + ".png");
                 display.Run("scrot", "-o", "-a", $"0,0,{w},{h}", shot);
@@ -233,6 +245,10 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                 result[name] = r.Center;
                 result[name + "_Probe"] = new Vector2(r.X + r.Width * 0.9f, r.Y + r.Height * 0.5f);
             }
+            // The tutorial's characters are on the board, not buttons: where the camera shows them.
+            if (engine.Scenes.Active_Scene == Constants.help_Scene && Help_Scene_Controller.Instance is { } hs && engine.Main_Camera is { } cam)
+                for (int i = 0; i < hs.player_Block_List.Count; i++)
+                    result["tutorial_character_" + i] = cam.World_To_Screen(hs.player_Block_List[i].child_Body.Position);
         }
         foreach (var step in Walk)
         {
