@@ -5,6 +5,7 @@ using Quorvane.Desktop;
 using Quorvane.Desktop.Art;
 using Quorvane.Platform;
 using Widget = Quorvane.Platform.Ui.Widget;
+using Button = Quorvane.Platform.Ui.Button;
 
 namespace Quorvane.Window.Tests;
 
@@ -132,9 +133,24 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
                 sheet.Add(row, name, path);
             }
 
+            void Press(string button)
+            {
+                var at = engine.Objects.Single(o => o.Name == button && !o.Destroyed && o.Active_In_Hierarchy).Get_Component<Button>()!.Screen_Rectangle.Center;
+                engine.Input.Queue_Press(at);
+                engine.Input.Queue_Release(at);
+            }
+
             Game_App.Start(engine);
             Step(engine, 4.0);
             Shot("title");
+            // The settings in French, whose names are among the longest, on one caption size.
+            Localization.Set_Language(Localization.French);
+            Press("settings_Button");
+            Step(engine, 1.5);
+            Shot("settings_fr");
+            Localization.Set_Language(Localization.English);
+            engine.Input.Queue_Key(Key.Escape);
+            Step(engine, 1.5);
 
             Game_App.Play_Level(engine, 1, Constants.gameType_Normal);
             engine.Step(Frame);
@@ -163,6 +179,16 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
             gm.level_Finished();
             Step(engine, 0.6);
             Shot("toast");
+            // No move at all is fewer than the perfect count: the cleared panel cheers it, with its five ways on.
+            Step(engine, 8.0);
+            Shot("cleared");
+
+            // The about panel: what the game is made with, and only the links that lead somewhere.
+            engine.Scenes.Load(Constants.extras_Scene);
+            Step(engine, 2.0);
+            Press("about_Button");
+            Step(engine, 1.5);
+            Shot("about");
         }
         string path = Path.Combine(folder, "screens.png");
         sheet.Save(path);
