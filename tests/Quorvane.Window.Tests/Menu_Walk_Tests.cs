@@ -304,9 +304,7 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
         public string Run(string file, params string[] args)
         {
             using var p = Process.Start(Info(file, args)) ?? throw new InvalidOperationException(file + " is not installed");
-            string text = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(15_000);
-            return text;
+            return Running_Game.Output_Within(p, 60_000);
         }
 
         public (int width, int height) Window_Size(string window)

@@ -56,9 +56,23 @@ public sealed class Running_Game : IDisposable
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
-        string text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return text;
+        return Output_Within(p, 60_000);
+    }
+
+    /// <summary>
+    /// What a tool printed, once it has ended; a tool still running after <paramref name="ms"/> (a
+    /// search that waits for a window whose game has died) is stopped, so a test fails instead of hanging.
+    /// </summary>
+    public static string Output_Within(Process p, int ms)
+    {
+        var text = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(ms))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            throw new TimeoutException(p.StartInfo.FileName + " " + string.Join(' ', p.StartInfo.ArgumentList) + " did not end within " + ms / 1000 + " s");
+        }
+        return text.Result;
     }
 
     // ---- What a window manager does when the title bar's close button is pressed -----------
