@@ -75,32 +75,22 @@ public sealed class Window_State
     static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     /// <summary>
-    /// Writes the file (readable by its owner alone) through a temporary one, so a crash leaves
-    /// the old or the new file whole. A write that fails (a full disk, a read-only folder) is
-    /// logged and the game goes on.
+    /// Writes the file (readable by its owner alone) through a temporary one, flushed and synced,
+    /// so a crash or a power cut leaves the old or the new file whole. A write that fails (a full
+    /// disk, a read-only folder) is logged and the game goes on.
     /// </summary>
     public void Save(string? path)
     {
         if (path is null) return;
-        string temp = path + ".tmp";
         try
         {
             string text = string.Create(CultureInfo.InvariantCulture,
                 $"x={X}\ny={Y}\nwidth={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n");
-            // A leftover temporary file could carry any mode: start from a new one.
-            File.Delete(temp);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var file = new FileStream(temp, options))
-            using (var writer = new StreamWriter(file))
-                writer.Write(text);
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            File.Move(temp, path, overwrite: true);
+            Whole_File.Replace(path, System.Text.Encoding.UTF8.GetBytes(text));
         }
         catch (Exception e)
         {
             Log.Warn("window placement not saved: " + e.Message);
-            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
         }
     }
 }

@@ -24,11 +24,15 @@ public sealed class Local_Games_Service : IGames_Service
     readonly Dictionary<string, List<Leaderboard_Entry>> leaderboards = new(StringComparer.Ordinal);
     string? notice;
     bool write_Failed;
+    readonly IStore_Disk disk;
 
     /// <summary>A service over <paramref name="data_Folder"/>; with null it keeps everything in memory.</summary>
-    public Local_Games_Service(string? data_Folder, Func<DateTime>? now = null)
+    public Local_Games_Service(string? data_Folder, Func<DateTime>? now = null) : this(data_Folder, Store_Disk.Instance, now) { }
+
+    internal Local_Games_Service(string? data_Folder, IStore_Disk disk, Func<DateTime>? now = null)
     {
         folder = data_Folder;
+        this.disk = disk;
         Now = now ?? (static () => DateTime.Now);
         Load();
     }
@@ -292,23 +296,16 @@ public sealed class Local_Games_Service : IGames_Service
     void Save()
     {
         if (folder is null) return;
-        string path = Path_Of_File, temp = path + ".tmp";
+        string path = Path_Of_File;
         try
         {
             Directory.CreateDirectory(folder);
-            byte[] bytes = Encoding.UTF8.GetBytes(Serialize());
-            using (var stream = new FileStream(temp, Store_Disk.Write_Options(FileMode.Create)))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            Store_Disk.Replace_Whole(disk, path, Encoding.UTF8.GetBytes(Serialize()));
             write_Failed = false;
         }
         catch (Exception e)
         {
             Log.Error("games service: " + path + " could not be written", e);
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { }
             if (!write_Failed) notice = Localization.Get("Games/save_failed_text");
             write_Failed = true;
         }

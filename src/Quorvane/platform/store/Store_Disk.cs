@@ -25,6 +25,28 @@ internal sealed class Store_Disk : IStore_Disk
         if (!OperatingSystem.IsWindows()) Unix_Native.Sync_Folder(folder);
     }
 
+    /// <summary>See <see cref="Whole_File.Replace(string, ReadOnlySpan{byte})"/>; through <paramref name="disk"/>.</summary>
+    internal static void Replace_Whole(IStore_Disk disk, string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            using (var file = disk.Create(temp))
+            {
+                file.Write(bytes);
+                file.Flush(); // the bytes are on the device before the name points at them
+            }
+            disk.Move(temp, path);
+        }
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception) { /* the next write starts by removing it anyway */ }
+            throw;
+        }
+        disk.Sync_Folder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
     /// <summary>Options for a new file only this user may read, with its mode set as it is created.</summary>
     public static FileStreamOptions Write_Options(FileMode mode)
     {
