@@ -99,8 +99,8 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         bool may_Write = folder_Lock != null;
         bool locked = lock_Problem?.Term == Store_Message.Reason_Other_Copy;
 
-        byte[]? key = Store_Key_File.Load_Or_Create(paths, disk, may_Write, out var refusal);
-        var loaded = key != null && refusal == null ? Store_Recovery.Load(paths, disk, key, may_Write) : Store_Recovery.Result.Nothing();
+        byte[]? key = Store_Key_File.Load_Or_Create(paths, disk, may_Write, out var refusal, out bool key_Made);
+        var loaded = key != null && refusal == null ? Store_Recovery.Load(paths, disk, key, may_Write, key_Made) : Store_Recovery.Result.Nothing();
         var read_Only = lock_Problem ?? refusal ?? loaded.Unreadable;
         if (read_Only != null && folder_Lock != null)
         {
@@ -168,6 +168,9 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         catch (Exception e)
         {
             Log.Error("store: commit to " + paths.Main + " failed; the changes stay pending", e);
+            // A part-written store.tmp would hold the space a full disk needs for the next try.
+            try { File.Delete(paths.Temp); }
+            catch (Exception) { /* the next commit starts by removing it anyway */ }
             // Told once per run of failures: a failure after a success is news again.
             if (failure == null) notices.Enqueue(new Store_Message(Store_Message.Save_Failed, Reason(e)));
             failure = Reason(e);
