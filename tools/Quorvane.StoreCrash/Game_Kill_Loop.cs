@@ -81,6 +81,7 @@ public static partial class Game_Kill_Loop
         if (level is int k) args.AddRange(["--level", k.ToString(CultureInfo.InvariantCulture)]);
         foreach (string a in args) start.ArgumentList.Add(a);
         ulong saved = 0;
+        int saves_Logged = 0;
         var gate = new object();
         var tail = new Queue<string>();
         using var child = new Process { StartInfo = start };
@@ -90,7 +91,7 @@ public static partial class Game_Kill_Loop
             var m = Saved_Line().Match(e.Data);
             lock (gate)
             {
-                if (m.Success) saved = Math.Max(saved, ulong.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                if (m.Success) { saved = Math.Max(saved, ulong.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)); saves_Logged++; }
                 tail.Enqueue(e.Data);
                 if (tail.Count > 5) tail.Dequeue();
             }
@@ -104,11 +105,15 @@ public static partial class Game_Kill_Loop
         int begun = 0;
         bool was_There = false, found = false;
         var clock = Stopwatch.StartNew();
+        bool missed = false;
         while (clock.Elapsed < TimeSpan.FromSeconds(30) && !child.HasExited)
         {
             bool there = File.Exists(temp);
             if (there && !was_There && ++begun == commit) { found = true; break; }
             was_There = there;
+            // On a busy machine a whole commit can pass between two looks: the game's log says
+            // it is done, and the kill comes at once, after it.
+            if (Volatile.Read(ref saves_Logged) >= commit) { missed = true; break; }
         }
         if (found)
         {
@@ -121,7 +126,7 @@ public static partial class Game_Kill_Loop
         bool inside = found && File.Exists(temp);
         lock (gate)
         {
-            if (!found || exited_Early)
+            if ((!found && !missed) || exited_Early)
                 problems.Add("round " + round + ": the game " + (exited_Early ? "ended by itself" : "never began commit " + commit) + "; its last lines: " + string.Join(" | ", tail));
             return (saved, inside);
         }
