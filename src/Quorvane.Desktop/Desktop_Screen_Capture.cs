@@ -90,14 +90,20 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
         });
     }
 
-    /// <summary>Encodes RGBA pixels as a JPEG file, atomically.</summary>
+    const UnixFileMode Shared_Picture_Mode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
+    /// <summary>Encodes RGBA pixels as a JPEG file (mode 0644), atomically.</summary>
     public static void Write_Jpeg(string path, byte[] rgba, int width, int height)
     {
         string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Shared_Picture_Mode;
+            using (var stream = new FileStream(temp, options))
             {
+                // A picture is for sharing: readable by all, whatever the umask took away.
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, Shared_Picture_Mode);
                 new ImageWriter().WriteJpg(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream, Quality);
                 stream.Flush(flushToDisk: true);
             }
