@@ -68,7 +68,7 @@ internal sealed class Store_Disk : IStore_Disk
             Owner_Only.Tighten(folder, "save folder");
             return;
         }
-        Directory.CreateDirectory(folder, Owner_Only_Folder);
+        Owner_Only.Create_Folder(folder);
         if (Path.GetDirectoryName(folder) is string parent && parent.Length > 0)
         {
             try { Unix_Native.Sync_Folder(parent); }
