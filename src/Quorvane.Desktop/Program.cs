@@ -58,7 +58,11 @@ Shut_Down.Set_Steps(() =>
     Log.Close_File();
 });
 Shut_Down.Catch_Unhandled_Exceptions();
-if (store.Read_Only) Console.Error.WriteLine("quorvane: " + store.Read_Only_Reason + "; this run will not save progress");
+if (store.Read_Only)
+{
+    Console.Error.WriteLine("quorvane: " + store.Read_Only_Reason + "; this run will not save progress");
+    host.Keep_Window_File_As_It_Is();
+}
 if (!opened)
 {
     Console.Error.WriteLine("quorvane: no window could be opened; on a machine without a display run it under xvfb-run -a");

@@ -67,4 +67,27 @@ public class Closing_Tests
         Assert.Contains("quorvane closing", log);
         Assert.True(File.Exists(Path.Combine(game.Folder, "store.dat")), "the pending commit was lost; the log:\n" + log);
     }
+
+    /// <summary>
+    /// A second copy on a folder another copy holds writes nothing there: its window's place, as
+    /// it closes, is not saved over the first copy's file.
+    /// </summary>
+    [Fact]
+    public void A_second_copy_on_a_held_folder_leaves_the_window_file_alone()
+    {
+        string folder = Directory.CreateTempSubdirectory("quorvane-second-").FullName;
+        string window_File = Path.Combine(folder, "window.cfg");
+        File.WriteAllText(window_File, "x=0\ny=0\nwidth=800\nheight=600\nfullscreen=0\n");
+        using var first = new Running_Game("--level", "5", "--exit-after", "60", "--data-dir", folder);
+        Assert.True(first.Says("level 5 open for play", 30_000), "the first copy did not open its level:\n" + first.Output);
+        byte[] before = File.ReadAllBytes(window_File);
+        var written = File.GetLastWriteTimeUtc(window_File);
+
+        using var second = new Running_Game("--level", "6", "--exit-after", "3", "--data-dir", folder);
+        int? code = second.Exit_Code(60_000);
+        Assert.True(code == 0, "the second copy " + (code is null ? "was still running" : "exited with " + code) + ":\n" + second.Output);
+        Assert.Contains("another copy", second.Output);
+        Assert.Equal(before, File.ReadAllBytes(window_File));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(window_File));
+    }
 }

@@ -97,6 +97,8 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
 
         var folder_Lock = Store_Lock.Take(paths, out var lock_Problem);
         bool may_Write = folder_Lock != null;
+        // Ours to write: a folder of this user's that others can reach is made owner-only.
+        if (may_Write && !OperatingSystem.IsWindows()) Owner_Only.Tighten(paths.Folder, "save folder");
         bool locked = lock_Problem?.Term == Store_Message.Reason_Other_Copy;
 
         byte[]? key = Store_Key_File.Load_Or_Create(paths, disk, may_Write, out var refusal, out bool key_Made);

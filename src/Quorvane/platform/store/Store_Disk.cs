@@ -56,18 +56,15 @@ internal sealed class Store_Disk : IStore_Disk
     }
 
     /// <summary>
-    /// Makes the save folder owner-only, or tightens one that is already there and belongs to
-    /// this user. A new folder's own entry is synced into its parent, so a power cut cannot take
+    /// Makes the save folder owner-only if it is not there yet. A new folder's own entry is synced into its parent, so a power cut cannot take
     /// the folder away with the key in it.
     /// </summary>
     public static void Prepare_Folder(string folder)
     {
         if (OperatingSystem.IsWindows()) { Directory.CreateDirectory(folder); return; }
-        if (Directory.Exists(folder))
-        {
-            Owner_Only.Tighten(folder, "save folder");
-            return;
-        }
+        // A folder that is there already is tightened only once this copy holds its lock: a
+        // second copy, which may write nothing, leaves it as it is.
+        if (Directory.Exists(folder)) return;
         Owner_Only.Create_Folder(folder);
         if (Path.GetDirectoryName(folder) is string parent && parent.Length > 0)
         {
