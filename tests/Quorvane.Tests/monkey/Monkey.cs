@@ -81,6 +81,14 @@ public static class Monkey
         {
             var game = new Headless_Game(seed, 1080, 1920);
             var engine = game.Engine;
+            // What the desktop gives the game, played here without leaving the process: the
+            // pictures a cleared level shares, the folder and pages it opens, the clipboard.
+            var services = engine.Services;
+            services.Screen_Capture = new Instant_Capture();
+            services.Pictures_Folder = Path.Combine(Path.GetTempPath(), "quorvane-monkey-pictures");
+            services.Open_Folder = static _ => true;
+            services.Open_Url = static _ => true;
+            services.Set_Clipboard_Text = static _ => { };
             switch (entry)
             {
                 case "boot": Game_App.Start(engine); break;
@@ -119,9 +127,25 @@ public static class Monkey
         }
     }
 
+    /// <summary>A capture that answers before the next event, as the desktop's does a frame or two later, without writing a picture.</summary>
+    sealed class Instant_Capture : IScreen_Capture
+    {
+        readonly List<(string path, Action<Screen_Capture_Result> done)> asked = new();
+        public void Capture_Jpeg(string path, Action<Screen_Capture_Result> done) => asked.Add((path, done));
+
+        public void Deliver()
+        {
+            if (asked.Count == 0) return;
+            var now = asked.ToArray();
+            asked.Clear();
+            foreach (var (path, done) in now) done(new Screen_Capture_Result(true, path, 1080, 1920));
+        }
+    }
+
     static void Play(Headless_Game game, Monkey_Event e)
     {
         var input = game.Engine.Input;
+        (game.Engine.Services.Screen_Capture as Instant_Capture)?.Deliver();
         switch (e.Kind)
         {
             case 'p':
