@@ -8,8 +8,8 @@ namespace Quorvane.StoreCrash;
 /// <summary>
 /// Kills the real game, again and again, in the middle of its commits. Each round picks one of
 /// the commits a run makes (a first start on a fresh folder: the defaults of every key, then the
-/// title's; a later start: the boot's; a first start into a level) and watches
-/// the folder for it: a commit has
+/// title's; a later start: the boot's; a first start into a level; a later start whose player
+/// turns the music off in the settings, by keyboard through xdotool) and watches the folder for it: a commit has
 /// begun once store.tmp appears, and is in flight until store.tmp is renamed into place. The
 /// game is SIGKILLed a random moment after that commit begins, so most kills land inside it
 /// (store.tmp is left behind) and some just after. After each kill the store must hold at least
@@ -28,17 +28,19 @@ public static partial class Game_Kill_Loop
         int loads_Ok = 0, lost = 0, unreadable = 0, inside = 0;
         for (int round = 1; round <= kills; round++)
         {
-            // Rounds go: a first start to the title, a later start to the title, a first start into a level.
-            int kind = (round - 1) % 3;
-            if (kind != 1 && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            // Rounds go: a first start to the title, a later start to the title, a first start
+            // into a level, a later start whose player turns the music off in the settings.
+            int kind = (round - 1) % 4;
+            if (kind is 0 or 2 && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
             // A first start to the title commits twice (the defaults of every key, then the
-            // title's); a later start once (the boot's); a first start into a level once.
+            // title's); a later start once (the boot's); a first start into a level once; the
+            // setting's commit is the first after the keys that change it.
             int commit = kind == 0 ? random.Next(1, 3) : 1;
             // A commit of the game's save takes a millisecond or two, most of it in the flush:
             // the kill comes within 3 ms of its start, more often early than late.
             double delay_Ms = Math.Pow(random.NextDouble(), 2) * 3;
             int? level = kind == 2 ? random.Next(1, 79) : null;
-            var (saved, in_Commit) = Kill_Game_Once(game, folder, level, commit, delay_Ms, problems, round);
+            var (saved, in_Commit) = Kill_Game_Once(game, folder, level, commit, delay_Ms, problems, round, change_Setting: kind == 3);
             if (in_Commit) inside++;
 
             using (var store = Encrypted_File_Store.Open(folder))
@@ -58,7 +60,7 @@ public static partial class Game_Kill_Loop
                 {
                     loads_Ok++;
                 }
-                progress?.WriteLine("  round " + round + (kind == 0 ? " (first start)" : kind == 1 ? " (later start)" : " (first start into level " + level + ")")
+                progress?.WriteLine("  round " + round + (kind == 0 ? " (first start)" : kind == 1 ? " (later start)" : kind == 3 ? " (settings change)" : " (first start into level " + level + ")")
                     + ": killed " + delay_Ms.ToString("F2", CultureInfo.InvariantCulture) + " ms into commit " + commit
                     + (in_Commit ? " (inside it)" : " (after it)") + "; generation " + store.Generation + " (game said " + saved + ")");
             }
@@ -71,7 +73,7 @@ public static partial class Game_Kill_Loop
     /// <paramref name="commit"/> begins; returns the last generation it said it saved, and
     /// whether the kill landed inside that commit (its store.tmp was left behind).
     /// </summary>
-    static (ulong saved, bool inside) Kill_Game_Once(string game, string folder, int? level, int commit, double delay_Ms, List<string> problems, int round)
+    static (ulong saved, bool inside) Kill_Game_Once(string game, string folder, int? level, int commit, double delay_Ms, List<string> problems, int round, bool change_Setting = false)
     {
         string temp = Path.Combine(folder, "store.tmp");
         // One left by the last kill would look like a commit under way; the game removes it itself.
@@ -82,6 +84,7 @@ public static partial class Game_Kill_Loop
         foreach (string a in args) start.ArgumentList.Add(a);
         ulong saved = 0;
         int saves_Logged = 0;
+        bool keys_Sent = !change_Setting; // until the setting is changed, its rounds count no commit
         var gate = new object();
         var tail = new Queue<string>();
         using var child = new Process { StartInfo = start };
@@ -89,6 +92,9 @@ public static partial class Game_Kill_Loop
         {
             if (e.Data == null) return;
             var m = Saved_Line().Match(e.Data);
+            // Once the title is up, the player goes to the settings and turns the music off, by keyboard.
+            if (change_Setting && e.Data.Contains("scene TitleScreen_Scene first drawn", StringComparison.Ordinal))
+                _ = Task.Run(() => { Turn_Music_Off(child!.Id, () => Volatile.Write(ref keys_Sent, true)); });
             lock (gate)
             {
                 if (m.Success) { saved = Math.Max(saved, ulong.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)); saves_Logged++; }
@@ -106,14 +112,17 @@ public static partial class Game_Kill_Loop
         bool was_There = false, found = false;
         var clock = Stopwatch.StartNew();
         bool missed = false;
+        int logged_Before = -1;
         while (clock.Elapsed < TimeSpan.FromSeconds(30) && !child.HasExited)
         {
+            bool counting = Volatile.Read(ref keys_Sent);
+            if (counting && logged_Before < 0) logged_Before = Volatile.Read(ref saves_Logged);
             bool there = File.Exists(temp);
-            if (there && !was_There && ++begun == commit) { found = true; break; }
+            if (counting && there && !was_There && ++begun == commit) { found = true; break; }
             was_There = there;
             // On a busy machine a whole commit can pass between two looks: the game's log says
             // it is done, and the kill comes at once, after it.
-            if (Volatile.Read(ref saves_Logged) >= commit) { missed = true; break; }
+            if (counting && Volatile.Read(ref saves_Logged) - logged_Before >= commit) { missed = true; break; }
         }
         if (found)
         {
@@ -130,6 +139,35 @@ public static partial class Game_Kill_Loop
                 problems.Add("round " + round + ": the game " + (exited_Early ? "ended by itself" : "never began commit " + commit) + "; its last lines: " + string.Join(" | ", tail));
             return (saved, inside);
         }
+    }
+
+    /// <summary>On the title: Down three times to the settings button, Enter, then Enter on the music button that has the focus.</summary>
+    static void Turn_Music_Off(int pid, Action last_Key_Next)
+    {
+        try
+        {
+            Thread.Sleep(2500); // the title's menu has come in
+            string window = Xdotool("search", "--all", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n')[^1];
+            if (window.Length == 0) return;
+            Xdotool("key", "--window", window, "Down", "Down", "Down", "Return");
+            Thread.Sleep(1200);
+            last_Key_Next();
+            Xdotool("key", "--window", window, "Return");
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // The round then reports that its commit never began.
+        }
+    }
+
+    static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool could not be started");
+        string text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return text;
     }
 
     /// <summary>The built game next to this tool in the repository (Release first), or null.</summary>
