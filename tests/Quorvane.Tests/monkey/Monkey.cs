@@ -282,15 +282,18 @@ public static class Monkey
 
     /// <summary>
     /// The shortest list of events found that still ends in a fault (not always the same fault:
-    /// any fault): halves, then quarters, ... of the list are dropped while the fault stays.
+    /// any fault): halves, then quarters, ... of the list are dropped while the fault stays,
+    /// within a budget of runs and time.
     /// </summary>
-    public static List<Monkey_Event> Shrink(int seed, string entry, List<Monkey_Event> events, int budget_Runs = 300)
+    public static List<Monkey_Event> Shrink(int seed, string entry, List<Monkey_Event> events, int budget_Runs = 300, double budget_Seconds = 90)
     {
         var current = events;
         int runs = 0;
-        for (int chunk = Math.Max(1, current.Count / 2); chunk >= 1 && runs < budget_Runs; chunk /= 2)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool Left() => runs < budget_Runs && clock.Elapsed.TotalSeconds < budget_Seconds;
+        for (int chunk = Math.Max(1, current.Count / 2); chunk >= 1 && Left(); chunk /= 2)
         {
-            for (int start = 0; start < current.Count && runs < budget_Runs;)
+            for (int start = 0; start < current.Count && Left();)
             {
                 var trial = new List<Monkey_Event>(current.Count);
                 trial.AddRange(current.Take(start));
