@@ -130,6 +130,7 @@ public sealed class Encrypted_File_Store_Lock_Tests
     /// made owner-only by the copy that holds it (here the next one, once the first has gone).
     /// </summary>
     [Unix_Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Only_the_copy_that_holds_the_folder_makes_it_owner_only()
     {
         using var folder = new Store_Folder();

@@ -9,6 +9,7 @@ public sealed class Folder_Mode_Tests
     [Unix_Theory]
     [InlineData("the store")]
     [InlineData("the log")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Missing_folders_above_the_save_folder_are_made_owner_only(string who)
     {
         using var root = new Store_Folder();
