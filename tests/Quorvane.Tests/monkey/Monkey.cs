@@ -29,13 +29,16 @@ public readonly record struct Monkey_Event(char Kind, float X, float Y, float X2
 /// an error; every so often it is left to rest and then: some way out must be on the screen (a
 /// button on it that can be pressed, or Escape), no two modal layers may be up at one level,
 /// nothing may be allocated per frame, and the saved progress must be one the rules can make
-/// (stars only on a cleared level, totals the sum of the records).
+/// (stars only on a cleared level, each total the sum of its levels' stars at their first clears).
 /// </summary>
 public static class Monkey
 {
     static readonly Key[] keys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Tab, Key.Enter, Key.Space, Key.Escape, Key.P, Key.U, Key.F3];
     static readonly (int w, int h)[] sizes = [(540, 960), (1920, 1080), (800, 600), (1080, 1920), (360, 360), (1366, 768)];
     public static readonly string[] Entries = ["boot", "level", "level select", "tutorial", "extras"];
+
+    /// <summary>Every this many events one is a check at rest (others come at random too).</summary>
+    public const int Check_Every = 400;
 
     /// <summary>The events of one seed's run, made up front so a failure can be replayed and shrunk.</summary>
     public static List<Monkey_Event> Events(int seed, int count)
@@ -46,6 +49,7 @@ public static class Monkey
         for (int i = 0; i < count; i++)
         {
             int roll = r.Next(100);
+            if ((i + 1) % Check_Every == 0) roll = 82; // a check at rest every so often, as an event of its own
             float X() => (float)(r.NextDouble() * w);
             float Y() => (float)(r.NextDouble() * h);
             Monkey_Event e;
@@ -70,12 +74,13 @@ public static class Monkey
     public sealed record Outcome(string? Fault, int At, HashSet<string> Scenes, int Checks);
 
     /// <summary>Plays <paramref name="events"/> on a fresh game from <paramref name="entry"/>.</summary>
-    public static Outcome Run(int seed, string entry, IReadOnlyList<Monkey_Event> events, int check_Every = 400)
+    public static Outcome Run(int seed, string entry, IReadOnlyList<Monkey_Event> events)
     {
         var errors = new List<string>();
         Log.To_Standard_Error = false;
         Log.Set_Sink(line => { if (line.Contains(" error ", StringComparison.Ordinal)) lock (errors) errors.Add(line); });
         var scenes = new HashSet<string>(StringComparer.Ordinal);
+        var first_Clears = new First_Clears();
         int checks = 0;
         try
         {
@@ -107,10 +112,11 @@ public static class Monkey
                     Play(game, e);
                     scenes.Add(engine.Scenes.Active_Scene);
                     fault = errors.Count > 0 ? "an error was logged: " + errors[0] : null;
-                    if (fault == null && (e.Kind == 's' || (i + 1) % check_Every == 0 || i == events.Count - 1))
+                    if (fault == null) fault = first_Clears.Update(game.Store);
+                    if (fault == null && (e.Kind == 's' || i == events.Count - 1))
                     {
                         checks++;
-                        fault = Check_At_Rest(game);
+                        fault = Check_At_Rest(game, first_Clears);
                     }
                 }
                 catch (Exception x)
@@ -186,7 +192,7 @@ public static class Monkey
     }
 
     /// <summary>Lets the game come to rest, then checks what must hold on any screen at rest; null when all does.</summary>
-    static string? Check_At_Rest(Headless_Game game)
+    static string? Check_At_Rest(Headless_Game game, First_Clears first_Clears)
     {
         var engine = game.Engine;
         // Long enough for any panel, page or scene change to finish.
@@ -242,7 +248,7 @@ public static class Monkey
         }
         if (frames_Allocating > 6) return frames_Allocating + " of 60 frames at rest allocated (" + allocated + " bytes)";
 
-        return Check_Progress(game.Store);
+        return first_Clears.Update(game.Store) ?? Check_Progress(game.Store, first_Clears);
     }
 
     static bool Is_Under(GameObject o, GameObject root)
@@ -252,27 +258,58 @@ public static class Monkey
         return false;
     }
 
-    /// <summary>Stars only on a cleared level, 0 to 3; each mode's total the sum of its records; the grand total the sum of both.</summary>
-    public static string? Check_Progress(IPreferences_Store store)
+    /// <summary>
+    /// The stars each level had when it was first cleared, watched event by event: a mode's total
+    /// moves only on a first clear, by that clear's stars (a replay rewrites the level's record
+    /// but leaves the totals as they are), so the totals are the sum of these.
+    /// </summary>
+    public sealed class First_Clears
+    {
+        readonly Dictionary<string, int> stars = new(StringComparer.Ordinal);
+        int last_Total = int.MinValue;
+        public int Sum(string prefix) => stars.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal)).Sum(kv => kv.Value);
+
+        /// <summary>Notes the first clears since the total last moved (a first clear always moves it).</summary>
+        public string? Update(IPreferences_Store store)
+        {
+            int total = store.Get_Int(Prefs_Manager.Keys.Total_Stars);
+            if (total == last_Total) return null;
+            last_Total = total;
+            foreach (string prefix in new[] { Prefprefix.Normal, Prefprefix.Challenge })
+                for (int k = 1; k <= Prefs_Manager.Level_Count; k++)
+                {
+                    string key = Prefs_Manager.overall_Level_Key(prefix, k, Prefs_Manager.Keys.NumberOfStarsAttained);
+                    // A level no longer cleared (the progress was reset) starts over.
+                    if (store.Get_String(Prefs_Manager.overall_Level_Key(prefix, k, Prefs_Manager.Keys.Finished)) != "Yes") { stars.Remove(key); continue; }
+                    if (!stars.ContainsKey(key)) stars[key] = store.Get_Int(key);
+                }
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Stars only on a cleared level, 1 to 3; each mode's total the sum of its levels' stars at
+    /// their first clears; the grand total the sum of both modes'.
+    /// </summary>
+    public static string? Check_Progress(IPreferences_Store store, First_Clears first_Clears)
     {
         int total = 0;
         foreach (var (prefix, total_Key) in new[] { (Prefprefix.Normal, Prefs_Manager.Keys.Normal_Stars), (Prefprefix.Challenge, Prefs_Manager.Keys.Challenge_Stars) })
         {
-            int sum = 0;
             for (int k = 1; k <= Prefs_Manager.Level_Count; k++)
             {
                 int stars = store.Get_Int(Prefs_Manager.overall_Level_Key(prefix, k, Prefs_Manager.Keys.NumberOfStarsAttained));
-                string finished = store.Get_String(Prefs_Manager.overall_Level_Key(prefix, k, Prefs_Manager.Keys.Finished));
+                bool finished = store.Get_String(Prefs_Manager.overall_Level_Key(prefix, k, Prefs_Manager.Keys.Finished)) == "Yes";
                 if (stars < 0 || stars > 3) return prefix + k + " has " + stars + " stars";
-                if (stars > 0 && finished != "Yes") return prefix + k + " has " + stars + " stars but was never cleared";
-                sum += stars;
+                if (stars > 0 && !finished) return prefix + k + " has " + stars + " stars but was never cleared";
+                if (finished && stars == 0) return prefix + k + " was cleared with no star";
             }
-            int saved = store.Get_Int(total_Key);
-            if (saved != sum) return total_Key + " is " + saved + " but the records add up to " + sum;
-            total += sum;
+            int sum = first_Clears.Sum(prefix), saved = store.Get_Int(total_Key);
+            if (saved != sum) return total_Key + " is " + saved + " but the levels' first clears add up to " + sum;
+            total += saved;
         }
         int grand = store.Get_Int(Prefs_Manager.Keys.Total_Stars);
-        return grand == total ? null : "Total_Stars is " + grand + " but the records add up to " + total;
+        return grand == total ? null : "Total_Stars is " + grand + " but the two modes add up to " + total;
     }
 
     static class Prefprefix
@@ -299,7 +336,7 @@ public static class Monkey
                 trial.AddRange(current.Take(start));
                 trial.AddRange(current.Skip(start + chunk));
                 runs++;
-                if (trial.Count > 0 && Run(seed, entry, trial, check_Every: int.MaxValue).Fault != null) current = trial;
+                if (trial.Count > 0 && Run(seed, entry, trial).Fault != null) current = trial;
                 else start += chunk;
             }
         }

@@ -27,7 +27,7 @@ public sealed class Monkey_Tests(ITestOutputHelper output)
             output.WriteLine(entry + ", seed " + s + ": " + outcome.At + " events, " + outcome.Checks + " checks at rest, screens " + string.Join(", ", outcome.Scenes.Order()) + ", " + clock.Elapsed.TotalSeconds.ToString("F1") + " s");
             if (outcome.Fault == null) continue;
             var shortest = Monkey.Shrink(s, entry, events.Take(outcome.At + 1).ToList());
-            var again = Monkey.Run(s, entry, shortest, check_Every: int.MaxValue);
+            var again = Monkey.Run(s, entry, shortest);
             Assert.Fail(entry + ", seed " + s + ": " + outcome.Fault + "\nafter event " + outcome.At + "; the shortest list found (" + shortest.Count + " events, ending in: " + again.Fault + "):\n  " + string.Join("\n  ", shortest));
         }
     }
