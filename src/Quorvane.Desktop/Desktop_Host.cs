@@ -15,7 +15,7 @@ public sealed class Desktop_Host : IDisposable
 {
     Engine engine = null!;
     readonly Desktop_Screen_Capture capture = new();
-    readonly string? window_File;
+    string? window_File;
     readonly Window_State window;
     Fonts? fonts;
     Scene_Renderer? scene;
@@ -480,6 +480,12 @@ public sealed class Desktop_Host : IDisposable
         engine.Device.Screen_Width = w;
         engine.Device.Screen_Height = h;
     }
+
+    /// <summary>
+    /// For a run that must write nothing to the data folder (another copy holds it, or it cannot
+    /// be saved to): the window's place is read from it but never written back.
+    /// </summary>
+    public void Keep_Window_File_As_It_Is() => window_File = null;
 
     void Remember_Window()
     {

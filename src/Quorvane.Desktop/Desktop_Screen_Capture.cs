@@ -32,8 +32,15 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
     /// <summary>Right after a frame is drawn (before it is presented): takes the pending picture's pixels.</summary>
     public unsafe void After_Draw()
     {
-        if (pending is not var (path, done)) return;
+        // Every frame comes here. The work is in a method of its own: the locals its worker
+        // captures would be allocated on every call of this one, 64 bytes a frame at rest.
+        if (pending is not { } request) return;
         pending = null;
+        Take(request.path, request.done);
+    }
+
+    unsafe void Take(string path, Action<Screen_Capture_Result> done)
+    {
         byte[] pixels;
         int width, height;
         var timer = System.Diagnostics.Stopwatch.StartNew();

@@ -57,7 +57,21 @@ bool opened = host.Open(() => made.Result.engine);
 using var store = made.Result.store;
 using var _audio = audio;
 var engine = made.Result.engine;
-if (store.Read_Only) Console.Error.WriteLine("quorvane: " + store.Read_Only_Reason + "; this run will not save progress");
+// However the process ends from here on, if it can still run code (the loop's end, the X server
+// going away, an exception nobody caught), what is pending is saved and the log closed, once.
+// Nothing here may turn a clean exit into a crash: a log that cannot be written is let go.
+Shut_Down.Set_Steps(() =>
+{
+    Log.Info("quorvane closing");
+    store.Close(); // saves what is still pending (a commit that failed gets its last try); never throws
+    Log.Close_File();
+});
+Shut_Down.Catch_Unhandled_Exceptions();
+if (store.Read_Only)
+{
+    Console.Error.WriteLine("quorvane: " + store.Read_Only_Reason + "; this run will not save progress");
+    host.Keep_Window_File_As_It_Is();
+}
 if (!opened)
 {
     Console.Error.WriteLine("quorvane: no window could be opened; on a machine without a display run it under xvfb-run -a");
@@ -139,15 +153,5 @@ else
 
 // ---- Shut-down ---------------------------------------------------------------------
 
-// Nothing here may turn a clean exit into a crash: a log that cannot be written is let go.
-try
-{
-    Log.Info("quorvane closing");
-    store.Close(); // saves what is still pending (a commit that failed gets its last try); never throws
-    Log.Close_File();
-}
-catch (Exception e)
-{
-    try { Console.Error.WriteLine("quorvane: closing the log failed: " + e.Message); } catch (Exception) { }
-}
+Shut_Down.Run();
 return exit_Code;

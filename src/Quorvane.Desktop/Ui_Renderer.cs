@@ -126,7 +126,7 @@ public sealed class Ui_Renderer : IDisposable
     /// <summary>Unloads the icons' textures; call before the window closes.</summary>
     public void Dispose()
     {
-        foreach (var p in pictures.Values) p.List.Dispose();
+        foreach (var p in pictures.Values) p.List?.Dispose();
         pictures.Clear();
         main.Dispose();
         icons.Unload_All();
@@ -195,13 +195,23 @@ public sealed class Ui_Renderer : IDisposable
         foreach (var l in laid.Keys)
             if (l.Destroyed) (gone ??= new()).Add(l);
         if (gone != null) foreach (var l in gone) laid.Remove(l);
-        List<Widget>? left = null;
+        // A picture not needed for a while is freed, but what is known of its widget (where it
+        // stood) stays as long as the widget does: dropped too, it would be made again on the
+        // next frame, a new list for every page every few seconds of a still screen.
+        List<Widget>? gone_Widgets = null;
         foreach (var (w, p) in pictures)
-            if (w.Destroyed || frame - p.Last_Moved > Picture_Kept_Frames) (left ??= new()).Add(w);
-        if (left != null)
-            foreach (var w in left)
+        {
+            if (w.Destroyed) (gone_Widgets ??= new()).Add(w);
+            else if (p.List != null && frame - p.Last_Moved > Picture_Kept_Frames)
             {
-                pictures[w].List.Dispose();
+                p.List.Dispose();
+                p.List = null;
+            }
+        }
+        if (gone_Widgets != null)
+            foreach (var w in gone_Widgets)
+            {
+                pictures[w].List?.Dispose();
                 pictures.Remove(w);
             }
     }
@@ -216,7 +226,8 @@ public sealed class Ui_Renderer : IDisposable
 
     sealed class Picture_State
     {
-        public required Ui_Draw_List List;
+        /// <summary>The widget's list while it moves, or has lately; null once freed.</summary>
+        public Ui_Draw_List? List;
         public float Last_X = float.NaN, Last_Y = float.NaN;
         public long Last_Moved;
     }
@@ -233,18 +244,18 @@ public sealed class Ui_Renderer : IDisposable
     {
         if (!main.Warmed) return false;
         var r = w.Screen_Rectangle;
-        if (!pictures.TryGetValue(w, out var p))
-        {
-            var made = new Ui_Draw_List(icons, Blocks) { Particle_Renderer = main.Particle_Renderer };
-            made.Share_Shader(main);
-            pictures[w] = p = new Picture_State { List = made };
-        }
+        if (!pictures.TryGetValue(w, out var p)) pictures[w] = p = new Picture_State();
         bool moving = r.X != p.Last_X || r.Y != p.Last_Y;
         bool first = float.IsNaN(p.Last_X);
         p.Last_X = r.X;
         p.Last_Y = r.Y;
         if (!moving || first) return false;
         p.Last_Moved = frame;
+        if (p.List == null)
+        {
+            p.List = new Ui_Draw_List(icons, Blocks) { Particle_Renderer = main.Particle_Renderer };
+            p.List.Share_Shader(main);
+        }
         int width = (int)MathF.Ceiling(r.Width) + 2 * Picture_Margin, height = (int)MathF.Ceiling(r.Height) + 2 * Picture_Margin;
         if (width > 4096 || height > 4096) return false;
 

@@ -94,9 +94,9 @@ public sealed class Window_State
     static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     /// <summary>
-    /// Writes the file (readable by its owner alone) through a temporary one, so a crash leaves
-    /// the old or the new file whole. A write that fails (a full disk, a read-only folder) is
-    /// logged and the game goes on.
+    /// Writes the file (readable by its owner alone) through a temporary one, flushed and synced,
+    /// so a crash or a power cut leaves the old or the new file whole. A write that fails (a full
+    /// disk, a read-only folder) is logged and the game goes on.
     /// </summary>
     public void Save(string? path)
     {

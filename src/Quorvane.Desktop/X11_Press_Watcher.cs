@@ -162,11 +162,31 @@ public sealed unsafe class X11_Press_Watcher : IDisposable
         try
         {
             XSetErrorHandler(&On_Error);
+            XSetIOErrorHandler(&On_IO_Error);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Info("X errors cannot be caught (" + e.Message + ")");
         }
+    }
+
+    [DllImport(X11)] static extern nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
+
+    /// <summary>
+    /// The connection to the X server is gone (the server ended or crashed). Xlib ends the
+    /// process as soon as this returns, and no window can be had again: the game's last steps run
+    /// here, so what is pending is saved and the log closed. Both of the game's connections (the
+    /// window's and the press watcher's) may land here; the second waits for the first.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    static int On_IO_Error(nint display)
+    {
+        try { Shut_Down.Run("the connection to the X server was lost"); }
+        catch
+        {
+            // Nothing may escape into Xlib; the process ends either way.
+        }
+        return 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]

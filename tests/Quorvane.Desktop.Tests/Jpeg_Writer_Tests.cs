@@ -48,4 +48,21 @@ public sealed class Jpeg_Writer_Tests : IDisposable
         Assert.ThrowsAny<IOException>(() => Desktop_Screen_Capture.Write_Jpeg(path, new byte[16], 2, 2));
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "umask")]
+    static extern uint Umask(uint mask);
+
+    /// <summary>A picture is for sharing: 0644 whatever the umask, and whatever mode an old one had.</summary>
+    [Theory]
+    [InlineData(63u)] // 077
+    [InlineData(18u)] // 022
+    public void The_picture_is_readable_by_all_whatever_the_umask(uint umask)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = Path.Combine(folder, "share.jpg");
+        uint old = Umask(umask);
+        try { Desktop_Screen_Capture.Write_Jpeg(path, new byte[16], 2, 2); }
+        finally { Umask(old); }
+        Assert.Equal((UnixFileMode)0b110_100_100, File.GetUnixFileMode(path));
+    }
 }

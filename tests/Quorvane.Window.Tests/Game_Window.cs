@@ -17,11 +17,15 @@ public sealed class Game_Window : IDisposable
     public string Folder { get; }
     public string Window { get; private set; } = "";
 
-    public Game_Window(int width, int height, params string[] args)
+    public Game_Window(int width, int height, params string[] args) : this(width, height, static _ => { }, args) { }
+
+    /// <summary>As above, with <paramref name="prepare"/> given the data folder before the game starts.</summary>
+    public Game_Window(int width, int height, Action<string> prepare, params string[] args)
     {
         (server, display) = Private_X_Server.Start(2000, 1200);
         Folder = Directory.CreateTempSubdirectory("quorvane-play-").FullName;
         File.WriteAllText(Path.Combine(Folder, "window.cfg"), $"x=0\ny=0\nwidth={width}\nheight={height}\nfullscreen=0\n");
+        prepare(Folder);
         var all = new List<string>(Game_Process.Command.Skip(1)) { "--data-dir", Folder };
         all.AddRange(args);
         game = Start(Game_Process.Command[0], display, all.ToArray());
@@ -110,6 +114,13 @@ public sealed class Game_Window : IDisposable
         if (!game.WaitForExit(within_Ms)) { game.Kill(true); throw new TimeoutException("the game did not exit; its log:\n" + Log_Text); }
         game.WaitForExit();
         return game.ExitCode;
+    }
+
+    /// <summary>Ends the game's X server at once, as a crash of the server would.</summary>
+    public void Kill_X_Server()
+    {
+        server.Kill(true);
+        server.WaitForExit(10_000);
     }
 
     public void Dispose()

@@ -60,4 +60,23 @@ public static class Crash_Child
         if (store.Get_String("note", "?") != Note_For(value)) return "the note is not the one committed with counter " + value;
         return null;
     }
+
+    /// <summary>
+    /// Writes each of the game's renamed-into-place files once, through the real disk layer: a
+    /// store commit, the games file and the window's place. Run under a tracer of system calls to
+    /// see the flushes and folder syncs reach the system.
+    /// </summary>
+    public static int Write_Once(string folder)
+    {
+        Log.To_Standard_Error = false;
+        using (var store = Encrypted_File_Store.Open(folder))
+        {
+            store.Set_Int("counter", 1);
+            if (!store.Commit()) { Console.WriteLine("commit failed"); return 3; }
+        }
+        new Local_Games_Service(folder).Unlock("first");
+        Safe_File.Replace(Path.Combine(folder, "window.cfg"), "x=0\ny=0\nwidth=800\nheight=600\nfullscreen=0\n"u8);
+        Console.WriteLine("written");
+        return 0;
+    }
 }

@@ -5,11 +5,12 @@ namespace Quorvane.StoreCrash;
 /// <param name="Lost">Opens that held less than the process had reported committed, or a key not as committed.</param>
 /// <param name="Unreadable">Opens that were read-only, set something aside or had a notice about damage.</param>
 /// <param name="Problems">What went wrong, round by round (the process never reported, the store damaged, ...).</param>
-public sealed record Crash_Report(int Kills, int Loads_Ok, int Lost, int Unreadable, IReadOnlyList<string> Problems)
+/// <param name="Inside_Commit">Kills that landed inside a commit (its new file made, not yet renamed into place); -1 where not counted.</param>
+public sealed record Crash_Report(int Kills, int Loads_Ok, int Lost, int Unreadable, IReadOnlyList<string> Problems, int Inside_Commit = -1)
 {
     public bool Passed => Lost == 0 && Unreadable == 0 && Loads_Ok == Kills && Problems.Count == 0;
 
     public override string ToString() =>
-        Kills + " kills, " + Loads_Ok + " loads ok, " + Lost + " lost, " + Unreadable + " unreadable"
+        Kills + " kills" + (Inside_Commit >= 0 ? " (" + Inside_Commit + " inside a commit)" : "") + ", " + Loads_Ok + " loads ok, " + Lost + " lost, " + Unreadable + " unreadable"
         + (Problems.Count == 0 ? "" : Environment.NewLine + string.Join(Environment.NewLine, Problems));
 }

@@ -6,11 +6,15 @@ using Quorvane.Platform;
 namespace Quorvane.StoreCrash;
 
 /// <summary>
-/// Kills the real game, again and again: every other round on a fresh folder during its
-/// first-start writes (the defaults of every key, about a hundred commits), and in between on
-/// the folder it left, during level play. The game logs every commit as it makes it, so after
-/// each kill the store must hold at least the last generation the game said it saved, open
-/// clean and writable, and have nothing to set aside.
+/// Kills the real game, again and again, in the middle of its commits. Each round picks one of
+/// the commits a run makes (a first start on a fresh folder: the defaults of every key, then the
+/// title's; a later start: the boot's; a first start into a level; a later start whose player
+/// turns the music off in the settings, by keyboard through xdotool) and watches the folder for it: a commit has
+/// begun once store.tmp appears, and is in flight until store.tmp is renamed into place. The
+/// game is SIGKILLed a random moment after that commit begins, so most kills land inside it
+/// (store.tmp is left behind) and some just after. After each kill the store must hold at least
+/// the last generation the game logged as saved, open clean and writable, and have nothing to
+/// set aside.
 /// </summary>
 public static partial class Game_Kill_Loop
 {
@@ -21,74 +25,149 @@ public static partial class Game_Kill_Loop
     {
         var random = new Random(seed);
         var problems = new List<string>();
-        int loads_Ok = 0, lost = 0, unreadable = 0;
+        int loads_Ok = 0, lost = 0, unreadable = 0, inside = 0;
         for (int round = 1; round <= kills; round++)
         {
-            bool first_Start = round % 2 == 1;
-            if (first_Start && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            // The first-start writes take about a hundred milliseconds from the first commit on.
-            int delay_Ms = first_Start ? random.Next(0, 150) : random.Next(0, 2500);
-            ulong saved = Kill_Game_Once(game, folder, level: random.Next(1, 79), delay_Ms, problems, round);
+            // Rounds go: a first start to the title, a later start to the title, a first start
+            // into a level, a later start whose player turns the music off in the settings.
+            int kind = (round - 1) % 4;
+            if (kind is 0 or 2 && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            // A first start to the title commits twice (the defaults of every key, then the
+            // title's); a later start once (the boot's); a first start into a level once; the
+            // setting's commit is the first after the keys that change it.
+            int commit = kind == 0 ? random.Next(1, 3) : 1;
+            // A commit of the game's save takes a millisecond or two, most of it in the flush:
+            // the kill comes within 3 ms of its start, more often early than late.
+            double delay_Ms = Math.Pow(random.NextDouble(), 2) * 3;
+            int? level = kind == 2 ? random.Next(1, 79) : null;
+            var (saved, in_Commit) = Kill_Game_Once(game, folder, level, commit, delay_Ms, problems, round, change_Setting: kind == 3);
+            if (in_Commit) inside++;
 
-            using var store = Encrypted_File_Store.Open(folder);
-            string? notice = store.Take_Notice();
-            if (store.Generation < saved)
+            using (var store = Encrypted_File_Store.Open(folder))
             {
-                lost++;
-                problems.Add("round " + round + ": the game said it saved generation " + saved + ", the store holds " + store.Generation);
+                string? notice = store.Take_Notice();
+                if (store.Generation < saved)
+                {
+                    lost++;
+                    problems.Add("round " + round + ": the game said it saved generation " + saved + ", the store holds " + store.Generation);
+                }
+                else if (store.Read_Only || notice != null || Directory.EnumerateFileSystemEntries(folder, "*.damaged-*").Any())
+                {
+                    unreadable++;
+                    problems.Add("round " + round + ": store opened with trouble: " + (store.Read_Only_Reason ?? notice ?? "something was set aside"));
+                }
+                else
+                {
+                    loads_Ok++;
+                }
+                progress?.WriteLine("  round " + round + (kind == 0 ? " (first start)" : kind == 1 ? " (later start)" : kind == 3 ? " (settings change)" : " (first start into level " + level + ")")
+                    + ": killed " + delay_Ms.ToString("F2", CultureInfo.InvariantCulture) + " ms into commit " + commit
+                    + (in_Commit ? " (inside it)" : " (after it)") + "; generation " + store.Generation + " (game said " + saved + ")");
             }
-            else if (store.Read_Only || notice != null || Directory.EnumerateFileSystemEntries(folder, "*.damaged-*").Any())
-            {
-                unreadable++;
-                problems.Add("round " + round + ": store opened with trouble: " + (store.Read_Only_Reason ?? notice ?? "something was set aside"));
-            }
-            else
-            {
-                loads_Ok++;
-            }
-            progress?.WriteLine("  round " + round + (first_Start ? " (first start)" : " (level play)") + ": killed " + delay_Ms + " ms after the first commit; generation " + store.Generation + " (game said " + saved + ")");
         }
-        return new Crash_Report(kills, loads_Ok, lost, unreadable, problems);
+        return new Crash_Report(kills, loads_Ok, lost, unreadable, problems, inside);
     }
 
-    /// <summary>Starts the game, kills it <paramref name="delay_Ms"/> after its first commit; returns the last generation it said it saved.</summary>
-    static ulong Kill_Game_Once(string game, string folder, int level, int delay_Ms, List<string> problems, int round)
+    /// <summary>
+    /// Starts the game and kills it <paramref name="delay_Ms"/> after its commit number
+    /// <paramref name="commit"/> begins; returns the last generation it said it saved, and
+    /// whether the kill landed inside that commit (its store.tmp was left behind).
+    /// </summary>
+    static (ulong saved, bool inside) Kill_Game_Once(string game, string folder, int? level, int commit, double delay_Ms, List<string> problems, int round, bool change_Setting = false)
     {
+        string temp = Path.Combine(folder, "store.tmp");
+        // One left by the last kill would look like a commit under way; the game removes it itself.
+        if (File.Exists(temp)) File.Delete(temp);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { game, "--data-dir", folder, "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", round.ToString(CultureInfo.InvariantCulture), "--exit-after", "120" })
-            start.ArgumentList.Add(a);
+        var args = new List<string> { game, "--data-dir", folder, "--seed", round.ToString(CultureInfo.InvariantCulture), "--exit-after", "120" };
+        if (level is int k) args.AddRange(["--level", k.ToString(CultureInfo.InvariantCulture)]);
+        foreach (string a in args) start.ArgumentList.Add(a);
         ulong saved = 0;
+        int saves_Logged = 0;
+        bool keys_Sent = !change_Setting; // until the setting is changed, its rounds count no commit
         var gate = new object();
         var tail = new Queue<string>();
-        using var first_Commit = new ManualResetEventSlim();
         using var child = new Process { StartInfo = start };
         child.ErrorDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
             var m = Saved_Line().Match(e.Data);
+            // Once the title is up, the player goes to the settings and turns the music off, by keyboard.
+            if (change_Setting && e.Data.Contains("scene TitleScreen_Scene first drawn", StringComparison.Ordinal))
+                _ = Task.Run(() => { Turn_Music_Off(child!.Id, () => Volatile.Write(ref keys_Sent, true)); });
             lock (gate)
             {
-                if (m.Success) saved = Math.Max(saved, ulong.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                if (m.Success) { saved = Math.Max(saved, ulong.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)); saves_Logged++; }
                 tail.Enqueue(e.Data);
                 if (tail.Count > 5) tail.Dequeue();
             }
-            if (m.Success) first_Commit.Set();
         };
         child.OutputDataReceived += (_, _) => { };
         child.Start();
         child.BeginErrorReadLine();
         child.BeginOutputReadLine();
-        bool committed = first_Commit.Wait(TimeSpan.FromSeconds(60));
-        if (committed && delay_Ms > 0) Thread.Sleep(delay_Ms);
+
+        // Watch for the commits to begin, as closely as the folder can be looked at.
+        int begun = 0;
+        bool was_There = false, found = false;
+        var clock = Stopwatch.StartNew();
+        bool missed = false;
+        int logged_Before = -1;
+        while (clock.Elapsed < TimeSpan.FromSeconds(30) && !child.HasExited)
+        {
+            bool counting = Volatile.Read(ref keys_Sent);
+            if (counting && logged_Before < 0) logged_Before = Volatile.Read(ref saves_Logged);
+            bool there = File.Exists(temp);
+            if (counting && there && !was_There && ++begun == commit) { found = true; break; }
+            was_There = there;
+            // On a busy machine a whole commit can pass between two looks: the game's log says
+            // it is done, and the kill comes at once, after it.
+            if (counting && Volatile.Read(ref saves_Logged) - logged_Before >= commit) { missed = true; break; }
+        }
+        if (found)
+        {
+            long until = Stopwatch.GetTimestamp() + (long)(delay_Ms * Stopwatch.Frequency / 1000);
+            while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+        }
         bool exited_Early = child.HasExited;
         if (!exited_Early) child.Kill(); // SIGKILL on Unix
         child.WaitForExit();
+        bool inside = found && File.Exists(temp);
         lock (gate)
         {
-            if (!committed || exited_Early)
-                problems.Add("round " + round + ": the game " + (committed ? "ended by itself" : "never committed") + "; its last lines: " + string.Join(" | ", tail));
-            return saved;
+            if ((!found && !missed) || exited_Early)
+                problems.Add("round " + round + ": the game " + (exited_Early ? "ended by itself" : "never began commit " + commit) + "; its last lines: " + string.Join(" | ", tail));
+            return (saved, inside);
         }
+    }
+
+    /// <summary>On the title: Down three times to the settings button, Enter, then Enter on the music button that has the focus.</summary>
+    static void Turn_Music_Off(int pid, Action last_Key_Next)
+    {
+        try
+        {
+            Thread.Sleep(2500); // the title's menu has come in
+            string window = Xdotool("search", "--all", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "Quorvane").Trim().Split('\n')[^1];
+            if (window.Length == 0) return;
+            Xdotool("key", "--window", window, "Down", "Down", "Down", "Return");
+            Thread.Sleep(1200);
+            last_Key_Next();
+            Xdotool("key", "--window", window, "Return");
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // The round then reports that its commit never began.
+        }
+    }
+
+    static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool could not be started");
+        string text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return text;
     }
 
     /// <summary>The built game next to this tool in the repository (Release first), or null.</summary>

@@ -8,7 +8,9 @@ using Quorvane.StoreCrash;
 //   Quorvane.StoreCrash game [--kills N] [--seed S] [--dir FOLDER] [--game quorvane.dll]
 //                                                                 kill the real game (needs a display: xvfb-run -a)
 //   Quorvane.StoreCrash child FOLDER                               what the first loop starts and kills
+//   Quorvane.StoreCrash write-once FOLDER                          one commit, the games file and window.cfg, once each
 if (args.Length == 2 && args[0] == "child") return Crash_Child.Run(args[1]);
+if (args.Length == 2 && args[0] == "write-once") return Crash_Child.Write_Once(args[1]);
 
 bool game_Loop = args.Length > 0 && args[0] == "game";
 int kills = game_Loop ? 20 : 200, seed = Environment.TickCount;

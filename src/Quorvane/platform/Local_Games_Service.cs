@@ -28,11 +28,15 @@ public sealed class Local_Games_Service : IGames_Service
     bool write_Failed;
     int gathering;
     bool unsaved;
+    readonly IStore_Disk disk;
 
     /// <summary>A service over <paramref name="data_Folder"/>; with null it keeps everything in memory.</summary>
-    public Local_Games_Service(string? data_Folder, Func<DateTime>? now = null)
+    public Local_Games_Service(string? data_Folder, Func<DateTime>? now = null) : this(data_Folder, Store_Disk.Instance, now) { }
+
+    internal Local_Games_Service(string? data_Folder, IStore_Disk disk, Func<DateTime>? now = null)
     {
         folder = data_Folder;
+        this.disk = disk;
         Now = now ?? (static () => DateTime.Now);
         Load();
     }
@@ -334,7 +338,7 @@ public sealed class Local_Games_Service : IGames_Service
             if (!Directory.Exists(folder) && Store_Disk.Prepare_Folder(folder) != Store_Disk.Folder_State.Ours)
                 throw new UnauthorizedAccessException("the folder " + folder + " belongs to another user");
             // Through games.json.tmp, flushed and renamed into place; never through a link.
-            Safe_File.Replace(path, Encoding.UTF8.GetBytes(Serialize()));
+            Safe_File.Replace(path, Encoding.UTF8.GetBytes(Serialize()), disk);
             write_Failed = false;
         }
         catch (Exception e)

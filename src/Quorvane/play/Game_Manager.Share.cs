@@ -175,10 +175,6 @@ public sealed partial class Game_Manager
         return best;
     }
 
-    /// <summary>The picture's file: the pictures folder, the level and the moment.</summary>
-    string Share_File_Path(string folder) => Path.Combine(folder, "quorvane-level-" + overall_Level_Number.ToString("00", CultureInfo.InvariantCulture) + "-"
-        + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".jpg");
-
     public void PostScreenshot()
     {
         var capture = Engine.Services.Screen_Capture;
@@ -191,7 +187,7 @@ public sealed partial class Game_Manager
         string folder = Engine.Services.Pictures_Folder;
         try
         {
-            Directory.CreateDirectory(folder);
+            Make_Pictures_Folder(folder);
         }
         catch (Exception e)
         {
@@ -199,14 +195,17 @@ public sealed partial class Game_Manager
             Share_Failed("Share/folder_failed_text", folder);
             return;
         }
+        Remove_Stale_Picture_Temps(folder);
         string path = Share_File_Path(folder, overall_Level_Number, DateTime.Now);
         capture.Capture_Jpeg(path, r =>
         {
             if (Destroyed) return;
             if (!r.Success)
             {
-                Log.Error("share: the picture could not be made: " + r.Error);
-                Share_Failed("Share/picture_failed_text");
+                Log.Error("share: the picture could not be made in " + folder + ": " + r.Error);
+                // Where it was to go and why it did not: a folder the player can fix.
+                if (string.IsNullOrEmpty(r.Error)) Share_Failed("Share/picture_failed_text");
+                else Share_Failed("Share/picture_not_saved_text", folder, r.Error);
                 return;
             }
             End_Share_Card();
@@ -215,6 +214,43 @@ public sealed partial class Game_Manager
             Log.Info("share: picture saved to " + r.Path + " (" + r.Width + " x " + r.Height + ")");
             share_Sheet = Share_Sheet.Show(Engine, r.Path);
         });
+    }
+
+    /// <summary>
+    /// Makes the pictures folder if it is not there. The pictures are for sharing, so a new
+    /// folder is 0755 whatever the umask says (an existing one is the player's to set).
+    /// </summary>
+    static void Make_Pictures_Folder(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        Directory.CreateDirectory(folder);
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+                | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+    }
+
+    /// <summary>How old a half-written picture of ours must be before it is taken for one a killed share left.</summary>
+    static readonly TimeSpan Stale_Picture_Age = TimeSpan.FromMinutes(2);
+
+    /// <summary>
+    /// Removes the half-written pictures (quorvane-*.jpg.tmp) that a share killed mid-write left
+    /// behind; a recent one may be another copy's share in progress and is left alone.
+    /// </summary>
+    static void Remove_Stale_Picture_Temps(string folder)
+    {
+        try
+        {
+            foreach (string temp in Directory.EnumerateFiles(folder, "quorvane-*.jpg.tmp"))
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) < Stale_Picture_Age) continue;
+                File.Delete(temp);
+                Log.Info("share: removed " + temp + ", left half-written by an earlier share");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("share: could not clear old half-written pictures in " + folder + ": " + e.Message);
+        }
     }
 
     /// <summary>The card goes and the cleared panel comes back.</summary>

@@ -60,11 +60,11 @@ public sealed class Notice_Board : Component
         text.Wrap = true;
 
         // Below the play panel's buttons and counters, clear of the board, on every screen.
-        var mark_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Mark", new Vector2(1f, 0f), new Vector2(-24, 400), new Vector2(260, 64), new Vector4(0.72f, 0.16f, 0.14f, 0.92f), 32);
+        var mark_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Mark", new Vector2(1f, 0f), Mark_Place, new Vector2(260, 64), new Vector4(0.72f, 0.16f, 0.14f, 0.92f), 32);
         mark_Panel.Pivot = new Vector2(1f, 0f);
         var mark_Label = Ui_Factory.Label(engine, mark_Panel.Game_Object, "saving_Off_Text", "", new Vector2(0.5f, 0.5f), 30, Vector4.One, bold: true);
 
-        var detail_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Reason", new Vector2(1f, 0f), new Vector2(-24, 476), new Vector2(1000, 120), new Vector4(0.12f, 0.1f, 0.16f, 0.94f), 24);
+        var detail_Panel = Ui_Factory.Panel(engine, o, "saving_Off_Reason", new Vector2(1f, 0f), Mark_Place + Reason_Below_Mark, new Vector2(1000, 120), new Vector4(0.12f, 0.1f, 0.16f, 0.94f), 24);
         detail_Panel.Pivot = new Vector2(1f, 0f);
         var detail_Label = Ui_Factory.Label(engine, detail_Panel.Game_Object, "saving_Off_Reason_Text", "", new Vector2(0.5f, 0.5f), 34, Vector4.One);
         detail_Label.Wrap = true;
@@ -85,6 +85,38 @@ public sealed class Notice_Board : Component
         engine.Dont_Destroy_On_Load(o);
         instance = board;
         return o;
+    }
+
+    /// <summary>Where the mark and the reason under it sit, in the canvas's units from the top-right corner.</summary>
+    static readonly Vector2 Mark_Place = new(-24, 400), Reason_Below_Mark = new(0, 76);
+    const float Mark_Gap = 16;
+    Widget? keep_Clear;
+
+    /// <summary>
+    /// On this screen the mark must not cover <paramref name="widget"/> (the tutorial's card, whose
+    /// text runs where the mark usually sits): where it would, the mark goes just below it. Null,
+    /// or the widget's screen ending, puts the mark back in its usual place.
+    /// </summary>
+    public void Keep_Mark_Clear_Of(Widget? widget) => keep_Clear = widget;
+
+    /// <summary>Puts the mark in its place for this frame: the usual one, or below the widget it must keep clear of.</summary>
+    void Place_Mark()
+    {
+        var place = Mark_Place;
+        if (keep_Clear is { Destroyed: false, Visible: true } w)
+        {
+            float scale = mark_Panel.Canvas?.Pixel_Scale ?? 1f;
+            var r = w.Screen_Rectangle;
+            float top = place.Y * scale, bottom = top + mark_Panel.Size.Y * scale;
+            float right = Engine.Device.Screen_Width + place.X * scale, left = right - mark_Panel.Size.X * scale;
+            bool covers = top < r.Y + r.Height && bottom > r.Y && left < r.X + r.Width && right > r.X;
+            if (covers) place.Y = (r.Y + r.Height) / scale + Mark_Gap;
+        }
+        if (mark_Panel.Offset != place)
+        {
+            mark_Panel.Offset = place;
+            detail_Panel.Offset = place + Reason_Below_Mark;
+        }
     }
 
     /// <summary>Shows a notice now (a newer one replaces an older one).</summary>
@@ -130,6 +162,7 @@ public sealed class Notice_Board : Component
                 detail_Panel.Size = new Vector2(1000, height + 44);
             }
         }
+        if (reason != null) Place_Mark();
         bool hovered = reason != null && mark_Panel.Screen_Rectangle.Contains(Engine.Input.Pointer_Position);
         if (detail.Active_Self != hovered) detail.Set_Active(hovered);
     }

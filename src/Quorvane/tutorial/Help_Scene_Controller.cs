@@ -92,6 +92,8 @@ public sealed partial class Help_Scene_Controller : Component
         currently_Moved_Player_Position = Vector2.Zero;
         help_State = HelpScreenState.Part1;
         help_Panel_Animator = panel_Obj?.Get_Component<Animator>();
+        // The saving-off mark would sit on the card's text: it goes below the card here.
+        Notice_Board.Instance?.Keep_Mark_Clear_Of(panel_Obj?.Get_Component<Widget>());
         Choose_Faces();
         Camera_Setup();
         Start_Sequence(init_Character_Anim_Spawn());

@@ -176,7 +176,8 @@ public sealed class Share_Rate_Tests : IDisposable
         g.Step();
         Assert.False(g.Manager.share_Panel!.Active_Self);
         Assert.True(g.Manager.level_Finished_Panel_Normal!.Active_Self);
-        Assert.Equal("The picture could not be made.", Notice(g));
+        // Where it tried and why it failed, so the player can do something about it.
+        Assert.Equal("The picture could not be saved in " + pictures + " (disk full).", Notice(g).Replace("\n", " ", StringComparison.Ordinal));
         Assert.Equal(Constants.result_No, Prefs_Manager.get_share_Made());
         Assert.Null(g.Manager.share_Sheet);
 
@@ -202,6 +203,50 @@ public sealed class Share_Rate_Tests : IDisposable
             Assert.False(g.Manager.share_Panel!.Active_Self);
         }
         finally { File.Delete(pictures); }
+    }
+
+    /// <summary>
+    /// A share killed mid-write leaves its quorvane-*.jpg.tmp behind: the next share removes the
+    /// old ones of ours, and leaves a fresh one (another copy sharing now) and other files alone.
+    /// </summary>
+    [Fact]
+    public void The_next_share_removes_the_half_written_pictures_an_earlier_one_left()
+    {
+        Directory.CreateDirectory(pictures);
+        string old_Temp = Path.Combine(pictures, "quorvane-level-03-20260101-101010.jpg.tmp");
+        string fresh_Temp = Path.Combine(pictures, "quorvane-level-04-20260101-101011.jpg.tmp");
+        string not_Ours = Path.Combine(pictures, "holiday.jpg.tmp");
+        foreach (string f in new[] { old_Temp, fresh_Temp, not_Ours }) File.WriteAllText(f, "half a picture");
+        File.SetLastWriteTimeUtc(old_Temp, DateTime.UtcNow.AddHours(-1));
+        File.SetLastWriteTimeUtc(not_Ours, DateTime.UtcNow.AddHours(-1));
+
+        var g = Cleared(3);
+        g.Manager.share_Buttton();
+        g.Step(2);
+        Assert.Single(capture.Asked);
+        Assert.False(File.Exists(old_Temp));
+        Assert.True(File.Exists(fresh_Temp));
+        Assert.True(File.Exists(not_Ours));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "umask")]
+    static extern uint Umask(uint mask);
+
+    /// <summary>A pictures folder the share makes is 0755 for the pictures to be shared, even under a tight umask.</summary>
+    [Fact]
+    public void A_new_pictures_folder_is_readable_by_all_whatever_the_umask()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        uint old = Umask(63); // 077
+        try
+        {
+            var g = Cleared(3);
+            g.Manager.share_Buttton();
+            g.Step(2);
+        }
+        finally { Umask(old); }
+        Assert.Single(capture.Asked);
+        Assert.Equal((UnixFileMode)0b111_101_101, File.GetUnixFileMode(pictures));
     }
 
     static Dialog? Rate_Dialog(Headless_Game g) =>

@@ -124,4 +124,27 @@ public sealed class Encrypted_File_Store_Lock_Tests
         Assert.False(closed.Commit());
         Assert.Equal(before, folder.Snapshot());
     }
+
+    /// <summary>
+    /// A second copy may write nothing, the folder's mode included: a folder others can reach is
+    /// made owner-only by the copy that holds it (here the next one, once the first has gone).
+    /// </summary>
+    [Unix_Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Only_the_copy_that_holds_the_folder_makes_it_owner_only()
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        var loose = Store_Disk.Owner_Only_Folder | UnixFileMode.GroupRead | UnixFileMode.GroupExecute;
+        using (var first = folder.Open())
+        {
+            File.SetUnixFileMode(folder.Path, loose);
+            using var second = folder.Open();
+            Assert.True(second.Locked);
+            Assert.Equal(loose, File.GetUnixFileMode(folder.Path));
+        }
+        using var next = folder.Open();
+        Assert.False(next.Read_Only);
+        Assert.Equal(Store_Disk.Owner_Only_Folder, File.GetUnixFileMode(folder.Path));
+    }
 }

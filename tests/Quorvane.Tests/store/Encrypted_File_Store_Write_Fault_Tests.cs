@@ -69,6 +69,8 @@ public sealed class Encrypted_File_Store_Write_Fault_Tests
         Assert.False(store.Commit());
         Assert.Equal("Progress could not be saved: the disk is full.", store.Take_Notice());
         Assert.False(File.Exists(folder.Main));
+        // What the full disk took of the new file is given back at once, not at the next try.
+        Assert.False(File.Exists(folder.File_Named("store.tmp")));
     }
 
     [Fact]

@@ -125,4 +125,28 @@ public sealed class Notice_Board_Tests
         if (!strip.Active_Self) return "";
         return strip.Children.Single().Get_Component<Quorvane.Platform.Ui.Label>()!.Text;
     }
+
+    /// <summary>On the tutorial the mark sits where the card's rule text runs: it goes below the card, on any window.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void On_the_tutorial_the_mark_keeps_clear_of_the_card(int width, int height)
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        using var holder = folder.Open();
+        using var store = folder.Open(); // a second copy: saving is off
+        var game = new Headless_Game(width: width, height: height, store: store);
+        Game_App.Open_Tutorial(game.Engine);
+        game.Run(3);
+        var board = Notice_Board.Instance!;
+        Assert.True(board.Mark_Shown);
+        var card = game.Engine.Objects.Single(o => o.Name == "panel_Obj").Get_Component<Quorvane.Platform.Ui.Widget>()!.Screen_Rectangle;
+        var mark = board.Mark_Rectangle;
+        bool overlap = mark.X < card.X + card.Width && mark.X + mark.Width > card.X && mark.Y < card.Y + card.Height && mark.Y + mark.Height > card.Y;
+        Assert.False(overlap, "the mark " + mark + " covers the card " + card);
+        Assert.True(mark.Y + mark.Height <= height, "the mark went off the window: " + mark);
+    }
 }

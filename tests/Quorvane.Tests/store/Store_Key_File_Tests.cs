@@ -171,4 +171,27 @@ public sealed class Store_Key_File_Tests
         using var reopened = folder.Open();
         Assert.Equal(10, reopened.Get_Int("progress"));
     }
+
+    /// <summary>
+    /// The fresh start says why: a key that was missing or damaged (made anew), a key that opens
+    /// none of the whole saves (replaced), or saves that are themselves broken.
+    /// </summary>
+    [Theory]
+    [InlineData("lost", "The key file {key} was missing or damaged, so the saved progress could not be read")]
+    [InlineData("cut short", "The key file {key} was missing or damaged, so the saved progress could not be read")]
+    [InlineData("replaced by another key", "The saved progress does not match the key file {key}")]
+    [InlineData("saves cut short", "Saved progress could not be read and was set aside; starting fresh.")]
+    public void The_fresh_start_names_the_key_file_when_the_key_is_why_the_saves_cannot_be_read(string trouble, string expected)
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        folder.Commit(store => store.Set_Int("progress", 1));
+        folder.Commit(store => store.Set_Int("progress", 2));
+        if (key_Troubles.TryGetValue(trouble, out var spoil)) spoil(folder);
+        else foreach (string save in new[] { folder.Main, folder.Backup }) File.WriteAllBytes(save, File.ReadAllBytes(save)[..20]);
+
+        using var store = folder.Open();
+        Assert.False(store.Read_Only);
+        Assert.StartsWith(expected.Replace("{key}", System.IO.Path.GetFullPath(folder.Key), StringComparison.Ordinal), store.Take_Notice());
+    }
 }

@@ -88,6 +88,65 @@ public sealed class Store_Power_Cut_Tests(ITestOutputHelper output)
         Assert.True(states > disk.Steps * 3, "too few states were built to mean anything: " + states);
     }
 
+    public static TheoryData<string> Files_Beside_The_Save => new() { "games.json", "window.cfg" };
+
+    /// <summary>
+    /// The games file and the window's place are replaced by a rename, as the store's file is:
+    /// a power cut at any moment leaves the last one written whole (or, before the first one,
+    /// nothing), never an empty, torn or older file once a write has returned.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Files_Beside_The_Save))]
+    public void A_file_beside_the_save_is_whole_old_or_whole_new_after_a_power_cut(string name)
+    {
+        using var folder = new Store_Folder();
+        using var log = new Log_Capture();
+        Directory.CreateDirectory(folder.Path);
+        var disk = new Power_Cut_Disk();
+        string path = folder.File_Named(name);
+        var games = name == "games.json" ? new Local_Games_Service(folder.Path, disk) : null;
+
+        // versions[n]: the bytes of write n; acknowledged[n] / begun[n]: steps done when it returned / began.
+        var versions = new List<byte[]> { Array.Empty<byte>() };
+        var acknowledged = new List<int> { 0 };
+        var begun = new List<int> { 0 };
+        for (int n = 1; n <= 6; n++)
+        {
+            begun.Add(disk.Steps);
+            // The games file grows with every achievement, so it crosses blocks; the window's is small.
+            if (games != null) games.Unlock("achievement_" + n + new string('x', n * 60));
+            else Safe_File.Replace(path, System.Text.Encoding.UTF8.GetBytes("x=" + n * 10 + "\ny=20\nwidth=" + (800 + n) + "\nheight=600\nfullscreen=0\n"), disk);
+            acknowledged.Add(disk.Steps);
+            versions.Add(File.ReadAllBytes(path));
+        }
+        Assert.True(versions[^1].Length > Power_Cut_Disk.Block || name != "games.json", "the games file never crossed a block");
+
+        int states = 0;
+        var failures = new List<string>();
+        for (int done = 0; done <= disk.Steps; done++)
+        {
+            int must_Have = Enumerable.Range(0, versions.Count).Last(n => acknowledged[n] <= done);
+            int may_Have = Enumerable.Range(0, versions.Count).Last(n => begun[n] < done || n == 0);
+            foreach (var state in disk.States_After(done))
+            {
+                states++;
+                string? wrong;
+                if (!state.TryGetValue(name, out var bytes)) wrong = must_Have == 0 ? null : "the file is gone, but write " + must_Have + " had returned";
+                else
+                {
+                    int found = versions.FindIndex(1, v => v.AsSpan().SequenceEqual(bytes));
+                    wrong = found < 0 ? "the file is torn (" + bytes.Length + " bytes)"
+                        : found < must_Have ? "the file is write " + found + ", but write " + must_Have + " had returned"
+                        : found > may_Have ? "the file is write " + found + ", which had not begun" : null;
+                }
+                if (wrong != null && failures.Count < 5) failures.Add("after step " + done + " with " + Describe(state) + ": " + wrong);
+            }
+        }
+        output.WriteLine(name + ": " + (disk.Steps + 1) + " crash points, " + states + " states");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(states > disk.Steps, "too few states were built to mean anything: " + states);
+    }
+
     static void Set(Encrypted_File_Store store, string key, object value)
     {
         switch (value)

@@ -110,6 +110,8 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
 
         var folder_Lock = Store_Lock.Take(paths, out var lock_Problem);
         bool may_Write = folder_Lock != null;
+        // Ours to write: a folder of this user's that others can reach is made owner-only.
+        if (may_Write && !OperatingSystem.IsWindows()) Owner_Only.Tighten(paths.Folder, "save folder");
         bool locked = lock_Problem?.Term == Store_Message.Reason_Other_Copy;
         // With the folder ours and locked, a link planted where one of the store's files goes is
         // set aside before anything reads or writes through it.
@@ -117,8 +119,8 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
             foreach (string file in (string[])[paths.Main, paths.Backup, paths.Temp, paths.Key, paths.Key_Temp])
                 Safe_File.Set_Aside_If_Link(file);
 
-        byte[]? key = Store_Key_File.Load_Or_Create(paths, disk, may_Write, out var refusal);
-        var loaded = key != null && refusal == null ? Store_Recovery.Load(paths, disk, key, may_Write) : Store_Recovery.Result.Nothing();
+        byte[]? key = Store_Key_File.Load_Or_Create(paths, disk, may_Write, out var refusal, out bool key_Made);
+        var loaded = key != null && refusal == null ? Store_Recovery.Load(paths, disk, key, may_Write, key_Made) : Store_Recovery.Result.Nothing();
         var read_Only = lock_Problem ?? refusal ?? loaded.Unreadable;
         if (read_Only != null && folder_Lock != null)
         {
@@ -186,6 +188,9 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
         catch (Exception e)
         {
             Log.Error("store: commit to " + paths.Main + " failed; the changes stay pending", e);
+            // A part-written store.tmp would hold the space a full disk needs for the next try.
+            try { File.Delete(paths.Temp); }
+            catch (Exception) { /* the next commit starts by removing it anyway */ }
             // Told once per run of failures: a failure after a success is news again.
             if (failure == null) notices.Enqueue(new Store_Message(Store_Message.Save_Failed, Reason(e)));
             failure = Reason(e);

@@ -79,5 +79,18 @@ internal static class Owner_Only
         }
     }
 
+    /// <summary>
+    /// Makes <paramref name="folder"/> owner-only (0700), and every missing folder above it the
+    /// same: a path like --data-dir ~/new/place/saves never leaves "new" and "place" open to others.
+    /// Folders that are there already are left as they are. Throws what making a folder throws.
+    /// </summary>
+    public static void Create_Folder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) { Directory.CreateDirectory(folder); return; }
+        var missing = new Stack<string>();
+        for (string? f = Path.GetFullPath(folder); f != null && !Directory.Exists(f); f = Path.GetDirectoryName(f)) missing.Push(f);
+        while (missing.TryPop(out var f)) Directory.CreateDirectory(f, Store_Disk.Owner_Only_Folder);
+    }
+
     public static string Octal(UnixFileMode mode) => Convert.ToString((int)mode, 8).PadLeft(4, '0');
 }

@@ -31,8 +31,8 @@ internal sealed class Store_Disk : IStore_Disk
 
     public void Make_Folder(string folder)
     {
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, Owner_Only_Folder);
+        // Every missing folder on the way is made owner-only, not only the last one.
+        Owner_Only.Create_Folder(folder);
     }
 
     /// <summary>Options for a new file only this user may read, with its mode set as it is created.</summary>
@@ -47,8 +47,9 @@ internal sealed class Store_Disk : IStore_Disk
     public enum Folder_State { Ours, Not_Ours }
 
     /// <summary>
-    /// Makes the save folder owner-only, or tightens one that is already there and belongs to
-    /// this user. Whoever makes the folder syncs its entry into its parent, so a power cut cannot
+    /// Makes the save folder owner-only if it is not there yet; one that is there already is
+    /// tightened only once a copy holds its lock (a second copy, which may write nothing, leaves it
+    /// as it is). Whoever makes the folder syncs its entry into its parent, so a power cut cannot
     /// take the folder away with the key in it. A folder that belongs to another user (even a
     /// shared one anybody may write, like /tmp) is <see cref="Folder_State.Not_Ours"/>: nothing
     /// may be written there, since its owner could have planted anything in it. Throws
@@ -66,7 +67,6 @@ internal sealed class Store_Disk : IStore_Disk
                 Log.Warn("the save folder " + folder + " belongs to user " + stat.Owner + ", not to this user (" + Unix_Native.Effective_User() + "); nothing will be written in it");
                 return Folder_State.Not_Ours;
             }
-            Owner_Only.Tighten(folder, "save folder");
             return Folder_State.Ours;
         }
         // Missing parents are made too (owner-only as well); each new folder's entry is synced

@@ -17,6 +17,9 @@ namespace Quorvane.Platform;
 /// </summary>
 internal static class Store_File_Format
 {
+    /// <summary>The problem <see cref="Try_Open"/> gives for a whole file the key does not open.</summary>
+    public const string Not_Authentic = "does not authenticate (damaged, or written under another key)";
+
     public const uint Version = 1;
     public const int Key_Size = Store_Cipher.Key_Size;
     const int Header_Size = 16, Nonce_Size = Store_Cipher.Nonce_Size, Tag_Size = Store_Cipher.Tag_Size;
@@ -61,7 +64,7 @@ internal static class Store_File_Format
         var body = new byte[file.Length - Overhead];
         if (!cipher.Try_Decrypt(key, file.Slice(Header_Size, Nonce_Size), file[Overhead..], file.Slice(Header_Size + Nonce_Size, Tag_Size), body, header))
         {
-            problem = "does not authenticate (damaged, or written under another key)";
+            problem = Not_Authentic;
             return false;
         }
         if (!Try_Read_Body(body, values)) { problem = "entries are malformed"; return false; }

@@ -11,9 +11,14 @@ internal static class Store_Key_File
     /// usable key; <paramref name="refusal"/> then says why the store must not write (or is null
     /// when there simply was nothing to read and no leave to create).
     /// </summary>
-    public static byte[]? Load_Or_Create(Store_Paths paths, IStore_Disk disk, bool may_Write, out Store_Message? refusal)
+    public static byte[]? Load_Or_Create(Store_Paths paths, IStore_Disk disk, bool may_Write, out Store_Message? refusal) =>
+        Load_Or_Create(paths, disk, may_Write, out refusal, out _);
+
+    /// <param name="made">True when the key was made just now: none was there, or it was damaged.</param>
+    public static byte[]? Load_Or_Create(Store_Paths paths, IStore_Disk disk, bool may_Write, out Store_Message? refusal, out bool made)
     {
         refusal = null;
+        made = false;
         if (File.Exists(paths.Key))
         {
             try { refusal = Refusal(paths.Key, may_Write); }
@@ -52,7 +57,9 @@ internal static class Store_Key_File
         if (!may_Write) return null;
         try
         {
-            return Create(paths, disk);
+            var key = Create(paths, disk);
+            made = true;
+            return key;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

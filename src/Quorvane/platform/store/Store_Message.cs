@@ -31,6 +31,8 @@ internal sealed record Store_Message(string Term, params object[] Args)
     public const string Backup_Damaged = "Notices/backup_damaged";
     public const string Backup_Damaged_Left_Alone = "Notices/backup_damaged_left_alone";
     public const string Started_Fresh = "Notices/started_fresh";
+    public const string Started_Fresh_Key_Missing = "Notices/started_fresh_key_missing";
+    public const string Started_Fresh_Key_Mismatch = "Notices/started_fresh_key_mismatch";
     public const string Nothing_Readable_Left_Alone = "Notices/nothing_readable_left_alone";
 
     public const string Reason_Disk_Full = "Notices/reason_disk_full";

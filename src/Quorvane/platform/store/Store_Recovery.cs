@@ -19,7 +19,8 @@ internal static class Store_Recovery
     }
 
     /// <param name="may_Write">False when this copy may not write (another copy holds the lock): then nothing is renamed.</param>
-    public static Result Load(Store_Paths paths, IStore_Disk disk, byte[] key, bool may_Write)
+    /// <param name="key_Made">The key was made just now (none was there, or it was damaged): saves it does not open were written under the lost one.</param>
+    public static Result Load(Store_Paths paths, IStore_Disk disk, byte[] key, bool may_Write, bool key_Made = false)
     {
         string[] files = [paths.Main, paths.Backup];
         var bytes = new byte[]?[2];
@@ -49,6 +50,7 @@ internal static class Store_Recovery
         ulong best_Generation = 0;
         int best_At = -1;
         var damaged = new string?[2]; // where each damaged file now is (its own path when left alone)
+        bool only_Key_Refused = true; // every file found was whole but did not open under this key
         for (int i = 0; i < files.Length; i++)
         {
             string? problem = too_Long[i];
@@ -66,6 +68,7 @@ internal static class Store_Recovery
                 }
             }
             if (problem == null) continue;
+            only_Key_Refused &= problem == Store_File_Format.Not_Authentic;
             Log.Error("store: " + files[i] + " " + problem);
             damaged[i] = may_Write ? Set_Aside(files[i]) ?? files[i] : files[i];
         }
@@ -74,9 +77,13 @@ internal static class Store_Recovery
         bool main_Damaged = damaged[0] != null, backup_Damaged = damaged[1] != null;
         if (best == null)
         {
+            // The key is named when it is the likely cause: it was missing (or damaged) and made
+            // anew, or every save is whole but none opens under it (it was replaced).
             if (main_Damaged || backup_Damaged)
-                notices.Add(may_Write ? new Store_Message(Store_Message.Started_Fresh)
-                    : new Store_Message(Store_Message.Nothing_Readable_Left_Alone, paths.Folder));
+                notices.Add(!may_Write ? new Store_Message(Store_Message.Nothing_Readable_Left_Alone, paths.Folder)
+                    : !only_Key_Refused ? new Store_Message(Store_Message.Started_Fresh)
+                    : key_Made ? new Store_Message(Store_Message.Started_Fresh_Key_Missing, paths.Key)
+                    : new Store_Message(Store_Message.Started_Fresh_Key_Mismatch, paths.Key));
             if (unreadable == null) Log.Info("store: starting with a fresh store in " + paths.Folder);
             return new Result(new Dictionary<string, Store_Value>(StringComparer.Ordinal), 0, unreadable, notices);
         }
