@@ -146,7 +146,10 @@ public sealed class Ui_Draw_List : IDisposable
     {
         ref var c = ref Add(Op.Blocks);
         c.Ref = block; c.R = S(new Rectangle(r.X, r.Y, r.Width, r.Height)); c.A = alpha; c.Tint = tint; c.B = clipping ? 1 : 0;
-        uncacheable = true;
+        // A block whose picture is made is one textured rectangle that changes only with what the
+        // key holds, so a screen of them at rest is kept like any other; one still to be painted
+        // would paint in the middle of keeping (or, under a clip, show only from the next frame).
+        if (!blocks.Has_Picture(block.Character, block.Mood)) uncacheable = true;
     }
 
     public void Particles(Particle_System system)
@@ -286,6 +289,8 @@ public sealed class Ui_Draw_List : IDisposable
             k.Add((int)c.Font.Texture.Id);
             if (c.Text != null) k.Add(c.Text.GetHashCode());
             if (c.Ref != null) k.Add(RuntimeHelpers.GetHashCode(c.Ref));
+            // The same block turned to another character or mood is another picture.
+            if (c.Ref is Block_Picture block) { k.Add(block.Character.GetHashCode()); k.Add(block.Mood.GetHashCode()); }
             k.Add(c.Tint);
         }
         return k.Value;
