@@ -217,4 +217,52 @@ public sealed unsafe class Ui_Draw_List_Tests
             Assert.True(most <= 3, "the kept sad block differs from the live one by " + most + " at (" + at % W + ", " + at / W + ")");
         });
     }
+
+    /// <summary>
+    /// A screen that holds still (dimmed under a card, or only its few shapes) under a shape that
+    /// slides, inside a clip or not, and a last shape over both.
+    /// </summary>
+    static void Write_Sliding(Ui_Draw_List list, Font font, float slide, bool in_Clip, bool card)
+    {
+        Write(list, font, new Color(255, 140, 40, 255));
+        if (card)
+        {
+            list.Rounded(new Rectangle(0, 0, W, H), 0, new Color(10, 0, 30, 110));
+            list.Rounded(new Rectangle(8, 8, W - 16, H - 16), 20, new Color(250, 245, 240, 140));
+        }
+        if (in_Clip) list.Clip_Begin(40, 30, 120, 70);
+        // Wider than the clip, so a slide drawn without it would show.
+        list.Rounded(new Rectangle(20 + slide, 40, 170, 50), 14, new Color(90, 30, 200, 220));
+        if (in_Clip) list.Clip_End();
+        list.Circle(new Vector2(120, 60), 12, new Color(255, 255, 255, 180));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void What_holds_still_under_a_sliding_shape_is_kept_when_it_covers_enough_and_the_frame_looks_as_drawn_straight(bool in_Clip, bool card)
+    {
+        With_List((list, blocks) =>
+        {
+            var font = Raylib.GetFontDefault();
+            Write_Sliding(list, font, 0, in_Clip, card);
+            Frame(list);
+            long kept = Ui_Draw_List.Times_Kept, copied = Ui_Draw_List.Frames_Copied;
+            for (int step = 1; step <= 3; step++)
+            {
+                Write_Sliding(list, font, 7 * step, in_Clip, card);
+                var drawn = Frame(list);
+                using var fresh = Another(list, blocks);
+                Write_Sliding(fresh, font, 7 * step, in_Clip, card);
+                var live = Frame(fresh);
+                int most = Largest_Difference(live, drawn, out int at);
+                Assert.True(most <= 3, "step " + step + " differs from the list drawn straight by " + most + " at (" + at % W + ", " + at / W + ")");
+            }
+            // A dimmed screen under a card is kept once, from the second frame on, and copied on
+            // each after the first; a few shapes are cheaper drawn each time.
+            Assert.Equal(kept + (card ? 1 : 0), Ui_Draw_List.Times_Kept);
+            Assert.Equal(copied + (card ? 3 : 0), Ui_Draw_List.Frames_Copied);
+        });
+    }
 }
