@@ -59,9 +59,12 @@ public static class Bench
         }
         for (int i = 0; i < 60; i++) { engine.Step(Step); host.Draw(); Desktop_Host.Present(); }
 
+        // Each of these is measured against bare frames taken in turns with its own, so every
+        // ratio is against the machine as it was while that part ran.
         var times = new double[frames];
+        var times_Bare = new double[frames];
         long copied_Before = Ui_Draw_List.Frames_Copied;
-        long allocated = Measure(engine, host, times, null);
+        long allocated = Measure(engine, host, times, times_Bare, null);
         long copied = Ui_Draw_List.Frames_Copied - copied_Before;
 
         // The confetti stand on a canvas of their own, over the whole window.
@@ -71,16 +74,19 @@ public static class Bench
         var confetti = Particle_System.Confetti(confetti_Object);
         for (int i = 0; i < 60; i++) Confetti_Frame(engine, host, confetti, canvas);
         var confetti_Times = new double[frames];
-        long confetti_Allocated = Measure(engine, host, confetti_Times, (confetti, canvas));
+        var confetti_Bare = new double[frames];
+        long confetti_Allocated = Measure(engine, host, confetti_Times, confetti_Bare, (confetti, canvas));
         engine.Destroy(confetti_Object);
 
         // The pause panel, opened and closed again and again: every frame is part of a show or hide.
         var pause_Times = new double[frames];
-        long pause_Allocated = Measure_Pausing(engine, host, pause_Times, out long pause_Steady_Allocated);
+        var pause_Bare = new double[frames];
+        long pause_Allocated = Measure_Pausing(engine, host, pause_Times, pause_Bare, out long pause_Steady_Allocated);
 
         // The achievements list open over the level: 41 rows, clipped and at rest.
         var list_Times = new double[frames];
-        long list_Allocated = Measure_Achievements(engine, host, list_Times);
+        var list_Bare = new double[frames];
+        long list_Allocated = Measure_Achievements(engine, host, list_Times, list_Bare);
         // The scenery at each quality: particles and the detail object, particles alone, neither.
         var scenery = Measure_Scenery(engine, host, frames);
 
@@ -99,12 +105,12 @@ public static class Bench
         }
 
         double bare_Median = Percentile(bare, 0.5);
-        return Line("bench level " + level, times, allocated, frames, bare_Median) + " | the interface copied from its texture in " + copied + " frames\n"
-            + Line("bench level " + level + " + 200 confetti", confetti_Times, confetti_Allocated, frames, bare_Median)
+        return Line("bench level " + level, times, allocated, frames, Percentile(times_Bare, 0.5)) + " | the interface copied from its texture in " + copied + " frames\n"
+            + Line("bench level " + level + " + 200 confetti", confetti_Times, confetti_Allocated, frames, Percentile(confetti_Bare, 0.5))
             + string.Format(CultureInfo.InvariantCulture, " | vs level alone {0:F2}", Percentile(confetti_Times, 0.5) / Math.Max(1e-9, Percentile(times, 0.5))) + "\n"
-            + Line("bench level " + level + " pause panel animating", pause_Times, pause_Allocated, frames, bare_Median)
+            + Line("bench level " + level + " pause panel animating", pause_Times, pause_Allocated, frames, Percentile(pause_Bare, 0.5))
             + string.Format(CultureInfo.InvariantCulture, " | between presses {0} B/frame", pause_Steady_Allocated) + "\n"
-            + Line("bench achievements list", list_Times, list_Allocated, frames, bare_Median) + "\n"
+            + Line("bench achievements list", list_Times, list_Allocated, frames, Percentile(list_Bare, 0.5)) + "\n"
             + Scenery_Lines(level, scenery, frames, bare_Median)
             + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max()) + "\n"
             + Parts_Line(engine, host, level, frames);
@@ -294,11 +300,11 @@ public static class Bench
         }
         for (int i = 0; i < 60; i++) Frame(engine, host);
         var times = new double[frames];
-        long allocated = Measure(engine, host, times, null);
+        long allocated = Measure(engine, host, times, null, null);
         return Line("bench tutorial", times, allocated, frames, Percentile(Bare(frames), 0.5));
     }
 
-    static long Measure(Engine engine, Desktop_Host host, double[] times, (Particle_System system, Canvas canvas)? confetti)
+    static long Measure(Engine engine, Desktop_Host host, double[] times, double[]? bare, (Particle_System system, Canvas canvas)? confetti)
     {
         long allocated = 0;
         var sw = new Stopwatch();
@@ -315,8 +321,19 @@ public static class Bench
             }
             times[i] = sw.Elapsed.TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bare != null) bare[i] = Bare_Frame(sw);
         }
         return allocated;
+    }
+
+    /// <summary>One frame that only clears and presents the window, in milliseconds.</summary>
+    static double Bare_Frame(Stopwatch sw)
+    {
+        sw.Restart();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     static readonly string[] Qualities = { Constants.quality_High, Constants.quality_Medium, Constants.quality_Low };
@@ -339,7 +356,7 @@ public static class Bench
                 Scenery_Quality.apply_Quality(Qualities[q]);
                 // Let the particles fill up to their steady count first.
                 for (int i = 0; i < 150; i++) Frame(engine, host);
-                long allocated = Measure(engine, host, chunk, null);
+                long allocated = Measure(engine, host, chunk, null, null);
                 Array.Copy(chunk, 0, results[q].times, r * per_Round, per_Round);
                 results[q].allocated += allocated;
             }
@@ -379,7 +396,7 @@ public static class Bench
     /// Frames while the pause panel shows and hides without end. What a press itself allocates
     /// (the tweens it starts) is counted in the average; the frames in between are counted apart.
     /// </summary>
-    static long Measure_Pausing(Engine engine, Desktop_Host host, double[] times, out long steady_Per_Frame)
+    static long Measure_Pausing(Engine engine, Desktop_Host host, double[] times, double[] bare, out long steady_Per_Frame)
     {
         var gm = Game_Manager.Instance!;
         // One show and hide first, so the panel's texts and icons are laid out and painted.
@@ -405,6 +422,7 @@ public static class Bench
             long a = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += a;
             if (!press) { steady += a; steady_Frames++; }
+            bare[i] = Bare_Frame(sw);
         }
         // What follows is measured in play: a run that ends on a pause is resumed first.
         if (gm.game_Paused) gm.resume_Button();
@@ -414,12 +432,12 @@ public static class Bench
     }
 
     /// <summary>Frames with the games service's achievements list open (shown straight, without signing anybody in).</summary>
-    static long Measure_Achievements(Engine engine, Desktop_Host host, double[] times)
+    static long Measure_Achievements(Engine engine, Desktop_Host host, double[] times, double[] bare)
     {
         var screens = Games_Screens.Current;
         if (screens is null || engine.Services.Games is not Local_Games_Service service || !screens.Show_Achievements(service, static () => { })) return 0;
         for (int i = 0; i < 60; i++) Frame(engine, host);
-        long allocated = Measure(engine, host, times, null);
+        long allocated = Measure(engine, host, times, bare, null);
         if (screens.Open_Screen is { } open) engine.Destroy(open);
         for (int i = 0; i < 10; i++) Frame(engine, host);
         return allocated;

@@ -88,7 +88,8 @@ void main() {
         Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, Picture_Size, -Picture_Size), dest, Vector2.Zero, 0, color);
     }
 
-    bool Has_Picture(string character, string mood) => pictures.TryGetValue(character, out var moods) && moods.ContainsKey(mood);
+    /// <summary>Whether the character's picture in that mood is made, so drawing it paints nothing.</summary>
+    public bool Has_Picture(string character, string mood) => pictures.TryGetValue(character, out var moods) && moods.ContainsKey(mood);
 
     /// <summary>Makes the pictures asked for under a clip; call outside any clip, before the interface is drawn.</summary>
     public void Make_Pending()

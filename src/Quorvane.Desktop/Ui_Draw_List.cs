@@ -37,6 +37,8 @@ public sealed class Ui_Draw_List : IDisposable
         public object? Ref;
         public Vector4 Tint;
         public Texture2D Texture;
+        /// <summary>Drawn as it is every frame, never kept: what it shows can change without the list changing, or would not survive the texture.</summary>
+        public bool Live;
     }
 
     Command[] commands = new Command[256];
@@ -112,7 +114,7 @@ public sealed class Ui_Draw_List : IDisposable
         ref var c = ref Add(Op.Ring);
         c.R = S(new Rectangle(centre.X, centre.Y, 0, 0)); c.A = inner; c.B = outer; c.C = start; c.D = end; c.Color = color;
         // raylib's ring is triangles: without multisampling its edge would be jagged.
-        uncacheable = true;
+        c.Live = uncacheable = true;
     }
 
     public void Circle(Vector2 centre, float radius, Color color)
@@ -146,14 +148,17 @@ public sealed class Ui_Draw_List : IDisposable
     {
         ref var c = ref Add(Op.Blocks);
         c.Ref = block; c.R = S(new Rectangle(r.X, r.Y, r.Width, r.Height)); c.A = alpha; c.Tint = tint; c.B = clipping ? 1 : 0;
-        uncacheable = true;
+        // A block whose picture is made is one textured rectangle that changes only with what the
+        // key holds, so a screen of them at rest is kept like any other; one still to be painted
+        // would paint in the middle of keeping (or, under a clip, show only from the next frame).
+        if (!blocks.Has_Picture(block.Character, block.Mood)) c.Live = uncacheable = true;
     }
 
     public void Particles(Particle_System system)
     {
         ref var c = ref Add(Op.Particles);
         c.Ref = system;
-        uncacheable = true;
+        c.Live = uncacheable = true;
     }
 
     /// <summary>Writes what <paramref name="part"/> holds into this list, moved back to where it stands.</summary>
@@ -182,7 +187,7 @@ public sealed class Ui_Draw_List : IDisposable
         c.Ref = part;
         c.R = S(new Rectangle(corner.X, corner.Y, part.width, part.height));
         // Made only while something moves: the frame is never one to keep.
-        uncacheable = true;
+        c.Live = uncacheable = true;
     }
 
     // ---- Drawing it ---------------------------------------------------------------------
@@ -192,6 +197,8 @@ public sealed class Ui_Draw_List : IDisposable
     int width, height;
     RenderTexture2D kept;
     ulong kept_Key, last_Key;
+    /// <summary>How many of the list's first commands the texture holds.</summary>
+    int kept_Count;
     bool kept_Valid;
     readonly List<Rectangle> copied = new(64);
     bool[] tiles = Array.Empty<bool>();
@@ -214,7 +221,11 @@ public sealed class Ui_Draw_List : IDisposable
         }
     }
 
-    /// <summary>Draws the list: copied from the texture when it is what the texture holds, else drawn.</summary>
+    /// <summary>
+    /// Draws the list: copied from the texture when it is what the texture holds, else drawn. A
+    /// list that changes only past its first part (a card whose pages slide, over a screen that
+    /// holds still) keeps that part, once it has held still for a frame, and draws only the rest.
+    /// </summary>
     public void Draw(int w, int h)
     {
         // A minimised window has no size: there is nothing to draw into, nor to keep.
@@ -223,25 +234,69 @@ public sealed class Ui_Draw_List : IDisposable
         ulong key = Key(w, h);
         bool same_As_Last = key == last_Key;
         last_Key = key;
-        if (!ready || uncacheable || !Keep_At_Rest)
+        if (!ready || !Keep_At_Rest)
         {
             kept_Valid = false;
-            Replay(ready);
+            Replay(ready, 0, count);
             return;
         }
-        if (kept_Valid && kept_Key == key && w == width && h == height)
+        if (!uncacheable)
         {
+            if (kept_Valid && kept_Count == count && kept_Key == key && w == width && h == height)
+            {
+                Copy_Kept();
+                return;
+            }
+            if (same_As_Last)
+            {
+                Keep(w, h, key, count);
+                Copy_Kept();
+                return;
+            }
+        }
+        int still = Still_Part(w, h);
+        if (still > 0)
+        {
+            ulong part = running[still - 1];
+            if (!(kept_Valid && kept_Count == still && kept_Key == part && w == width && h == height)) Keep(w, h, part, still);
             Copy_Kept();
+            Replay(true, still, count);
             return;
         }
-        if (!same_As_Last)
+        // Still changing: drawn as it is.
+        Replay(true, 0, count);
+    }
+
+    /// <summary>The fewest commands worth keeping on their own, ahead of a part that changes.</summary>
+    const int Least_Kept_Part = 4;
+
+    /// <summary>
+    /// How many windows' worth of shapes the still part must cover before it is worth keeping: a
+    /// copy costs about one pass over the window, so a few buttons are cheaper drawn, while a
+    /// dimmed screen under a card and its shadow is cheaper copied.
+    /// </summary>
+    const float Least_Kept_Cover = 1.5f;
+
+    /// <summary>
+    /// How many commands from the first are as they were last frame and may be kept: none of
+    /// them drawn live, ending outside every clip (so the rest is drawn as it would be after
+    /// them), and covering enough of the window to be cheaper copied than drawn; 0 when none are.
+    /// </summary>
+    int Still_Part(int w, int h)
+    {
+        int still = 0, depth = 0;
+        float cover = 0, still_Cover = 0;
+        for (int i = 0; i < count && i < last_Count && running[i] == last_Running[i]; i++)
         {
-            // Still changing: drawn as it is, nothing kept yet.
-            Replay(true);
-            return;
+            ref var c = ref commands[i];
+            if (c.Live) break;
+            if (c.Op == Op.Clip_Begin) depth++;
+            else if (c.Op == Op.Clip_End) depth--;
+            var b = Bounds(ref c);
+            cover += b.Width * b.Height;
+            if (depth == 0) { still = i + 1; still_Cover = cover; }
         }
-        Keep(w, h, key);
-        Copy_Kept();
+        return still >= Least_Kept_Part && still_Cover >= Least_Kept_Cover * w * h ? still : 0;
     }
 
     /// <summary>
@@ -255,9 +310,9 @@ public sealed class Ui_Draw_List : IDisposable
         bool same_As_Last = key == last_Key;
         last_Key = key;
         if (shader.Id == 0 || uncacheable) return false;
-        if (kept_Valid && kept_Key == key && w == width && h == height) return true;
+        if (kept_Valid && kept_Count == count && kept_Key == key && w == width && h == height) return true;
         if (!same_As_Last) return false;
-        Keep(w, h, key);
+        Keep(w, h, key, count);
         Raylib.SetTextureFilter(kept.Texture, TextureFilter.Bilinear);
         return true;
     }
@@ -271,10 +326,18 @@ public sealed class Ui_Draw_List : IDisposable
 
     bool borrowed;
 
+    /// <summary>
+    /// The list's key; on the way, each command's running key (of the window's size and every
+    /// command up to it) into <see cref="running"/>, last frame's kept in <see cref="last_Running"/>.
+    /// </summary>
     ulong Key(int w, int h)
     {
+        (running, last_Running) = (last_Running, running);
+        last_Count = written_Count;
+        written_Count = count;
+        if (running.Length < count) running = new ulong[commands.Length];
         var k = Picture_Key.New();
-        k.Add(w); k.Add(h); k.Add(count);
+        k.Add(w); k.Add(h);
         for (int i = 0; i < count; i++)
         {
             ref var c = ref commands[i];
@@ -286,12 +349,20 @@ public sealed class Ui_Draw_List : IDisposable
             k.Add((int)c.Font.Texture.Id);
             if (c.Text != null) k.Add(c.Text.GetHashCode());
             if (c.Ref != null) k.Add(RuntimeHelpers.GetHashCode(c.Ref));
+            // The same block turned to another character or mood is another picture.
+            if (c.Ref is Block_Picture block) { k.Add(block.Character.GetHashCode()); k.Add(block.Mood.GetHashCode()); }
             k.Add(c.Tint);
+            running[i] = k.Value;
         }
+        k.Add(count);
         return k.Value;
     }
 
-    void Keep(int w, int h, ulong key)
+    ulong[] running = new ulong[256], last_Running = new ulong[256];
+    int written_Count, last_Count;
+
+    /// <summary>Draws the first <paramref name="upto"/> commands into the texture, which then holds what <paramref name="key"/> names.</summary>
+    void Keep(int w, int h, ulong key, int upto)
     {
         if (w != width || h != height || kept.Id == 0)
         {
@@ -308,21 +379,22 @@ public sealed class Ui_Draw_List : IDisposable
         // lays them over the world exactly as drawing them there would have.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Replay(true);
+        Replay(true, 0, upto);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Mark_Tiles(w, h);
+        Mark_Tiles(w, h, upto);
         kept_Key = key;
+        kept_Count = upto;
         kept_Valid = true;
         Times_Kept++;
     }
 
     /// <summary>The window's parts that anything in the list reaches, as runs of tiles along each row.</summary>
-    void Mark_Tiles(int w, int h)
+    void Mark_Tiles(int w, int h, int upto)
     {
         Array.Clear(tiles);
         int cols = (w + Tile - 1) / Tile, rows = (h + Tile - 1) / Tile;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < upto; i++)
         {
             var b = Bounds(ref commands[i]);
             int x0 = Math.Max(0, (int)MathF.Floor(b.X / Tile)), y0 = Math.Max(0, (int)MathF.Floor(b.Y / Tile));
@@ -375,11 +447,11 @@ public sealed class Ui_Draw_List : IDisposable
         Raylib.EndShaderMode();
     }
 
-    void Replay(bool with_Shader)
+    void Replay(bool with_Shader, int from, int to)
     {
         icons.Paint_Wanted();
         if (with_Shader) Raylib.BeginShaderMode(shader);
-        for (int i = 0; i < count; i++)
+        for (int i = from; i < to; i++)
         {
             ref var c = ref commands[i];
             switch (c.Op)

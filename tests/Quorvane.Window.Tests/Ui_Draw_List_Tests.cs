@@ -131,4 +131,138 @@ public sealed unsafe class Ui_Draw_List_Tests
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Opens the hidden window these tests draw into and hands it a list; closes it after.</summary>
+    static void With_List(Action<Ui_Draw_List, Block_Picture_Renderer> test)
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
+            throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(W, H, "Quorvane interface list");
+        Assert.True(Raylib.IsWindowReady(), "no window");
+        var icons = new Icon_Atlas();
+        var blocks = new Block_Picture_Renderer();
+        var list = new Ui_Draw_List(icons, blocks);
+        try
+        {
+            list.Warm_Up();
+            Assert.True(list.Warmed);
+            test(list, blocks);
+        }
+        finally
+        {
+            list.Dispose();
+            blocks.Dispose();
+            icons.Unload_All();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>One frame of a list holding a character's block, as the interface writes it: pictures asked for under a clip last frame are made first.</summary>
+    static byte[] Block_Frame(Ui_Draw_List list, Block_Picture_Renderer blocks, Quorvane.Platform.Ui.Block_Picture block, bool clipped)
+    {
+        blocks.Make_Pending();
+        list.Clear();
+        list.Rounded(new Rectangle(10, 10, 220, 140), 16, new Color(250, 240, 255, 230));
+        if (clipped) list.Clip_Begin(0, 0, W, H);
+        list.Blocks(block, new Quorvane.Platform.Ui.Screen_Rect(40, 20, 120, 120), 1f, Vector4.One, clipped);
+        if (clipped) list.Clip_End();
+        return Frame(list);
+    }
+
+    static Ui_Draw_List Another(Ui_Draw_List list, Block_Picture_Renderer blocks)
+    {
+        var other = new Ui_Draw_List(new Icon_Atlas(), blocks);
+        other.Share_Shader(list);
+        return other;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Character_pictures_at_rest_are_kept_and_a_new_mood_shows_at_once(bool clipped)
+    {
+        With_List((list, blocks) =>
+        {
+            var block = new Quorvane.Platform.Ui.Block_Picture { Character = "Male_Normal", Mood = "Happy" };
+            // The first frames paint the pictures (under a clip, on the frame after one is asked for).
+            foreach (string mood in new[] { "Sad", "Happy" })
+            {
+                block.Mood = mood;
+                Block_Frame(list, blocks, block, clipped);
+                Block_Frame(list, blocks, block, clipped);
+                Assert.True(blocks.Has_Picture("Male_Normal", mood));
+            }
+
+            // A list that has not drawn yet draws its first frame straight to the window.
+            using var resting = Another(list, blocks);
+            long kept = Ui_Draw_List.Times_Kept, copied = Ui_Draw_List.Frames_Copied;
+            var live = Block_Frame(resting, blocks, block, clipped);
+            var first_Copy = Block_Frame(resting, blocks, block, clipped);
+            Block_Frame(resting, blocks, block, clipped);
+            Assert.Equal(kept + 1, Ui_Draw_List.Times_Kept);
+            Assert.Equal(copied + 2, Ui_Draw_List.Frames_Copied);
+            int most = Largest_Difference(live, first_Copy, out int at);
+            Assert.True(most <= 3, "the kept characters differ from the live ones by " + most + " at (" + at % W + ", " + at / W + ")");
+
+            // The same block turned sad, its picture made already: from the next frame on what is kept is the sad one.
+            block.Mood = "Sad";
+            for (int i = 0; i < 3; i++) Block_Frame(resting, blocks, block, clipped);
+            var sad_Copy = Block_Frame(resting, blocks, block, clipped);
+            using var fresh = Another(list, blocks);
+            var sad_Live = Block_Frame(fresh, blocks, block, clipped);
+            Assert.True(Largest_Difference(first_Copy, sad_Live, out _) > 40, "the sad block looks like the happy one");
+            most = Largest_Difference(sad_Live, sad_Copy, out at);
+            Assert.True(most <= 3, "the kept sad block differs from the live one by " + most + " at (" + at % W + ", " + at / W + ")");
+        });
+    }
+
+    /// <summary>
+    /// A screen that holds still (dimmed under a card, or only its few shapes) under a shape that
+    /// slides, inside a clip or not, and a last shape over both.
+    /// </summary>
+    static void Write_Sliding(Ui_Draw_List list, Font font, float slide, bool in_Clip, bool card)
+    {
+        Write(list, font, new Color(255, 140, 40, 255));
+        if (card)
+        {
+            list.Rounded(new Rectangle(0, 0, W, H), 0, new Color(10, 0, 30, 110));
+            list.Rounded(new Rectangle(8, 8, W - 16, H - 16), 20, new Color(250, 245, 240, 140));
+        }
+        if (in_Clip) list.Clip_Begin(40, 30, 120, 70);
+        // Wider than the clip, so a slide drawn without it would show.
+        list.Rounded(new Rectangle(20 + slide, 40, 170, 50), 14, new Color(90, 30, 200, 220));
+        if (in_Clip) list.Clip_End();
+        list.Circle(new Vector2(120, 60), 12, new Color(255, 255, 255, 180));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void What_holds_still_under_a_sliding_shape_is_kept_when_it_covers_enough_and_the_frame_looks_as_drawn_straight(bool in_Clip, bool card)
+    {
+        With_List((list, blocks) =>
+        {
+            var font = Raylib.GetFontDefault();
+            Write_Sliding(list, font, 0, in_Clip, card);
+            Frame(list);
+            long kept = Ui_Draw_List.Times_Kept, copied = Ui_Draw_List.Frames_Copied;
+            for (int step = 1; step <= 3; step++)
+            {
+                Write_Sliding(list, font, 7 * step, in_Clip, card);
+                var drawn = Frame(list);
+                using var fresh = Another(list, blocks);
+                Write_Sliding(fresh, font, 7 * step, in_Clip, card);
+                var live = Frame(fresh);
+                int most = Largest_Difference(live, drawn, out int at);
+                Assert.True(most <= 3, "step " + step + " differs from the list drawn straight by " + most + " at (" + at % W + ", " + at / W + ")");
+            }
+            // A dimmed screen under a card is kept once, from the second frame on, and copied on
+            // each after the first; a few shapes are cheaper drawn each time.
+            Assert.Equal(kept + (card ? 1 : 0), Ui_Draw_List.Times_Kept);
+            Assert.Equal(copied + (card ? 3 : 0), Ui_Draw_List.Frames_Copied);
+        });
+    }
 }
