@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quorvane;
 
 /// <summary>What one operation of the <see cref="Play_Model"/> changed.</summary>
@@ -9,7 +11,10 @@ public enum Play_Event_Kind
     /// <summary>The selected character was put down where it stands.</summary>
     Released,
 
-    /// <summary>A character stepped From one tile To a free neighbour; the move count grew by one.</summary>
+    /// <summary>The selected character left From for the free neighbour To; it is off the board until it lands.</summary>
+    Move_Started,
+
+    /// <summary>The moving character landed on To, having left From; the move count grew by one.</summary>
     Moved,
 
     /// <summary>An undo put a character back: it stood on From and stands on To again.</summary>
@@ -44,10 +49,8 @@ public sealed class Play_Model
     int history_Oldest, history_Count;
     readonly List<Play_Event> events = new(Board_State.Max_Side * Board_State.Max_Side + 2);
 
-    // The hint's working lists, kept so a hint allocates nothing.
-    readonly List<int> hint_Order = new(Board_State.Max_Side * Board_State.Max_Side);
+    // The hint's working list, kept so a hint allocates nothing.
     readonly List<Position2d> hint_Free = new(Board_State.Max_Side * Board_State.Max_Side);
-    readonly int[] hint_To = new int[Board_State.Max_Side * Board_State.Max_Side];
 
     public Play_Model()
     {
@@ -62,11 +65,16 @@ public sealed class Play_Model
 
     public bool Has_Selection => Selected != Board_State.No_Character;
 
-    /// <summary>Moves made in this play, less the moves taken back.</summary>
-    public int Moves { get; private set; }
+    /// <summary>A character has left its tile and not yet landed (see <see cref="Move"/> and <see cref="Land"/>); nothing else is taken meanwhile.</summary>
+    public bool Moving => moving != Board_State.No_Character;
 
-    /// <summary>Moves taken back in this play.</summary>
-    public int Undos { get; private set; }
+    int moving = Board_State.No_Character, moving_From_X, moving_From_Y, moving_To_X, moving_To_Y;
+
+    /// <summary>Moves made in this play, less the moves taken back (a level's setup may set it).</summary>
+    public int Moves { get; set; }
+
+    /// <summary>Moves taken back in this play (a level's setup may set it).</summary>
+    public int Undos { get; set; }
 
     /// <summary>How many moves can still be taken back (0 to <see cref="Undo_Limit"/>).</summary>
     public int Undo_Count => history_Count;
@@ -79,6 +87,7 @@ public sealed class Play_Model
     {
         board.Reset(n);
         Clear_Selection();
+        moving = Board_State.No_Character;
         Moves = 0;
         Undos = 0;
         history_Oldest = 0;
@@ -93,7 +102,7 @@ public sealed class Play_Model
     public IReadOnlyList<Play_Event> Select(int x, int y)
     {
         events.Clear();
-        if (Has_Selection || !board.In_Bounds(x, y)) return events;
+        if (Has_Selection || Moving || !board.In_Bounds(x, y)) return events;
         int c = board.Character_On(x, y);
         if (c == Board_State.No_Character || !board.Is_Occupied(x, y)) return events;
         Selected = c;
@@ -107,6 +116,7 @@ public sealed class Play_Model
     public IReadOnlyList<Play_Event> Release()
     {
         events.Clear();
+        if (Moving) return events;
         Add_Release();
         return events;
     }
@@ -115,22 +125,80 @@ public sealed class Play_Model
     public bool Can_Move_To(int x, int y) => Has_Selection && board.Is_Legal_Target(Selected_X, Selected_Y, x, y);
 
     /// <summary>
-    /// The selected character steps to (x, y): the board before the step goes into the undo
-    /// history (the oldest record gives way past five), the move count grows, the selection
-    /// ends. Nothing changes when no character is selected or (x, y) is not a legal step.
+    /// The selected character sets off for (x, y): the board before the step goes into the undo
+    /// history (the oldest record gives way past five), the character leaves its tile and the
+    /// selection ends; <see cref="Land"/> ends the step. Nothing changes when no character is
+    /// selected or (x, y) is not a legal step.
     /// </summary>
     public IReadOnlyList<Play_Event> Move(int x, int y)
     {
         events.Clear();
-        if (!Can_Move_To(x, y)) return events;
+        if (Moving || !Can_Move_To(x, y)) return events;
         Push_History();
-        int c = Selected, fx = Selected_X, fy = Selected_Y;
-        board.Apply_Move(fx, fy, x, y);
-        Moves++;
+        moving = Selected;
+        moving_From_X = Selected_X;
+        moving_From_Y = Selected_Y;
+        moving_To_X = x;
+        moving_To_Y = y;
+        board.Lift(moving_From_X, moving_From_Y);
         Clear_Selection();
-        events.Add(new Play_Event(Play_Event_Kind.Moved, c, fx, fy, x, y));
+        events.Add(new Play_Event(Play_Event_Kind.Move_Started, moving, moving_From_X, moving_From_Y, x, y));
+        return events;
+    }
+
+    /// <summary>The moving character lands on its tile and the move counts; nothing when no character is moving.</summary>
+    public IReadOnlyList<Play_Event> Land()
+    {
+        events.Clear();
+        if (!Moving) return events;
+        int c = moving;
+        moving = Board_State.No_Character;
+        board.Place(c, moving_To_X, moving_To_Y);
+        Moves++;
+        events.Add(new Play_Event(Play_Event_Kind.Moved, c, moving_From_X, moving_From_Y, moving_To_X, moving_To_Y));
         Add_Solved();
         return events;
+    }
+
+    /// <summary>
+    /// Records, as the newest board of the undo history, the board with
+    /// <paramref name="character"/> standing on (x, y) instead of where it stands now: an undo
+    /// then puts it there. False, and nothing is recorded, when the character is not on the
+    /// board or (x, y) is off it or under someone else.
+    /// </summary>
+    public bool Record(int character, int x, int y)
+    {
+        if (!board.Find(character, out int cx, out int cy) || !board.In_Bounds(x, y)) return false;
+        int there = board.Character_On(x, y);
+        if (board.Is_Occupied(x, y) && there != character) return false;
+        var rec = Push_History();
+        rec.Lift(cx, cy);
+        rec.Place(character, x, y);
+        return true;
+    }
+
+    /// <summary>
+    /// Record i of the undo history, oldest first (0 to <see cref="Undo_Count"/> - 1): the
+    /// character an undo to that board would put back, and the tile it stood on there.
+    /// </summary>
+    public bool Undo_Record(int i, out int character, out int x, out int y)
+    {
+        character = Board_State.No_Character;
+        x = y = -1;
+        if (i < 0 || i >= history_Count) return false;
+        var before = history[(history_Oldest + i) % Undo_Limit];
+        var after = i + 1 < history_Count ? history[(history_Oldest + i + 1) % Undo_Limit] : board;
+        for (int bx = 0; bx < before.n; bx++)
+            for (int by = 0; by < before.n; by++)
+            {
+                int c = before.Character_On(bx, by);
+                if (c == Board_State.No_Character || after.Character_On(bx, by) == c) continue;
+                character = c;
+                x = bx;
+                y = by;
+                return true;
+            }
+        return false;
     }
 
     /// <summary>
@@ -141,7 +209,7 @@ public sealed class Play_Model
     public IReadOnlyList<Play_Event> Undo()
     {
         events.Clear();
-        if (history_Count == 0) return events;
+        if (Moving || history_Count == 0) return events;
         Add_Release();
         var before = history[(history_Oldest + history_Count - 1) % Undo_Limit];
         history_Count--;
@@ -168,19 +236,38 @@ public sealed class Play_Model
     /// </summary>
     public IReadOnlyList<Play_Event> Place_Hint(IReadOnlyList<Position2d> solution)
     {
+        Match_Hint(solution);
+        if (events.Count == 0) return events;
+        bool released = Has_Selection;
+        int rs = Selected, rx = Selected_X, ry = Selected_Y;
+        Clear_Selection();
+        // Everyone leaves first, then everyone lands, so a point another character is leaving can be taken.
+        for (int i = 0; i < events.Count; i++) board.Lift(events[i].From_X, events[i].From_Y);
+        for (int i = 0; i < events.Count; i++) board.Place(events[i].Character, events[i].To_X, events[i].To_Y);
+        if (released) events.Insert(0, new Play_Event(Play_Event_Kind.Released, rs, rx, ry, rx, ry));
+        Add_Solved();
+        return events;
+    }
+
+    /// <summary>
+    /// The hint's matching alone, with nothing changed: one <see cref="Play_Event_Kind.Hint_Placed"/>
+    /// per character, in the order they are served. Empty while a character is moving, or when
+    /// the solution has too few points or a point off the board.
+    /// </summary>
+    public IReadOnlyList<Play_Event> Match_Hint(IReadOnlyList<Position2d> solution)
+    {
         events.Clear();
-        hint_Order.Clear();
-        for (int b = 0; b < board.n * board.n; b++)
-            if ((board.Occupancy >> b & 1UL) != 0) hint_Order.Add(b);
-        if (solution.Count < hint_Order.Count) return events;
+        if (Moving) return events;
+        int count = BitOperations.PopCount(board.Occupancy);
+        if (solution.Count < count) return events;
         foreach (var p in solution)
             if (!board.In_Bounds(p.x, p.y)) return events;
-        Add_Release();
         hint_Free.Clear();
         for (int i = 0; i < solution.Count; i++) hint_Free.Add(solution[i]);
-        for (int i = 0; i < hint_Order.Count; i++)
+        for (int b = 0; b < board.n * board.n; b++)
         {
-            int fx = hint_Order[i] / board.n, fy = hint_Order[i] % board.n;
+            if ((board.Occupancy >> b & 1UL) == 0) continue;
+            int fx = b / board.n, fy = b % board.n;
             int best = 0;
             float d = Distance(hint_Free[0], fx, fy);
             for (int j = 1; j < hint_Free.Count; j++)
@@ -188,19 +275,9 @@ public sealed class Play_Model
                 float dj = Distance(hint_Free[j], fx, fy);
                 if (dj < d) { best = j; d = dj; }
             }
-            hint_To[i] = board.Bit(hint_Free[best].x, hint_Free[best].y);
+            events.Add(new Play_Event(Play_Event_Kind.Hint_Placed, board.Character_On(fx, fy), fx, fy, hint_Free[best].x, hint_Free[best].y));
             hint_Free.RemoveAt(best);
         }
-        // Everyone leaves first, then everyone lands, so a point another character is leaving can be taken.
-        Span<int> who = stackalloc int[hint_Order.Count];
-        for (int i = 0; i < hint_Order.Count; i++) who[i] = board.Lift(hint_Order[i] / board.n, hint_Order[i] % board.n);
-        for (int i = 0; i < hint_Order.Count; i++)
-        {
-            int tx = hint_To[i] / board.n, ty = hint_To[i] % board.n;
-            board.Place(who[i], tx, ty);
-            events.Add(new Play_Event(Play_Event_Kind.Hint_Placed, who[i], hint_Order[i] / board.n, hint_Order[i] % board.n, tx, ty));
-        }
-        Add_Solved();
         return events;
     }
 
@@ -210,15 +287,17 @@ public sealed class Play_Model
         return MathF.Sqrt(dx * dx + dy * dy);
     }
 
-    void Push_History()
+    Board_State Push_History()
     {
         if (history_Count == Undo_Limit)
         {
             history_Oldest = (history_Oldest + 1) % Undo_Limit;
             history_Count--;
         }
-        history[(history_Oldest + history_Count) % Undo_Limit].Copy_From(board);
+        var rec = history[(history_Oldest + history_Count) % Undo_Limit];
+        rec.Copy_From(board);
         history_Count++;
+        return rec;
     }
 
     void Add_Release()

@@ -24,7 +24,7 @@ public class Play_Model_Tests
 
     static readonly List<Position2d> Four_Solution = Constants.solution_Chapter4;
 
-    /// <summary>Runs the operations ("s x,y" select, "m x,y" move, "r" release, "u" undo, "h" hint) and returns the last one's events.</summary>
+    /// <summary>Runs the operations ("s x,y" select, "b x,y" set off, "l" land, "m x,y" both, "r" release, "u" undo, "h" hint) and returns the last one's events.</summary>
     static string Run(Play_Model m, string ops)
     {
         string last = "";
@@ -34,7 +34,9 @@ public class Play_Model_Tests
             last = Show(op[0] switch
             {
                 's' => m.Select(p[0], p[1]),
-                'm' => m.Move(p[0], p[1]),
+                'b' => m.Move(p[0], p[1]),
+                'l' => m.Land(),
+                'm' => m.Move(p[0], p[1]).Count > 0 ? m.Land() : Array.Empty<Play_Event>(),
                 'r' => m.Release(),
                 'u' => m.Undo(),
                 'h' => m.Place_Hint(Four_Solution),
@@ -61,6 +63,13 @@ public class Play_Model_Tests
     [InlineData("####/..../..../....", "s 0,1; m 1,2; s 0,0; u", "Released:0@0,0 Undone:1@1,2>0,1", "####/..../..../....", 0, 1, 0)]
     [InlineData("####/..../..../....", "u", "", "####/..../..../....", 0, 0, 0)]                           // nothing to undo
     [InlineData("####/..../..../....", "s 0,1; m 1,2; u; s 0,0; m 1,0", "Moved:0@0,0>1,0", ".###/#.../..../....", 1, 1, 1)]
+    // A character on its way is off the board, its old board is already recorded, and nothing else is taken until it lands.
+    [InlineData("####/..../..../....", "s 0,1; b 1,2", "Move_Started:1@0,1>1,2", "#.##/..../..../....", 0, 0, 1)]
+    [InlineData("####/..../..../....", "s 0,1; b 1,2; s 0,0", "", "#.##/..../..../....", 0, 0, 1)]
+    [InlineData("####/..../..../....", "s 0,1; b 1,2; u", "", "#.##/..../..../....", 0, 0, 1)]
+    [InlineData("####/..../..../....", "s 0,1; b 1,2; h", "", "#.##/..../..../....", 0, 0, 1)]
+    [InlineData("####/..../..../....", "s 0,1; b 1,2; l", "Moved:1@0,1>1,2", "#.##/..#./..../....", 1, 0, 1)]
+    [InlineData("####/..../..../....", "l", "", "####/..../..../....", 0, 0, 0)]
     // Six moves, then undos: five come back in reverse order, the sixth changes nothing.
     [InlineData("####/..../..../....", "s 0,0; m 1,0; s 1,0; m 2,0; s 2,0; m 3,0; s 3,0; m 3,1; s 3,1; m 3,2; s 3,2; m 3,3; u; u; u; u; u",
         "Undone:0@2,0>1,0", ".###/#.../..../....", 1, 5, 0)]
@@ -147,5 +156,23 @@ public class Play_Model_Tests
             m.Undo();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_undo_records_name_who_moved_and_where_from_and_a_recorded_board_is_undone_to()
+    {
+        var m = Model("####/..../..../....");
+        Run(m, "s 0,0; m 1,0; s 0,3; m 1,3; s 0,1; b 1,1");
+        var records = Enumerable.Range(0, m.Undo_Count).Select(i => m.Undo_Record(i, out int c, out int x, out int y) ? $"{c}@{x},{y}" : "none");
+        Assert.Equal("0@0,0 3@0,3 1@0,1", string.Join(" ", records));
+        Run(m, "l");
+        // A record made by hand: character 2 on (0,2) is to go back to (1,2).
+        Assert.False(m.Record(2, 1, 0));  // under character 0
+        Assert.False(m.Record(2, 4, 4));  // off the board
+        Assert.False(m.Record(9, 1, 2));  // nobody of that name
+        Assert.Equal(3, m.Undo_Count);
+        Assert.True(m.Record(2, 1, 2));
+        Assert.Equal("Undone:2@0,2>1,2", Show(m.Undo()));
+        Assert.Equal("..../####/..../....", m.board.ToString());
     }
 }
