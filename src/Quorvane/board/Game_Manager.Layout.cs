@@ -26,7 +26,7 @@ public sealed partial class Game_Manager
     {
         var o = Engine.Pool.Spawn(character_Block, map[x][y].Game_Object.Position + temp_Vec3, temp_Orgin);
         var c = o.Get_Component<Player_Block>()!;
-        board.Place(player_Block_List.Count, x, y);
+        model.Place(player_Block_List.Count, x, y);
         c.Set_Face(player_Block_Material_Sad);
         c.grid_Position = new Vector2(x, y);
         player_Block_List.Add(c);

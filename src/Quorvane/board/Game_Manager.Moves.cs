@@ -112,6 +112,7 @@ public sealed partial class Game_Manager
 
     internal void Select(Player_Block c)
     {
+        if (model.Select((int)c.grid_Position.X, (int)c.grid_Position.Y).Count == 0) return;
         Log.Info("selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
         c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
         hit_Object = c.Game_Object;
@@ -171,6 +172,7 @@ public sealed partial class Game_Manager
     void Release_Ending(Player_Block c, Material? face, Vector4 color)
     {
         Log.Info("released (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
+        model.Release();
         release_In_Progress = false;
         c.Game_Object.Local_Scale = Vector3.One;
         c.Set_Face(face);
@@ -193,13 +195,13 @@ public sealed partial class Game_Manager
     {
         var s = hit_Object!.Get_Component<Player_Block>()!;
         var mover = hit_Object;
+        // The play records the board before the step and takes the character off its tile.
+        if (model.Move((int)t.gridPosition.X, (int)t.gridPosition.Y).Count == 0) return;
         current_State = TouchState.Moving;
         moving_Block = s;
         moving_Tile = t;
-        board.Lift((int)s.grid_Position.X, (int)s.grid_Position.Y);
         t.end_Pos = t.Game_Object.Position + Rest_Offset;
         t.current_Pos = mover.Position;
-        add_In_Undo_Stack(s, t.current_Pos, s.grid_Position);
         Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
             Ease.Cubic_In, p => mover.Position = p, () => Move_Finished(s, t));
     }
@@ -211,12 +213,11 @@ public sealed partial class Game_Manager
         moving_Tile = null;
         s.Game_Object.Local_Scale = Vector3.One;
         uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
-        board.Place(player_Block_List.IndexOf(s), (int)t.gridPosition.X, (int)t.gridPosition.Y);
+        model.Land();
         s.grid_Position = t.gridPosition;
         s.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.None;
         hit_Object = null;
         to_Object = null;
-        moves++;
         update_Moves_Count_In_Gui();
         currently_Moved_Player_Position = t.gridPosition;
         currently_Selected_Position = new Vector2(float.NaN, float.NaN);
@@ -256,6 +257,7 @@ public sealed partial class Game_Manager
         if (!float.IsNaN(currently_Selected_Position.X)) uncolor_Tile_Blocks_On_Player_Block_Selection(currently_Selected_Position);
         if (c is null)
         {
+            model.Release();
             release_In_Progress = false;
             hit_Object = to_Object = null;
             currently_Selected_Position = new Vector2(float.NaN, float.NaN);

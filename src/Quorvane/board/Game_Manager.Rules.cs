@@ -6,8 +6,11 @@ namespace Quorvane;
 /// <summary>The line rule and the four mood passes.</summary>
 public sealed partial class Game_Manager
 {
+    /// <summary>The level in play: the board, the selection, the move count and the undo history.</summary>
+    public readonly Play_Model model = new();
+
     /// <summary>The board as the rule sees it; tiles keep their occupancy here.</summary>
-    public readonly Board_State board = new();
+    public Board_State board => model.board;
 
     // The line tests answer from the board state; a failure (a position off the board) counts as an acceptable line.
     bool Line_Ok(int x, int y, int family) => board.Line_Ok(x, y, family);
@@ -22,12 +25,8 @@ public sealed partial class Game_Manager
         check_Rows_No_three_In_A_Line(x, y) && check_Columns_No_three_In_A_Line(x, y)
         && check_Left_Diagonal(x, y) && check_Right_Diagonal(x, y);
 
-    public bool check_Level_Solved()
-    {
-        foreach (var c in player_Block_List)
-            if (c.player_State != PlayerBlockState.Correct_Happy) return false;
-        return true;
-    }
+    /// <summary>Every character is happy: the board holds no line of three.</summary>
+    public bool check_Level_Solved() => model.Solved;
 
     public void update_Face_Material_For_Player_Init(int i) => Mood_Pass(i, "ColorBlockchangeHappyInit", null, false, false);
     public void update_Face_Material_For_Player(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", true, false);

@@ -38,9 +38,11 @@ public sealed partial class Game_Manager : Component
     public GameObject? to_Object;
     public Vector2 currently_Selected_Position = new(float.NaN, float.NaN);
     public Material? player_Block_Material_Sad, player_Block_Material_Love, player_Block_Material_Happy;
-    public int moves;
+    /// <summary>Moves made in this play, less those taken back.</summary>
+    public int moves { get => model.Moves; set => model.Moves = value; }
+
     public int perfect_Moves;
-    public int number_Of_Undos;
+    public int number_Of_Undos { get => model.Undos; set => model.Undos = value; }
     public bool bounds_Initialised;
     public bool show_Hint_Button_Normal;
     public bool can_Touch_BG_Mesh_Now;
@@ -55,8 +57,6 @@ public sealed partial class Game_Manager : Component
     public int overall_Level_Number, chapter, level, sublevel;
     public int no_Of_Characters_In_current_Level;
     public int sub_Level_Random_Index_Row, sub_Level_Random_Index_Column;
-    public List<Undo_Container> undo_Stack = new();
-    public int undo_Top = -1;
     public bool undo_Pressed;
     public List<Vector3> temp_Positons_PlayerBlock_Init = new(), temp_Positons_PlayerBlock_Final = new();
     public Vector3 cons_VectorSub = new(0, 20, 0);
@@ -119,7 +119,7 @@ public sealed partial class Game_Manager : Component
         try
         {
             map = new List<List<Tile>>();
-            board.Reset(mapSize);
+            model.Start(mapSize);
             for (int x = 0; x < mapSize; x++)
             {
                 var row = new List<Tile>();
