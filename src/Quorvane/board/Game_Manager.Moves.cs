@@ -29,33 +29,6 @@ public sealed partial class Game_Manager
         return !board.Is_Legal_Target(bx, by, tx, ty);
     }
 
-    static int[] Neighbour_Dx => Board_State.Neighbour_Dx;
-    static int[] Neighbour_Dy => Board_State.Neighbour_Dy;
-
-    bool Default_Theme => Prefs_Manager.get_Tile_Theme() == Constants.tile_Theme_Default;
-
-    public void color_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
-    {
-        var color = Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark;
-        int x = (int)pos.X, y = (int)pos.Y;
-        for (int d = 0; d < 8; d++)
-        {
-            int i = x + Neighbour_Dx[d], j = y + Neighbour_Dy[d];
-            if (In_2DArray_Bounds(i, j) && !board.Is_Occupied(i, j)) map[i][j].Set_Color(color);
-        }
-    }
-
-    public void uncolor_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
-    {
-        var color = Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
-        int x = (int)pos.X, y = (int)pos.Y;
-        for (int d = 0; d < 8; d++)
-        {
-            int i = x + Neighbour_Dx[d], j = y + Neighbour_Dy[d];
-            if (In_2DArray_Bounds(i, j)) map[i][j].Set_Color(color);
-        }
-    }
-
     public void update_Moves_Count_In_Gui()
     {
         string type = Globals_Resources_Sound_Container.Instance?.game_Type ?? "";

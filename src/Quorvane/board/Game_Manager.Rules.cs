@@ -3,31 +3,9 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
-/// <summary>The line rule and the four mood passes.</summary>
+/// <summary>The four mood passes (the line rule itself is the board controller's).</summary>
 public sealed partial class Game_Manager
 {
-    /// <summary>The level in play: the board, the selection, the move count and the undo history.</summary>
-    public readonly Play_Model model = new();
-
-    /// <summary>The board as the rule sees it; tiles keep their occupancy here.</summary>
-    public Board_State board => model.board;
-
-    // The line tests answer from the board state; a failure (a position off the board) counts as an acceptable line.
-    bool Line_Ok(int x, int y, int family) => board.Line_Ok(x, y, family);
-
-    public bool check_Rows_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 0);
-    public bool check_Columns_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 1);
-    public bool check_Left_Diagonal(int x, int y) => Line_Ok(x, y, 2);
-    public bool check_Right_Diagonal(int x, int y) => Line_Ok(x, y, 3);
-
-    /// <summary>Whether the character at (x, y) is happy: no row, column or diagonal through it holds three.</summary>
-    public bool check_No_Three_In_A_Line(int x, int y) =>
-        check_Rows_No_three_In_A_Line(x, y) && check_Columns_No_three_In_A_Line(x, y)
-        && check_Left_Diagonal(x, y) && check_Right_Diagonal(x, y);
-
-    /// <summary>Every character is happy: the board holds no line of three.</summary>
-    public bool check_Level_Solved() => model.Solved;
-
     public void update_Face_Material_For_Player_Init(int i) => Mood_Pass(i, "ColorBlockchangeHappyInit", null, false, false);
     public void update_Face_Material_For_Player(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", true, false);
     public void update_Face_Material_For_Player_Undo_Pressed(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", false, false);

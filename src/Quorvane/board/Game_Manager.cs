@@ -8,7 +8,7 @@ namespace Quorvane;
 /// This file holds the board model; the rules, layouts, moves and level setup live in
 /// the other parts of the class.
 /// </summary>
-public sealed partial class Game_Manager : Component
+public sealed partial class Game_Manager : Board_Controller
 {
     public const string Background_Tag = "Background";
 
@@ -37,7 +37,6 @@ public sealed partial class Game_Manager : Component
     public GameObject? hit_Object;
     public GameObject? to_Object;
     public Vector2 currently_Selected_Position = new(float.NaN, float.NaN);
-    public Material? player_Block_Material_Sad, player_Block_Material_Love, player_Block_Material_Happy;
     /// <summary>Moves made in this play, less those taken back.</summary>
     public int moves { get => model.Moves; set => model.Moves = value; }
 
@@ -97,21 +96,9 @@ public sealed partial class Game_Manager : Component
     }
 
     /// <summary>Takes the three faces of the saved character; an unknown id keeps the scene's faces.</summary>
-    public void change_Player_Block_Material_In_GameManagerInspector()
-    {
-        try
-        {
-            var faces = Globals_Resources_Sound_Container.Instance?.Faces_Of(Prefs_Manager.get_Character_Type());
-            if (faces is not { } f) return;
-            player_Block_Material_Happy = f.happy;
-            player_Block_Material_Sad = f.sad;
-            player_Block_Material_Love = f.love;
-        }
-        catch (Exception e)
-        {
-            Log.Error("choosing the character's faces", e);
-        }
-    }
+    public void change_Player_Block_Material_In_GameManagerInspector() => Take_Saved_Faces();
+
+    protected override Board_Square Square_At(int x, int y) => map[x][y];
 
     /// <summary>Builds the n x n tiles, then the starting layout.</summary>
     public void generateGrid()
@@ -139,30 +126,5 @@ public sealed partial class Game_Manager : Component
         {
             Log.Error("building the board", e);
         }
-    }
-
-    // ---- Taps ------------------------------------------------------------------------
-
-    long tap_Frame = -1;
-    bool tap_Hit;
-    Raycast_Hit tap;
-
-    /// <summary>
-    /// This frame's tap on the board: the pointer went down (and no widget took it) and the
-    /// ray from the main camera hit a collider. Worked out once a frame for every tile and character.
-    /// </summary>
-    public bool Tap_This_Frame(out Raycast_Hit hit)
-    {
-        if (tap_Frame != Engine.Clock.Frame)
-        {
-            tap_Frame = Engine.Clock.Frame;
-            tap_Hit = false;
-            var input = Engine.Input;
-            var camera = Engine.Main_Camera;
-            if (input.Pointer_Went_Down && camera != null)
-                tap_Hit = Engine.Physics.Raycast(camera.Screen_Point_To_Ray(input.Pointer_Position), out tap);
-        }
-        hit = tap;
-        return tap_Hit;
     }
 }

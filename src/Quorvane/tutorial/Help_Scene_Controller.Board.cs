@@ -31,7 +31,7 @@ public sealed partial class Help_Scene_Controller
         try
         {
             map = new List<List<Tile_Help>>();
-            board.Reset(mapSize);
+            model.Start(mapSize);
             for (int r = 0; r < mapSize; r++)
             {
                 var row = new List<Tile_Help>();
@@ -64,7 +64,7 @@ public sealed partial class Help_Scene_Controller
                     var tile = map[r][c];
                     var o = Engine.Pool.Spawn(character_Help_Block, tile.Game_Object.Position + new Vector3(0, 20.3f, 0), Vector3.Zero);
                     var p = o.Get_Component<Player_Block_Help>()!;
-                    board.Place(player_Block_List.Count, r, c);
+                    model.Place(player_Block_List.Count, r, c);
                     p.Face_Renderer.Shared_Material = player_Block_Material_Sad;
                     p.grid_Position = new Vector2(r, c);
                     Define_End_Animation(p);
@@ -149,25 +149,7 @@ public sealed partial class Help_Scene_Controller
 
     static readonly string[] Drop_Keys = { "p0_Help", "p1_Help", "p2_Help", "p3_Help", "p4_Help" };
 
-    // ---- The rule, from the board core -------------------------------------------------
-
-    bool Line_Ok(int x, int y, int family) => board.Line_Ok(x, y, family);
-
-    public bool check_Rows_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 0);
-    public bool check_Columns_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 1);
-    public bool check_Left_Diagonal(int x, int y) => Line_Ok(x, y, 2);
-    public bool check_Right_Diagonal(int x, int y) => Line_Ok(x, y, 3);
-
-    public bool check_No_Three_In_A_Line(int x, int y) =>
-        check_Rows_No_three_In_A_Line(x, y) && check_Columns_No_three_In_A_Line(x, y)
-        && check_Left_Diagonal(x, y) && check_Right_Diagonal(x, y);
-
-    public bool check_Level_Solved()
-    {
-        foreach (var c in player_Block_List)
-            if (c.player_State != PlayerBlockState.Correct_Happy) return false;
-        return true;
-    }
+    // ---- Moods ---------------------------------------------------------------------------
 
     static readonly string[] Happy_Keys = { "ColorBlockchangeHappyHelp0", "ColorBlockchangeHappyHelp1", "ColorBlockchangeHappyHelp2", "ColorBlockchangeHappyHelp3", "ColorBlockchangeHappyHelp4" };
     static readonly string[] Sad_Keys = { "ColorBlockchangeSadHelp0", "ColorBlockchangeSadHelp1", "ColorBlockchangeSadHelp2", "ColorBlockchangeSadHelp3", "ColorBlockchangeSadHelp4" };
@@ -207,8 +189,6 @@ public sealed partial class Help_Scene_Controller
 
     // ---- Tile colours ----------------------------------------------------------------
 
-    bool Default_Theme => Prefs_Manager.get_Tile_Theme() == Constants.tile_Theme_Default;
-
     Vector4 Highlight_Color => Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark;
     Vector4 Normal_Color => Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
 
@@ -222,42 +202,5 @@ public sealed partial class Help_Scene_Controller
     {
         try { map[(int)x][(int)y].Set_Color(Normal_Color); }
         catch (Exception e) { Log.Error("darkening a tutorial tile", e); }
-    }
-
-    /// <summary>Lights the free neighbours of a selected character, in the board's order.</summary>
-    public void color_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
-    {
-        try
-        {
-            var color = Highlight_Color;
-            int x = (int)pos.X, y = (int)pos.Y;
-            for (int d = 0; d < 8; d++)
-            {
-                int i = x + Board_State.Neighbour_Dx[d], j = y + Board_State.Neighbour_Dy[d];
-                if (In_2DArray_Bounds(i, j) && !board.Is_Occupied(i, j)) map[i][j].Set_Color(color);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error("lighting the neighbours", e);
-        }
-    }
-
-    public void uncolor_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
-    {
-        try
-        {
-            var color = Normal_Color;
-            int x = (int)pos.X, y = (int)pos.Y;
-            for (int d = 0; d < 8; d++)
-            {
-                int i = x + Board_State.Neighbour_Dx[d], j = y + Board_State.Neighbour_Dy[d];
-                if (In_2DArray_Bounds(i, j)) map[i][j].Set_Color(color);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error("darkening the neighbours", e);
-        }
     }
 }

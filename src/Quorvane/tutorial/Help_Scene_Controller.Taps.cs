@@ -13,25 +13,7 @@ public sealed partial class Help_Scene_Controller
     /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
     public bool release_In_Progress;
 
-    long tap_Frame = -1, handled_Frame = -1;
-    bool tap_Hit;
-    Raycast_Hit tap;
-
-    /// <summary>This frame's tap on the board (the pointer went down, no widget took it, the ray hit a collider), worked out once a frame.</summary>
-    public bool Tap_This_Frame(out Raycast_Hit hit)
-    {
-        if (tap_Frame != Engine.Clock.Frame)
-        {
-            tap_Frame = Engine.Clock.Frame;
-            tap_Hit = false;
-            var input = Engine.Input;
-            var cam = Engine.Main_Camera;
-            if (input.Pointer_Went_Down && cam != null)
-                tap_Hit = Engine.Physics.Raycast(cam.Screen_Point_To_Ray(input.Pointer_Position), out tap);
-        }
-        hit = tap;
-        return tap_Hit;
-    }
+    long handled_Frame = -1;
 
     static bool Same(Vector2 a, float x, float y) => Vector2.DistanceSquared(a, new Vector2(x, y)) < 1e-10f;
 
@@ -149,6 +131,8 @@ public sealed partial class Help_Scene_Controller
 
     void Select(Player_Block_Help c)
     {
+        // The gate has let the tap through; the play takes the selection.
+        if (model.Select((int)c.grid_Position.X, (int)c.grid_Position.Y).Count == 0) return;
         Log.Info("tutorial: selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
         c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Started;
         hit_Object = c.Game_Object;
@@ -189,6 +173,7 @@ public sealed partial class Help_Scene_Controller
     void Release_Ending(Player_Block_Help c, Material? face, Vector4 color)
     {
         Log.Info("tutorial: released (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
+        model.Release();
         release_In_Progress = false;
         c.Game_Object.Local_Scale = Vector3.One;
         c.Set_Face(face);
@@ -205,8 +190,8 @@ public sealed partial class Help_Scene_Controller
     void Start_Move(Player_Block_Help s, Tile_Help t)
     {
         var mover = s.Game_Object;
+        if (model.Move((int)t.gridPosition.X, (int)t.gridPosition.Y).Count == 0) return;
         state = TouchState.Moving;
-        board.Lift((int)s.grid_Position.X, (int)s.grid_Position.Y);
         t.end_Pos = t.Game_Object.Position + Rest_Offset;
         t.current_Pos = mover.Position;
         Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
@@ -218,7 +203,7 @@ public sealed partial class Help_Scene_Controller
         Log.Info("tutorial: moved (" + (int)s.grid_Position.X + "," + (int)s.grid_Position.Y + ") to (" + (int)t.gridPosition.X + "," + (int)t.gridPosition.Y + ")");
         s.Game_Object.Local_Scale = Vector3.One;
         uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
-        board.Place(player_Block_List.IndexOf(s), (int)t.gridPosition.X, (int)t.gridPosition.Y);
+        model.Land();
         s.grid_Position = t.gridPosition;
         s.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.None;
         hit_Object = null;
