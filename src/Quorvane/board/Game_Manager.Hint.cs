@@ -127,14 +127,16 @@ public sealed partial class Game_Manager
         try
         {
             if (Solution_For(chapter) is not { } points) throw new InvalidOperationException("no solution layout for a side of " + chapter);
-            foreach (var e in model.Place_Hint(points))
+            var placed = model.Place_Hint(points);
+            if (placed.Count == 0) throw new InvalidOperationException("the hint found no placing");
+            Passes_For(placed);
+            foreach (var e in placed)
             {
                 if (e.Kind != Play_Event_Kind.Hint_Placed || e.Character >= player_Block_List.Count) continue;
                 var c = player_Block_List[e.Character];
                 c.Game_Object.Position = map[e.To_X][e.To_Y].Game_Object.Position + Rest_Offset;
                 c.grid_Position = new Vector2(e.To_X, e.To_Y);
             }
-            level_Solved_Hint_Start_Color_Animation = true;
             Log.Info("hint placed " + player_Block_List_Hint.Count + " characters");
         }
         catch (Exception e)

@@ -186,7 +186,7 @@ public sealed partial class Game_Manager
         moving_Tile = null;
         s.Game_Object.Local_Scale = Vector3.One;
         uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
-        model.Land();
+        var landed = model.Land();
         s.grid_Position = t.gridPosition;
         s.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.None;
         hit_Object = null;
@@ -195,7 +195,7 @@ public sealed partial class Game_Manager
         currently_Moved_Player_Position = t.gridPosition;
         currently_Selected_Position = new Vector2(float.NaN, float.NaN);
         current_State = TouchState.None;
-        object_Move_Finished = true;
+        Passes_For(landed);
         can_Touch_BG_Mesh_Now = false;
     }
 

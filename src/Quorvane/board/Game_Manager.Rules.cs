@@ -6,6 +6,37 @@ namespace Quorvane;
 /// <summary>The four mood passes (the line rule itself is the board controller's).</summary>
 public sealed partial class Game_Manager
 {
+    [Flags]
+    enum Passes { None = 0, Move = 1, Undo = 2, Hint = 4 }
+
+    /// <summary>The mood passes the play's events have made due; <see cref="Game_Controller"/> runs each on a later frame.</summary>
+    Passes passes_Due;
+
+    /// <summary>Marks the passes that what the play says changed calls for: a landed move, an undo, the hint's placing.</summary>
+    void Passes_For(IReadOnlyList<Play_Event> events)
+    {
+        foreach (var e in events)
+            passes_Due |= e.Kind switch
+            {
+                Play_Event_Kind.Moved => Passes.Move,
+                Play_Event_Kind.Undone => Passes.Undo,
+                Play_Event_Kind.Hint_Placed => Passes.Hint,
+                _ => Passes.None,
+            };
+    }
+
+    bool Due(Passes p) => (passes_Due & p) != 0;
+    void Set_Due(Passes p, bool due) => passes_Due = due ? passes_Due | p : passes_Due & ~p;
+
+    /// <summary>A move has landed; the mood pass after a move is due.</summary>
+    public bool object_Move_Finished { get => Due(Passes.Move); set => Set_Due(Passes.Move, value); }
+
+    /// <summary>An undo has put a character back; the undo's mood pass is due.</summary>
+    public bool undo_Pressed { get => Due(Passes.Undo); set => Set_Due(Passes.Undo, value); }
+
+    /// <summary>The hint has placed the characters; its mood pass is due (once, in a level that allows it).</summary>
+    public bool level_Solved_Hint_Start_Color_Animation { get => Due(Passes.Hint); set => Set_Due(Passes.Hint, value); }
+
     public void update_Face_Material_For_Player_Init(int i) => Mood_Pass(i, "ColorBlockchangeHappyInit", null, false, false);
     public void update_Face_Material_For_Player(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", true, false);
     public void update_Face_Material_For_Player_Undo_Pressed(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", false, false);

@@ -68,7 +68,9 @@ public sealed partial class Game_Manager
     public Undo_Container? pop_From_Retry_Stack()
     {
         Undo_Container? rec = null;
-        foreach (var e in model.Undo())
+        var events = model.Undo();
+        Passes_For(events);
+        foreach (var e in events)
         {
             if (e.Kind != Play_Event_Kind.Undone || e.Character >= player_Block_List.Count) continue;
             var c = player_Block_List[e.Character];
@@ -85,7 +87,6 @@ public sealed partial class Game_Manager
         var rec = pop_From_Retry_Stack();
         if (rec is null) return;
         update_Moves_Count_In_Gui();
-        undo_Pressed = true;
         Log.Info("undo " + number_Of_Undos + ": back to (" + (int)rec.grid_Position.X + "," + (int)rec.grid_Position.Y + ")");
     }
 

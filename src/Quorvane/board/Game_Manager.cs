@@ -46,17 +46,14 @@ public sealed partial class Game_Manager : Board_Controller
     public bool show_Hint_Button_Normal;
     public bool can_Touch_BG_Mesh_Now;
     public Vector2 currently_Moved_Player_Position;
-    public bool level_Solved_Hint_Start_Color_Animation;
     public bool level_Solved_Through_Hint_Complete;
     public List<Position2d> solution_Positions_From_Constants = new();
     public List<Position2d> previous_Position_List = new();
     public List<Player_Block_Hint_Container> player_Block_List_Hint = new();
-    public bool object_Move_Finished;
     public bool all_Player_Blocks_Spawned;
     public int overall_Level_Number, chapter, level, sublevel;
     public int no_Of_Characters_In_current_Level;
     public int sub_Level_Random_Index_Row, sub_Level_Random_Index_Column;
-    public bool undo_Pressed;
     public List<Vector3> temp_Positons_PlayerBlock_Init = new(), temp_Positons_PlayerBlock_Final = new();
     public Vector3 cons_VectorSub = new(0, 20, 0);
     public Vector3 temp_Vec3;

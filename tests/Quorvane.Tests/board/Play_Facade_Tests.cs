@@ -40,4 +40,44 @@ public class Play_Facade_Tests
         Assert.Equal(new Vector2(2, 0), first.grid_Position);
         Assert.Equal((0, 2, -1), (gm.moves, gm.number_Of_Undos, gm.undo_Top));
     }
+
+    [Theory]
+    // what the player does, then which passes are due before the next frame: move, undo, hint
+    [InlineData("move", true, false, false)]
+    [InlineData("refused move", false, false, false)] // a tile two rows away only cancels
+    [InlineData("empty undo", false, false, false)]
+    [InlineData("undo", false, true, false)]
+    [InlineData("hint", false, false, true)]
+    public void The_passes_due_are_those_the_plays_events_call_for(string action, bool move_Due, bool undo_Due, bool hint_Due)
+    {
+        var g = Ready(13, Constants.gameType_Challenge, 1); // rows 1 and 2 full
+        var gm = g.Manager;
+        if (action == "undo") { g.Move(2, 0, 3, 0); g.Step(); }
+        Assert.False(gm.object_Move_Finished || gm.undo_Pressed || gm.level_Solved_Hint_Start_Color_Animation);
+        switch (action)
+        {
+            case "move":
+                g.Tap(g.Screen_Of(g.Character_At(2, 0)));
+                g.Run(0.25);
+                g.Tap(g.Screen_Of_Tile(3, 0));
+                // The slide ends at once, so the pass is looked at before the referee has had a frame to run it.
+                while (gm.current_State == TouchState.Moving) gm.Settle_Board();
+                break;
+            case "refused move":
+                g.Tap(g.Screen_Of(g.Character_At(1, 0)));
+                g.Run(0.25);
+                g.Tap(g.Screen_Of_Tile(3, 3));
+                gm.Settle_Board();
+                break;
+            case "empty undo":
+            case "undo":
+                gm.challenge_Undo_Button();
+                break;
+            default:
+                gm.hint_Logic_For_Challenge_Mode();
+                gm.calculate_And_Store_Points_Hint();
+                break;
+        }
+        Assert.Equal((move_Due, undo_Due, hint_Due), (gm.object_Move_Finished, gm.undo_Pressed, gm.level_Solved_Hint_Start_Color_Animation));
+    }
 }
