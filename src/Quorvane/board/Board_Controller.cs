@@ -19,6 +19,16 @@ public abstract class Board_Controller : Component
 
     public Material? player_Block_Material_Sad, player_Block_Material_Love, player_Block_Material_Happy;
 
+    /// <summary>The selected character and the tile it was last sent to.</summary>
+    public GameObject? hit_Object;
+    public GameObject? to_Object;
+
+    /// <summary>The mood the selected character had (the look a release returns to), or the last mood a pass gave.</summary>
+    public PlayerBlockState selected_Player_Block_State;
+
+    /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
+    public bool release_In_Progress;
+
     // ---- The line rule ---------------------------------------------------------------
 
     // A failure (a position off the board) counts as an acceptable line.
@@ -76,6 +86,86 @@ public abstract class Board_Controller : Component
             int i = x + Board_State.Neighbour_Dx[d], j = y + Board_State.Neighbour_Dy[d];
             if (board.In_Bounds(i, j) && (!free_Only || !board.Is_Occupied(i, j))) Square_At(i, j).Set_Color(color);
         }
+    }
+
+    // ---- The looks of a selection, a release and a slide ------------------------------
+
+    public const float Selected_Scale = 1.0795f;
+
+    protected static Vector4 Transparent(Vector4 c) => new(c.X, c.Y, c.Z, 0f);
+
+    /// <summary>
+    /// A character is picked up: it grows, its free neighbours light, the love sound plays and
+    /// its colour turns to love under the tween <paramref name="key"/>; the love face follows,
+    /// then <paramref name="done"/>.
+    /// </summary>
+    protected void Show_Selected(Board_Character c, string key, Action done)
+    {
+        c.Game_Object.Local_Scale = new Vector3(Selected_Scale);
+        color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
+        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Love);
+        Engine.Tweens.Color(c.Game_Object, key, Transparent(c.current_Color), Constants.selected_Love_Color,
+            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+            {
+                c.Set_Face(player_Block_Material_Love);
+                c.current_Color = Constants.selected_Love_Color;
+                done();
+            });
+    }
+
+    /// <summary>A selected character goes back to the look of its mood (happy or sad, under the matching key); <paramref name="ended"/> gets the face and colour once the tween ends.</summary>
+    protected void Show_Released(Board_Character c, bool happy, string happy_Key, string sad_Key, Action<Material?, Vector4> ended)
+    {
+        var target = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+        var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
+        Engine.Tweens.Color(c.Game_Object, happy ? happy_Key : sad_Key, Transparent(c.current_Color), target,
+            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () => ended(face, target));
+    }
+
+    /// <summary>
+    /// Character c takes a mood: at once, with the happy or sad sound when <paramref name="say_It"/>;
+    /// its colour follows under the tween <paramref name="key"/>, and its face when the tween ends.
+    /// </summary>
+    protected void Show_Mood(Board_Character c, bool happy, string key, bool say_It)
+    {
+        var mood = happy ? PlayerBlockState.Correct_Happy : PlayerBlockState.Wrong_Sad;
+        var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+        var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
+        var from = Transparent(c.current_Color);
+        selected_Player_Block_State = mood;
+        c.player_State = mood;
+        if (say_It) Globals_Resources_Sound_Container.Instance?.play_Sound(happy ? Constants.sound_Happy : Constants.sound_Sad);
+        Engine.Tweens.Color(c.Game_Object, key, from, color, Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+        {
+            c.Set_Face(face);
+            c.player_State = mood;
+            c.current_Color = color;
+        });
+    }
+
+    /// <summary>The end of a release: the play lets the character go, it shrinks back and wears the face and colour of its mood.</summary>
+    protected void End_Release_Look(Board_Character c, Material? face, Vector4 color)
+    {
+        model.Release();
+        release_In_Progress = false;
+        c.Game_Object.Local_Scale = Vector3.One;
+        c.Set_Face(face);
+        c.current_Color = color;
+        hit_Object = null;
+        to_Object = null;
+    }
+
+    /// <summary>Where a character rests on its tile: 0.3 above it.</summary>
+    public static readonly Vector3 Rest_Offset = new(0, 0.3f, 0);
+
+    /// <summary>The character slides onto square <paramref name="t"/>, easing in; <paramref name="landed"/> runs when it arrives.</summary>
+    protected void Show_Slide(Board_Character s, Board_Square t, Action landed)
+    {
+        var mover = s.Game_Object;
+        t.end_Pos = t.Game_Object.Position + Rest_Offset;
+        t.current_Pos = mover.Position;
+        Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
+            Ease.Cubic_In, p => mover.Position = p, landed);
     }
 
     // ---- Taps ------------------------------------------------------------------------

@@ -7,7 +7,6 @@ namespace Quorvane;
 /// <summary>The random starting layouts and the drop-in of the characters.</summary>
 public sealed partial class Game_Manager
 {
-    static readonly Vector3 Rest_Offset = new(0, 0.3f, 0);
 
     /// <summary>Lays the characters out for chapters 4 to 7; the layout counts as built in every case.</summary>
     public void generate_Cube_Positions()

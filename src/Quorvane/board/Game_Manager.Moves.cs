@@ -6,10 +6,6 @@ namespace Quorvane;
 /// <summary>Selecting a character, lighting its free neighbours, moving it one step, releasing it.</summary>
 public sealed partial class Game_Manager
 {
-    public const float Selected_Scale = 1.0795f;
-
-    /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
-    public bool release_In_Progress;
 
     /// <summary>The board takes taps: nothing else has the player's attention and no release is under way.</summary>
     public bool Board_Open =>
@@ -89,23 +85,15 @@ public sealed partial class Game_Manager
         Log.Info("selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
         c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
         hit_Object = c.Game_Object;
-        hit_Object!.Local_Scale = new Vector3(Selected_Scale);
         currently_Selected_Position = c.grid_Position;
-        color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
         current_State = TouchState.Selected;
         selected_Player_Block_State = c.player_State;
-        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Love);
-        Engine.Tweens.Color(c.Game_Object, "ColorBlockZoom", Transparent(c.current_Color), Constants.selected_Love_Color,
-            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
-            {
-                c.Set_Face(player_Block_Material_Love);
-                c.current_Color = Constants.selected_Love_Color;
-                c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Finished;
-                can_Touch_BG_Mesh_Now = true;
-            });
+        Show_Selected(c, "ColorBlockZoom", () =>
+        {
+            c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Finished;
+            can_Touch_BG_Mesh_Now = true;
+        });
     }
-
-    static Vector4 Transparent(Vector4 c) => new(c.X, c.Y, c.Z, 0f);
 
     /// <summary>The selected character was tapped again: it goes back to its mood's look.</summary>
     internal void Release_Same_Block(Player_Block c)
@@ -134,25 +122,15 @@ public sealed partial class Game_Manager
 
     void Start_Release(Player_Block c, string happy_Key, string sad_Key)
     {
-        bool happy = selected_Player_Block_State == PlayerBlockState.Correct_Happy;
-        var target = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
-        var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
         release_In_Progress = true;
-        Engine.Tweens.Color(c.Game_Object, happy ? happy_Key : sad_Key, Transparent(c.current_Color), target,
-            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () => Release_Ending(c, face, target));
+        Show_Released(c, selected_Player_Block_State == PlayerBlockState.Correct_Happy, happy_Key, sad_Key, (face, color) => Release_Ending(c, face, color));
     }
 
     void Release_Ending(Player_Block c, Material? face, Vector4 color)
     {
         Log.Info("released (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
-        model.Release();
-        release_In_Progress = false;
-        c.Game_Object.Local_Scale = Vector3.One;
-        c.Set_Face(face);
-        c.current_Color = color;
+        End_Release_Look(c, face, color);
         c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.None;
-        hit_Object = null;
-        to_Object = null;
         currently_Selected_Position = new Vector2(float.NaN, float.NaN);
         current_State = TouchState.None;
         can_Touch_BG_Mesh_Now = false;
@@ -167,16 +145,12 @@ public sealed partial class Game_Manager
     void Start_Move(Tile t)
     {
         var s = hit_Object!.Get_Component<Player_Block>()!;
-        var mover = hit_Object;
         // The play records the board before the step and takes the character off its tile.
         if (model.Move((int)t.gridPosition.X, (int)t.gridPosition.Y).Count == 0) return;
         current_State = TouchState.Moving;
         moving_Block = s;
         moving_Tile = t;
-        t.end_Pos = t.Game_Object.Position + Rest_Offset;
-        t.current_Pos = mover.Position;
-        Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
-            Ease.Cubic_In, p => mover.Position = p, () => Move_Finished(s, t));
+        Show_Slide(s, t, () => Move_Finished(s, t));
     }
 
     void Move_Finished(Player_Block s, Tile t)

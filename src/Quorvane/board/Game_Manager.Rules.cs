@@ -54,25 +54,9 @@ public sealed partial class Game_Manager
             var c = player_Block_List[i];
             int x = (int)c.grid_Position.X, y = (int)c.grid_Position.Y;
             bool moved_Here = with_Sound && x == (int)currently_Moved_Player_Position.X && y == (int)currently_Moved_Player_Position.Y;
-            var from = new Vector4(c.current_Color.X, c.current_Color.Y, c.current_Color.Z, 0f);
             bool happy = check_No_Three_In_A_Line(x, y);
             // The first pass leaves a sad character as it started.
-            if (happy || sad_Prefix != null)
-            {
-                var mood = happy ? PlayerBlockState.Correct_Happy : PlayerBlockState.Wrong_Sad;
-                var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
-                var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
-                selected_Player_Block_State = mood;
-                c.player_State = mood;
-                if (moved_Here) Globals_Resources_Sound_Container.Instance?.play_Sound(happy ? Constants.sound_Happy : Constants.sound_Sad);
-                Engine.Tweens.Color(c.Game_Object, (happy ? happy_Prefix : sad_Prefix) + i, from, color,
-                    Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
-                    {
-                        c.Set_Face(face);
-                        c.player_State = mood;
-                        c.current_Color = color;
-                    });
-            }
+            if (happy || sad_Prefix != null) Show_Mood(c, happy, (happy ? happy_Prefix : sad_Prefix) + i, moved_Here);
             if (hint && i + 1 == player_Block_List.Count) level_Solved_Through_Hint_Complete = true;
         }
         catch (Exception e)

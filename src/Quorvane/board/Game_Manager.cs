@@ -33,9 +33,6 @@ public sealed partial class Game_Manager : Board_Controller
     public Template character_Block = null!;
     public TouchState current_State;
     public List<Player_Block> player_Block_List = new();
-    public PlayerBlockState selected_Player_Block_State;
-    public GameObject? hit_Object;
-    public GameObject? to_Object;
     public Vector2 currently_Selected_Position = new(float.NaN, float.NaN);
     /// <summary>Moves made in this play, less those taken back.</summary>
     public int moves { get => model.Moves; set => model.Moves = value; }

@@ -9,9 +9,6 @@ public sealed partial class Help_Scene_Controller
 {
     public static Vector3 Tile_World_Position(int r, int c) => Game_Manager.Tile_World_Position(r, c);
 
-    /// <summary>Where a character rests on its tile: 0.3 above it.</summary>
-    public static readonly Vector3 Rest_Offset = new(0, 0.3f, 0);
-
     public bool In_2DArray_Bounds(int x, int y) => board.In_Bounds(x, y);
 
     /// <summary>Whether tile (x, y) is free; false for a position off the board.</summary>
@@ -165,21 +162,9 @@ public sealed partial class Help_Scene_Controller
             var c = player_Block_List[i];
             int x = (int)c.grid_Position.X, y = (int)c.grid_Position.Y;
             bool moved_Here = x == (int)currently_Moved_Player_Position.X && y == (int)currently_Moved_Player_Position.Y;
-            var from = new Vector4(c.current_Color.X, c.current_Color.Y, c.current_Color.Z, 0f);
             bool happy = check_No_Three_In_A_Line(x, y);
-            var mood = happy ? PlayerBlockState.Correct_Happy : PlayerBlockState.Wrong_Sad;
-            var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
-            var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
-            selected_Player_Block_State = mood;
-            c.player_State = mood;
-            if (moved_Here) Globals_Resources_Sound_Container.Instance?.play_Sound(happy ? Constants.sound_Happy : Constants.sound_Sad);
             string key = i < Happy_Keys.Length ? (happy ? Happy_Keys[i] : Sad_Keys[i]) : (happy ? "ColorBlockchangeHappyHelp" : "ColorBlockchangeSadHelp") + i;
-            Engine.Tweens.Color(c.Game_Object, key, from, color, Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
-            {
-                c.Set_Face(face);
-                c.player_State = mood;
-                c.current_Color = color;
-            });
+            Show_Mood(c, happy, key, moved_Here);
         }
         catch (Exception e)
         {

@@ -10,8 +10,6 @@ namespace Quorvane;
 /// </summary>
 public sealed partial class Help_Scene_Controller
 {
-    /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
-    public bool release_In_Progress;
 
     long handled_Frame = -1;
 
@@ -127,8 +125,6 @@ public sealed partial class Help_Scene_Controller
 
     // ---- Selection -------------------------------------------------------------------
 
-    const float Selected_Scale = Game_Manager.Selected_Scale;
-
     void Select(Player_Block_Help c)
     {
         // The gate has let the tap through; the play takes the selection.
@@ -136,22 +132,14 @@ public sealed partial class Help_Scene_Controller
         Log.Info("tutorial: selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
         c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Started;
         hit_Object = c.Game_Object;
-        hit_Object.Local_Scale = new Vector3(Selected_Scale);
-        color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
         state = TouchState.Selected;
         selected_Player_Block_State = c.player_State;
-        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Love);
-        Engine.Tweens.Color(c.Game_Object, "ColorBlockZoomHelp", Transparent(c.current_Color), Constants.selected_Love_Color,
-            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
-            {
-                c.Set_Face(player_Block_Material_Love);
-                c.current_Color = Constants.selected_Love_Color;
-                c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Finished;
-                can_Touch_BGMesh_Now = true;
-            });
+        Show_Selected(c, "ColorBlockZoomHelp", () =>
+        {
+            c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Finished;
+            can_Touch_BGMesh_Now = true;
+        });
     }
-
-    static Vector4 Transparent(Vector4 c) => new(c.X, c.Y, c.Z, 0f);
 
     void Cancel_Selection(Player_Block_Help c, string happy_Key, string sad_Key)
     {
@@ -161,26 +149,16 @@ public sealed partial class Help_Scene_Controller
 
     void Start_Release(Player_Block_Help c, string happy_Key, string sad_Key)
     {
-        bool happy = selected_Player_Block_State == PlayerBlockState.Correct_Happy;
-        var target = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
-        var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
         release_In_Progress = true;
         Engine.Tweens.Cancel(c.Game_Object, "ColorBlockZoomHelp");
-        Engine.Tweens.Color(c.Game_Object, happy ? happy_Key : sad_Key, Transparent(c.current_Color), target,
-            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () => Release_Ending(c, face, target));
+        Show_Released(c, selected_Player_Block_State == PlayerBlockState.Correct_Happy, happy_Key, sad_Key, (face, color) => Release_Ending(c, face, color));
     }
 
     void Release_Ending(Player_Block_Help c, Material? face, Vector4 color)
     {
         Log.Info("tutorial: released (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
-        model.Release();
-        release_In_Progress = false;
-        c.Game_Object.Local_Scale = Vector3.One;
-        c.Set_Face(face);
-        c.current_Color = color;
+        End_Release_Look(c, face, color);
         c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.None;
-        hit_Object = null;
-        to_Object = null;
         state = TouchState.None;
         can_Touch_BGMesh_Now = false;
     }
@@ -189,13 +167,9 @@ public sealed partial class Help_Scene_Controller
 
     void Start_Move(Player_Block_Help s, Tile_Help t)
     {
-        var mover = s.Game_Object;
         if (model.Move((int)t.gridPosition.X, (int)t.gridPosition.Y).Count == 0) return;
         state = TouchState.Moving;
-        t.end_Pos = t.Game_Object.Position + Rest_Offset;
-        t.current_Pos = mover.Position;
-        Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
-            Ease.Cubic_In, p => mover.Position = p, () => Move_Finished(s, t));
+        Show_Slide(s, t, () => Move_Finished(s, t));
     }
 
     void Move_Finished(Player_Block_Help s, Tile_Help t)

@@ -47,9 +47,6 @@ public sealed partial class Help_Scene_Controller : Board_Controller
     public List<List<Tile_Help>> map = new();
     public List<Player_Block_Help> player_Block_List = new();
     public TouchState state;
-    public GameObject? hit_Object;
-    public GameObject? to_Object;
-    public PlayerBlockState selected_Player_Block_State;
     public Vector2 currently_Moved_Player_Position;
     public bool object_Move_Finished;
     public bool can_Touch_BGMesh_Now;
