@@ -88,7 +88,47 @@ public abstract class Board_Controller : Component
         }
     }
 
+    // ---- Building ----------------------------------------------------------------------
+
+    /// <summary>A new play on an n x n board: n rows of squares spawned from <paramref name="template"/> at their world places, each on the play's board.</summary>
+    protected List<List<T>> Build_Squares<T>(Template template, int n) where T : Board_Square
+    {
+        model.Start(n);
+        var rows = new List<List<T>>(n);
+        for (int x = 0; x < n; x++)
+        {
+            var row = new List<T>(n);
+            for (int y = 0; y < n; y++)
+            {
+                var o = Engine.Pool.Spawn(template, Game_Manager.Tile_World_Position(x, y), Vector3.Zero);
+                var square = o.Get_Component<T>()!;
+                square.gridPosition = new Vector2(x, y);
+                square.board = board;
+                row.Add(square);
+            }
+            rows.Add(row);
+        }
+        return rows;
+    }
+
     // ---- The looks of a selection, a release and a slide ------------------------------
+
+    /// <summary>What this board's log lines begin with.</summary>
+    protected virtual string Log_Prefix => "";
+
+    /// <summary>
+    /// The play takes character c as selected and the controller shows it: false, and nothing
+    /// changes, when the play refuses. <paramref name="settled"/> runs once the love look is on.
+    /// </summary>
+    protected bool Take_Selection(Board_Character c, string key, Action settled)
+    {
+        if (model.Select((int)c.grid_Position.X, (int)c.grid_Position.Y).Count == 0) return false;
+        Log.Info(Log_Prefix + "selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
+        hit_Object = c.Game_Object;
+        selected_Player_Block_State = c.player_State;
+        Show_Selected(c, key, settled);
+        return true;
+    }
 
     public const float Selected_Scale = 1.0795f;
 

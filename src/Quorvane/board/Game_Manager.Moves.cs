@@ -81,18 +81,14 @@ public sealed partial class Game_Manager
 
     internal void Select(Player_Block c)
     {
-        if (model.Select((int)c.grid_Position.X, (int)c.grid_Position.Y).Count == 0) return;
-        Log.Info("selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
+        if (!Take_Selection(c, "ColorBlockZoom", () =>
+            {
+                c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Finished;
+                can_Touch_BG_Mesh_Now = true;
+            })) return;
         c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
-        hit_Object = c.Game_Object;
         currently_Selected_Position = c.grid_Position;
         current_State = TouchState.Selected;
-        selected_Player_Block_State = c.player_State;
-        Show_Selected(c, "ColorBlockZoom", () =>
-        {
-            c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Finished;
-            can_Touch_BG_Mesh_Now = true;
-        });
     }
 
     /// <summary>The selected character was tapped again: it goes back to its mood's look.</summary>

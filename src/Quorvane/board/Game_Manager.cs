@@ -99,21 +99,7 @@ public sealed partial class Game_Manager : Board_Controller
     {
         try
         {
-            map = new List<List<Tile>>();
-            model.Start(mapSize);
-            for (int x = 0; x < mapSize; x++)
-            {
-                var row = new List<Tile>();
-                for (int y = 0; y < mapSize; y++)
-                {
-                    var o = Engine.Pool.Spawn(Tile_Template, Tile_World_Position(x, y), temp_Orgin);
-                    var tile = o.Get_Component<Tile>()!;
-                    tile.gridPosition = new Vector2(x, y);
-                    tile.board = board;
-                    row.Add(tile);
-                }
-                map.Add(row);
-            }
+            map = Build_Squares<Tile>(Tile_Template, mapSize);
             generate_Cube_Positions();
         }
         catch (Exception e)

@@ -27,21 +27,7 @@ public sealed partial class Help_Scene_Controller
     {
         try
         {
-            map = new List<List<Tile_Help>>();
-            model.Start(mapSize);
-            for (int r = 0; r < mapSize; r++)
-            {
-                var row = new List<Tile_Help>();
-                for (int c = 0; c < mapSize; c++)
-                {
-                    var o = Engine.Pool.Spawn(Tile_Help_Template, Tile_World_Position(r, c), Vector3.Zero);
-                    var tile = o.Get_Component<Tile_Help>()!;
-                    tile.gridPosition = new Vector2(r, c);
-                    tile.board = board;
-                    row.Add(tile);
-                }
-                map.Add(row);
-            }
+            map = Build_Squares<Tile_Help>(Tile_Help_Template, mapSize);
             generate_Player_Block_Positions();
         }
         catch (Exception e)

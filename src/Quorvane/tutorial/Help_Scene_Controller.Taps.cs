@@ -128,17 +128,13 @@ public sealed partial class Help_Scene_Controller
     void Select(Player_Block_Help c)
     {
         // The gate has let the tap through; the play takes the selection.
-        if (model.Select((int)c.grid_Position.X, (int)c.grid_Position.Y).Count == 0) return;
-        Log.Info("tutorial: selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
+        if (!Take_Selection(c, "ColorBlockZoomHelp", () =>
+            {
+                c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Finished;
+                can_Touch_BGMesh_Now = true;
+            })) return;
         c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Started;
-        hit_Object = c.Game_Object;
         state = TouchState.Selected;
-        selected_Player_Block_State = c.player_State;
-        Show_Selected(c, "ColorBlockZoomHelp", () =>
-        {
-            c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Finished;
-            can_Touch_BGMesh_Now = true;
-        });
     }
 
     void Cancel_Selection(Player_Block_Help c, string happy_Key, string sad_Key)

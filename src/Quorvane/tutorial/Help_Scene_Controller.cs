@@ -65,6 +65,8 @@ public sealed partial class Help_Scene_Controller : Board_Controller
 
     protected internal override void Awake() => instance = this;
 
+    protected override string Log_Prefix => "tutorial: ";
+
     protected internal override void On_Destroy()
     {
         if (instance == this) instance = null;
