@@ -38,6 +38,29 @@ public sealed class Board_State
         Array.Fill(occupant, No_Character);
     }
 
+    /// <summary>This board becomes a copy of <paramref name="other"/>: its side, its occupancy and who stands where.</summary>
+    public void Copy_From(Board_State other)
+    {
+        n = other.n;
+        masks = other.masks;
+        Occupancy = other.Occupancy;
+        Array.Copy(other.occupant, occupant, occupant.Length);
+    }
+
+    /// <summary>Where character <paramref name="character"/> stands, or false when it is not on the board.</summary>
+    public bool Find(int character, out int x, out int y)
+    {
+        for (int b = 0; b < n * n; b++)
+            if (occupant[b] == character && (Occupancy >> b & 1UL) != 0)
+            {
+                x = b / n;
+                y = b % n;
+                return true;
+            }
+        x = y = -1;
+        return false;
+    }
+
     public bool In_Bounds(int x, int y) => x >= 0 && x < n && y >= 0 && y < n;
 
     public int Bit(int x, int y) => x * n + y;

@@ -14,7 +14,15 @@ public static class Board_Templates
 
     public static Template Tile(Material shared) => new("Tile", engine =>
     {
-        var o = engine.Create("Tile");
+        var o = Tile_Plate(engine, "Tile", shared);
+        o.Add_Component<Tile>();
+        return o;
+    });
+
+    /// <summary>A tile's plate with its collider, tagged "Tile", for either board's square to stand on.</summary>
+    public static GameObject Tile_Plate(Engine engine, string name, Material shared)
+    {
+        var o = engine.Create(name);
         o.Tag = "Tile";
         var r = o.Add_Component<Mesh_Renderer>();
         r.Shape = Mesh_Shape.Plate;
@@ -24,15 +32,22 @@ public static class Board_Templates
         var col = o.Add_Component<Box_Collider>();
         col.Size = Tile_Size;
         col.Center = r.Center;
-        o.Add_Component<Tile>();
         return o;
-    });
+    }
 
     public static Template Character(Material body_Material, Material face) => new("Player_Block", engine =>
     {
-        var root = engine.Create("Player_Block");
-        var body = engine.Create("Body", root);
-        body.Tag = Player_Block.Collider_Tag;
+        var root = Character_Body(engine, "Player_Block", Player_Block.Collider_Tag, body_Material, face, out _);
+        root.Add_Component<Player_Block>();
+        return root;
+    });
+
+    /// <summary>A character's root and body (tagged for taps, with its collider) and the face in front of it, for either board's character.</summary>
+    public static GameObject Character_Body(Engine engine, string name, string tag, Material body_Material, Material? face, out GameObject body)
+    {
+        var root = engine.Create(name);
+        body = engine.Create("Body", root);
+        body.Tag = tag;
         body.Local_Position = new Vector3(0, Body_Size.Y / 2 - 0.3f, 0);
         var r = body.Add_Component<Mesh_Renderer>();
         r.Shape = Mesh_Shape.Block;
@@ -48,10 +63,8 @@ public static class Board_Templates
         f.Shape = Mesh_Shape.Face;
         f.Size = new Vector3(Body_Size.X, Body_Size.Y * 0.96f, 0);
         f.Shared_Material = face;
-
-        root.Add_Component<Player_Block>();
         return root;
-    });
+    }
 
     /// <summary>
     /// What every scene with a board stands on: the main camera (its controller frames it) and

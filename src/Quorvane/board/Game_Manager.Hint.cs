@@ -101,22 +101,18 @@ public sealed partial class Game_Manager
         {
             previous_Position_List = sort_2D_Points(previous_Position_List);
             sort_Hint_Container();
+            // The play serves the characters in the same row-major order, so the i-th match is the i-th record's.
             var free = solution_Positions_From_Constants;
-            for (int i = 0; i < no_Of_Characters_In_current_Level; i++)
+            var matches = model.Match_Hint(free);
+            if (matches.Count != player_Block_List_Hint.Count) throw new InvalidOperationException(matches.Count + " of " + player_Block_List_Hint.Count + " characters matched");
+            for (int i = 0; i < matches.Count; i++)
             {
-                var p = previous_Position_List[i];
-                var best = free[0];
-                float d = dist(free[0], p);
-                for (int j = 1; j < free.Count; j++)
-                {
-                    float dj = dist(free[j], p);
-                    if (dj < d) { best = free[j]; d = dj; }
-                }
                 var after = player_Block_List_Hint[i].player_Position_After_Hint;
-                after.x = best.x;
-                after.y = best.y;
-                free.Remove(best);
+                after.x = matches[i].To_X;
+                after.y = matches[i].To_Y;
             }
+            foreach (var r in player_Block_List_Hint)
+                free.Remove(free.Find(p => p.x == r.player_Position_After_Hint.x && p.y == r.player_Position_After_Hint.y)!);
         }
         catch (Exception e)
         {
@@ -130,17 +126,17 @@ public sealed partial class Game_Manager
         if (player_Block_List_Hint.Count == 0) return;
         try
         {
-            foreach (var r in player_Block_List_Hint)
+            if (Solution_For(chapter) is not { } points) throw new InvalidOperationException("no solution layout for a side of " + chapter);
+            var placed = model.Place_Hint(points);
+            if (placed.Count == 0) throw new InvalidOperationException("the hint found no placing");
+            Passes_For(placed);
+            foreach (var e in placed)
             {
-                var to = r.player_Position_After_Hint;
-                if (!In_2DArray_Bounds(to.x, to.y)) throw new InvalidOperationException("hint point " + to + " is off the board");
-                r.player_Script.Game_Object.Position = map[to.x][to.y].Game_Object.Position + Rest_Offset;
-                r.player_Script.grid_Position = new Vector2(to.x, to.y);
+                if (e.Kind != Play_Event_Kind.Hint_Placed || e.Character >= player_Block_List.Count) continue;
+                var c = player_Block_List[e.Character];
+                c.Game_Object.Position = map[e.To_X][e.To_Y].Game_Object.Position + Rest_Offset;
+                c.grid_Position = new Vector2(e.To_X, e.To_Y);
             }
-            foreach (var r in player_Block_List_Hint) board.Set_Occupied(r.previous_Player_Position.x, r.previous_Player_Position.y, false);
-            foreach (var r in player_Block_List_Hint)
-                board.Place(player_Block_List.IndexOf(r.player_Script), r.player_Position_After_Hint.x, r.player_Position_After_Hint.y);
-            level_Solved_Hint_Start_Color_Animation = true;
             Log.Info("hint placed " + player_Block_List_Hint.Count + " characters");
         }
         catch (Exception e)

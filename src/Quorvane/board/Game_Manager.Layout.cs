@@ -7,7 +7,6 @@ namespace Quorvane;
 /// <summary>The random starting layouts and the drop-in of the characters.</summary>
 public sealed partial class Game_Manager
 {
-    static readonly Vector3 Rest_Offset = new(0, 0.3f, 0);
 
     /// <summary>Lays the characters out for chapters 4 to 7; the layout counts as built in every case.</summary>
     public void generate_Cube_Positions()
@@ -26,7 +25,7 @@ public sealed partial class Game_Manager
     {
         var o = Engine.Pool.Spawn(character_Block, map[x][y].Game_Object.Position + temp_Vec3, temp_Orgin);
         var c = o.Get_Component<Player_Block>()!;
-        board.Place(player_Block_List.Count, x, y);
+        model.Place(player_Block_List.Count, x, y);
         c.Set_Face(player_Block_Material_Sad);
         c.grid_Position = new Vector2(x, y);
         player_Block_List.Add(c);

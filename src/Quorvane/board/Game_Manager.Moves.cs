@@ -6,10 +6,6 @@ namespace Quorvane;
 /// <summary>Selecting a character, lighting its free neighbours, moving it one step, releasing it.</summary>
 public sealed partial class Game_Manager
 {
-    public const float Selected_Scale = 1.0795f;
-
-    /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
-    public bool release_In_Progress;
 
     /// <summary>The board takes taps: nothing else has the player's attention and no release is under way.</summary>
     public bool Board_Open =>
@@ -27,33 +23,6 @@ public sealed partial class Game_Manager
         int tx = (int)t.gridPosition.X, ty = (int)t.gridPosition.Y;
         int bx = (int)c.grid_Position.X, by = (int)c.grid_Position.Y;
         return !board.Is_Legal_Target(bx, by, tx, ty);
-    }
-
-    static int[] Neighbour_Dx => Board_State.Neighbour_Dx;
-    static int[] Neighbour_Dy => Board_State.Neighbour_Dy;
-
-    bool Default_Theme => Prefs_Manager.get_Tile_Theme() == Constants.tile_Theme_Default;
-
-    public void color_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
-    {
-        var color = Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark;
-        int x = (int)pos.X, y = (int)pos.Y;
-        for (int d = 0; d < 8; d++)
-        {
-            int i = x + Neighbour_Dx[d], j = y + Neighbour_Dy[d];
-            if (In_2DArray_Bounds(i, j) && !board.Is_Occupied(i, j)) map[i][j].Set_Color(color);
-        }
-    }
-
-    public void uncolor_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
-    {
-        var color = Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
-        int x = (int)pos.X, y = (int)pos.Y;
-        for (int d = 0; d < 8; d++)
-        {
-            int i = x + Neighbour_Dx[d], j = y + Neighbour_Dy[d];
-            if (In_2DArray_Bounds(i, j)) map[i][j].Set_Color(color);
-        }
     }
 
     public void update_Moves_Count_In_Gui()
@@ -112,26 +81,15 @@ public sealed partial class Game_Manager
 
     internal void Select(Player_Block c)
     {
-        Log.Info("selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
-        c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
-        hit_Object = c.Game_Object;
-        hit_Object!.Local_Scale = new Vector3(Selected_Scale);
-        currently_Selected_Position = c.grid_Position;
-        color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
-        current_State = TouchState.Selected;
-        selected_Player_Block_State = c.player_State;
-        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Love);
-        Engine.Tweens.Color(c.Game_Object, "ColorBlockZoom", Transparent(c.current_Color), Constants.selected_Love_Color,
-            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+        if (!Take_Selection(c, "ColorBlockZoom", () =>
             {
-                c.Set_Face(player_Block_Material_Love);
-                c.current_Color = Constants.selected_Love_Color;
                 c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Finished;
                 can_Touch_BG_Mesh_Now = true;
-            });
+            })) return;
+        c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
+        currently_Selected_Position = c.grid_Position;
+        current_State = TouchState.Selected;
     }
-
-    static Vector4 Transparent(Vector4 c) => new(c.X, c.Y, c.Z, 0f);
 
     /// <summary>The selected character was tapped again: it goes back to its mood's look.</summary>
     internal void Release_Same_Block(Player_Block c)
@@ -160,24 +118,15 @@ public sealed partial class Game_Manager
 
     void Start_Release(Player_Block c, string happy_Key, string sad_Key)
     {
-        bool happy = selected_Player_Block_State == PlayerBlockState.Correct_Happy;
-        var target = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
-        var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
         release_In_Progress = true;
-        Engine.Tweens.Color(c.Game_Object, happy ? happy_Key : sad_Key, Transparent(c.current_Color), target,
-            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () => Release_Ending(c, face, target));
+        Show_Released(c, selected_Player_Block_State == PlayerBlockState.Correct_Happy, happy_Key, sad_Key, (face, color) => Release_Ending(c, face, color));
     }
 
     void Release_Ending(Player_Block c, Material? face, Vector4 color)
     {
         Log.Info("released (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
-        release_In_Progress = false;
-        c.Game_Object.Local_Scale = Vector3.One;
-        c.Set_Face(face);
-        c.current_Color = color;
+        End_Release_Look(c, face, color);
         c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.None;
-        hit_Object = null;
-        to_Object = null;
         currently_Selected_Position = new Vector2(float.NaN, float.NaN);
         current_State = TouchState.None;
         can_Touch_BG_Mesh_Now = false;
@@ -192,16 +141,12 @@ public sealed partial class Game_Manager
     void Start_Move(Tile t)
     {
         var s = hit_Object!.Get_Component<Player_Block>()!;
-        var mover = hit_Object;
+        // The play records the board before the step and takes the character off its tile.
+        if (model.Move((int)t.gridPosition.X, (int)t.gridPosition.Y).Count == 0) return;
         current_State = TouchState.Moving;
         moving_Block = s;
         moving_Tile = t;
-        board.Lift((int)s.grid_Position.X, (int)s.grid_Position.Y);
-        t.end_Pos = t.Game_Object.Position + Rest_Offset;
-        t.current_Pos = mover.Position;
-        add_In_Undo_Stack(s, t.current_Pos, s.grid_Position);
-        Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
-            Ease.Cubic_In, p => mover.Position = p, () => Move_Finished(s, t));
+        Show_Slide(s, t, () => Move_Finished(s, t));
     }
 
     void Move_Finished(Player_Block s, Tile t)
@@ -211,17 +156,16 @@ public sealed partial class Game_Manager
         moving_Tile = null;
         s.Game_Object.Local_Scale = Vector3.One;
         uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
-        board.Place(player_Block_List.IndexOf(s), (int)t.gridPosition.X, (int)t.gridPosition.Y);
+        var landed = model.Land();
         s.grid_Position = t.gridPosition;
         s.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.None;
         hit_Object = null;
         to_Object = null;
-        moves++;
         update_Moves_Count_In_Gui();
         currently_Moved_Player_Position = t.gridPosition;
         currently_Selected_Position = new Vector2(float.NaN, float.NaN);
         current_State = TouchState.None;
-        object_Move_Finished = true;
+        Passes_For(landed);
         can_Touch_BG_Mesh_Now = false;
     }
 
@@ -256,6 +200,7 @@ public sealed partial class Game_Manager
         if (!float.IsNaN(currently_Selected_Position.X)) uncolor_Tile_Blocks_On_Player_Block_Selection(currently_Selected_Position);
         if (c is null)
         {
+            model.Release();
             release_In_Progress = false;
             hit_Object = to_Object = null;
             currently_Selected_Position = new Vector2(float.NaN, float.NaN);

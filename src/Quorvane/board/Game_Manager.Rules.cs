@@ -3,31 +3,39 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
-/// <summary>The line rule and the four mood passes.</summary>
+/// <summary>The four mood passes (the line rule itself is the board controller's).</summary>
 public sealed partial class Game_Manager
 {
-    /// <summary>The board as the rule sees it; tiles keep their occupancy here.</summary>
-    public readonly Board_State board = new();
+    [Flags]
+    enum Passes { None = 0, Move = 1, Undo = 2, Hint = 4 }
 
-    // The line tests answer from the board state; a failure (a position off the board) counts as an acceptable line.
-    bool Line_Ok(int x, int y, int family) => board.Line_Ok(x, y, family);
+    /// <summary>The mood passes the play's events have made due; <see cref="Game_Controller"/> runs each on a later frame.</summary>
+    Passes passes_Due;
 
-    public bool check_Rows_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 0);
-    public bool check_Columns_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 1);
-    public bool check_Left_Diagonal(int x, int y) => Line_Ok(x, y, 2);
-    public bool check_Right_Diagonal(int x, int y) => Line_Ok(x, y, 3);
-
-    /// <summary>Whether the character at (x, y) is happy: no row, column or diagonal through it holds three.</summary>
-    public bool check_No_Three_In_A_Line(int x, int y) =>
-        check_Rows_No_three_In_A_Line(x, y) && check_Columns_No_three_In_A_Line(x, y)
-        && check_Left_Diagonal(x, y) && check_Right_Diagonal(x, y);
-
-    public bool check_Level_Solved()
+    /// <summary>Marks the passes that what the play says changed calls for: a landed move, an undo, the hint's placing.</summary>
+    void Passes_For(IReadOnlyList<Play_Event> events)
     {
-        foreach (var c in player_Block_List)
-            if (c.player_State != PlayerBlockState.Correct_Happy) return false;
-        return true;
+        foreach (var e in events)
+            passes_Due |= e.Kind switch
+            {
+                Play_Event_Kind.Moved => Passes.Move,
+                Play_Event_Kind.Undone => Passes.Undo,
+                Play_Event_Kind.Hint_Placed => Passes.Hint,
+                _ => Passes.None,
+            };
     }
+
+    bool Due(Passes p) => (passes_Due & p) != 0;
+    void Set_Due(Passes p, bool due) => passes_Due = due ? passes_Due | p : passes_Due & ~p;
+
+    /// <summary>A move has landed; the mood pass after a move is due.</summary>
+    public bool object_Move_Finished { get => Due(Passes.Move); set => Set_Due(Passes.Move, value); }
+
+    /// <summary>An undo has put a character back; the undo's mood pass is due.</summary>
+    public bool undo_Pressed { get => Due(Passes.Undo); set => Set_Due(Passes.Undo, value); }
+
+    /// <summary>The hint has placed the characters; its mood pass is due (once, in a level that allows it).</summary>
+    public bool level_Solved_Hint_Start_Color_Animation { get => Due(Passes.Hint); set => Set_Due(Passes.Hint, value); }
 
     public void update_Face_Material_For_Player_Init(int i) => Mood_Pass(i, "ColorBlockchangeHappyInit", null, false, false);
     public void update_Face_Material_For_Player(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", true, false);
@@ -46,25 +54,9 @@ public sealed partial class Game_Manager
             var c = player_Block_List[i];
             int x = (int)c.grid_Position.X, y = (int)c.grid_Position.Y;
             bool moved_Here = with_Sound && x == (int)currently_Moved_Player_Position.X && y == (int)currently_Moved_Player_Position.Y;
-            var from = new Vector4(c.current_Color.X, c.current_Color.Y, c.current_Color.Z, 0f);
             bool happy = check_No_Three_In_A_Line(x, y);
             // The first pass leaves a sad character as it started.
-            if (happy || sad_Prefix != null)
-            {
-                var mood = happy ? PlayerBlockState.Correct_Happy : PlayerBlockState.Wrong_Sad;
-                var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
-                var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
-                selected_Player_Block_State = mood;
-                c.player_State = mood;
-                if (moved_Here) Globals_Resources_Sound_Container.Instance?.play_Sound(happy ? Constants.sound_Happy : Constants.sound_Sad);
-                Engine.Tweens.Color(c.Game_Object, (happy ? happy_Prefix : sad_Prefix) + i, from, color,
-                    Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
-                    {
-                        c.Set_Face(face);
-                        c.player_State = mood;
-                        c.current_Color = color;
-                    });
-            }
+            if (happy || sad_Prefix != null) Show_Mood(c, happy, (happy ? happy_Prefix : sad_Prefix) + i, moved_Here);
             if (hint && i + 1 == player_Block_List.Count) level_Solved_Through_Hint_Complete = true;
         }
         catch (Exception e)

@@ -24,29 +24,39 @@ public sealed partial class Game_Manager
     /// <summary>The skip button of the Challenge play panel, shown after the first move that leaves the level unsolved.</summary>
     public GameObject? new_Skip_Button_GP_Challenge;
 
-    public const int Undo_Limit = 5;
+    public const int Undo_Limit = Play_Model.Undo_Limit;
 
     /// <summary>The hint icon's name, as the global service holds it.</summary>
     static string Hint_Sprite => Globals_Resources_Sound_Container.Instance?.hint_Sprite ?? "hint";
 
     // ---- The stack -------------------------------------------------------------------
 
-    /// <summary>Pushes where the character stood; only the newest five records are kept.</summary>
+    /// <summary>
+    /// The moves that can be taken back, oldest first (at most five), read from the play's
+    /// history of boards: who moved and where it stood before. A fresh list on each read.
+    /// </summary>
+    public List<Undo_Container> undo_Stack
+    {
+        get
+        {
+            var list = new List<Undo_Container>(model.Undo_Count);
+            for (int i = 0; i < model.Undo_Count; i++)
+                if (model.Undo_Record(i, out int who, out int x, out int y) && who < player_Block_List.Count)
+                    list.Add(new Undo_Container(player_Block_List[who], Tile_World_Position(x, y) + Rest_Offset, new Vector2(x, y)));
+            return list;
+        }
+    }
+
+    /// <summary>The index of the newest record, -1 when there is nothing to undo.</summary>
+    public int undo_Top => model.Undo_Count - 1;
+
+    /// <summary>Records that the character stood on <paramref name="pos"/>, so an undo puts it back there; only the newest five records are kept.</summary>
     public void add_In_Undo_Stack(Player_Block script, Vector3 position, Vector2 pos)
     {
         try
         {
-            var rec = new Undo_Container(script, position, pos);
-            if (undo_Top < Undo_Limit - 1)
-            {
-                undo_Stack.Add(rec);
-                undo_Top++;
-            }
-            else
-            {
-                undo_Stack.RemoveAt(0);
-                undo_Stack.Add(rec);
-            }
+            if (!model.Record(player_Block_List.IndexOf(script), (int)pos.X, (int)pos.Y))
+                Log.Info("no undo record: (" + (int)pos.X + "," + (int)pos.Y + ") cannot take that character");
         }
         catch (Exception e)
         {
@@ -54,12 +64,20 @@ public sealed partial class Game_Manager
         }
     }
 
+    /// <summary>Takes back the newest move, as the undo buttons do; the record of who went back where, or null when there was nothing to undo.</summary>
     public Undo_Container? pop_From_Retry_Stack()
     {
-        if (undo_Top < 0) return null;
-        var rec = undo_Stack[undo_Top];
-        undo_Stack.RemoveAt(undo_Top);
-        undo_Top--;
+        Undo_Container? rec = null;
+        var events = model.Undo();
+        Passes_For(events);
+        foreach (var e in events)
+        {
+            if (e.Kind != Play_Event_Kind.Undone || e.Character >= player_Block_List.Count) continue;
+            var c = player_Block_List[e.Character];
+            c.grid_Position = new Vector2(e.To_X, e.To_Y);
+            c.Game_Object.Position = Tile_World_Position(e.To_X, e.To_Y) + Rest_Offset;
+            rec ??= new Undo_Container(c, c.Game_Object.Position, c.grid_Position);
+        }
         return rec;
     }
 
@@ -68,16 +86,8 @@ public sealed partial class Game_Manager
     {
         var rec = pop_From_Retry_Stack();
         if (rec is null) return;
-        var c = rec.player_Object;
-        number_Of_Undos++;
-        moves--;
         update_Moves_Count_In_Gui();
-        board.Set_Occupied((int)c.grid_Position.X, (int)c.grid_Position.Y, false);
-        c.Game_Object.Position = rec.position;
-        c.grid_Position = rec.grid_Position;
-        board.Place(player_Block_List.IndexOf(c), (int)c.grid_Position.X, (int)c.grid_Position.Y);
-        undo_Pressed = true;
-        Log.Info("undo " + number_Of_Undos + ": back to (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
+        Log.Info("undo " + number_Of_Undos + ": back to (" + (int)rec.grid_Position.X + "," + (int)rec.grid_Position.Y + ")");
     }
 
     /// <summary>Undo is not taken while the level is over or a character is sliding.</summary>

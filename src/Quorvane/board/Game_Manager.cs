@@ -8,7 +8,7 @@ namespace Quorvane;
 /// This file holds the board model; the rules, layouts, moves and level setup live in
 /// the other parts of the class.
 /// </summary>
-public sealed partial class Game_Manager : Component
+public sealed partial class Game_Manager : Board_Controller
 {
     public const string Background_Tag = "Background";
 
@@ -33,31 +33,24 @@ public sealed partial class Game_Manager : Component
     public Template character_Block = null!;
     public TouchState current_State;
     public List<Player_Block> player_Block_List = new();
-    public PlayerBlockState selected_Player_Block_State;
-    public GameObject? hit_Object;
-    public GameObject? to_Object;
     public Vector2 currently_Selected_Position = new(float.NaN, float.NaN);
-    public Material? player_Block_Material_Sad, player_Block_Material_Love, player_Block_Material_Happy;
-    public int moves;
+    /// <summary>Moves made in this play, less those taken back.</summary>
+    public int moves { get => model.Moves; set => model.Moves = value; }
+
     public int perfect_Moves;
-    public int number_Of_Undos;
+    public int number_Of_Undos { get => model.Undos; set => model.Undos = value; }
     public bool bounds_Initialised;
     public bool show_Hint_Button_Normal;
     public bool can_Touch_BG_Mesh_Now;
     public Vector2 currently_Moved_Player_Position;
-    public bool level_Solved_Hint_Start_Color_Animation;
     public bool level_Solved_Through_Hint_Complete;
     public List<Position2d> solution_Positions_From_Constants = new();
     public List<Position2d> previous_Position_List = new();
     public List<Player_Block_Hint_Container> player_Block_List_Hint = new();
-    public bool object_Move_Finished;
     public bool all_Player_Blocks_Spawned;
     public int overall_Level_Number, chapter, level, sublevel;
     public int no_Of_Characters_In_current_Level;
     public int sub_Level_Random_Index_Row, sub_Level_Random_Index_Column;
-    public List<Undo_Container> undo_Stack = new();
-    public int undo_Top = -1;
-    public bool undo_Pressed;
     public List<Vector3> temp_Positons_PlayerBlock_Init = new(), temp_Positons_PlayerBlock_Final = new();
     public Vector3 cons_VectorSub = new(0, 20, 0);
     public Vector3 temp_Vec3;
@@ -97,72 +90,21 @@ public sealed partial class Game_Manager : Component
     }
 
     /// <summary>Takes the three faces of the saved character; an unknown id keeps the scene's faces.</summary>
-    public void change_Player_Block_Material_In_GameManagerInspector()
-    {
-        try
-        {
-            var faces = Globals_Resources_Sound_Container.Instance?.Faces_Of(Prefs_Manager.get_Character_Type());
-            if (faces is not { } f) return;
-            player_Block_Material_Happy = f.happy;
-            player_Block_Material_Sad = f.sad;
-            player_Block_Material_Love = f.love;
-        }
-        catch (Exception e)
-        {
-            Log.Error("choosing the character's faces", e);
-        }
-    }
+    public void change_Player_Block_Material_In_GameManagerInspector() => Take_Saved_Faces();
+
+    protected override Board_Square Square_At(int x, int y) => map[x][y];
 
     /// <summary>Builds the n x n tiles, then the starting layout.</summary>
     public void generateGrid()
     {
         try
         {
-            map = new List<List<Tile>>();
-            board.Reset(mapSize);
-            for (int x = 0; x < mapSize; x++)
-            {
-                var row = new List<Tile>();
-                for (int y = 0; y < mapSize; y++)
-                {
-                    var o = Engine.Pool.Spawn(Tile_Template, Tile_World_Position(x, y), temp_Orgin);
-                    var tile = o.Get_Component<Tile>()!;
-                    tile.gridPosition = new Vector2(x, y);
-                    tile.board = board;
-                    row.Add(tile);
-                }
-                map.Add(row);
-            }
+            map = Build_Squares<Tile>(Tile_Template, mapSize);
             generate_Cube_Positions();
         }
         catch (Exception e)
         {
             Log.Error("building the board", e);
         }
-    }
-
-    // ---- Taps ------------------------------------------------------------------------
-
-    long tap_Frame = -1;
-    bool tap_Hit;
-    Raycast_Hit tap;
-
-    /// <summary>
-    /// This frame's tap on the board: the pointer went down (and no widget took it) and the
-    /// ray from the main camera hit a collider. Worked out once a frame for every tile and character.
-    /// </summary>
-    public bool Tap_This_Frame(out Raycast_Hit hit)
-    {
-        if (tap_Frame != Engine.Clock.Frame)
-        {
-            tap_Frame = Engine.Clock.Frame;
-            tap_Hit = false;
-            var input = Engine.Input;
-            var camera = Engine.Main_Camera;
-            if (input.Pointer_Went_Down && camera != null)
-                tap_Hit = Engine.Physics.Raycast(camera.Screen_Point_To_Ray(input.Pointer_Position), out tap);
-        }
-        hit = tap;
-        return tap_Hit;
     }
 }

@@ -63,7 +63,6 @@ public sealed partial class Game_Manager
         solution_Positions_From_Constants = new List<Position2d>();
         previous_Position_List = new List<Position2d>();
         player_Block_List_Hint = new List<Player_Block_Hint_Container>();
-        undo_Stack = new List<Undo_Container>();
         current_State = TouchState.None;
         selected_Player_Block_State = PlayerBlockState.Wrong_Sad;
         game_Paused = game_Over = false;
@@ -73,7 +72,6 @@ public sealed partial class Game_Manager
         hit_Object = to_Object = null;
         sub_Level_Random_Index_Row = sub_Level_Random_Index_Column = 0;
         cons_VectorSub = new Vector3(0, 20, 0);
-        undo_Top = -1;
         bounds_Initialised = undo_Pressed = challenge_Time_Set = share_Button_Pressed = false;
         moves = number_Of_Undos = 0;
     }

@@ -9,9 +9,6 @@ public sealed partial class Help_Scene_Controller
 {
     public static Vector3 Tile_World_Position(int r, int c) => Game_Manager.Tile_World_Position(r, c);
 
-    /// <summary>Where a character rests on its tile: 0.3 above it.</summary>
-    public static readonly Vector3 Rest_Offset = new(0, 0.3f, 0);
-
     public bool In_2DArray_Bounds(int x, int y) => board.In_Bounds(x, y);
 
     /// <summary>Whether tile (x, y) is free; false for a position off the board.</summary>
@@ -30,21 +27,7 @@ public sealed partial class Help_Scene_Controller
     {
         try
         {
-            map = new List<List<Tile_Help>>();
-            board.Reset(mapSize);
-            for (int r = 0; r < mapSize; r++)
-            {
-                var row = new List<Tile_Help>();
-                for (int c = 0; c < mapSize; c++)
-                {
-                    var o = Engine.Pool.Spawn(Tile_Help_Template, Tile_World_Position(r, c), Vector3.Zero);
-                    var tile = o.Get_Component<Tile_Help>()!;
-                    tile.gridPosition = new Vector2(r, c);
-                    tile.board = board;
-                    row.Add(tile);
-                }
-                map.Add(row);
-            }
+            map = Build_Squares<Tile_Help>(Tile_Help_Template, mapSize);
             generate_Player_Block_Positions();
         }
         catch (Exception e)
@@ -64,7 +47,7 @@ public sealed partial class Help_Scene_Controller
                     var tile = map[r][c];
                     var o = Engine.Pool.Spawn(character_Help_Block, tile.Game_Object.Position + new Vector3(0, 20.3f, 0), Vector3.Zero);
                     var p = o.Get_Component<Player_Block_Help>()!;
-                    board.Place(player_Block_List.Count, r, c);
+                    model.Place(player_Block_List.Count, r, c);
                     p.Face_Renderer.Shared_Material = player_Block_Material_Sad;
                     p.grid_Position = new Vector2(r, c);
                     Define_End_Animation(p);
@@ -149,25 +132,7 @@ public sealed partial class Help_Scene_Controller
 
     static readonly string[] Drop_Keys = { "p0_Help", "p1_Help", "p2_Help", "p3_Help", "p4_Help" };
 
-    // ---- The rule, from the board core -------------------------------------------------
-
-    bool Line_Ok(int x, int y, int family) => board.Line_Ok(x, y, family);
-
-    public bool check_Rows_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 0);
-    public bool check_Columns_No_three_In_A_Line(int x, int y) => Line_Ok(x, y, 1);
-    public bool check_Left_Diagonal(int x, int y) => Line_Ok(x, y, 2);
-    public bool check_Right_Diagonal(int x, int y) => Line_Ok(x, y, 3);
-
-    public bool check_No_Three_In_A_Line(int x, int y) =>
-        check_Rows_No_three_In_A_Line(x, y) && check_Columns_No_three_In_A_Line(x, y)
-        && check_Left_Diagonal(x, y) && check_Right_Diagonal(x, y);
-
-    public bool check_Level_Solved()
-    {
-        foreach (var c in player_Block_List)
-            if (c.player_State != PlayerBlockState.Correct_Happy) return false;
-        return true;
-    }
+    // ---- Moods ---------------------------------------------------------------------------
 
     static readonly string[] Happy_Keys = { "ColorBlockchangeHappyHelp0", "ColorBlockchangeHappyHelp1", "ColorBlockchangeHappyHelp2", "ColorBlockchangeHappyHelp3", "ColorBlockchangeHappyHelp4" };
     static readonly string[] Sad_Keys = { "ColorBlockchangeSadHelp0", "ColorBlockchangeSadHelp1", "ColorBlockchangeSadHelp2", "ColorBlockchangeSadHelp3", "ColorBlockchangeSadHelp4" };
@@ -183,21 +148,9 @@ public sealed partial class Help_Scene_Controller
             var c = player_Block_List[i];
             int x = (int)c.grid_Position.X, y = (int)c.grid_Position.Y;
             bool moved_Here = x == (int)currently_Moved_Player_Position.X && y == (int)currently_Moved_Player_Position.Y;
-            var from = new Vector4(c.current_Color.X, c.current_Color.Y, c.current_Color.Z, 0f);
             bool happy = check_No_Three_In_A_Line(x, y);
-            var mood = happy ? PlayerBlockState.Correct_Happy : PlayerBlockState.Wrong_Sad;
-            var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
-            var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
-            selected_Player_Block_State = mood;
-            c.player_State = mood;
-            if (moved_Here) Globals_Resources_Sound_Container.Instance?.play_Sound(happy ? Constants.sound_Happy : Constants.sound_Sad);
             string key = i < Happy_Keys.Length ? (happy ? Happy_Keys[i] : Sad_Keys[i]) : (happy ? "ColorBlockchangeHappyHelp" : "ColorBlockchangeSadHelp") + i;
-            Engine.Tweens.Color(c.Game_Object, key, from, color, Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
-            {
-                c.Set_Face(face);
-                c.player_State = mood;
-                c.current_Color = color;
-            });
+            Show_Mood(c, happy, key, moved_Here);
         }
         catch (Exception e)
         {
@@ -206,8 +159,6 @@ public sealed partial class Help_Scene_Controller
     }
 
     // ---- Tile colours ----------------------------------------------------------------
-
-    bool Default_Theme => Prefs_Manager.get_Tile_Theme() == Constants.tile_Theme_Default;
 
     Vector4 Highlight_Color => Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark;
     Vector4 Normal_Color => Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
@@ -222,42 +173,5 @@ public sealed partial class Help_Scene_Controller
     {
         try { map[(int)x][(int)y].Set_Color(Normal_Color); }
         catch (Exception e) { Log.Error("darkening a tutorial tile", e); }
-    }
-
-    /// <summary>Lights the free neighbours of a selected character, in the board's order.</summary>
-    public void color_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
-    {
-        try
-        {
-            var color = Highlight_Color;
-            int x = (int)pos.X, y = (int)pos.Y;
-            for (int d = 0; d < 8; d++)
-            {
-                int i = x + Board_State.Neighbour_Dx[d], j = y + Board_State.Neighbour_Dy[d];
-                if (In_2DArray_Bounds(i, j) && !board.Is_Occupied(i, j)) map[i][j].Set_Color(color);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error("lighting the neighbours", e);
-        }
-    }
-
-    public void uncolor_Tile_Blocks_On_Player_Block_Selection(Vector2 pos)
-    {
-        try
-        {
-            var color = Normal_Color;
-            int x = (int)pos.X, y = (int)pos.Y;
-            for (int d = 0; d < 8; d++)
-            {
-                int i = x + Board_State.Neighbour_Dx[d], j = y + Board_State.Neighbour_Dy[d];
-                if (In_2DArray_Bounds(i, j)) map[i][j].Set_Color(color);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error("darkening the neighbours", e);
-        }
     }
 }

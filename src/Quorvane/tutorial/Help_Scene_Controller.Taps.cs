@@ -10,28 +10,8 @@ namespace Quorvane;
 /// </summary>
 public sealed partial class Help_Scene_Controller
 {
-    /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
-    public bool release_In_Progress;
 
-    long tap_Frame = -1, handled_Frame = -1;
-    bool tap_Hit;
-    Raycast_Hit tap;
-
-    /// <summary>This frame's tap on the board (the pointer went down, no widget took it, the ray hit a collider), worked out once a frame.</summary>
-    public bool Tap_This_Frame(out Raycast_Hit hit)
-    {
-        if (tap_Frame != Engine.Clock.Frame)
-        {
-            tap_Frame = Engine.Clock.Frame;
-            tap_Hit = false;
-            var input = Engine.Input;
-            var cam = Engine.Main_Camera;
-            if (input.Pointer_Went_Down && cam != null)
-                tap_Hit = Engine.Physics.Raycast(cam.Screen_Point_To_Ray(input.Pointer_Position), out tap);
-        }
-        hit = tap;
-        return tap_Hit;
-    }
+    long handled_Frame = -1;
 
     static bool Same(Vector2 a, float x, float y) => Vector2.DistanceSquared(a, new Vector2(x, y)) < 1e-10f;
 
@@ -145,29 +125,17 @@ public sealed partial class Help_Scene_Controller
 
     // ---- Selection -------------------------------------------------------------------
 
-    const float Selected_Scale = Game_Manager.Selected_Scale;
-
     void Select(Player_Block_Help c)
     {
-        Log.Info("tutorial: selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
-        c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Started;
-        hit_Object = c.Game_Object;
-        hit_Object.Local_Scale = new Vector3(Selected_Scale);
-        color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
-        state = TouchState.Selected;
-        selected_Player_Block_State = c.player_State;
-        Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Love);
-        Engine.Tweens.Color(c.Game_Object, "ColorBlockZoomHelp", Transparent(c.current_Color), Constants.selected_Love_Color,
-            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
+        // The gate has let the tap through; the play takes the selection.
+        if (!Take_Selection(c, "ColorBlockZoomHelp", () =>
             {
-                c.Set_Face(player_Block_Material_Love);
-                c.current_Color = Constants.selected_Love_Color;
                 c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Finished;
                 can_Touch_BGMesh_Now = true;
-            });
+            })) return;
+        c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Started;
+        state = TouchState.Selected;
     }
-
-    static Vector4 Transparent(Vector4 c) => new(c.X, c.Y, c.Z, 0f);
 
     void Cancel_Selection(Player_Block_Help c, string happy_Key, string sad_Key)
     {
@@ -177,25 +145,16 @@ public sealed partial class Help_Scene_Controller
 
     void Start_Release(Player_Block_Help c, string happy_Key, string sad_Key)
     {
-        bool happy = selected_Player_Block_State == PlayerBlockState.Correct_Happy;
-        var target = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
-        var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
         release_In_Progress = true;
         Engine.Tweens.Cancel(c.Game_Object, "ColorBlockZoomHelp");
-        Engine.Tweens.Color(c.Game_Object, happy ? happy_Key : sad_Key, Transparent(c.current_Color), target,
-            Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () => Release_Ending(c, face, target));
+        Show_Released(c, selected_Player_Block_State == PlayerBlockState.Correct_Happy, happy_Key, sad_Key, (face, color) => Release_Ending(c, face, color));
     }
 
     void Release_Ending(Player_Block_Help c, Material? face, Vector4 color)
     {
         Log.Info("tutorial: released (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
-        release_In_Progress = false;
-        c.Game_Object.Local_Scale = Vector3.One;
-        c.Set_Face(face);
-        c.current_Color = color;
+        End_Release_Look(c, face, color);
         c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.None;
-        hit_Object = null;
-        to_Object = null;
         state = TouchState.None;
         can_Touch_BGMesh_Now = false;
     }
@@ -204,13 +163,9 @@ public sealed partial class Help_Scene_Controller
 
     void Start_Move(Player_Block_Help s, Tile_Help t)
     {
-        var mover = s.Game_Object;
+        if (model.Move((int)t.gridPosition.X, (int)t.gridPosition.Y).Count == 0) return;
         state = TouchState.Moving;
-        board.Lift((int)s.grid_Position.X, (int)s.grid_Position.Y);
-        t.end_Pos = t.Game_Object.Position + Rest_Offset;
-        t.current_Pos = mover.Position;
-        Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
-            Ease.Cubic_In, p => mover.Position = p, () => Move_Finished(s, t));
+        Show_Slide(s, t, () => Move_Finished(s, t));
     }
 
     void Move_Finished(Player_Block_Help s, Tile_Help t)
@@ -218,7 +173,7 @@ public sealed partial class Help_Scene_Controller
         Log.Info("tutorial: moved (" + (int)s.grid_Position.X + "," + (int)s.grid_Position.Y + ") to (" + (int)t.gridPosition.X + "," + (int)t.gridPosition.Y + ")");
         s.Game_Object.Local_Scale = Vector3.One;
         uncolor_Tile_Blocks_On_Player_Block_Selection(s.grid_Position);
-        board.Place(player_Block_List.IndexOf(s), (int)t.gridPosition.X, (int)t.gridPosition.Y);
+        model.Land();
         s.grid_Position = t.gridPosition;
         s.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.None;
         hit_Object = null;

@@ -7,11 +7,11 @@ namespace Quorvane;
 /// <summary>
 /// The tutorial's controller: it builds the fixed 4 x 4 board with its five characters, drops
 /// them in, and walks the player through the six guided steps and the closing step. The board
-/// plays by the game's <see cref="Board_State"/>; the script decides which character may be
+/// is the game's <see cref="Play_Model"/>; the script is a gate that decides which character may be
 /// touched and where it may go. This file holds the fields, the start and the per-frame update;
 /// the board, the taps and the steps live in the other parts of the class.
 /// </summary>
-public sealed partial class Help_Scene_Controller : Component
+public sealed partial class Help_Scene_Controller : Board_Controller
 {
     static Help_Scene_Controller? instance;
 
@@ -31,7 +31,6 @@ public sealed partial class Help_Scene_Controller : Component
     public Camera camera = null!;
     public Template Tile_Help_Template = null!;
     public Template character_Help_Block = null!;
-    public Material? player_Block_Material_Sad, player_Block_Material_Love, player_Block_Material_Happy;
     public Label? header_Text, content_Text;
     public GameObject? Content_Text_Obj;
     public GameObject? panel_Obj;
@@ -48,9 +47,6 @@ public sealed partial class Help_Scene_Controller : Component
     public List<List<Tile_Help>> map = new();
     public List<Player_Block_Help> player_Block_List = new();
     public TouchState state;
-    public GameObject? hit_Object;
-    public GameObject? to_Object;
-    public PlayerBlockState selected_Player_Block_State;
     public Vector2 currently_Moved_Player_Position;
     public bool object_Move_Finished;
     public bool can_Touch_BGMesh_Now;
@@ -61,9 +57,6 @@ public sealed partial class Help_Scene_Controller : Component
     public bool part1_Done, part2_Done, part3_Done, part4_Done, part5_Done, part6_Done;
     public Vector3 cons_Vector_Sub = new(0, 20, 0);
 
-    /// <summary>The board as the rule sees it; the tiles keep their occupancy here.</summary>
-    public readonly Board_State board = new(4);
-
     /// <summary>Clock time at which the scene started; the script's times count from it.</summary>
     public double Started_At { get; private set; }
 
@@ -71,6 +64,8 @@ public sealed partial class Help_Scene_Controller : Component
     public bool Leaving { get; private set; }
 
     protected internal override void Awake() => instance = this;
+
+    protected override string Log_Prefix => "tutorial: ";
 
     protected internal override void On_Destroy()
     {
@@ -94,7 +89,7 @@ public sealed partial class Help_Scene_Controller : Component
         help_Panel_Animator = panel_Obj?.Get_Component<Animator>();
         // The saving-off mark would sit on the card's text: it goes below the card here.
         Notice_Board.Instance?.Keep_Mark_Clear_Of(panel_Obj?.Get_Component<Widget>());
-        Choose_Faces();
+        Take_Saved_Faces();
         Camera_Setup();
         Start_Sequence(init_Character_Anim_Spawn());
     }
@@ -124,22 +119,7 @@ public sealed partial class Help_Scene_Controller : Component
         }
     }
 
-    /// <summary>The faces of the saved character; an unknown id keeps the scene's faces.</summary>
-    void Choose_Faces()
-    {
-        try
-        {
-            var faces = Globals_Resources_Sound_Container.Instance?.Faces_Of(Prefs_Manager.get_Character_Type());
-            if (faces is not { } f) return;
-            player_Block_Material_Happy = f.happy;
-            player_Block_Material_Sad = f.sad;
-            player_Block_Material_Love = f.love;
-        }
-        catch (Exception e)
-        {
-            Log.Error("choosing the tutorial's faces", e);
-        }
-    }
+    protected override Board_Square Square_At(int x, int y) => map[x][y];
 
     // ---- Camera ----------------------------------------------------------------------
 

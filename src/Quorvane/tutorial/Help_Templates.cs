@@ -18,17 +18,7 @@ public static class Help_Templates
 
     public static readonly Template Tile_Help_Template = new("Tile_Help", engine =>
     {
-        var size = Board_Templates.Tile_Size;
-        var o = engine.Create("Tile_Help");
-        o.Tag = "Tile";
-        var r = o.Add_Component<Mesh_Renderer>();
-        r.Shape = Mesh_Shape.Plate;
-        r.Size = size;
-        r.Center = new Vector3(0, -size.Y / 2, 0);
-        r.Shared_Material = Shared_Templates.Tile_Material;
-        var col = o.Add_Component<Box_Collider>();
-        col.Size = size;
-        col.Center = r.Center;
+        var o = Board_Templates.Tile_Plate(engine, "Tile_Help", Shared_Templates.Tile_Material);
         o.Add_Component<Tile_Help>();
         return o;
     });
@@ -38,24 +28,7 @@ public static class Help_Templates
     /// <summary>The character template; its face is set per copy from the controller's faces.</summary>
     public static Template Character_Help_Block(Material default_Face) => character ??= new Template("Player_Block_Help", engine =>
     {
-        var size = Board_Templates.Body_Size;
-        var root = engine.Create("Player_Block_Help");
-        var body = engine.Create("Body", root);
-        body.Tag = Player_Block_Help.Collider_Tag;
-        body.Local_Position = new Vector3(0, size.Y / 2 - 0.3f, 0);
-        var r = body.Add_Component<Mesh_Renderer>();
-        r.Shape = Mesh_Shape.Block;
-        r.Size = size;
-        r.Shared_Material = Shared_Templates.Body_Material;
-        var col = body.Add_Component<Box_Collider>();
-        col.Size = size;
-
-        var face_Object = engine.Create("Face", body);
-        face_Object.Local_Position = new Vector3(0, 0.01f, -size.Z / 2 - 0.004f);
-        var f = face_Object.Add_Component<Mesh_Renderer>();
-        f.Shape = Mesh_Shape.Face;
-        f.Size = new Vector3(size.X, size.Y * 0.96f, 0);
-        f.Shared_Material = default_Face;
+        var root = Board_Templates.Character_Body(engine, "Player_Block_Help", Player_Block_Help.Collider_Tag, Shared_Templates.Body_Material, default_Face, out var body);
 
         // The markers are points above the head; the interface draws the hand and the arrow there while they are shown.
         var hand = engine.Create("HandObj", body);
