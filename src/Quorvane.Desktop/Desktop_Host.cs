@@ -299,11 +299,15 @@ public sealed class Desktop_Host : IDisposable
             }
             held_Back = false;
 
+            // Nothing more is drawn into a window that is gone: the driver's memory for it goes
+            // with it, and drawing on would write into what is no longer there.
+            if (X11_Press_Watcher.Window_Lost) break;
             bool final = exit_After is double limit && now >= limit;
             polling_While_Drawing = true;
             Draw();
             Poll_Now();
             polling_While_Drawing = false;
+            if (X11_Press_Watcher.Window_Lost) break;
             capture.After_Draw();
             if (final && screenshot != null) saved = Save_Screenshot(screenshot);
             // Presenting polls the window's events once: what it saw is read at once, or the
@@ -565,6 +569,16 @@ public sealed class Desktop_Host : IDisposable
         {
             foreach (var s in signals) s.Dispose();
             signals.Clear();
+            // A window destroyed under the game takes its drawing context's memory with it: the
+            // driver cannot be asked to let go of textures or the context any more, and trying
+            // crashes it. The process is ending; the system takes back what it held.
+            if (X11_Press_Watcher.Window_Lost)
+            {
+                presses?.Dispose();
+                presses = null;
+                Log.Info("the window was destroyed: its textures and context are left to the system");
+                return;
+            }
             ui?.Dispose();
             ui = null;
             presses?.Dispose();
