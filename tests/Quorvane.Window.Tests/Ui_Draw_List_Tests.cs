@@ -56,84 +56,63 @@ public sealed unsafe class Ui_Draw_List_Tests
     }
 
     [Fact]
-    public void A_list_at_rest_is_copied_from_its_texture_unchanged_and_a_changed_one_is_drawn_anew()
+    public void A_list_at_rest_is_copied_from_its_texture_unchanged_and_a_changed_one_is_drawn_anew() => With_List((list, blocks, icons) =>
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
-            throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "Quorvane interface list");
-        Assert.True(Raylib.IsWindowReady(), "no window");
-        var icons = new Icon_Atlas();
-        var blocks = new Block_Picture_Renderer();
-        var list = new Ui_Draw_List(icons, blocks);
-        try
-        {
-            list.Warm_Up();
-            Assert.True(list.Warmed);
-            var font = Raylib.GetFontDefault();
-            var orange = new Color(255, 140, 40, 255);
+        var font = Raylib.GetFontDefault();
+        var orange = new Color(255, 140, 40, 255);
 
-            Write(list, font, orange);
-            long copied = Ui_Draw_List.Frames_Copied, kept = Ui_Draw_List.Times_Kept;
-            var live = Frame(list);
-            Assert.Equal(copied, Ui_Draw_List.Frames_Copied);
+        Write(list, font, orange);
+        long copied = Ui_Draw_List.Frames_Copied, kept = Ui_Draw_List.Times_Kept;
+        var live = Frame(list);
+        Assert.Equal(copied, Ui_Draw_List.Frames_Copied);
 
-            Write(list, font, orange);
-            var first_Copy = Frame(list);
-            Write(list, font, orange);
-            var second_Copy = Frame(list);
-            Assert.Equal(copied + 2, Ui_Draw_List.Frames_Copied);
-            Assert.Equal(kept + 1, Ui_Draw_List.Times_Kept);
+        Write(list, font, orange);
+        var first_Copy = Frame(list);
+        Write(list, font, orange);
+        var second_Copy = Frame(list);
+        Assert.Equal(copied + 2, Ui_Draw_List.Frames_Copied);
+        Assert.Equal(kept + 1, Ui_Draw_List.Times_Kept);
 
-            int most = Largest_Difference(live, first_Copy, out int at);
-            Assert.True(most <= 3, "the copy differs from the live picture by " + most + " at (" + at % W + ", " + at / W + ")");
-            Assert.Equal(0, Largest_Difference(first_Copy, second_Copy, out _));
+        int most = Largest_Difference(live, first_Copy, out int at);
+        Assert.True(most <= 3, "the copy differs from the live picture by " + most + " at (" + at % W + ", " + at / W + ")");
+        Assert.Equal(0, Largest_Difference(first_Copy, second_Copy, out _));
 
-            // The plate turns green: the very next frame must show it, not the kept orange one.
-            var green = new Color(40, 200, 60, 255);
-            Write(list, font, green);
-            var changed = Frame(list);
-            int p = (30 * W + 115) * 4;
-            Assert.True(changed[p + 1] > 150 && changed[p] < 100, "the plate still shows " + changed[p] + "," + changed[p + 1] + "," + changed[p + 2]);
-            Write(list, font, green);
-            var changed_Copy = Frame(list);
-            Assert.True(Largest_Difference(changed, changed_Copy, out _) <= 3);
+        // The plate turns green: the very next frame must show it, not the kept orange one.
+        var green = new Color(40, 200, 60, 255);
+        Write(list, font, green);
+        var changed = Frame(list);
+        int p = (30 * W + 115) * 4;
+        Assert.True(changed[p + 1] > 150 && changed[p] < 100, "the plate still shows " + changed[p] + "," + changed[p + 1] + "," + changed[p + 2]);
+        Write(list, font, green);
+        var changed_Copy = Frame(list);
+        Assert.True(Largest_Difference(changed, changed_Copy, out _) <= 3);
 
-            // A widget's own list, written from another corner: put back into the frame's list,
-            // and drawn as a picture where it was written, it looks as the frame's list did.
-            using var part = new Ui_Draw_List(icons, blocks);
-            part.Share_Shader(list);
-            part.Shift = new Vector2(30, 17);
-            Write(part, font, orange);
-            list.Clear();
-            list.Append(part);
-            var appended = Frame(list);
-            most = Largest_Difference(live, appended, out at);
-            Assert.True(most <= 3, "the appended list differs by " + most + " at (" + at % W + ", " + at / W + ")");
+        // A widget's own list, written from another corner: put back into the frame's list,
+        // and drawn as a picture where it was written, it looks as the frame's list did.
+        using var part = new Ui_Draw_List(icons, blocks);
+        part.Share_Shader(list);
+        part.Shift = new Vector2(30, 17);
+        Write(part, font, orange);
+        list.Clear();
+        list.Append(part);
+        var appended = Frame(list);
+        most = Largest_Difference(live, appended, out at);
+        Assert.True(most <= 3, "the appended list differs by " + most + " at (" + at % W + ", " + at / W + ")");
 
-            part.Shift = Vector2.Zero;
-            Write(part, font, orange);
-            Assert.False(part.Prepare_Picture(W, H), "a list seen once is drawn as it is");
-            Write(part, font, orange);
-            Assert.True(part.Prepare_Picture(W, H), "the same list again is made a picture");
-            list.Clear();
-            list.Picture(part, Vector2.Zero);
-            var pictured = Frame(list);
-            most = Largest_Difference(live, pictured, out at);
-            Assert.True(most <= 3, "the picture differs by " + most + " at (" + at % W + ", " + at / W + ")");
-        }
-        finally
-        {
-            list.Dispose();
-            blocks.Dispose();
-            icons.Unload_All();
-            Raylib.CloseWindow();
-        }
-    }
+        part.Shift = Vector2.Zero;
+        Write(part, font, orange);
+        Assert.False(part.Prepare_Picture(W, H), "a list seen once is drawn as it is");
+        Write(part, font, orange);
+        Assert.True(part.Prepare_Picture(W, H), "the same list again is made a picture");
+        list.Clear();
+        list.Picture(part, Vector2.Zero);
+        var pictured = Frame(list);
+        most = Largest_Difference(live, pictured, out at);
+        Assert.True(most <= 3, "the picture differs by " + most + " at (" + at % W + ", " + at / W + ")");
+    });
 
     /// <summary>Opens the hidden window these tests draw into and hands it a list; closes it after.</summary>
-    static void With_List(Action<Ui_Draw_List, Block_Picture_Renderer> test)
+    static void With_List(Action<Ui_Draw_List, Block_Picture_Renderer, Icon_Atlas> test)
     {
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
             throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
@@ -148,7 +127,7 @@ public sealed unsafe class Ui_Draw_List_Tests
         {
             list.Warm_Up();
             Assert.True(list.Warmed);
-            test(list, blocks);
+            test(list, blocks, icons);
         }
         finally
         {
@@ -183,7 +162,7 @@ public sealed unsafe class Ui_Draw_List_Tests
     [InlineData(true)]
     public void Character_pictures_at_rest_are_kept_and_a_new_mood_shows_at_once(bool clipped)
     {
-        With_List((list, blocks) =>
+        With_List((list, blocks, atlas) =>
         {
             var block = new Quorvane.Platform.Ui.Block_Picture { Character = "Male_Normal", Mood = "Happy" };
             // The first frames paint the pictures (under a clip, on the frame after one is asked for).
@@ -243,7 +222,7 @@ public sealed unsafe class Ui_Draw_List_Tests
     [InlineData(false, false)]
     public void What_holds_still_under_a_sliding_shape_is_kept_when_it_covers_enough_and_the_frame_looks_as_drawn_straight(bool in_Clip, bool card)
     {
-        With_List((list, blocks) =>
+        With_List((list, blocks, atlas) =>
         {
             var font = Raylib.GetFontDefault();
             Write_Sliding(list, font, 0, in_Clip, card);
