@@ -165,7 +165,7 @@ public sealed partial class Game_Manager
         currently_Moved_Player_Position = t.gridPosition;
         currently_Selected_Position = new Vector2(float.NaN, float.NaN);
         current_State = TouchState.None;
-        Passes_For(landed);
+        Hand_On(landed);
         can_Touch_BG_Mesh_Now = false;
     }
 
