@@ -79,27 +79,7 @@ public class Mood_Pass_Tests
         var gm = g.Manager;
         Wire_Widgets(g);
         if (action != "move") { g.Move(2, 0, 3, 0); g.Move(2, 1, 3, 1); }
-        switch (action)
-        {
-            case "move":
-                g.Tap(g.Screen_Of(g.Character_At(2, 0)));
-                g.Run(0.25);
-                g.Tap(g.Screen_Of_Tile(3, 0));
-                // The slide lands at once, before the referee has had a frame.
-                while (gm.current_State == TouchState.Moving) gm.Settle_Board();
-                break;
-            case "undo":
-                gm.challenge_Undo_Button();
-                break;
-            case "two undos":
-                gm.challenge_Undo_Button();
-                gm.challenge_Undo_Button();
-                break;
-            default:
-                gm.hint_Logic_For_Challenge_Mode();
-                gm.calculate_And_Store_Points_Hint();
-                break;
-        }
+        Play_Before_The_Referee(g, action);
         // No pass gives the love mood: a character that shows it afterwards was passed over.
         foreach (var c in gm.player_Block_List) c.player_State = PlayerBlockState.Selected_Love;
         g.Audio.Requests.Clear();

@@ -24,7 +24,7 @@ public class Tutorial_Robust_Tests
     public void The_keyboard_alone_plays_the_tutorial_to_its_end()
     {
         var t = new Tutorial_Play();
-        var cursor = t.Engine.Find_Object_Of_Type<Help_Cursor>()!;
+        var cursor = t.Engine.Find_Object_Of_Type<Board_Cursor>()!;
         // Keys while the texts are read do nothing, and the cursor stays hidden.
         t.Run_Until(8);
         Press(t, Key.Down, Key.Enter);
