@@ -21,7 +21,7 @@ public abstract class Board_Controller : Component
     /// <summary>Where the last move ended: the character standing there says how it feels in the next mood pass.</summary>
     public Vector2 currently_Moved_Player_Position;
 
-    /// <summary>Every character has been placed; the first frame after it starts the drops' follow-up.</summary>
+    /// <summary>Every character has been placed; the next frame answers it (the game's first mood pass, the tutorial's first step).</summary>
     public bool all_Player_Blocks_Spawned;
 
     /// <summary>
