@@ -6,7 +6,7 @@ namespace Quorvane;
 /// <summary>
 /// What every character shares, on the game's board and the tutorial's: its grid position and
 /// mood, its body (the first child, which carries the collider) with its colour, and its face
-/// (the second mesh renderer in the body and below it). Each kind handles its own taps.
+/// (the second mesh renderer in the body and below it). Each kind names the controller its taps go to.
 /// </summary>
 public abstract class Board_Character : Component
 {
@@ -17,12 +17,16 @@ public abstract class Board_Character : Component
     public Property_Block _propBlock = null!;
     public Vector4 current_Color;
 
+    /// <summary>How far a tap on this character has gone: picked up, its love look on, or nothing under way.</summary>
+    public PlayerBlockTouchStateUpdate touch_State = PlayerBlockTouchStateUpdate.None;
+
     /// <summary>The face renderer: the second mesh renderer found in the body and below it.</summary>
     public Mesh_Renderer Face_Renderer { get; private set; } = null!;
 
     protected internal override void Awake()
     {
         player_State = PlayerBlockState.Wrong_Sad;
+        touch_State = PlayerBlockTouchStateUpdate.None;
         child_Body = Game_Object.Child(0);
         grid_Position = Vector2.Zero;
         _propBlock = new Property_Block();
@@ -30,6 +34,23 @@ public abstract class Board_Character : Component
         Face_Renderer = child_Body.Get_Components_In_Children<Mesh_Renderer>()[1];
         Set_Body_Color(Constants.sad_Wrong_Color);
         current_Color = Constants.sad_Wrong_Color;
+    }
+
+    /// <summary>The controller of the board this character stands on, which decides what a tap on it means.</summary>
+    protected abstract Board_Controller? Controller { get; }
+
+    /// <summary>This character hears taps at all (the tutorial's script holds some still).</summary>
+    protected virtual bool Takes_Taps => true;
+
+    /// <summary>A tap on this character's body goes to the controller, while the board takes taps and nothing slides.</summary>
+    protected internal override void Update()
+    {
+        // A character that hears no taps ignores every one, even one on itself.
+        if (!Takes_Taps) return;
+        var board = Controller;
+        if (board is null || !board.Characters_Take_Taps) return;
+        if (!board.Tap_This_Frame(out Raycast_Hit hit) || hit.Tag != board.Character_Tag || hit.Game_Object != child_Body) return;
+        board.Tap_Character(this);
     }
 
     /// <summary>Read the body's block, set "_Color", write it back.</summary>

@@ -14,10 +14,34 @@ public abstract class Board_Controller : Component
     /// <summary>The level in play: the board, the selection, the move count and the undo history.</summary>
     public readonly Play_Model model = new();
 
+    /// <summary>The board's side, and how many characters stand on it.</summary>
+    public int mapSize;
+    public int no_Of_Characters_In_current_Level;
+
+    /// <summary>Where the last move ended: the character standing there says how it feels in the next mood pass.</summary>
+    public Vector2 currently_Moved_Player_Position;
+
+    /// <summary>Every character has been placed; the next frame answers it (the game's first mood pass, the tutorial's first step).</summary>
+    public bool all_Player_Blocks_Spawned;
+
+    /// <summary>
+    /// The scene's controller of type T, kept in <paramref name="cached"/> and found in the
+    /// running engine again once that one is destroyed or belongs to another engine.
+    /// </summary>
+    protected static T? Scene_Instance<T>(ref T? cached) where T : Board_Controller
+    {
+        if (cached is { Destroyed: false } && cached.Engine == Engine.Current) return cached;
+        cached = Engine.Current?.Find_Object_Of_Type<T>();
+        return cached;
+    }
+
     /// <summary>The board as the rule sees it; tiles keep their occupancy here.</summary>
     public Board_State board => model.board;
 
     public Material? player_Block_Material_Sad, player_Block_Material_Love, player_Block_Material_Happy;
+
+    /// <summary>The board's tap state: nothing under way, a character selected, or one sliding.</summary>
+    public TouchState board_Touch_State;
 
     /// <summary>The selected character and the tile it was last sent to.</summary>
     public GameObject? hit_Object;
@@ -28,6 +52,9 @@ public abstract class Board_Controller : Component
 
     /// <summary>A release or cancel tween is running; taps wait until it has ended.</summary>
     public bool release_In_Progress;
+
+    /// <summary>The selected character's love look is on: a tap on the background now lets it go.</summary>
+    public bool background_Takes_Taps;
 
     // ---- The line rule ---------------------------------------------------------------
 
@@ -90,6 +117,38 @@ public abstract class Board_Controller : Component
 
     // ---- Building ----------------------------------------------------------------------
 
+    /// <summary>
+    /// Builds the n x n squares from <paramref name="template"/>, hands them to
+    /// <paramref name="take"/>, then places the characters; a failure is logged as
+    /// <paramref name="what"/> and leaves what was built.
+    /// </summary>
+    protected void Build_Board<T>(Template template, int n, Action<List<List<T>>> take, Action place_Characters, string what) where T : Board_Square
+    {
+        try
+        {
+            take(Build_Squares<T>(template, n));
+            place_Characters();
+        }
+        catch (Exception e)
+        {
+            Log.Error(what, e);
+        }
+    }
+
+    /// <summary>Hands every tile and character of the scene back to the pool (when the scene is left).</summary>
+    protected void Return_Board(Template? tiles, Template? characters, string what)
+    {
+        try
+        {
+            if (tiles != null) Engine.Pool.Return_All(tiles);
+            if (characters != null) Engine.Pool.Return_All(characters);
+        }
+        catch (Exception e)
+        {
+            Log.Error(what, e);
+        }
+    }
+
     /// <summary>A new play on an n x n board: n rows of squares spawned from <paramref name="template"/> at their world places, each on the play's board.</summary>
     protected List<List<T>> Build_Squares<T>(Template template, int n) where T : Board_Square
     {
@@ -114,19 +173,25 @@ public abstract class Board_Controller : Component
     // ---- The looks of a selection, a release and a slide ------------------------------
 
     /// <summary>What this board's log lines begin with.</summary>
-    protected virtual string Log_Prefix => "";
+    protected internal virtual string Log_Prefix => "";
 
     /// <summary>
-    /// The play takes character c as selected and the controller shows it: false, and nothing
-    /// changes, when the play refuses. <paramref name="settled"/> runs once the love look is on.
+    /// The play takes character c as selected and the controller shows it, under the tween
+    /// <paramref name="key"/>: false, and nothing changes, when the play refuses. The character's
+    /// tap has started; once the love look is on it has finished, and the background takes taps.
     /// </summary>
-    protected bool Take_Selection(Board_Character c, string key, Action settled)
+    protected bool Take_Selection(Board_Character c, string key)
     {
         if (model.Select((int)c.grid_Position.X, (int)c.grid_Position.Y).Count == 0) return false;
         Log.Info(Log_Prefix + "selected (" + (int)c.grid_Position.X + "," + (int)c.grid_Position.Y + ")");
         hit_Object = c.Game_Object;
         selected_Player_Block_State = c.player_State;
-        Show_Selected(c, key, settled);
+        Show_Selected(c, key, () =>
+        {
+            c.touch_State = PlayerBlockTouchStateUpdate.Touch_Finished;
+            background_Takes_Taps = true;
+        });
+        c.touch_State = PlayerBlockTouchStateUpdate.Touch_Started;
         return true;
     }
 
@@ -207,6 +272,54 @@ public abstract class Board_Controller : Component
         Engine.Tweens.Move(t.Game_Object, "MoveBlock", t.current_Pos, t.end_Pos, Constants.playerBlock_Transform_AnimationDuration,
             Ease.Cubic_In, p => mover.Position = p, landed);
     }
+
+    // ---- What the squares, the characters and the keyboard ask -------------------------
+
+    /// <summary>The board takes taps now (by its own rules: no panel up, the script's pause over).</summary>
+    protected internal abstract bool Board_Takes_Taps { get; }
+
+    /// <summary>A character is selected (and not sliding).</summary>
+    public bool Selection_Shown => board_Touch_State == TouchState.Selected;
+
+    /// <summary>A tap on a square or on the background counts now: a character is selected and the board takes taps.</summary>
+    public bool Squares_Take_Taps => Selection_Shown && Board_Takes_Taps;
+
+    /// <summary>A tap on a character counts now: the board takes taps and no character is sliding.</summary>
+    public bool Characters_Take_Taps => Board_Takes_Taps && board_Touch_State != TouchState.Moving;
+
+    /// <summary>The collider tag of this board's characters: a tap on one is the character's, not the square's beneath.</summary>
+    protected internal abstract string Character_Tag { get; }
+
+    /// <summary>A tap on square <paramref name="s"/> (one of this board's), or on the background when null, while a character is selected.</summary>
+    protected internal abstract void Tap_Square(Board_Square? s);
+
+    /// <summary>A tap on character <paramref name="c"/> (one of this board's).</summary>
+    protected internal abstract void Tap_Character(Board_Character c);
+
+    /// <summary>A tap on the selected character, which lets it go where the board allows.</summary>
+    public void Tap_Selected()
+    {
+        var selected = hit_Object?.Get_Component<Board_Character>();
+        if (selected != null) Tap_Character(selected);
+    }
+
+    /// <summary>A tap on grid square (x, y): on the character standing there, else on the tile.</summary>
+    public abstract bool Tap_On_Square(int x, int y);
+
+    /// <summary>The board takes no keys now; arrows and taps wait, unused.</summary>
+    protected internal abstract bool Keys_Wait { get; }
+
+    /// <summary>Arrows pressed now are kept and played once the board opens.</summary>
+    protected internal virtual bool Keeps_Arrows => false;
+
+    /// <summary>Escape releases the selection (Backspace always does).</summary>
+    protected internal virtual bool Escape_Releases_Selection => true;
+
+    /// <summary>Where the keyboard's cursor comes up; false leaves it where it is.</summary>
+    protected internal abstract bool Cursor_Start(out int x, out int y);
+
+    /// <summary>The cursor comes up on <see cref="Cursor_Start"/> each time it shows again, not only the first time.</summary>
+    protected internal virtual bool Cursor_Starts_Afresh => false;
 
     // ---- Taps ------------------------------------------------------------------------
 

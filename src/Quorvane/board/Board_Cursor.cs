@@ -3,11 +3,14 @@ using Quorvane.Platform;
 namespace Quorvane;
 
 /// <summary>
-/// Keyboard play of the board: the arrow keys move a cursor over the tiles, Enter or Space
-/// taps the square under it (select, move there, or release, exactly as a tap would), and
-/// Escape or Backspace releases a selection. The cursor stays hidden until the first arrow
-/// key and hides again when the pointer is pressed; the host draws it while it is visible.
-/// Arrows pressed while the pause panel goes away are kept and played when the board opens.
+/// Keyboard play of a board, the game's or the tutorial's, on the object of its
+/// <see cref="Board_Controller"/>: the arrow keys move a cursor over the tiles, Enter or Space
+/// taps the square under it (exactly as a tap would, so the tutorial's gate decides as it does
+/// for the pointer), and Backspace, or Escape where the controller lets it, taps the selected
+/// character, which releases it. The cursor stays hidden until the first arrow key and hides
+/// again when the pointer is pressed; the host draws it while it is visible. The controller
+/// says where it first comes up, and whether arrows pressed while the board is closed are kept
+/// and played when it opens (the game's, while the pause panel goes away).
 /// </summary>
 public sealed class Board_Cursor : Component
 {
@@ -19,7 +22,7 @@ public sealed class Board_Cursor : Component
 
     bool placed;
 
-    // Arrows pressed while the pause panel goes away, played once the board opens again.
+    // Arrows pressed while the board was closed, played once it opens again.
     readonly Key[] kept = new Key[4];
     int kept_Count;
 
@@ -35,36 +38,37 @@ public sealed class Board_Cursor : Component
     {
         var input = Engine.Input;
         if (input.Pointer_Went_Down_Raw) Visible = false;
-        var gm = Game_Manager.Instance;
-        if (gm is null) return;
+        var board = Game_Object.Get_Component<Board_Controller>();
+        if (board is null) return;
         try
         {
-            if (gm.Resuming) { Keep_Arrows(input); return; }
-            // Keys wait, unused, while the characters drop in, the intro runs, a character slides, or a pause or panel is up.
-            if (!gm.Board_Open || gm.Dropping_In || gm.current_State == TouchState.Moving || gm.mapSize <= 0) return;
-            for (int i = 0; i < kept_Count; i++) Step(gm, kept[i]);
+            if (board.Keeps_Arrows) { Keep_Arrows(input); return; }
+            // Keys wait, unused, while the board takes no taps (a drop, the intro, a slide, a pause or panel, the script).
+            if (board.Keys_Wait) return;
+            for (int i = 0; i < kept_Count; i++) Step(board, kept[i]);
             kept_Count = 0;
-            Arrow(input, gm, Key.Up, -1, 0);
-            Arrow(input, gm, Key.Down, 1, 0);
-            Arrow(input, gm, Key.Left, 0, -1);
-            Arrow(input, gm, Key.Right, 0, 1);
+            Arrow(input, board, Key.Up, -1, 0);
+            Arrow(input, board, Key.Down, 1, 0);
+            Arrow(input, board, Key.Left, 0, -1);
+            Arrow(input, board, Key.Right, 0, 1);
             if (Visible && (input.Key_Pressed(Key.Enter) || input.Key_Pressed(Key.Space)))
             {
                 input.Consume_Key(Key.Enter);
                 input.Consume_Key(Key.Space);
-                gm.Tap_On_Square(x, y);
+                board.Tap_On_Square(x, y);
             }
-            // With nothing selected these keys are left for the pause panel.
-            if (gm.current_State == TouchState.Selected && (input.Key_Pressed(Key.Escape) || input.Key_Pressed(Key.Backspace)))
+            // Otherwise these keys are left to the scene (the pause panel, or the tutorial's question whether to skip).
+            bool escape = board.Escape_Releases_Selection && input.Key_Pressed(Key.Escape);
+            if (board.Selection_Shown && (input.Key_Pressed(Key.Backspace) || escape))
             {
                 input.Consume_Key(Key.Escape);
                 input.Consume_Key(Key.Backspace);
-                Release(gm);
+                board.Tap_Selected();
             }
         }
         catch (Exception e)
         {
-            Log.Error("keyboard play", e);
+            Log.Error(board.Log_Prefix + "keyboard play", e);
         }
     }
 
@@ -81,49 +85,37 @@ public sealed class Board_Cursor : Component
             if (keys[i].Key is Key.Up or Key.Down or Key.Left or Key.Right) input.Consume_Key(keys[i].Key);
     }
 
-    void Step(Game_Manager gm, Key key)
+    void Step(Board_Controller board, Key key)
     {
         switch (key)
         {
-            case Key.Up: Move(gm, -1, 0); break;
-            case Key.Down: Move(gm, 1, 0); break;
-            case Key.Left: Move(gm, 0, -1); break;
-            case Key.Right: Move(gm, 0, 1); break;
+            case Key.Up: Move(board, -1, 0); break;
+            case Key.Down: Move(board, 1, 0); break;
+            case Key.Left: Move(board, 0, -1); break;
+            case Key.Right: Move(board, 0, 1); break;
         }
     }
 
-    void Arrow(Input input, Game_Manager gm, Key key, int dx, int dy)
+    void Arrow(Input input, Board_Controller board, Key key, int dx, int dy)
     {
         if (!input.Key_Pressed(key)) return;
         input.Consume_Key(key);
-        Move(gm, dx, dy);
+        Move(board, dx, dy);
     }
 
-    void Move(Game_Manager gm, int dx, int dy)
+    void Move(Board_Controller board, int dx, int dy)
     {
-        if (!placed)
+        if (!placed || (!Visible && board.Cursor_Starts_Afresh))
         {
-            // The first time it shows, the cursor stands on the first character.
+            // The first time it shows, the cursor stands where the controller says.
             placed = true;
-            if (gm.player_Block_List.Count > 0)
-            {
-                var c = gm.player_Block_List[0];
-                x = (int)c.grid_Position.X;
-                y = (int)c.grid_Position.Y;
-            }
+            if (board.Cursor_Start(out int sx, out int sy)) (x, y) = (sx, sy);
             Visible = true;
             return;
         }
         if (!Visible) { Visible = true; return; }
-        int n = gm.mapSize;
+        int n = board.mapSize;
         x = Math.Clamp(x + dx, 0, n - 1);
         y = Math.Clamp(y + dy, 0, n - 1);
-    }
-
-    /// <summary>A release is a tap on the selected character.</summary>
-    static void Release(Game_Manager gm)
-    {
-        var selected = gm.hit_Object?.Get_Component<Player_Block>();
-        if (selected != null) gm.Tap_On(selected, null);
     }
 }

@@ -6,7 +6,7 @@ namespace Quorvane;
 /// <summary>
 /// What every square of a board shares, the game's and the tutorial's: its grid position, its
 /// renderer and colour, and its occupancy, which lives in the board state once it is on a board.
-/// Each kind of square handles its own taps.
+/// Each kind of square names the controller its taps go to.
 /// </summary>
 public abstract class Board_Square : Component
 {
@@ -42,6 +42,19 @@ public abstract class Board_Square : Component
         _renderer = Game_Object.Get_Component<Mesh_Renderer>()!;
         bool night = Prefs_Manager.Store.Has_Key("Tile_Theme") && Prefs_Manager.get_Tile_Theme() != Constants.tile_Theme_Default;
         Set_Color(night ? Constants.tile_Normal_Color_Dark : Constants.tile_Normal_Color);
+    }
+
+    /// <summary>The controller of the board this square is on, which decides what a tap on it means.</summary>
+    protected abstract Board_Controller? Controller { get; }
+
+    /// <summary>While a character is selected, a tap on this square or on the background goes to the controller.</summary>
+    protected internal override void Update()
+    {
+        var board = Controller;
+        if (board is null || !board.Squares_Take_Taps) return;
+        if (!board.Tap_This_Frame(out Raycast_Hit hit) || hit.Tag == board.Character_Tag) return;
+        if (hit.Game_Object == Game_Object) board.Tap_Square(this);
+        else if (hit.Tag == Game_Manager.Background_Tag) board.Tap_Square(null);
     }
 
     /// <summary>Read the renderer's block, set "_Color", write it back.</summary>

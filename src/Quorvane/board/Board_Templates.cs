@@ -80,4 +80,22 @@ public static class Board_Templates
         bg.Size = new Vector3(400, 0.2f, 400);
         return camera;
     }
+
+    /// <summary>
+    /// A board scene's start: the stage, and the board's controller on an object of its own
+    /// named <paramref name="name"/>, wearing the default character's faces until it takes the
+    /// saved ones; <paramref name="default_Sad"/> is the face a new character template starts with.
+    /// </summary>
+    public static T Controller_On_Stage<T>(Engine engine, string name, out Camera camera, out Material default_Sad) where T : Board_Controller, new()
+    {
+        camera = Stage(engine);
+        var globals = Globals_Resources_Sound_Container.Instance;
+        var controller = engine.Create(name).Add_Component<T>();
+        var default_Faces = globals?.Faces_Of(Constants.male_Normal);
+        controller.player_Block_Material_Happy = default_Faces?.happy;
+        controller.player_Block_Material_Sad = default_Faces?.sad;
+        controller.player_Block_Material_Love = default_Faces?.love;
+        default_Sad = default_Faces?.sad ?? new Material("Male_Normal/Sad");
+        return controller;
+    }
 }

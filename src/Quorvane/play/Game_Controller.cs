@@ -3,9 +3,9 @@ using Quorvane.Platform;
 namespace Quorvane;
 
 /// <summary>
-/// The referee of the game scene: every frame it turns a finished spawn, move, undo or hint
-/// into the mood pass that follows it, ends a solved level, and in Normal mode lets the undo
-/// button turn into the hint button.
+/// The referee of the game scene: every frame it turns a finished spawn, and the landed moves,
+/// undos and hint placings the play has handed on as events, into the mood pass that follows
+/// each, ends a solved level, and in Normal mode lets the undo button turn into the hint button.
 /// </summary>
 public sealed class Game_Controller : Component
 {
@@ -35,63 +35,91 @@ public sealed class Game_Controller : Component
             }
         }
 
-        if (gm.object_Move_Finished && gm.current_State == TouchState.None)
+        // What the play changed since the last frame, oldest first. One pass answers every
+        // waiting event of its kind (it looks at every character); an event whose pass cannot
+        // run yet waits for a later frame.
+        var waiting = gm.play_Events;
+        int next = 0;
+        while (next < waiting.Count)
         {
-            try
+            switch (waiting[next].Kind)
             {
-                for (int i = 0; i < gm.player_Block_List.Count; i++) gm.update_Face_Material_For_Player(i);
-            }
-            catch (Exception e)
-            {
-                Log.Error("mood pass after a move", e);
-            }
-            try
-            {
-                gm.selected_Player_Block_State = PlayerBlockState.Wrong_Sad;
-                if (gm.check_Level_Solved()) gm.level_Finished();
-                else if (normal) gm.change_UndoButtonSpriteToHint_Normal();
-                else if (challenge && !temp_1)
-                {
-                    gm.new_Skip_Button_GP_Challenge?.Set_Active(true);
-                    temp_1 = true;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error("after a move", e);
-            }
-            gm.object_Move_Finished = false;
-        }
-
-        if (gm.undo_Pressed)
-        {
-            try
-            {
-                for (int i = 0; i < gm.player_Block_List.Count; i++) gm.update_Face_Material_For_Player_Undo_Pressed(i);
-                if (gm.check_Level_Solved()) gm.level_Finished();
-                gm.undo_Pressed = false;
-            }
-            catch (Exception e)
-            {
-                Log.Error("mood pass after an undo", e);
+                case Play_Event_Kind.Moved:
+                    // A selection made before this frame holds the pass back until it ends.
+                    if (gm.current_State != TouchState.None) { next++; break; }
+                    waiting.Take(Play_Event_Kind.Moved);
+                    After_Move(gm, normal, challenge);
+                    break;
+                case Play_Event_Kind.Undone:
+                    waiting.Take(Play_Event_Kind.Undone);
+                    After_Undo(gm);
+                    break;
+                case Play_Event_Kind.Hint_Placed:
+                    // The hint's pass runs once a level, and in Normal mode only once the undo button has turned.
+                    if (!temp_Executed && !((normal && gm.show_Hint_Button_Normal) || challenge)) { next++; break; }
+                    waiting.Take(Play_Event_Kind.Hint_Placed);
+                    if (!temp_Executed) After_Hint(gm);
+                    break;
+                default:
+                    // A selection, a release, a slide setting off and a solved board ask for no pass.
+                    waiting.Remove_At(next);
+                    break;
             }
         }
+    }
 
-        bool hint_Due = gm.level_Solved_Hint_Start_Color_Animation && !temp_Executed
-                        && ((normal && gm.show_Hint_Button_Normal) || challenge);
-        if (hint_Due)
+    void After_Move(Game_Manager gm, bool normal, bool challenge)
+    {
+        try
         {
-            try
+            for (int i = 0; i < gm.player_Block_List.Count; i++) gm.update_Face_Material_For_Player(i);
+        }
+        catch (Exception e)
+        {
+            Log.Error("mood pass after a move", e);
+        }
+        try
+        {
+            gm.selected_Player_Block_State = PlayerBlockState.Wrong_Sad;
+            if (gm.check_Level_Solved()) gm.level_Finished();
+            else if (normal) gm.change_UndoButtonSpriteToHint_Normal();
+            else if (challenge && !temp_1)
             {
-                for (int i = 0; i < gm.player_Block_List.Count && !gm.level_Solved_Through_Hint_Complete; i++)
-                    gm.update_Face_Material_For_Player_Hint_Finished(i);
-                if (gm.level_Solved_Through_Hint_Complete) gm.level_Finished();
-                temp_Executed = true;
+                gm.new_Skip_Button_GP_Challenge?.Set_Active(true);
+                temp_1 = true;
             }
-            catch (Exception e)
-            {
-                Log.Error("mood pass after the hint", e);
-            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("after a move", e);
+        }
+    }
+
+    static void After_Undo(Game_Manager gm)
+    {
+        try
+        {
+            for (int i = 0; i < gm.player_Block_List.Count; i++) gm.update_Face_Material_For_Player_Undo_Pressed(i);
+            if (gm.check_Level_Solved()) gm.level_Finished();
+        }
+        catch (Exception e)
+        {
+            Log.Error("mood pass after an undo", e);
+        }
+    }
+
+    void After_Hint(Game_Manager gm)
+    {
+        try
+        {
+            for (int i = 0; i < gm.player_Block_List.Count && !gm.level_Solved_Through_Hint_Complete; i++)
+                gm.update_Face_Material_For_Player_Hint_Finished(i);
+            if (gm.level_Solved_Through_Hint_Complete) gm.level_Finished();
+            temp_Executed = true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("mood pass after the hint", e);
         }
     }
 }

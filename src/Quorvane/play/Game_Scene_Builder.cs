@@ -11,20 +11,13 @@ public static class Game_Scene_Builder
 
     public static void Build(Engine engine)
     {
-        var camera = Board_Templates.Stage(engine);
-
-        var globals = Globals_Resources_Sound_Container.Instance;
-        var manager_Object = engine.Create("Game_Manager");
-        var gm = manager_Object.Add_Component<Game_Manager>();
+        var gm = Board_Templates.Controller_On_Stage<Game_Manager>(engine, "Game_Manager", out var camera, out var default_Sad);
+        var manager_Object = gm.Game_Object;
         manager_Object.Add_Component<Game_Controller>();
         manager_Object.Add_Component<Board_Cursor>();
         gm.camera_Object = camera;
-        var default_Faces = globals?.Faces_Of(Constants.male_Normal);
-        gm.player_Block_Material_Happy = default_Faces?.happy;
-        gm.player_Block_Material_Sad = default_Faces?.sad;
-        gm.player_Block_Material_Love = default_Faces?.love;
         gm.Tile_Template = Shared_Templates.Tile;
-        gm.character_Block = Shared_Templates.Character(default_Faces?.sad ?? new Material("Male_Normal/Sad"));
+        gm.character_Block = Shared_Templates.Character(default_Sad);
 
         var normal_Clock = engine.Create("timer_Object_Normal");
         normal_Clock.Add_Component<Timer_Normal>();

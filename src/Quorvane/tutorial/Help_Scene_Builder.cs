@@ -16,19 +16,11 @@ public static class Help_Scene_Builder
 
     public static void Build(Engine engine)
     {
-        var camera = Board_Templates.Stage(engine);
-
-        var globals = Globals_Resources_Sound_Container.Instance;
-        var controller_Object = engine.Create("Help_Scene_Controller");
-        var hs = controller_Object.Add_Component<Help_Scene_Controller>();
-        controller_Object.Add_Component<Help_Cursor>();
+        var hs = Board_Templates.Controller_On_Stage<Help_Scene_Controller>(engine, "Help_Scene_Controller", out var camera, out var default_Sad);
+        hs.Game_Object.Add_Component<Board_Cursor>();
         hs.camera = camera;
-        var default_Faces = globals?.Faces_Of(Constants.male_Normal);
-        hs.player_Block_Material_Happy = default_Faces?.happy;
-        hs.player_Block_Material_Sad = default_Faces?.sad;
-        hs.player_Block_Material_Love = default_Faces?.love;
         hs.Tile_Help_Template = Help_Templates.Tile_Help_Template;
-        hs.character_Help_Block = Help_Templates.Character_Help_Block(default_Faces?.sad ?? new Material("Male_Normal/Sad"));
+        hs.character_Help_Block = Help_Templates.Character_Help_Block(default_Sad);
 
         Help_Markers.Build(engine);
         var panel = Help_Panel(engine, hs);

@@ -23,18 +23,7 @@ public sealed partial class Help_Scene_Controller
 
     // ---- Building --------------------------------------------------------------------
 
-    public void generateGrid()
-    {
-        try
-        {
-            map = Build_Squares<Tile_Help>(Tile_Help_Template, mapSize);
-            generate_Player_Block_Positions();
-        }
-        catch (Exception e)
-        {
-            Log.Error("building the tutorial's board", e);
-        }
-    }
+    public void generateGrid() => Build_Board<Tile_Help>(Tile_Help_Template, mapSize, m => map = m, generate_Player_Block_Positions, "building the tutorial's board");
 
     public void generate_Player_Block_Positions()
     {
@@ -83,18 +72,7 @@ public sealed partial class Help_Scene_Controller
     }
 
     /// <summary>Hands every tile and character back to the pool.</summary>
-    void Return_Board()
-    {
-        try
-        {
-            if (Tile_Help_Template != null) Engine.Pool.Return_All(Tile_Help_Template);
-            if (character_Help_Block != null) Engine.Pool.Return_All(character_Help_Block);
-        }
-        catch (Exception e)
-        {
-            Log.Error("returning the tutorial's board to the pool", e);
-        }
-    }
+    void Return_Board() => Return_Board(Tile_Help_Template, character_Help_Block, "returning the tutorial's board to the pool");
 
     // ---- The drops -------------------------------------------------------------------
 

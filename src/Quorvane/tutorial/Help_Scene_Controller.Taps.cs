@@ -116,24 +116,46 @@ public sealed partial class Help_Scene_Controller
     /// character the script does not let react takes the tap and does nothing, as a click on
     /// it does: the tile beneath never hears it.
     /// </summary>
-    public bool Tap_On_Square(int x, int y)
+    public override bool Tap_On_Square(int x, int y)
     {
         if (!In_2DArray_Bounds(x, y) || map.Count <= x) return false;
         var c = Character_On(x, y);
         return c is null ? Tap_On(null, map[x][y]) : Tap_On(c, null);
     }
 
+    // ---- What the tiles, the characters and the keyboard ask, within the gate ----------
+
+    protected internal override bool Board_Takes_Taps => can_Perform_Actions;
+    protected internal override string Character_Tag => Player_Block_Help.Collider_Tag;
+    protected internal override void Tap_Square(Board_Square? s) => Tap_On(null, (Tile_Help?)s);
+    protected internal override void Tap_Character(Board_Character c) => Tap_On((Player_Block_Help)c, null);
+
+    /// <summary>Backspace taps the selected character (which lets it go in the deselect step); so does Escape, in that step only.</summary>
+    protected internal override bool Escape_Releases_Selection => Escape_Releases;
+
+    protected internal override bool Keys_Wait => !can_Perform_Actions || Leaving || state == TouchState.Moving || map.Count < mapSize;
+
+    /// <summary>The cursor comes up, each time it shows, on the character the script lets move (else the first one).</summary>
+    protected internal override bool Cursor_Start(out int x, out int y)
+    {
+        x = y = 0;
+        var list = player_Block_List;
+        if (list.Count == 0) return false;
+        var c = list[0];
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].can_Move) { c = list[i]; break; }
+        (x, y) = ((int)c.grid_Position.X, (int)c.grid_Position.Y);
+        return true;
+    }
+
+    protected internal override bool Cursor_Starts_Afresh => true;
+
     // ---- Selection -------------------------------------------------------------------
 
     void Select(Player_Block_Help c)
     {
         // The gate has let the tap through; the play takes the selection.
-        if (!Take_Selection(c, "ColorBlockZoomHelp", () =>
-            {
-                c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Finished;
-                can_Touch_BGMesh_Now = true;
-            })) return;
-        c.player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.Touch_Started;
+        if (!Take_Selection(c, "ColorBlockZoomHelp")) return;
         state = TouchState.Selected;
     }
 

@@ -16,15 +16,7 @@ public sealed partial class Help_Scene_Controller : Board_Controller
     static Help_Scene_Controller? instance;
 
     /// <summary>The scene's controller, found in the scene on first use.</summary>
-    public static Help_Scene_Controller? Instance
-    {
-        get
-        {
-            if (instance is { Destroyed: false } && instance.Engine == Engine.Current) return instance;
-            instance = Engine.Current?.Find_Object_Of_Type<Help_Scene_Controller>();
-            return instance;
-        }
-    }
+    public static Help_Scene_Controller? Instance => Scene_Instance(ref instance);
 
     // ---- Set by the scene ------------------------------------------------------------
 
@@ -42,17 +34,13 @@ public sealed partial class Help_Scene_Controller : Board_Controller
 
     // ---- Board and interaction state -------------------------------------------------
 
-    public int mapSize;
-    public int no_Of_Characters_In_current_Level;
     public List<List<Tile_Help>> map = new();
     public List<Player_Block_Help> player_Block_List = new();
-    public TouchState state;
-    public Vector2 currently_Moved_Player_Position;
+    public TouchState state { get => board_Touch_State; set => board_Touch_State = value; }
     public bool object_Move_Finished;
-    public bool can_Touch_BGMesh_Now;
+    public bool can_Touch_BGMesh_Now { get => background_Takes_Taps; set => background_Takes_Taps = value; }
     public bool can_Perform_Actions;
     public HelpScreenState help_State;
-    public bool all_Player_Blocks_Spawned;
     public bool init_Spawn_Anim_Done;
     public bool part1_Done, part2_Done, part3_Done, part4_Done, part5_Done, part6_Done;
     public Vector3 cons_Vector_Sub = new(0, 20, 0);
@@ -65,7 +53,7 @@ public sealed partial class Help_Scene_Controller : Board_Controller
 
     protected internal override void Awake() => instance = this;
 
-    protected override string Log_Prefix => "tutorial: ";
+    protected internal override string Log_Prefix => "tutorial: ";
 
     protected internal override void On_Destroy()
     {

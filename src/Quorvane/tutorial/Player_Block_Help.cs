@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvane.Platform;
 
 namespace Quorvane;
@@ -12,7 +11,7 @@ public sealed class Player_Block_Help : Board_Character
 {
     public const string Collider_Tag = "Playerblockhelp";
 
-    public PlayerBlockTouchStateUpdate player_TouchStateCurrentHelp;
+    public PlayerBlockTouchStateUpdate player_TouchStateCurrentHelp { get => touch_State; set => touch_State = value; }
 
     /// <summary>The script lets this character be selected, released and moved.</summary>
     public bool can_Move;
@@ -26,7 +25,6 @@ public sealed class Player_Block_Help : Board_Character
     protected internal override void Awake()
     {
         base.Awake();
-        player_TouchStateCurrentHelp = PlayerBlockTouchStateUpdate.None;
         can_Move = false;
         HandObj = child_Body.Child(1);
         arrow_Obj = child_Body.Child(2);
@@ -34,13 +32,8 @@ public sealed class Player_Block_Help : Board_Character
         arrow_Obj.Set_Active(false);
     }
 
-    protected internal override void Update()
-    {
-        // A character the script holds still ignores every tap, even one on itself.
-        if (!can_Move) return;
-        var hs = Help_Scene_Controller.Instance;
-        if (hs is null || !hs.can_Perform_Actions || hs.state == TouchState.Moving) return;
-        if (!hs.Tap_This_Frame(out Raycast_Hit hit) || hit.Tag != Collider_Tag || hit.Game_Object != child_Body) return;
-        hs.Tap_On(this, null);
-    }
+    protected override Board_Controller? Controller => Help_Scene_Controller.Instance;
+
+    /// <summary>A character the script holds still ignores every tap, even one on itself.</summary>
+    protected override bool Takes_Taps => can_Move;
 }

@@ -46,6 +46,42 @@ static class Board_Fixtures
         gm.new_Skip_Button_GP_Challenge.Set_Active(false);
     }
 
+    /// <summary>
+    /// On level 13's board (rows 1 and 2 full), one thing the player does, left for the referee's
+    /// next frame: "move" (2,0) to (3,0), its slide landed at once; "refused move", (1,0) sent two
+    /// rows away, which only cancels; "undo" or "empty undo", one press of the Challenge undo
+    /// button; "two undos", two presses; "hint", the Challenge hint placed.
+    /// </summary>
+    public static void Play_Before_The_Referee(Headless_Game g, string action)
+    {
+        var gm = g.Manager;
+        switch (action)
+        {
+            case "move":
+            case "refused move":
+                bool refused = action != "move";
+                g.Tap(g.Screen_Of(g.Character_At(refused ? 1 : 2, 0)));
+                g.Run(0.25);
+                g.Tap(g.Screen_Of_Tile(3, refused ? 3 : 0));
+                do gm.Settle_Board(); while (gm.current_State == TouchState.Moving);
+                break;
+            case "undo":
+            case "empty undo":
+                gm.challenge_Undo_Button();
+                break;
+            case "two undos":
+                gm.challenge_Undo_Button();
+                gm.challenge_Undo_Button();
+                break;
+            case "hint":
+                gm.hint_Logic_For_Challenge_Mode();
+                gm.calculate_And_Store_Points_Hint();
+                break;
+            default:
+                throw new ArgumentException("no such action: " + action);
+        }
+    }
+
     public static string Squares(IEnumerable<Player_Block> characters) =>
         string.Join(" ", characters.Select(c => $"({(int)c.grid_Position.X},{(int)c.grid_Position.Y})"));
 

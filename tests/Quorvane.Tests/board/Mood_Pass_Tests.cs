@@ -1,3 +1,5 @@
+using static Quorvane.Tests.Board.Board_Fixtures;
+
 namespace Quorvane.Tests.Board;
 
 public class Mood_Pass_Tests
@@ -63,5 +65,33 @@ public class Mood_Pass_Tests
         gm.update_Face_Material_For_Player_Init(1);
         Assert.False(g.Engine.Tweens.Is_Running(c.Game_Object, "ColorBlockchangeHappyInit1"));
         Assert.Equal(0, g.Engine.Tweens.Count);
+    }
+
+    [Theory]
+    // what the player does before the referee's next frame, then how many happy or sad sounds that frame plays
+    [InlineData("move", 1)]    // the character that moved says how it feels
+    [InlineData("undo", 0)]
+    [InlineData("hint", 0)]
+    [InlineData("two undos", 0)]
+    public void A_move_an_undo_or_a_hint_placing_gets_one_mood_pass_on_the_next_frame(string action, int sounds)
+    {
+        var g = Ready(13, Constants.gameType_Challenge, 1); // rows 1 and 2 full
+        var gm = g.Manager;
+        Wire_Widgets(g);
+        if (action != "move") { g.Move(2, 0, 3, 0); g.Move(2, 1, 3, 1); }
+        Play_Before_The_Referee(g, action);
+        // No pass gives the love mood: a character that shows it afterwards was passed over.
+        foreach (var c in gm.player_Block_List) c.player_State = PlayerBlockState.Selected_Love;
+        g.Audio.Requests.Clear();
+        g.Step();
+        Assert.All(gm.player_Block_List, c => Assert.Equal(
+            gm.check_No_Three_In_A_Line((int)c.grid_Position.X, (int)c.grid_Position.Y) ? PlayerBlockState.Correct_Happy : PlayerBlockState.Wrong_Sad,
+            c.player_State));
+        Assert.Equal(sounds, g.Audio.Requests.Count(r => r == "play " + Constants.sound_Happy || r == "play " + Constants.sound_Sad));
+        // The pass does not run again: a mood set by hand now stays over the next frames (the pass's tweens are still running).
+        foreach (var c in gm.player_Block_List) c.player_State = PlayerBlockState.Selected_Love;
+        g.Step(5);
+        Assert.All(gm.player_Block_List, c => Assert.Equal(PlayerBlockState.Selected_Love, c.player_State));
+        Assert.False(gm.object_Move_Finished || gm.undo_Pressed || gm.level_Solved_Hint_Start_Color_Animation);
     }
 }

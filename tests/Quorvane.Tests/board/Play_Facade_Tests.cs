@@ -54,30 +54,7 @@ public class Play_Facade_Tests
         var gm = g.Manager;
         if (action == "undo") { g.Move(2, 0, 3, 0); g.Step(); }
         Assert.False(gm.object_Move_Finished || gm.undo_Pressed || gm.level_Solved_Hint_Start_Color_Animation);
-        switch (action)
-        {
-            case "move":
-                g.Tap(g.Screen_Of(g.Character_At(2, 0)));
-                g.Run(0.25);
-                g.Tap(g.Screen_Of_Tile(3, 0));
-                // The slide ends at once, so the pass is looked at before the referee has had a frame to run it.
-                while (gm.current_State == TouchState.Moving) gm.Settle_Board();
-                break;
-            case "refused move":
-                g.Tap(g.Screen_Of(g.Character_At(1, 0)));
-                g.Run(0.25);
-                g.Tap(g.Screen_Of_Tile(3, 3));
-                gm.Settle_Board();
-                break;
-            case "empty undo":
-            case "undo":
-                gm.challenge_Undo_Button();
-                break;
-            default:
-                gm.hint_Logic_For_Challenge_Mode();
-                gm.calculate_And_Store_Points_Hint();
-                break;
-        }
+        Play_Before_The_Referee(g, action);
         Assert.Equal((move_Due, undo_Due, hint_Due), (gm.object_Move_Finished, gm.undo_Pressed, gm.level_Solved_Hint_Start_Color_Animation));
     }
 }

@@ -74,7 +74,7 @@ public sealed class Tutorial_Play
     /// </summary>
     public void Key_Tap(string target)
     {
-        var cursor = Engine.Find_Object_Of_Type<Help_Cursor>()!;
+        var cursor = Engine.Find_Object_Of_Type<Board_Cursor>()!;
         var at = target[0] == 'c' ? C(target[1] - '0').grid_Position : new Vector2(target[1] - '0', target[3] - '0');
         cursor.x = (int)at.X;
         cursor.y = (int)at.Y;

@@ -24,7 +24,7 @@ public class Tutorial_Robust_Tests
     public void The_keyboard_alone_plays_the_tutorial_to_its_end()
     {
         var t = new Tutorial_Play();
-        var cursor = t.Engine.Find_Object_Of_Type<Help_Cursor>()!;
+        var cursor = t.Engine.Find_Object_Of_Type<Board_Cursor>()!;
         // Keys while the texts are read do nothing, and the cursor stays hidden.
         t.Run_Until(8);
         Press(t, Key.Down, Key.Enter);
@@ -69,6 +69,23 @@ public class Tutorial_Robust_Tests
         Press(t, Key.Enter);
         t.Step();
         Assert.Equal(Constants.titleScreen_Scene, t.Engine.Scenes.Active_Scene);
+    }
+
+    [Fact]
+    public void After_a_pointer_press_the_next_arrow_brings_the_cursor_back_on_the_character_the_script_points_at()
+    {
+        var t = new Tutorial_Play();
+        var cursor = t.Engine.Find_Object_Of_Type<Board_Cursor>()!;
+        t.Reach(Stage.Part1_Ready);
+        Press(t, Key.Down, Key.Right, Key.Right);
+        Assert.Equal((1, 3), (cursor.x, cursor.y));
+        t.Tap_Background();
+        Assert.False(cursor.Visible);
+        Press(t, Key.Left);
+        Assert.True(cursor.Visible);
+        // Not where it was hidden (a level's cursor comes back there): on the character the hand points at.
+        Assert.Equal((1, 1), (cursor.x, cursor.y));
+        Assert.Equal(-1, t.Selected_Index());
     }
 
     [Theory]

@@ -15,23 +15,14 @@ public sealed partial class Game_Manager : Board_Controller
     static Game_Manager? instance;
 
     /// <summary>The scene's Game_Manager, found in the scene on first use.</summary>
-    public static Game_Manager? Instance
-    {
-        get
-        {
-            if (instance is { Destroyed: false } && instance.Engine == Engine.Current) return instance;
-            instance = Engine.Current?.Find_Object_Of_Type<Game_Manager>();
-            return instance;
-        }
-    }
+    public static Game_Manager? Instance => Scene_Instance(ref instance);
 
     // ---- Board fields ----------------------------------------------------------------
 
-    public int mapSize;
     public List<List<Tile>> map = new();
     public Template Tile_Template = null!;
     public Template character_Block = null!;
-    public TouchState current_State;
+    public TouchState current_State { get => board_Touch_State; set => board_Touch_State = value; }
     public List<Player_Block> player_Block_List = new();
     public Vector2 currently_Selected_Position = new(float.NaN, float.NaN);
     /// <summary>Moves made in this play, less those taken back.</summary>
@@ -41,15 +32,12 @@ public sealed partial class Game_Manager : Board_Controller
     public int number_Of_Undos { get => model.Undos; set => model.Undos = value; }
     public bool bounds_Initialised;
     public bool show_Hint_Button_Normal;
-    public bool can_Touch_BG_Mesh_Now;
-    public Vector2 currently_Moved_Player_Position;
+    public bool can_Touch_BG_Mesh_Now { get => background_Takes_Taps; set => background_Takes_Taps = value; }
     public bool level_Solved_Through_Hint_Complete;
     public List<Position2d> solution_Positions_From_Constants = new();
     public List<Position2d> previous_Position_List = new();
     public List<Player_Block_Hint_Container> player_Block_List_Hint = new();
-    public bool all_Player_Blocks_Spawned;
     public int overall_Level_Number, chapter, level, sublevel;
-    public int no_Of_Characters_In_current_Level;
     public int sub_Level_Random_Index_Row, sub_Level_Random_Index_Column;
     public List<Vector3> temp_Positons_PlayerBlock_Init = new(), temp_Positons_PlayerBlock_Final = new();
     public Vector3 cons_VectorSub = new(0, 20, 0);
@@ -62,15 +50,7 @@ public sealed partial class Game_Manager : Board_Controller
     {
         if (instance == this) instance = null;
         // Leaving the scene hands the tiles and characters back for the next level.
-        try
-        {
-            if (Tile_Template != null) Engine.Pool.Return_All(Tile_Template);
-            if (character_Block != null) Engine.Pool.Return_All(character_Block);
-        }
-        catch (Exception e)
-        {
-            Log.Error("returning the board to the pool", e);
-        }
+        Return_Board(Tile_Template, character_Block, "returning the board to the pool");
     }
 
     // ---- Board operations ------------------------------------------------------------
@@ -95,16 +75,5 @@ public sealed partial class Game_Manager : Board_Controller
     protected override Board_Square Square_At(int x, int y) => map[x][y];
 
     /// <summary>Builds the n x n tiles, then the starting layout.</summary>
-    public void generateGrid()
-    {
-        try
-        {
-            map = Build_Squares<Tile>(Tile_Template, mapSize);
-            generate_Cube_Positions();
-        }
-        catch (Exception e)
-        {
-            Log.Error("building the board", e);
-        }
-    }
+    public void generateGrid() => Build_Board<Tile>(Tile_Template, mapSize, m => map = m, generate_Cube_Positions, "building the board");
 }

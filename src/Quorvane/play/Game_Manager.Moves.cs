@@ -70,23 +70,41 @@ public sealed partial class Game_Manager
     }
 
     /// <summary>A tap on grid square (x, y): on the character standing there, else on the tile.</summary>
-    public bool Tap_On_Square(int x, int y)
+    public override bool Tap_On_Square(int x, int y)
     {
         if (!In_2DArray_Bounds(x, y)) return false;
         var c = Character_On(x, y);
         return Tap_On(c, c is null ? map[x][y] : null);
     }
 
+    // ---- What the tiles, the characters and the keyboard ask --------------------------
+
+    protected internal override bool Board_Takes_Taps => Board_Open;
+    protected internal override string Character_Tag => Player_Block.Collider_Tag;
+    protected internal override void Tap_Square(Board_Square? s) => Tap_On(null, (Tile?)s);
+    protected internal override void Tap_Character(Board_Character c) => Tap_On((Player_Block)c, null);
+
+    /// <summary>Keys wait while the characters drop in, the intro runs, a character slides, or a pause or panel is up.</summary>
+    protected internal override bool Keys_Wait => !Board_Open || Dropping_In || current_State == TouchState.Moving || mapSize <= 0;
+
+    /// <summary>Arrows pressed while the pause panel goes away are played when the board opens.</summary>
+    protected internal override bool Keeps_Arrows => Resuming;
+
+    /// <summary>The cursor first comes up on the first character.</summary>
+    protected internal override bool Cursor_Start(out int x, out int y)
+    {
+        x = y = 0;
+        if (player_Block_List.Count == 0) return false;
+        var c = player_Block_List[0];
+        (x, y) = ((int)c.grid_Position.X, (int)c.grid_Position.Y);
+        return true;
+    }
+
     // ---- Selection -------------------------------------------------------------------
 
     internal void Select(Player_Block c)
     {
-        if (!Take_Selection(c, "ColorBlockZoom", () =>
-            {
-                c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Finished;
-                can_Touch_BG_Mesh_Now = true;
-            })) return;
-        c.player_TouchStateCurrent = PlayerBlockTouchStateUpdate.Touch_Started;
+        if (!Take_Selection(c, "ColorBlockZoom")) return;
         currently_Selected_Position = c.grid_Position;
         current_State = TouchState.Selected;
     }
@@ -165,7 +183,7 @@ public sealed partial class Game_Manager
         currently_Moved_Player_Position = t.gridPosition;
         currently_Selected_Position = new Vector2(float.NaN, float.NaN);
         current_State = TouchState.None;
-        Passes_For(landed);
+        Hand_On(landed);
         can_Touch_BG_Mesh_Now = false;
     }
 

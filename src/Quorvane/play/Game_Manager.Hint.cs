@@ -129,7 +129,7 @@ public sealed partial class Game_Manager
             if (Solution_For(chapter) is not { } points) throw new InvalidOperationException("no solution layout for a side of " + chapter);
             var placed = model.Place_Hint(points);
             if (placed.Count == 0) throw new InvalidOperationException("the hint found no placing");
-            Passes_For(placed);
+            Hand_On(placed);
             foreach (var e in placed)
             {
                 if (e.Kind != Play_Event_Kind.Hint_Placed || e.Character >= player_Block_List.Count) continue;

@@ -6,36 +6,30 @@ namespace Quorvane;
 /// <summary>The four mood passes (the line rule itself is the board controller's).</summary>
 public sealed partial class Game_Manager
 {
-    [Flags]
-    enum Passes { None = 0, Move = 1, Undo = 2, Hint = 4 }
+    /// <summary>
+    /// What the play said changed and <see cref="Game_Controller"/> has not answered yet: a
+    /// landed move, an undo, the hint's placing each call for a mood pass on a later frame.
+    /// </summary>
+    internal readonly Play_Event_Queue play_Events = new();
 
-    /// <summary>The mood passes the play's events have made due; <see cref="Game_Controller"/> runs each on a later frame.</summary>
-    Passes passes_Due;
+    /// <summary>Hands what an operation of the play changed to the referee.</summary>
+    void Hand_On(IReadOnlyList<Play_Event> events) => play_Events.Add_All(events);
 
-    /// <summary>Marks the passes that what the play says changed calls for: a landed move, an undo, the hint's placing.</summary>
-    void Passes_For(IReadOnlyList<Play_Event> events)
+    /// <summary>An event of <paramref name="kind"/> waits, or (set) one without a character is made to wait, or (cleared) none does.</summary>
+    void Set_Waiting(Play_Event_Kind kind, bool waiting)
     {
-        foreach (var e in events)
-            passes_Due |= e.Kind switch
-            {
-                Play_Event_Kind.Moved => Passes.Move,
-                Play_Event_Kind.Undone => Passes.Undo,
-                Play_Event_Kind.Hint_Placed => Passes.Hint,
-                _ => Passes.None,
-            };
+        if (!waiting) play_Events.Take(kind);
+        else if (!play_Events.Has(kind)) play_Events.Add(new Play_Event(kind, Board_State.No_Character, -1, -1, -1, -1));
     }
 
-    bool Due(Passes p) => (passes_Due & p) != 0;
-    void Set_Due(Passes p, bool due) => passes_Due = due ? passes_Due | p : passes_Due & ~p;
-
     /// <summary>A move has landed; the mood pass after a move is due.</summary>
-    public bool object_Move_Finished { get => Due(Passes.Move); set => Set_Due(Passes.Move, value); }
+    public bool object_Move_Finished { get => play_Events.Has(Play_Event_Kind.Moved); set => Set_Waiting(Play_Event_Kind.Moved, value); }
 
     /// <summary>An undo has put a character back; the undo's mood pass is due.</summary>
-    public bool undo_Pressed { get => Due(Passes.Undo); set => Set_Due(Passes.Undo, value); }
+    public bool undo_Pressed { get => play_Events.Has(Play_Event_Kind.Undone); set => Set_Waiting(Play_Event_Kind.Undone, value); }
 
     /// <summary>The hint has placed the characters; its mood pass is due (once, in a level that allows it).</summary>
-    public bool level_Solved_Hint_Start_Color_Animation { get => Due(Passes.Hint); set => Set_Due(Passes.Hint, value); }
+    public bool level_Solved_Hint_Start_Color_Animation { get => play_Events.Has(Play_Event_Kind.Hint_Placed); set => Set_Waiting(Play_Event_Kind.Hint_Placed, value); }
 
     public void update_Face_Material_For_Player_Init(int i) => Mood_Pass(i, "ColorBlockchangeHappyInit", null, false, false);
     public void update_Face_Material_For_Player(int i) => Mood_Pass(i, "ColorBlockchangeHappy", "ColorBlockchangeSad", true, false);

@@ -69,7 +69,7 @@ public sealed partial class Game_Manager
     {
         Undo_Container? rec = null;
         var events = model.Undo();
-        Passes_For(events);
+        Hand_On(events);
         foreach (var e in events)
         {
             if (e.Kind != Play_Event_Kind.Undone || e.Character >= player_Block_List.Count) continue;
