@@ -90,7 +90,7 @@ public sealed class Controls_Panel : Component
             c.rows[i] = b;
             c.row_Labels[i] = label;
             int column = i / 5, line = i % 5;
-            layout.Add(b, P(top, 0, 240 + i * 118, 880, 104), P(top, column == 0 ? -415 : 415, 220 + line * 118, 800, 104));
+            layout.Add(b, P(top, 0, 256 + i * 118, 880, 104), P(top, column == 0 ? -415 : 415, 220 + line * 118, 800, 104));
             layout.Add(label, P(middle, 0, 0, 820, 90), P(middle, 0, 0, 740, 90));
         }
         c.Message = Ui_Factory.Text(engine, co, "controls_Message", "", new Text_Style(42, false, Style.Ink_Soft), top, Vector2.Zero, new Vector2(880, 150), wrap: true);
