@@ -172,7 +172,10 @@ public sealed class Controls_Panel : Component
         Asking = null;
         switch (refusal)
         {
-            case Bind_Refusal.None: Message.Text = ""; break;
+            case Bind_Refusal.None:
+                Message.Text = "";
+                Log.Info("controls: " + Key_Bindings.Action_Name(action) + " is now " + Key_Names.Name_Of(k.Physical));
+                break;
             case Bind_Refusal.Held_By_Other: Message.Set_Term(Taken_Term, Localization.Get(Action_Term(holder))); break;
             case Bind_Refusal.Escape_Is_Back: Message.Set_Term(Escape_Term); break;
             default: Message.Set_Term(Tab_Term); break;
