@@ -412,7 +412,7 @@ public sealed class Desktop_Host : IDisposable
             bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
             // The fullscreen key follows its binding; Alt+Enter always toggles too.
-            if (input.Bindings.Translate(physical) == Key.F11 || (alt && physical == Physical_Key.Enter)) fullscreen_Asked = true;
+            if (!input.Key_Capture && (input.Bindings.Translate(physical) == Key.F11 || (alt && physical == Physical_Key.Enter))) fullscreen_Asked = true;
             else if (physical != Physical_Key.None) input.Queue_Physical_Key(physical, shift, ctrl);
         }
         pads.Poll(input, input_Clock.Elapsed.TotalSeconds);

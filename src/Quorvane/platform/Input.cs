@@ -111,6 +111,9 @@ public sealed class Input
 
     public Input() => Pads = new Pads(this);
 
+    /// <summary>A screen is asking for a key to bind: the host hands every key over, the fullscreen key too.</summary>
+    public bool Key_Capture { get; set; }
+
     /// <summary>Where the last press, key or button came from.</summary>
     public Input_Device Last_Device { get; private set; }
 

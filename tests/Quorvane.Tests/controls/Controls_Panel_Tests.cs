@@ -34,10 +34,13 @@ public class Controls_Panel_Tests
         var panel = t.C.controls_Panel;
         t.Tap(panel.Row(Key_Action.Undo));
         Assert.Equal(Key_Action.Undo, panel.Asking);
+        // The host hands over even the fullscreen key while a key is asked for.
+        Assert.True(t.Engine.Input.Key_Capture);
         Assert.Equal(Controls_Panel.Press_Term, panel.Message.Term);
         Assert.Contains(Localization.Get("Controls/action_undo"), panel.Message.Text);
         Press(t, Physical_Key.K);
         Assert.Null(panel.Asking);
+        Assert.False(t.Engine.Input.Key_Capture);
         Assert.Equal(Physical_Key.K, t.Engine.Input.Bindings.Key_Of(Key_Action.Undo));
         Assert.Contains("undo=K", t.Game.Store.Get_String("Key_Bindings"));
         Assert.Equal(Localization.Name_Value("Controls/action_undo", "K"), panel.Row_Label(Key_Action.Undo).Text);
@@ -49,6 +52,7 @@ public class Controls_Panel_Tests
         // action asked, key pressed -> message term, the action it names
         { Key_Action.Undo, Physical_Key.Up, Controls_Panel.Taken_Term, "Controls/action_up" },
         { Key_Action.Select, Physical_Key.F3, Controls_Panel.Taken_Term, "Controls/action_frame_time" },
+        { Key_Action.Undo, Physical_Key.F11, Controls_Panel.Taken_Term, "Controls/action_fullscreen" },
         { Key_Action.Pause, Physical_Key.Tab, Controls_Panel.Tab_Term, null },
     };
 

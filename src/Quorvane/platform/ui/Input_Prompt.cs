@@ -60,6 +60,9 @@ public sealed class Input_Prompt : Component
         if (pad)
         {
             plate.Size = new Vector2(Height, Height);
+            plate.Anchor = new Vector2(1, 1);
+            plate.Pivot = new Vector2(1, 1);
+            plate.Offset = new Vector2(-6, -6);
             plate.Alpha = 1f;
             return;
         }
@@ -69,6 +72,11 @@ public sealed class Input_Prompt : Component
         float width = text.Length <= 2 ? Height : MathF.Min(40 + 20 * text.Length, 220);
         plate.Size = new Vector2(width, Height);
         key_Label.Size = new Vector2(width - 14, Height - 10);
+        // A short one sits on the button's lower right corner; a longer one on the middle of its lower edge, clear of the icon.
+        bool corner = width <= Height;
+        plate.Anchor = corner ? new Vector2(1, 1) : new Vector2(0.5f, 1);
+        plate.Pivot = corner ? new Vector2(1, 1) : new Vector2(0.5f, 0.5f);
+        plate.Offset = corner ? new Vector2(-6, -6) : Vector2.Zero;
         // An action without a key shows no badge (the plate stays, unseen, to keep listening).
         plate.Alpha = text.Length > 0 ? 1f : 0f;
     }

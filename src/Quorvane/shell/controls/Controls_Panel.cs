@@ -29,7 +29,19 @@ public sealed class Controls_Panel : Component
     Action on_Close = static () => { };
 
     /// <summary>The action waiting for its key, or null.</summary>
-    public Key_Action? Asking { get; private set; }
+    public Key_Action? Asking
+    {
+        get => asking;
+        private set
+        {
+            asking = value;
+            // While a key is asked for, the fullscreen key comes here instead of toggling the window.
+            if (Engine.Current is { } e) e.Input.Key_Capture = value != null;
+        }
+    }
+    Key_Action? asking;
+
+    protected internal override void On_Destroy() => Asking = null;
 
     public Button Row(Key_Action action) => rows[(int)action];
     public Label Row_Label(Key_Action action) => row_Labels[(int)action];
