@@ -13,7 +13,7 @@ public class Controls_Window_Tests
     }
 
     [Fact]
-    public void Select_rebound_on_the_controls_panel_plays_a_move_and_Enter_no_longer_does()
+    public void Select_rebound_on_the_controls_panel_presses_the_panel_and_plays_a_move_after_a_restart()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
         string saved;
@@ -30,11 +30,8 @@ public class Controls_Window_Tests
             int from = w.Log_Length;
             w.Keys("Down", "Down", "Down", "Down", "Return", "e");
             Assert.True(w.Wait_For("controls: select is now E", 3000, from), w.Log_Text);
-            // E now presses the focused row (Enter no longer does); a key Move up holds is refused, and Select keeps E.
+            // E now presses the focused row; a key Move up holds is refused, and Select keeps E.
             from = w.Log_Length;
-            w.Keys("Return", "Return");
-            Thread.Sleep(400);
-            Assert.DoesNotContain("controls:", w.Log_Text[from..]);
             w.Keys("e", "Up");
             Assert.True(w.Wait_For("controls: Up refused for select", 3000, from), w.Log_Text);
             w.Keys("Escape", "Escape");
@@ -52,10 +49,8 @@ public class Controls_Window_Tests
         }, "--level", "1", "--seed", "2");
         again.Find_Window();
         Assert.True(again.Wait_For("level 1 open for play", 30_000), again.Log_Text);
-        // The first arrow shows the cursor on the first character, at (3,0); Enter no longer selects it.
-        again.Keys("Right", "Left", "Return");
-        Thread.Sleep(600);
-        Assert.DoesNotContain("selected (3,0)", again.Log_Text);
+        // The first arrow shows the cursor on the first character, at (3,0).
+        again.Keys("Right", "Left");
         int before = again.Log_Length;
         again.Keys("e");
         Assert.True(again.Wait_For("selected (3,0)", 3000, before), again.Log_Text);

@@ -79,7 +79,7 @@ public class Controls_Panel_Tests
         t.Tap(panel.Row(Key_Action.Back));
         Press(t, Physical_Key.Q);
         Assert.Equal(Physical_Key.Q, t.Engine.Input.Bindings.Key_Of(Key_Action.Back));
-        // Escape no longer goes back anywhere else, but here it still cancels and leaves.
+        // Escape still cancels a question here, and leaves.
         t.Tap(panel.Row(Key_Action.Pause));
         Press(t, Physical_Key.Escape);
         Assert.Null(panel.Asking);
@@ -88,10 +88,8 @@ public class Controls_Panel_Tests
         Press(t, Physical_Key.Escape);
         Assert.False(panel.Game_Object.Active_Self);
         Assert.True(t.C.settings_Panel.Active_Self);
-        // On the settings, Escape is now an unbound key and Q goes back.
+        // On the settings, Q goes back now.
         t.Settle();
-        Press(t, Physical_Key.Escape);
-        Assert.True(t.C.settings_Panel.Active_Self);
         Press(t, Physical_Key.Q);
         Assert.False(t.C.settings_Panel.Active_Self);
         Assert.True(t.C.title_Screen_Panel.Active_Self);
@@ -135,7 +133,7 @@ public class Controls_Panel_Tests
     }
 
     [Fact]
-    public void A_saved_binding_plays_the_board_and_the_old_key_does_nothing_there()
+    public void A_saved_binding_plays_the_board_and_a_freed_letter_does_nothing_there()
     {
         var queue = new Queue<int>(new[] { 1 });
         var store = new Memory_Preferences_Store();
@@ -146,8 +144,6 @@ public class Controls_Panel_Tests
         var gm = g.Manager;
         var cursor = g.Engine.Find_Object_Of_Type<Board_Cursor>()!;
         void Press(Physical_Key k) { g.Engine.Input.Queue_Physical_Key(k); g.Step(); }
-        Press(Physical_Key.Down);
-        Assert.False(cursor.Visible);
         Press(Physical_Key.S);
         Press(Physical_Key.S);
         Assert.Equal((2, 0), (cursor.x, cursor.y));

@@ -96,7 +96,7 @@ public class Key_Bindings_Tests
     }
 
     [Fact]
-    public void A_key_arrives_as_its_action_and_a_freed_key_arrives_as_nothing_while_the_fixed_keys_stay()
+    public void A_key_arrives_as_its_action_a_freed_letter_as_nothing_and_a_freed_fixed_key_keeps_its_meaning()
     {
         var input = new Input();
         var b = input.Bindings;
@@ -106,7 +106,7 @@ public class Key_Bindings_Tests
         var pressed = new[] { Physical_Key.W, Physical_Key.Up, Physical_Key.Space, Physical_Key.Backspace, Physical_Key.Q, Physical_Key.Escape, Physical_Key.Enter, Physical_Key.P, Physical_Key.Tab };
         foreach (var k in pressed) input.Queue_Physical_Key(k);
         input.Begin_Frame();
-        Assert.Equal(new[] { Key.Up, Key.Unbound, Key.P, Key.Backspace, Key.Escape, Key.Unbound, Key.Enter, Key.Unbound, Key.Tab }, input.Keys.Select(k => k.Key));
+        Assert.Equal(new[] { Key.Up, Key.Up, Key.P, Key.Backspace, Key.Escape, Key.Escape, Key.Enter, Key.Unbound, Key.Tab }, input.Keys.Select(k => k.Key));
         Assert.Equal(pressed, input.Keys.Select(k => k.Physical));
         Assert.Equal(Input_Device.Keyboard_Mouse, input.Last_Device);
     }

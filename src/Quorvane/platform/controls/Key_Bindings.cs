@@ -22,9 +22,11 @@ public enum Bind_Refusal { None, Held_By_Other, Reserved, Escape_Is_Back }
 /// <summary>
 /// Which keyboard key does which action. Each action has one key (the defaults are the arrows,
 /// Enter, Escape, P, U, F11 and F3); a key does at most one action. Keys no action holds keep
-/// their fixed meaning (Space presses, Backspace goes back, Ctrl+Z undoes, Tab, Home, End and the
-/// page keys), so a rebinding never takes those away unless the player gives the key an action.
-/// Tab is never bound (it walks the menus), and Escape can only be the back key. The whole table
+/// their fixed meaning (Enter and Space press, Escape and Backspace go back, the arrows move,
+/// Ctrl+Z undoes, Tab, Home, End and the page keys), so moving an action to another key adds that
+/// key, and the old one is taken away only when the player gives it to another action. Tab is
+/// never bound (it walks the menus), and Escape can only be the back key: it always goes back,
+/// so no binding can leave the player without a way out. The whole table
 /// is saved as one text, "up=W;down=S;...": a pair naming an unknown action or key, or a key
 /// already taken, is left out with a log line and the rest is kept.
 /// </summary>
@@ -114,6 +116,12 @@ public sealed class Key_Bindings
         if (Action_Of(key) is Key_Action a) return action_Keys[(int)a];
         return key switch
         {
+            Physical_Key.Enter => Key.Enter,
+            Physical_Key.Escape => Key.Escape,
+            Physical_Key.Left => Key.Left,
+            Physical_Key.Right => Key.Right,
+            Physical_Key.Up => Key.Up,
+            Physical_Key.Down => Key.Down,
             Physical_Key.Space => Key.Space,
             Physical_Key.Backspace => Key.Backspace,
             Physical_Key.Tab => Key.Tab,
