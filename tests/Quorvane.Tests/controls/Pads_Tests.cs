@@ -1,4 +1,5 @@
 using Quorvane.Platform;
+using Quorvane.Tests.Shell;
 using static Quorvane.Tests.Board.Board_Fixtures;
 
 namespace Quorvane.Tests.Controls;
@@ -25,10 +26,12 @@ public class Pads_Tests
         { Pad_Buttons.Dpad_Down, new[] { Key.Down } },
         { Pad_Buttons.Dpad_Left, new[] { Key.Left } },
         { Pad_Buttons.Dpad_Right, new[] { Key.Right } },
-        // buttons the game does not map, and bits no button has
+        { Pad_Buttons.Select, new[] { Key.Tab } },
+        { Pad_Buttons.Left_Shoulder, new[] { Key.Page_Up } },
+        { Pad_Buttons.Right_Shoulder, new[] { Key.Page_Down } },
+        // a button the game does not map, and bits no button has
         { Pad_Buttons.X, new Key[0] },
-        { Pad_Buttons.Select | Pad_Buttons.Left_Shoulder | Pad_Buttons.Right_Shoulder, new Key[0] },
-        { (Pad_Buttons)(1 << 20), new Key[0] },
+        { (Pad_Buttons)(1 << 20) | (Pad_Buttons)(1 << 30), new Key[0] },
     };
 
     [Theory]
@@ -156,5 +159,32 @@ public class Pads_Tests
         pads.Poll(new[] { default(Pad_State) }, t += 0.01);
         g.Step();
         Assert.True(gm.game_Paused);
+    }
+
+    [Fact]
+    public void A_pad_walks_the_menus_as_the_arrows_Enter_and_Escape_do()
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time", "Yes");
+        var t = new Title_Game(store: store);
+        var pads = t.Engine.Input.Pads;
+        double at = 0;
+        void Press(Pad_Buttons b)
+        {
+            pads.Poll(new[] { new Pad_State(true, b) }, at += 0.05);
+            t.Game.Step();
+            pads.Poll(new[] { new Pad_State(true) }, at += 0.05);
+            t.Game.Run(0.05);
+        }
+        Press(Pad_Buttons.Dpad_Down);
+        Press(Pad_Buttons.Dpad_Down);
+        Press(Pad_Buttons.Dpad_Down);
+        Press(Pad_Buttons.A);
+        t.Settle();
+        Assert.True(t.C.settings_Panel.Active_Self);
+        Press(Pad_Buttons.B);
+        t.Settle();
+        Assert.False(t.C.settings_Panel.Active_Self);
+        Assert.True(t.C.title_Screen_Panel.Active_Self);
     }
 }

@@ -25,8 +25,9 @@ public readonly record struct Pad_State(bool Connected, Pad_Buttons Held = Pad_B
 /// <summary>
 /// Turns what the pads report at each poll into the game's keys, so a pad drives everything the
 /// keyboard does: the D-pad and the left stick are the arrows (repeating while held, as a held
-/// key does), A is Enter, B is Escape, Start is the pause key and Y the undo key. Buttons it does
-/// not map (X, Select, the shoulders, anything unknown) do nothing, and the stick counts only
+/// key does), A is Enter, B is Escape, Start is the pause key, Y the undo key, Select is Tab (it
+/// walks the buttons the arrows leave to the board, such as the play bar's) and the shoulders are
+/// the page keys. Buttons it does not map (X, anything unknown) do nothing, and the stick counts only
 /// past its dead zone, so a stick resting a little off centre moves nothing. With two pads the
 /// last one used drives; the other's presses take over only when it is used. When the driving pad
 /// is unplugged, <see cref="Input.Pad_Unplugged"/> tells the next frame (a level in play pauses).
@@ -101,9 +102,13 @@ public sealed class Pads
         if ((pressed & Pad_Buttons.B) != 0) input.Queue_Pad_Key(Key.Escape);
         if ((pressed & Pad_Buttons.Start) != 0) input.Queue_Pad_Key(Key.P);
         if ((pressed & Pad_Buttons.Y) != 0) input.Queue_Pad_Key(Key.U);
+        if ((pressed & Pad_Buttons.Select) != 0) input.Queue_Pad_Key(Key.Tab);
+        if ((pressed & Pad_Buttons.Left_Shoulder) != 0) input.Queue_Pad_Key(Key.Page_Up);
+        if ((pressed & Pad_Buttons.Right_Shoulder) != 0) input.Queue_Pad_Key(Key.Page_Down);
     }
 
     const Pad_Buttons Mapped = Pad_Buttons.A | Pad_Buttons.B | Pad_Buttons.Y | Pad_Buttons.Start
+        | Pad_Buttons.Select | Pad_Buttons.Left_Shoulder | Pad_Buttons.Right_Shoulder
         | Pad_Buttons.Dpad_Up | Pad_Buttons.Dpad_Down | Pad_Buttons.Dpad_Left | Pad_Buttons.Dpad_Right;
 
     /// <summary>The stick's direction: the axis it leans along most, past the dead zone (held until it comes back inside the release zone).</summary>
