@@ -108,7 +108,7 @@ public sealed class Controls_Panel : Component
         c.Message = Ui_Factory.Text(engine, co, "controls_Message", "", new Text_Style(42, false, Style.Ink_Soft), top, Vector2.Zero, new Vector2(880, 150), wrap: true);
         layout.Add(c.Message, P(top, 0, 1460, 880, 150), P(top, 0, 820, 1500, 110));
         c.Reset_Button = Ui_Factory.Text_Button(engine, co, "controls_Reset_Button", Reset_Term, Style.Secondary, top, Vector2.Zero, new Vector2(700, 120), c.Reset, icon: "restart");
-        layout.Add(c.Reset_Button, P(top, 0, 1640, 700, 120), P(top, 0, 950, 640, 100));
+        layout.Add(c.Reset_Button, P(top, 0, 1640, 700, 120), P(top, 0, 950, 760, 100));
         c.Layer.Default_Focus = c.rows[0];
 
         o.Add_Component<Animator>().Define(Show_State, 0.3f, _ =>
