@@ -245,7 +245,7 @@ public static class Title_Panels
     {
         var (panel, layer) = Panel_Root(engine, canvas, "settings_Panel", c.settings_Canvas_Back);
         panel.Set_Active(false);
-        // Seven rows: the tall card is one row taller than six would need, the wide rows stand closer.
+        // Seven rows: on a tall window the card grows by one row, on a wide one the rows stand closer.
         var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 40, 1000, 1492), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, 1040));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "settings_header_text", "TitleScreen_Scene/settings_header_text", Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
