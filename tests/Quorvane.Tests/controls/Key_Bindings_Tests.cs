@@ -110,4 +110,35 @@ public class Key_Bindings_Tests
         Assert.Equal(pressed, input.Keys.Select(k => k.Physical));
         Assert.Equal(Input_Device.Keyboard_Mouse, input.Last_Device);
     }
+
+    [Fact]
+    public void At_start_the_saved_bindings_are_read_a_damaged_value_keeps_its_good_pairs_and_an_old_store_gets_the_defaults()
+    {
+        var damaged = new Memory_Preferences_Store();
+        damaged.Set_String("Key_Bindings", "up=W;undo=Nope;dash=K");
+        var g = new Headless_Game(store: damaged);
+        g.Step();
+        var b = g.Engine.Input.Bindings;
+        Assert.Equal(Physical_Key.W, b.Key_Of(Key_Action.Up));
+        Assert.Equal(Physical_Key.U, b.Key_Of(Key_Action.Undo));
+        // The saved text is left as it was until the player changes a binding.
+        Assert.Equal("up=W;undo=Nope;dash=K", damaged.Get_String("Key_Bindings"));
+
+        var wrong_Kind = new Memory_Preferences_Store();
+        wrong_Kind.Set_Int("Key_Bindings", 7);
+        var w = new Headless_Game(store: wrong_Kind);
+        w.Step();
+        Assert.True(w.Engine.Input.Bindings.Is_Default);
+
+        var old = new Memory_Preferences_Store();
+        old.Set_String("First_Time", "No");
+        var o = new Headless_Game(store: old);
+        o.Step();
+        Assert.True(o.Engine.Input.Bindings.Is_Default);
+        Assert.True(old.Has_Key("Key_Bindings"));
+        Assert.Equal("", old.Get_String("Key_Bindings"));
+        // A change is saved at once.
+        o.Engine.Input.Bindings.Bind(Key_Action.Pause, Physical_Key.Digit_0, out _);
+        Assert.Contains("pause=Digit_0", old.Get_String("Key_Bindings"));
+    }
 }
