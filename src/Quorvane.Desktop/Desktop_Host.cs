@@ -382,6 +382,7 @@ public sealed class Desktop_Host : IDisposable
 
     readonly Press_Tracker press_Tracker;
     readonly Stopwatch input_Clock = Stopwatch.StartNew();
+    readonly Desktop_Pads pads = new();
 
     void Poll_Input()
     {
@@ -406,34 +407,15 @@ public sealed class Desktop_Host : IDisposable
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
-            Key? k = (KeyboardKey)key switch
-            {
-                KeyboardKey.Escape => Key.Escape,
-                KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
-                KeyboardKey.Space => Key.Space,
-                KeyboardKey.Backspace => Key.Backspace,
-                KeyboardKey.Tab => Key.Tab,
-                KeyboardKey.F3 => Key.F3,
-                KeyboardKey.F11 => Key.F11,
-                KeyboardKey.Left => Key.Left,
-                KeyboardKey.Right => Key.Right,
-                KeyboardKey.Up => Key.Up,
-                KeyboardKey.Down => Key.Down,
-                KeyboardKey.Home => Key.Home,
-                KeyboardKey.End => Key.End,
-                KeyboardKey.PageUp => Key.Page_Up,
-                KeyboardKey.PageDown => Key.Page_Down,
-                KeyboardKey.Z => Key.Z,
-                KeyboardKey.U => Key.U,
-                KeyboardKey.P => Key.P,
-                _ => null,
-            };
+            var physical = Desktop_Keys.Physical((KeyboardKey)key);
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-            if ((KeyboardKey)key == KeyboardKey.F11 || (alt && (KeyboardKey)key == KeyboardKey.Enter)) fullscreen_Asked = true;
-            else if (k is Key pressed) input.Queue_Key(pressed, shift, ctrl);
+            // The fullscreen key follows its binding; Alt+Enter always toggles too.
+            if (!input.Key_Capture && (input.Bindings.Translate(physical) == Key.F11 || (alt && physical == Physical_Key.Enter))) fullscreen_Asked = true;
+            else if (physical != Physical_Key.None) input.Queue_Physical_Key(physical, shift, ctrl);
         }
+        pads.Poll(input, input_Clock.Elapsed.TotalSeconds);
         // Typed characters, for text fields (a frame without typing makes no string).
         int typed;
         while ((typed = Raylib.GetCharPressed()) != 0)

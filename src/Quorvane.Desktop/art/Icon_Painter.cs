@@ -18,6 +18,7 @@ public static class Icon_Painter
         "restart", "share", "star_empty", "star_filled", "lock", "hand", "arrow_down", "back", "close",
         "settings", "check", "trophy", "leaderboard", "timer_ring", "games", "info", "chart", "user", "left", "right",
         "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language", "levels", "power", "sign_out",
+        "pad_a", "pad_b", "pad_y", "pad_start",
     ];
 
     /// <summary>Half the stroke width, in icon units (0..1 across).</summary>
@@ -101,8 +102,28 @@ public static class Icon_Painter
         // An open ring with a bar through its gap: the power switch that quits.
         "power" => Arc(new(0.5f, 0.54f), 0.31f, 0.62f, 2f * MathF.PI - 0.62f, w).Union(Shapes.Capsule(new(0.5f, 0.14f), new(0.5f, 0.50f), w)),
         "sign_out" => Sign_Out(),
+        // A pad's four face buttons as a diamond of rings, the one meant filled (A below, B right, Y above).
+        "pad_a" => Face_Buttons(new(0.5f, 0.76f)),
+        "pad_b" => Face_Buttons(new(0.76f, 0.5f)),
+        "pad_y" => Face_Buttons(new(0.5f, 0.24f)),
+        // The small pill of the start button with its arrow.
+        "pad_start" => Shapes.Round_Box(new(0.5f, 0.5f), 0.36f, 0.22f, 0.2f).Edge(w)
+            .Union(Shapes.Polygon(new(0.42f, 0.38f), new(0.62f, 0.5f), new(0.42f, 0.62f)).Grow(0.02f)),
         _ => null,
     };
+
+    static Shape Face_Buttons(Vector2 meant)
+    {
+        const float r = 0.15f;
+        Vector2[] at = [new(0.5f, 0.24f), new(0.76f, 0.5f), new(0.5f, 0.76f), new(0.24f, 0.5f)];
+        Shape? all = null;
+        foreach (var c in at)
+        {
+            var button = c == meant ? Shapes.Circle(c, r) : Shapes.Circle(c, r - 0.6f * w).Edge(0.6f * w);
+            all = all is null ? button : all.Value.Union(button);
+        }
+        return all!.Value;
+    }
 
     /// <summary>A glyph in one colour, with a darker band along the inside of its lower edge.</summary>
     static void Glyph(Face_Canvas canvas, Shape shape, Rgba colour, Rgba shade)

@@ -22,10 +22,18 @@ public enum Key
     Z,
     U,
     P,
+    /// <summary>A key no action holds and that has no fixed meaning (the controls panel still sees which key it was).</summary>
+    Unbound,
 }
 
-/// <summary>A key press with the modifiers held at that moment.</summary>
-public readonly record struct Key_Press(Key Key, bool Shift = false, bool Ctrl = false);
+/// <summary>Where the last input came from: the prompts on buttons follow it.</summary>
+public enum Input_Device { Keyboard_Mouse, Pad }
+
+/// <summary>
+/// A key press with the modifiers held at that moment: the game's key it means (after the
+/// bindings) and the keyboard key pressed (<see cref="Physical_Key.None"/> for a pad's button).
+/// </summary>
+public readonly record struct Key_Press(Key Key, bool Shift = false, bool Ctrl = false, Physical_Key Physical = Physical_Key.None);
 
 /// <summary>
 /// The pointer and the keys as the game sees them in one frame. The host queues presses and
@@ -95,10 +103,56 @@ public sealed class Input
             if (keys_This_Frame[i].Key == key) key_Consumed[i] = true;
     }
 
-    public void Queue_Press(Vector2 position) => pointer_Events.Enqueue((true, position));
+    /// <summary>Which keyboard key does which action; every press from the keyboard goes through it.</summary>
+    public Key_Bindings Bindings { get; } = new();
+
+    /// <summary>The pads, read by the host each poll; their buttons arrive as the game's keys.</summary>
+    public Pads Pads { get; }
+
+    public Input() => Pads = new Pads(this);
+
+    /// <summary>A screen is asking for a key to bind: the host hands every key over, the fullscreen key too.</summary>
+    public bool Key_Capture { get; set; }
+
+    /// <summary>Where the last press, key or button came from.</summary>
+    public Input_Device Last_Device { get; private set; }
+
+    /// <summary>The pad that was driving was unplugged since the last frame (the level pauses).</summary>
+    public bool Pad_Unplugged { get; private set; }
+    bool pad_Unplugged_Pending;
+
+    /// <summary>A keyboard key went down: it is queued as the game's key its binding gives.</summary>
+    public void Queue_Physical_Key(Physical_Key key, bool shift = false, bool ctrl = false)
+    {
+        Last_Device = Input_Device.Keyboard_Mouse;
+        keys.Enqueue(new Key_Press(Bindings.Translate(key), shift, ctrl, key));
+    }
+
+    internal void Queue_Pad_Key(Key key)
+    {
+        Last_Device = Input_Device.Pad;
+        keys.Enqueue(new Key_Press(key));
+    }
+
+    internal void Note_Pad_Unplugged() => pad_Unplugged_Pending = true;
+
+    public void Queue_Press(Vector2 position)
+    {
+        Last_Device = Input_Device.Keyboard_Mouse;
+        pointer_Events.Enqueue((true, position));
+    }
     public void Queue_Release(Vector2 position) => pointer_Events.Enqueue((false, position));
-    public void Queue_Key(Key key, bool shift = false, bool ctrl = false) => keys.Enqueue(new Key_Press(key, shift, ctrl));
-    public void Queue_Wheel(float steps) => wheel_Pending += steps;
+    /// <summary>Queues the game's key itself, past the bindings.</summary>
+    public void Queue_Key(Key key, bool shift = false, bool ctrl = false)
+    {
+        Last_Device = Input_Device.Keyboard_Mouse;
+        keys.Enqueue(new Key_Press(key, shift, ctrl));
+    }
+    public void Queue_Wheel(float steps)
+    {
+        Last_Device = Input_Device.Keyboard_Mouse;
+        wheel_Pending += steps;
+    }
 
     /// <summary>Characters the player typed (the host feeds them as the system reports them).</summary>
     public void Queue_Text(string typed) => text_Pending.Append(typed);
@@ -124,6 +178,8 @@ public sealed class Input
         wheel_Pending = 0;
         if (text_Pending.Length > 0) { Text = text_Pending.ToString(); text_Pending.Clear(); }
         else if (Text.Length > 0) Text = "";
+        Pad_Unplugged = pad_Unplugged_Pending;
+        pad_Unplugged_Pending = false;
         keys_This_Frame.Clear();
         key_Consumed.Clear();
         while (keys.Count > 0) { keys_This_Frame.Add(keys.Dequeue()); key_Consumed.Add(false); }

@@ -454,6 +454,7 @@ public sealed partial class Game_Manager
         var d = Engine.Device;
         if (d.Screen_Width > 0 && d.Screen_Height > 0 && (framed_For.X != d.Screen_Width || framed_For.Y != d.Screen_Height))
             change_AspectRatio();
+        if (Engine.Input.Pad_Unplugged) Pause_Away("the pad was unplugged");
         Keyboard_Shortcuts();
     }
 
@@ -496,7 +497,12 @@ public sealed partial class Game_Manager
 
     protected internal override void On_Application_Focus(bool has_Focus)
     {
-        if (has_Focus) return;
+        if (!has_Focus) Pause_Away("the window lost focus");
+    }
+
+    /// <summary>Opens the pause panel when the player is away (the window lost focus, the pad was unplugged).</summary>
+    void Pause_Away(string why)
+    {
         if (game_Paused || game_Over || !level_Text_Show_Finished) return;
         try
         {
@@ -511,7 +517,7 @@ public sealed partial class Game_Manager
                 gameplay_Panel_Normal?.Set_Active(false);
             }
             Open_Pause_Panel();
-            Log.Info("paused: the window lost focus");
+            Log.Info("paused: " + why);
         }
         catch (Exception e)
         {

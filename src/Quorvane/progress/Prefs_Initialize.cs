@@ -53,6 +53,7 @@ public sealed class Prefs_Initialize : Component
         save_Leaderboards_Loaded_Previously();
         save_PowerSave_Data_Init();
         save_Last_Mode_Played_Init();
+        save_Key_Bindings_Init();
     }
 
     static IPreferences_Store Store => Prefs_Manager.Store;
@@ -173,6 +174,9 @@ public sealed class Prefs_Initialize : Component
     public void save_Leaderboards_Loaded_Previously() => Default(Store, K.Leaderboards_Loaded_Previously, Constants.result_No);
 
     public void save_PowerSave_Data_Init() => Default_And_Commit(K.Power_Save, Constants.settings_Off);
+
+    /// <summary>No text: every action on its default key.</summary>
+    public void save_Key_Bindings_Init() => Default_And_Commit(K.Key_Bindings, "");
 
     /// <summary>
     /// Only on a store that never had a mode: Normal, and the scenery of an empty Normal

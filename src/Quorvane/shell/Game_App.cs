@@ -31,6 +31,8 @@ public static class Game_App
         Title_Screen_Controller.Apply_To_Scenery ??= Scenery_Quality.apply_Quality;
         Platform.Ui.Dialog.Click_Feedback = () => Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
         Apply_Stored_Language(engine);
+        Key_Bindings_Saving.Attach(engine);
+        Platform.Ui.Input_Prompt.Key_Text = Controls_Panel.Key_Text;
     }
 
     /// <summary>

@@ -81,6 +81,37 @@ public class Sign_In_Flow_Tests
     }
 
     [Fact]
+    public void Letters_bound_to_actions_are_typed_into_the_name_and_do_not_act()
+    {
+        var t = new Title();
+        var bindings = t.Game.Engine.Input.Bindings;
+        bindings.Bind(Key_Action.Select, Physical_Key.E, out _);
+        bindings.Bind(Key_Action.Down, Physical_Key.S, out _);
+        t.Game.Globals.first_Time_Game_Played = true;
+        t.Manager.sign_InPanel_Yes();
+        t.Game.Run(0.4);
+        var field = t.Screens.Name_Field!;
+        field.Text = "";
+        // Each letter comes as its key and as the typed character, as the host gives them.
+        foreach (var (key, typed) in new[] { (Physical_Key.J, "J"), (Physical_Key.E, "e"), (Physical_Key.S, "s"), (Physical_Key.S, "s") })
+        {
+            t.Game.Engine.Input.Queue_Physical_Key(key);
+            t.Game.Engine.Input.Queue_Text(typed);
+            t.Game.Step();
+        }
+        t.Game.Run(0.3);
+        Assert.Same(field, t.Screens.Name_Field);
+        Assert.Equal("Jess", field.Text);
+        Assert.False(t.Manager.isSignedIn());
+        // Enter, which no action holds now, still confirms the name.
+        t.Game.Engine.Input.Queue_Physical_Key(Physical_Key.Enter);
+        t.Game.Step();
+        t.Game.Run(0.5);
+        Assert.True(t.Manager.isSignedIn());
+        Assert.Equal("Jess", t.Service.Last_Signed_In_Account);
+    }
+
+    [Fact]
     public void A_second_press_of_yes_while_the_first_runs_starts_nothing_but_is_still_counted()
     {
         var t = new Title();

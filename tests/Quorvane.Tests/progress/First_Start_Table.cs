@@ -44,6 +44,7 @@ static class First_Start_Table
         new("leaderboards loaded", new (string, object)[] { ("Leaderboards_Loaded_Previously", "No") }, false),
         new("power save", new (string, object)[] { ("Power_Save", "Off") }, true),
         new("last mode", new (string, object)[] { ("Last_Mode_Played", "Normal_Mode") }, true),
+        new("key bindings", new (string, object)[] { ("Key_Bindings", "") }, true),
     };
 
     /// <summary>Level n's twelve records: Normal then Challenge, each time, stars, moves, undos, skip, finished.</summary>

@@ -50,9 +50,13 @@ public sealed class Text_Field : Component
             if (text.Length > 0) Text = text[..^(char.IsLowSurrogate(text[^1]) && text.Length > 1 ? 2 : 1)];
             return true;
         }
-        // A space is also reported as typed text; the key itself must not press a button.
-        return k.Key == Key.Space;
+        // A space is also reported as typed text; the key itself must not press a button. So
+        // with a letter, digit or sign, even one bound to an action: it is typed, not acted on.
+        return k.Key == Key.Space || Is_Typing_Key(k.Physical);
     }
+
+    static bool Is_Typing_Key(Physical_Key key) =>
+        key is >= Physical_Key.A and <= Physical_Key.Digit_9 or >= Physical_Key.Minus and <= Physical_Key.Grave;
 
     protected internal override void Update()
     {

@@ -1,0 +1,19 @@
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>The saved key bindings: read once at start, and saved at once whenever they change.</summary>
+public static class Key_Bindings_Saving
+{
+    public static void Attach(Engine engine)
+    {
+        var bindings = engine.Input.Bindings;
+        try { bindings.Load(Prefs_Manager.get_Key_Bindings()); }
+        catch (Exception e) { Log.Error("key bindings: reading the saved ones", e); }
+        bindings.Changed += () =>
+        {
+            try { Prefs_Manager.save_Key_Bindings(bindings.To_Text()); }
+            catch (Exception e) { Log.Error("key bindings: saving", e); }
+        };
+    }
+}
