@@ -18,6 +18,7 @@ public static class Icon_Painter
         "restart", "share", "star_empty", "star_filled", "lock", "hand", "arrow_down", "back", "close",
         "settings", "check", "trophy", "leaderboard", "timer_ring", "games", "info", "chart", "user", "left", "right",
         "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language", "levels", "power", "sign_out",
+        "colours",
     ];
 
     /// <summary>Half the stroke width, in icon units (0..1 across).</summary>
@@ -101,6 +102,9 @@ public static class Icon_Painter
         // An open ring with a bar through its gap: the power switch that quits.
         "power" => Arc(new(0.5f, 0.54f), 0.31f, 0.62f, 2f * MathF.PI - 0.62f, w).Union(Shapes.Capsule(new(0.5f, 0.14f), new(0.5f, 0.50f), w)),
         "sign_out" => Sign_Out(),
+        // Three overlapping rings, as three lights of colour mix.
+        "colours" => Shapes.Circle(new(0.5f, 0.36f), 0.2f).Edge(w).Union(Shapes.Circle(new(0.36f, 0.6f), 0.2f).Edge(w))
+            .Union(Shapes.Circle(new(0.64f, 0.6f), 0.2f).Edge(w)),
         _ => null,
     };
 

@@ -41,6 +41,9 @@ public static partial class Prefs_Manager
         public const string Tile_Theme = "Tile_Theme";
         public const string Power_Save = "Power_Save";
 
+        // Accessibility
+        public const string Colours = "Colours";
+
         // Flags and remembered choices.
         public const string First_Time = "First_Time";
         public const string Normal_Last_Map_Size = "Normal_Last_Map_Size";
