@@ -13,10 +13,10 @@ namespace Quorvane.Desktop;
 public sealed class Mood_Badge_Renderer : IDisposable
 {
     /// <summary>Where the badge sits on the body, in the body's own sizes from its middle: right, top, front.</summary>
-    static readonly Vector3 Seat = new(0.40f, 0.5f, -0.1f);
+    public static readonly Vector3 Seat = new(0.40f, 0.5f, -0.1f);
 
     /// <summary>The badge's width as a share of the body's.</summary>
-    const float Width_Of_Body = 0.62f;
+    public const float Width_Of_Body = 0.62f;
 
     const int Texture_Size = 128;
 
