@@ -53,16 +53,23 @@ public sealed class Mood_Badge_Renderer : IDisposable
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
         Vector3 up = Vector3.Cross(right, forward);
         var source = new Rectangle(0, 0, Texture_Size, Texture_Size);
-        for (int i = 0; i < renderers.Count; i++)
+        // The happy badges first, then the sad: one texture switch a frame, not one a character.
+        for (int pass = 0; pass < 2; pass++)
         {
-            var r = renderers[i];
-            if (r.Shape != Mesh_Shape.Block || !r.Is_Active_And_Enabled) continue;
-            if (r.Game_Object.Parent?.Get_Component<Board_Character>() is not { } character) continue;
-            var local = Matrix4x4.CreateTranslation(Convert.Point(r.Center + Seat * r.Size));
-            var m = Convert.Model_Rows(local, r.Game_Object.Local_To_World * pose_Of(r.Game_Object));
-            float width = Width_Of_Body * r.Size.X * new Vector3(r.Game_Object.Local_To_World.M11, r.Game_Object.Local_To_World.M12, r.Game_Object.Local_To_World.M13).Length();
-            var texture = character.player_State == PlayerBlockState.Correct_Happy ? happy : sad;
-            Raylib.DrawBillboardPro(camera, texture, source, m.Translation, up, new Vector2(width), new Vector2(width / 2), 0f, Color.White);
+            bool happy_Pass = pass == 0;
+            var texture = happy_Pass ? happy : sad;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (r.Shape != Mesh_Shape.Block || !r.Is_Active_And_Enabled) continue;
+                if (r.Game_Object.Parent?.Get_Component<Board_Character>() is not { } character) continue;
+                if ((character.player_State == PlayerBlockState.Correct_Happy) != happy_Pass) continue;
+                var world = r.Game_Object.Local_To_World;
+                var local = Matrix4x4.CreateTranslation(Convert.Point(r.Center + Seat * r.Size));
+                var m = Convert.Model_Rows(local, world * pose_Of(r.Game_Object));
+                float width = Width_Of_Body * r.Size.X * new Vector3(world.M11, world.M12, world.M13).Length();
+                Raylib.DrawBillboardPro(camera, texture, source, m.Translation, up, new Vector2(width), new Vector2(width / 2), 0f, Color.White);
+            }
         }
     }
 
