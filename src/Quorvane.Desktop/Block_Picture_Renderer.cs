@@ -50,7 +50,10 @@ void main() {
 
     static readonly Vector3 Body = new(0.76f, 1.08f, 0.62f);
 
-    readonly Dictionary<string, Dictionary<string, RenderTexture2D>> pictures = new(StringComparer.Ordinal);
+    // The pictures of each palette are kept apart, so a change of palette shows at once.
+    readonly Dictionary<string, Dictionary<string, RenderTexture2D>> standard_Pictures = new(StringComparer.Ordinal), safe_Pictures = new(StringComparer.Ordinal);
+    static bool Safe_Palette => Mood_Palette.Current == Mood_Palette.Colour_Safe;
+    Dictionary<string, Dictionary<string, RenderTexture2D>> pictures => Safe_Palette ? safe_Pictures : standard_Pictures;
     Shader lit;
     bool ready;
 
@@ -136,11 +139,12 @@ void main() {
         Raylib.BeginMode3D(camera);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(lit);
+        var palette = Mood_Palette.Current;
         var body = mood switch
         {
-            "Sad" => Constants.sad_Wrong_Color,
-            "Love" => Constants.selected_Love_Color,
-            _ => Constants.correct_Happy_Color,
+            "Sad" => palette.Sad,
+            "Love" => palette.Selected,
+            _ => palette.Happy,
         };
         var c = Convert.Color(body, opaque: true);
         Rlgl.Begin(DrawMode.Quads);
@@ -195,9 +199,12 @@ void main() {
 
     public void Dispose()
     {
-        foreach (var moods in pictures.Values)
-            foreach (var t in moods.Values) Raylib.UnloadRenderTexture(t);
-        pictures.Clear();
+        foreach (var kept in new[] { standard_Pictures, safe_Pictures })
+        {
+            foreach (var moods in kept.Values)
+                foreach (var t in moods.Values) Raylib.UnloadRenderTexture(t);
+            kept.Clear();
+        }
         if (ready) Raylib.UnloadShader(lit);
         ready = false;
     }

@@ -69,6 +69,8 @@ public sealed unsafe class Scene_Renderer : IDisposable
     int grid_Origin_Loc, grid_Step_Loc, grid_Count_Loc, tile_Half_Loc, tile_Radius_Loc, tray_Half_Loc, shadow_Shift_Loc, glow_Loc;
     int shadow_Color_Loc;
     readonly Face_Textures faces = new();
+    readonly Mood_Badge_Renderer badges = new();
+    static readonly Func<GameObject?, Matrix4x4> pose_Of = Pose_Of;
     readonly Static_Layer layer = new();
 
     /// <summary>Draws the particles: the world's here, the interface's when the interface drawer meets them.</summary>
@@ -337,6 +339,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         float pixels = height / camera.FovY * Board_Templates.Body_Size.X;
         Draw_Characters(renderers, forward, Face_Textures.Size_For(pixels));
+        if ((Parts & Board_Parts.Characters) != 0) badges.Draw(renderers, camera, pose_Of);
         if ((Parts & Board_Parts.Particles) != 0) Particles.Draw_World(engine, cam);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -411,12 +414,12 @@ public sealed unsafe class Scene_Renderer : IDisposable
         for (int i = 0; i < tile_Count; i++)
         {
             var c = tile_Color[i];
-            if (c == Constants.tile_Normal_Color_Dark || c == Constants.tile_HighLight_Color_Dark) return true;
+            if (Mood_Palette.Is_Night_Tile(c)) return true;
         }
         return false;
     }
 
-    static bool Is_Lit(Vector4 c) => c == Constants.tile_HighLight_Color || c == Constants.tile_HighLight_Color_Dark;
+    static bool Is_Lit(Vector4 c) => Mood_Palette.Is_Lit(c);
 
     /// <summary>The pose a character's life gives it (identity when it has none or life is off).</summary>
     static Matrix4x4 Pose_Of(GameObject? o)
@@ -786,6 +789,7 @@ public sealed unsafe class Scene_Renderer : IDisposable
     public void Dispose()
     {
         faces.Dispose();
+        badges.Dispose();
         layer.Dispose();
         Particles.Dispose();
         foreach (var shader in new[] { plain, block, tile, shadow_Shader })

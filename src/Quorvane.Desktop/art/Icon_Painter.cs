@@ -19,6 +19,7 @@ public static class Icon_Painter
         "settings", "check", "trophy", "leaderboard", "timer_ring", "games", "info", "chart", "user", "left", "right",
         "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language", "levels", "power", "sign_out",
         "pad_a", "pad_b", "pad_y", "pad_start",
+        "colours",
     ];
 
     /// <summary>Half the stroke width, in icon units (0..1 across).</summary>
@@ -109,6 +110,9 @@ public static class Icon_Painter
         // The small pill of the start button with its arrow.
         "pad_start" => Shapes.Round_Box(new(0.5f, 0.5f), 0.36f, 0.22f, 0.2f).Edge(w)
             .Union(Shapes.Polygon(new(0.42f, 0.38f), new(0.62f, 0.5f), new(0.42f, 0.62f)).Grow(0.02f)),
+        // Three overlapping rings, as three lights of colour mix.
+        "colours" => Shapes.Circle(new(0.5f, 0.36f), 0.2f).Edge(w).Union(Shapes.Circle(new(0.36f, 0.6f), 0.2f).Edge(w))
+            .Union(Shapes.Circle(new(0.64f, 0.6f), 0.2f).Edge(w)),
         _ => null,
     };
 

@@ -32,8 +32,9 @@ public abstract class Board_Character : Component
         _propBlock = new Property_Block();
         _renderer = child_Body.Get_Component<Mesh_Renderer>()!;
         Face_Renderer = child_Body.Get_Components_In_Children<Mesh_Renderer>()[1];
-        Set_Body_Color(Constants.sad_Wrong_Color);
-        current_Color = Constants.sad_Wrong_Color;
+        var sad = Mood_Palette.Current.Sad;
+        Set_Body_Color(sad);
+        current_Color = sad;
     }
 
     /// <summary>The controller of the board this character stands on, which decides what a tap on it means.</summary>

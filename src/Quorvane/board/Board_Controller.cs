@@ -100,7 +100,7 @@ public abstract class Board_Controller : Component
 
     /// <summary>Lights the free neighbours of a selected character, in the board's order.</summary>
     public void color_Tile_Blocks_On_Player_Block_Selection(Vector2 pos) =>
-        Paint_Neighbours(pos, Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark, true);
+        Paint_Neighbours(pos, Mood_Palette.Current.Lit_For(Default_Theme), true);
 
     public void uncolor_Tile_Blocks_On_Player_Block_Selection(Vector2 pos) =>
         Paint_Neighbours(pos, Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark, false);
@@ -209,11 +209,12 @@ public abstract class Board_Controller : Component
         c.Game_Object.Local_Scale = new Vector3(Selected_Scale);
         color_Tile_Blocks_On_Player_Block_Selection(c.grid_Position);
         Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Love);
-        Engine.Tweens.Color(c.Game_Object, key, Transparent(c.current_Color), Constants.selected_Love_Color,
+        var selected = Mood_Palette.Current.Selected;
+        Engine.Tweens.Color(c.Game_Object, key, Transparent(c.current_Color), selected,
             Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () =>
             {
                 c.Set_Face(player_Block_Material_Love);
-                c.current_Color = Constants.selected_Love_Color;
+                c.current_Color = selected;
                 done();
             });
     }
@@ -221,7 +222,8 @@ public abstract class Board_Controller : Component
     /// <summary>A selected character goes back to the look of its mood (happy or sad, under the matching key); <paramref name="ended"/> gets the face and colour once the tween ends.</summary>
     protected void Show_Released(Board_Character c, bool happy, string happy_Key, string sad_Key, Action<Material?, Vector4> ended)
     {
-        var target = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+        var palette = Mood_Palette.Current;
+        var target = happy ? palette.Happy : palette.Sad;
         var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
         Engine.Tweens.Color(c.Game_Object, happy ? happy_Key : sad_Key, Transparent(c.current_Color), target,
             Constants.color_Change_Tween_Duration, Ease.Quad_Out, c.Set_Body_Color, () => ended(face, target));
@@ -234,7 +236,8 @@ public abstract class Board_Controller : Component
     protected void Show_Mood(Board_Character c, bool happy, string key, bool say_It)
     {
         var mood = happy ? PlayerBlockState.Correct_Happy : PlayerBlockState.Wrong_Sad;
-        var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+        var palette = Mood_Palette.Current;
+        var color = happy ? palette.Happy : palette.Sad;
         var face = happy ? player_Block_Material_Happy : player_Block_Material_Sad;
         var from = Transparent(c.current_Color);
         selected_Player_Block_State = mood;

@@ -228,7 +228,8 @@ public sealed partial class Game_Manager
         }
         Engine.Tweens.Cancel_All(c.Game_Object);
         bool happy = selected_Player_Block_State == PlayerBlockState.Correct_Happy;
-        var color = happy ? Constants.correct_Happy_Color : Constants.sad_Wrong_Color;
+        var palette = Mood_Palette.Current;
+        var color = happy ? palette.Happy : palette.Sad;
         c.Set_Body_Color(color);
         Release_Ending(c, happy ? player_Block_Material_Happy : player_Block_Material_Sad, color);
     }

@@ -14,6 +14,9 @@ public static partial class Constants
     public const string tile_Theme_Default = "Theme_Default";
     public const string tile_Theme_Night = "Theme_Night";
 
+    public const string colours_Standard = "Standard";
+    public const string colours_Colour_Safe = "Colour_Safe";
+
     // Stored language tokens. French and Italian are stored crosswise, as the settings
     // panel has always written them; saved choices depend on it.
     public const string language_English = "English";

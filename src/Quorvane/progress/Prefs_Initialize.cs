@@ -51,6 +51,7 @@ public sealed class Prefs_Initialize : Component
         save_First_Time_GooglePlaySignin();
         save_Achivements_Loaded_Previously();
         save_Leaderboards_Loaded_Previously();
+        save_Colours_Data();
         save_PowerSave_Data_Init();
         save_Last_Mode_Played_Init();
         save_Key_Bindings_Init();
@@ -172,6 +173,9 @@ public sealed class Prefs_Initialize : Component
     public void save_Achivements_Loaded_Previously() => Default(Store, K.Achievements_Loaded_Previously, Constants.result_No);
 
     public void save_Leaderboards_Loaded_Previously() => Default(Store, K.Leaderboards_Loaded_Previously, Constants.result_No);
+
+    /// <summary>Committed by the next group.</summary>
+    public void save_Colours_Data() => Default(Store, K.Colours, Constants.colours_Standard);
 
     public void save_PowerSave_Data_Init() => Default_And_Commit(K.Power_Save, Constants.settings_Off);
 

@@ -43,6 +43,7 @@ public static partial class Prefs_Manager
 
         // Accessibility
         public const string Key_Bindings = "Key_Bindings";
+        public const string Colours = "Colours";
 
         // Flags and remembered choices.
         public const string First_Time = "First_Time";

@@ -67,7 +67,7 @@ public sealed class Title_Board : Component
                 r.Shape = Mesh_Shape.Block;
                 r.Size = Board_Templates.Body_Size;
                 r.Shared_Material = Shared_Templates.Body_Material;
-                block.Set_Color("_Color", Constants.correct_Happy_Color);
+                block.Set_Color("_Color", Mood_Palette.Current.Happy);
                 r.Set_Property_Block(block);
                 var face = Engine.Create("Face", body);
                 face.Local_Position = new Vector3(0, 0.01f, -Board_Templates.Body_Size.Z / 2 - 0.004f);

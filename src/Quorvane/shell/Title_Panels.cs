@@ -78,6 +78,7 @@ public static class Title_Panels
         c.text_Theme = settings.Theme.Label;
         c.text_PowerSave_Text = settings.Power_Save.Label;
         c.controls_Panel = Controls_Panel.Build(engine, o, layout, c.controls_Closed);
+        c.text_Colours = settings.Colours.Label;
     }
 
     /// <summary>
@@ -239,14 +240,14 @@ public static class Title_Panels
     /// <summary>One settings row: the button, its icon and its label.</summary>
     public sealed record Row(Button Button, Image Icon, Label Label);
 
-    public sealed record Settings(GameObject Panel, Ui_Layer Layer, Panel Card, Row Sound, Row Music, Row Quality, Row Theme, Row Power_Save, Row Language, Button Back);
+    public sealed record Settings(GameObject Panel, Ui_Layer Layer, Panel Card, Row Sound, Row Music, Row Quality, Row Theme, Row Power_Save, Row Language, Row Colours, Button Back);
 
     public static Settings Settings_Panel(Engine engine, GameObject canvas, Responsive_Layout layout, Title_Screen_Controller c)
     {
         var (panel, layer) = Panel_Root(engine, canvas, "settings_Panel", c.settings_Canvas_Back);
         panel.Set_Active(false);
-        // Seven rows: on a tall window the card grows by one row, on a wide one the rows stand closer.
-        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 40, 1000, 1492), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, 1040));
+        // Eight rows: on a tall window the card grows, on a wide one the rows stand closer.
+        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 40, 1000, 1492), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, 1050));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "settings_header_text", "TitleScreen_Scene/settings_header_text", Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
         layout.Add(header, P(Top, 45, 120, 600, 110), P(Top, 45, 100, 580, 100));
@@ -278,6 +279,7 @@ public static class Title_Panels
         var power = Add("settings_PowerSave_Button", "power_save", Title_Screen_Controller.power_Saver_Off_Term, c.settings_PowerSave_Button);
         var language = Add("settings_Language_Button", "language", "TitleScreen_Scene/language_ui_text", c.settings_Language_Button);
         Add("settings_Controls_Button", "games", "TitleScreen_Scene/controls_ui_text", c.settings_Controls_Button);
+        var colours = Add("settings_Colours_Button", "colours", Title_Screen_Controller.colours_Standard_Term, c.settings_Colours_Button);
         // The language row also names the language shown, in that language.
         language.Label.Size = new Vector2(Row_Width - 190 - 290, 104);
         var language_Name = Ui_Factory.Text(engine, language.Button.Game_Object, "language_Name_Label", "TitleScreen_Scene/language_name_text", new Text_Style(44, false, Style.Ink_Soft), Right, Vector2.Zero, Vector2.Zero);
@@ -286,7 +288,7 @@ public static class Title_Panels
         language_Name.Offset = new Vector2(-40, 0);
         language_Name.Size = new Vector2(260, 100);
         for (int i = 0; i < rows.Count; i++)
-            layout.Add(rows[i].Button, P(Top, 0, 300 + i * 172, Row_Width, 140), P(Top, 0, 220 + i * 116, Row_Width, 104));
+            layout.Add(rows[i].Button, P(Top, 0, 290 + i * 150, Row_Width, 132), P(Top, 0, 208 + i * 107, Row_Width, 104));
         Caption_Row.Share(o, rows.Select(r => r.Label).ToList());
         layer.Default_Focus = sound.Button;
 
@@ -295,6 +297,6 @@ public static class Title_Panels
             layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
-        return new Settings(panel, layer, card, sound, music, quality, theme, power, language, back);
+        return new Settings(panel, layer, card, sound, music, quality, theme, power, language, colours, back);
     }
 }

@@ -58,6 +58,7 @@ public sealed partial class Title_Screen_Controller
             text_Theme.Set_Term(theme is null or Constants.tile_Theme_Default ? theme_Default_Term : theme_Dark_Term);
             if (power is null or Constants.settings_Off) text_PowerSave_Text.Set_Term(power_Saver_Off_Term);
             else if (power == Constants.settings_On) text_PowerSave_Text.Set_Term(power_Saver_On_Term);
+            text_Colours?.Set_Term(Colours_Term(Prefs_Manager.get_Colours()));
             set_cur_Language(Stored("current_Language"));
         }
         catch (Exception e) { Log.Error("settings: showing the stored settings", e); }

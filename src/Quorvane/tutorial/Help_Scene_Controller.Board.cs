@@ -138,7 +138,7 @@ public sealed partial class Help_Scene_Controller
 
     // ---- Tile colours ----------------------------------------------------------------
 
-    Vector4 Highlight_Color => Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark;
+    Vector4 Highlight_Color => Mood_Palette.Current.Lit_For(Default_Theme);
     Vector4 Normal_Color => Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
 
     public void color_Particular_Tile_Pos(float x, float y)

@@ -42,6 +42,7 @@ static class First_Start_Table
         new("google play sign-in", new (string, object)[] { ("First_Time_Google_Play_Signin", "No") }, false),
         new("achievements loaded", new (string, object)[] { ("Achievements_Loaded_Previously", "No") }, false),
         new("leaderboards loaded", new (string, object)[] { ("Leaderboards_Loaded_Previously", "No") }, false),
+        new("colours", new (string, object)[] { ("Colours", "Standard") }, false),
         new("power save", new (string, object)[] { ("Power_Save", "Off") }, true),
         new("last mode", new (string, object)[] { ("Last_Mode_Played", "Normal_Mode") }, true),
         new("key bindings", new (string, object)[] { ("Key_Bindings", "") }, true),

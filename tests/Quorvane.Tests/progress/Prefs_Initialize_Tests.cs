@@ -25,7 +25,7 @@ public sealed class Prefs_Initialize_Tests
         world.Launch();
 
         var expected = First_Start_Table.Defaults;
-        Assert.Equal(1015, expected.Count);
+        Assert.Equal(1016, expected.Count);
         Assert.Equal(expected.Keys.Order(StringComparer.Ordinal), store.Values.Keys.Order(StringComparer.Ordinal));
         foreach (var (key, value) in expected)
         {

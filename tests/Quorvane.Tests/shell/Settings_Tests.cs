@@ -44,6 +44,10 @@ public class Settings_Tests
         { "settings_PowerSave_Button", "Power_Save", "Off", "On", T + "power_saver_on_ui_text", null, "Settings_PowerSave_IOS", "PowerSave_Changed" },
         { "settings_PowerSave_Button", "Power_Save", "On", "Off", T + "power_saver_off_ui_text", null, "Settings_PowerSave_IOS", "PowerSave_Changed" },
         { "settings_PowerSave_Button", "Power_Save", "Maybe", "On", T + "power_saver_on_ui_text", null, "Settings_PowerSave_IOS", "PowerSave_Changed" },
+        { "settings_Colours_Button", "Colours", "Standard", "Colour_Safe", T + "colours_safe_ui_text", null, "Settings_Colours", "colours_Changed" },
+        { "settings_Colours_Button", "Colours", "Colour_Safe", "Standard", T + "colours_standard_ui_text", null, "Settings_Colours", "colours_Changed" },
+        { "settings_Colours_Button", "Colours", null, "Colour_Safe", T + "colours_safe_ui_text", null, "Settings_Colours", "colours_Changed" },
+        { "settings_Colours_Button", "Colours", "Rainbow", "Colour_Safe", T + "colours_safe_ui_text", null, "Settings_Colours", "colours_Changed" },
     };
 
     [Theory]
@@ -83,6 +87,9 @@ public class Settings_Tests
         { "Power_Save", "On", "settings_PowerSave_Button", T + "power_saver_on_ui_text" },
         { "Power_Save", "Maybe", "settings_PowerSave_Button", T + "power_saver_off_ui_text" },
         { "Power_Save", "on", "settings_PowerSave_Button", T + "power_saver_off_ui_text" },
+        { "Colours", null, "settings_Colours_Button", T + "colours_standard_ui_text" },
+        { "Colours", "Colour_Safe", "settings_Colours_Button", T + "colours_safe_ui_text" },
+        { "Colours", "colour_safe", "settings_Colours_Button", T + "colours_standard_ui_text" },
     };
 
     [Theory]
@@ -132,6 +139,18 @@ public class Settings_Tests
         Assert.Equal(Constants.tile_Normal_Color, t.C.board.Tiles[0].Draw_Color);
         t.Tap(t.Button("settings_Theme_Button"));
         Assert.All(t.C.board.Tiles, r => Assert.Equal(Constants.tile_Normal_Color_Dark, r.Draw_Color));
+    }
+
+    [Fact]
+    public void Colours_repaint_the_happy_characters_behind_the_menu_at_once()
+    {
+        var t = Settings_With("Colours", Constants.colours_Standard);
+        var bodies = t.C.board.Bodies.Select(b => b.Get_Component<Mesh_Renderer>()!).ToList();
+        Assert.All(bodies, r => Assert.Equal(Constants.correct_Happy_Color, r.Draw_Color));
+        t.Tap(t.Button("settings_Colours_Button"));
+        Assert.All(bodies, r => Assert.Equal(Mood_Palette.Colour_Safe.Happy, r.Draw_Color));
+        t.Tap(t.Button("settings_Colours_Button"));
+        Assert.All(bodies, r => Assert.Equal(Constants.correct_Happy_Color, r.Draw_Color));
     }
 
     [Theory]
@@ -197,17 +216,18 @@ public class Settings_Caption_Tests
             store.Set_String("First_Time", "Yes");
             // Saved files keep French and Italian under each other's names.
             store.Set_String("current_Language", language == Localization.French ? "Italian" : language == Localization.Italian ? "French" : language);
-            // The longest text of each row: sound and music off, medium quality, the dark theme, the power saver off.
+            // The longest text of each row: sound and music off, medium quality, the dark theme, the power saver off, the colour-blind palette.
             store.Set_String("Sound", "Off");
             store.Set_String("Music", "Off");
             store.Set_String("Quality", "quality_Medium");
             store.Set_String("Tile_Theme", "Theme_Night");
             store.Set_String("Power_Save", "Off");
+            store.Set_String("Colours", "Colour_Safe");
             var t = new Title_Game(width, height, store);
             t.Tap(t.Button("settings_Button"));
             t.Settle();
             Assert.Equal(language, Localization.Current_Language);
-            var captions = new[] { "settings_Sound_Button", "settings_Music_Button", "settings_Quality_Button", "settings_Theme_Button", "settings_PowerSave_Button", "settings_Language_Button" }
+            var captions = new[] { "settings_Sound_Button", "settings_Music_Button", "settings_Quality_Button", "settings_Theme_Button", "settings_PowerSave_Button", "settings_Language_Button", "settings_Colours_Button" }
                 .Select(n => t.Button(n).Game_Object.Children.Select(c => c.Get_Component<Label>()).First(l => l != null && l.Game_Object.Name == n + "_Label")!).ToList();
             var measure = t.Engine.Services.Measure_Text;
             var lines = new List<string>();
