@@ -51,6 +51,7 @@ public sealed partial class Game_Manager
                 Prefs_Manager.save_ChallengeOverallLevelData_NumberOfStarsAttained(k, stars_Attained);
                 Prefs_Manager.save_ChallengeOverallLevelData_TimeTakenToComplete(k, time_To_Complete);
                 Prefs_Manager.save_ChallengeOverallLevelData_NumberOfUndos(k, number_Of_Undos);
+                Prefs_Manager.save_ChallengeOverallLevelData_Hints(k, hints_Shown);
                 Engine.Services.Analytics.Custom_Event("gameOver_Challenge", new Dictionary<string, object>
                 {
                     ["level"] = k, ["chapter"] = chapter, ["undos"] = number_Of_Undos, ["no_of_moves"] = moves,
@@ -64,6 +65,7 @@ public sealed partial class Game_Manager
                 Prefs_Manager.save_NormalOverallLevelData_NumberOfStarsAttained(k, stars_Attained);
                 Prefs_Manager.save_NormalOverallLevelData_TimeTakenToComplete(k, time_To_Complete);
                 Prefs_Manager.save_NormalOverallLevelData_NumberOfUndos(k, number_Of_Undos);
+                Prefs_Manager.save_NormalOverallLevelData_Hints(k, hints_Shown);
                 Engine.Services.Analytics.Custom_Event("gameOver_Normal", new Dictionary<string, object>
                 {
                     ["level"] = k, ["chapter"] = chapter, ["undos"] = number_Of_Undos,
@@ -84,7 +86,7 @@ public sealed partial class Game_Manager
         Start_Sequence(Challenge ? show_Level_Cleared_Panel_ChallengeMode() : show_Level_Cleared_Panel_NormalMode());
     }
 
-    public int calculate_Number_Of_Stars() => Stars_For(Game_Type, moves, perfect_Moves, time_To_Complete, perfect_Time, level_Skipped);
+    public int calculate_Number_Of_Stars() => Stars_After_Hints(Stars_For(Game_Type, moves, perfect_Moves, time_To_Complete, perfect_Time, level_Skipped), hints_Shown);
 
     /// <summary>The star rule: moves against the perfect count and, in Normal mode, time against the target.</summary>
     public static int Stars_For(string game_Type, int m, int p, int t, int T, bool skipped)

@@ -238,15 +238,18 @@ public static class Play_Panels
     // ---- The Normal hint panel and the Challenge failed panel -------------------------
 
     /// <summary>The hint and failed panels: the skip button (whose icon and caption the board sets) and two more buttons.</summary>
-    public sealed record Skip_Card(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Second, Button Third);
+    public sealed record Skip_Card(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Second, Button Third,
+        Button? First = null);
 
     /// <summary>One of the skip card's two lower buttons: its object name, caption term, icon and handler.</summary>
     readonly record struct Card_Button(string Name, string Term, string Icon, Action On_Click);
 
     static Skip_Card Skip_Panel(Engine engine, string name, string header_Term, string description_Name, string skip_Name, string skip_Image_Name,
-        string skip_Label_Name, Action on_Skip, Card_Button second, Card_Button third, string show, string hide)
+        string skip_Label_Name, Action on_Skip, Card_Button second, Card_Button third, string show, string hide, Card_Button? first = null)
     {
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, name, 200, new Vector2(880, 1060), new Vector2(1100, 860));
+        // A card with a button above the skip is taller by one button's row.
+        float extra_Tall = first is null ? 0 : 170, extra_Wide = first is null ? 0 : 150;
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, name, 200, new Vector2(880, 1060 + extra_Tall), new Vector2(1100, 860 + extra_Wide));
         var o = card.Game_Object;
         Card_Header(engine, o, name + "_Header", header_Term);
         var description = Ui_Factory.Text(engine, o, description_Name, "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
@@ -255,23 +258,30 @@ public static class Play_Panels
         var (skip, skip_Image, skip_Label) = Image_Button(engine, o, skip_Name, Style.Primary, size, on_Skip, skip_Image_Name, skip_Label_Name);
         var b2 = Ui_Factory.Text_Button(engine, o, second.Name, second.Term, Style.Secondary, Top, Vector2.Zero, size, second.On_Click, icon: second.Icon);
         var b3 = Ui_Factory.Text_Button(engine, o, third.Name, third.Term, Style.Quiet, Top, Vector2.Zero, size, third.On_Click, icon: third.Icon);
-        layout.Add(skip, P(Top, 0, 520), P(Top, 0, 430));
-        layout.Add(b2, P(Top, 0, 700), P(Top, 0, 600));
-        layout.Add(b3, P(Top, 0, 880), P(Top, 0, 770));
+        Button? b1 = null;
+        if (first is { } f)
+        {
+            b1 = Ui_Factory.Text_Button(engine, o, f.Name, f.Term, Style.Primary, Top, Vector2.Zero, size, f.On_Click, icon: f.Icon);
+            layout.Add(b1, P(Top, 0, 520), P(Top, 0, 430));
+        }
+        layout.Add(skip, P(Top, 0, 520 + extra_Tall), P(Top, 0, 430 + extra_Wide));
+        layout.Add(b2, P(Top, 0, 700 + extra_Tall), P(Top, 0, 600 + extra_Wide));
+        layout.Add(b3, P(Top, 0, 880 + extra_Tall), P(Top, 0, 770 + extra_Wide));
         Caption_Row.Share(new[] { b2, b3 });
-        layer.Default_Focus = skip;
+        layer.Default_Focus = (Button?)b1 ?? skip;
         Card_States(canvas, dim, card, layer, show, 0.35f, hide, 0.6f);
-        return new Skip_Card(canvas, layer, description, skip, skip_Image, skip_Label, b2, b3);
+        return new Skip_Card(canvas, layer, description, skip, skip_Image, skip_Label, b2, b3, b1);
     }
 
-    /// <summary>Normal mode, well over the target: skip by the solver, restart, or cancel (Escape).</summary>
+    /// <summary>Normal mode, well over the target: show a move (first, focused), skip by the solver, restart, or cancel (Escape).</summary>
     public static Skip_Card Hint_Panel(Engine engine, Game_Manager gm)
     {
         var hint = Skip_Panel(engine, "level_Hint_Panel_Normal", "Game_Scene/trying_too_hard_header_text", "normal_Hint_Panel_Desc_Text",
             "normal_Skip_Button", "normal_Skip_Button_Image", "hint_Button_Hint_Panel_Normal", gm.hintPanelNormal_ShowHint_Button,
             new Card_Button("hint_Restart_Button", "Game_Scene/restart_level_ui_text", "restart", gm.hintPanelNormal_RestartLevelButton),
             new Card_Button("hint_Cancel_Button", "Game_Scene/cancel_ui_text", "close", gm.hintPanelNormal_CancelButton),
-            "Level_Show_Hint_Normal_Show", "Level_Show_Hint_Normal_Hide");
+            "Level_Show_Hint_Normal_Show", "Level_Show_Hint_Normal_Hide",
+            new Card_Button("hint_Show_Move_Button", Game_Manager.Show_Move_Term, "hand", gm.hintPanelNormal_ShowMove_Button));
         hint.Layer.On_Back = gm.hintPanelNormal_CancelButton;
         return hint;
     }
