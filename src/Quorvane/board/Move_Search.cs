@@ -21,7 +21,7 @@ public static class Move_Search
     public const int Default_Budget = 20_000;
 
     /// <summary>The longest the exact search may run before it gives way, in milliseconds.</summary>
-    public const double Default_Time_Bound_Ms = 45;
+    public const double Default_Time_Bound_Ms = 35;
 
     /// <summary>
     /// The move to show on the board of side <paramref name="n"/> with <paramref name="occupancy"/>;
@@ -68,7 +68,7 @@ public static class Move_Search
                 return true;
             }
             if (++expanded > budget) return false;
-            if ((expanded & 255) == 0 && clock.Elapsed.TotalMilliseconds > time_Bound_Ms) return false;
+            if ((expanded & 63) == 0 && clock.Elapsed.TotalMilliseconds > time_Bound_Ms) return false;
             int h_State = Board_State.Excess(n, state);
             for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
             {

@@ -73,7 +73,8 @@ public sealed partial class Game_Manager
                 });
             }
             Log.Info("level " + k + " solved in " + moves + " moves (perfect " + perfect_Moves + "), " + time_To_Complete
-                     + " s (target " + perfect_Time + "): " + stars_Attained + " stars" + (level_Skipped ? ", skipped" : ""));
+                     + " s (target " + perfect_Time + "): " + stars_Attained + " stars" + (level_Skipped ? ", skipped" : "")
+                     + (hints_Shown > 0 ? ", " + hints_Shown + " moves shown" : ""));
         }
         catch (Exception e)
         {

@@ -248,7 +248,7 @@ public static class Play_Panels
         string skip_Label_Name, Action on_Skip, Card_Button second, Card_Button third, string show, string hide, Card_Button? first = null)
     {
         // A card with a button above the skip is taller by one button's row.
-        float extra_Tall = first is null ? 0 : 170, extra_Wide = first is null ? 0 : 150;
+        float extra_Tall = first is null ? 0 : 180, extra_Wide = first is null ? 0 : 170;
         var (canvas, dim, card, layer, layout) = Modal_Card(engine, name, 200, new Vector2(880, 1060 + extra_Tall), new Vector2(1100, 860 + extra_Wide));
         var o = card.Game_Object;
         Card_Header(engine, o, name + "_Header", header_Term);
