@@ -309,7 +309,7 @@ public static class Play_Panels
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
         Label Level, Label Praise, GameObject Praise_Burst, Label Moves, Label Perfect, Label? Time,
-        Button Next, Button Replay, Button Share, Button Levels, Button Menu);
+        Button Next, Button Replay, Button Share, Button Levels, Button Menu, Label? Best = null, Label? Best_Caption = null);
 
     /// <summary>The cleared panel's buttons: one column of one size in either shape, so every caption has the room it needs at one size.</summary>
     public static readonly Vector2 Finished_Button_Size = new(720, 112);
@@ -383,17 +383,22 @@ public static class Play_Panels
         var stats = Ui_Factory.Panel(engine, o, "finished_Stats_" + mode, Top, Vector2.Zero, Vector2.Zero, new Vector4(0.90f, 0.87f, 0.95f, 1f), 40);
         layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, Wide_Left, 730, 760, 150));
         var columns = new List<Widget>();
+        // Four columns in Normal mode (yours, perfect, time, best), three in Challenge; all fit the row's 760.
+        float column_Width = challenge ? 230 : 180;
+        Label? caption = null;
         Label Stat(string term, string name)
         {
-            var column = Ui_Factory.Panel(engine, stats.Game_Object, name + "_Column", Middle, Vector2.Zero, new Vector2(230, 150), Vector4.Zero);
-            Ui_Factory.Text(engine, column.Game_Object, name + "_Caption", term, new Text_Style(32, true, Style.Ink_Soft), Top, new Vector2(0, 40), new Vector2(220, 44));
-            var n = Ui_Factory.Text(engine, column.Game_Object, name, "", new Text_Style(64, true, Style.Ink), Top, new Vector2(0, 102), new Vector2(220, 76));
+            var column = Ui_Factory.Panel(engine, stats.Game_Object, name + "_Column", Middle, Vector2.Zero, new Vector2(column_Width, 150), Vector4.Zero);
+            caption = Ui_Factory.Text(engine, column.Game_Object, name + "_Caption", term, new Text_Style(32, true, Style.Ink_Soft), Top, new Vector2(0, 40), new Vector2(column_Width - 10, 44));
+            var n = Ui_Factory.Text(engine, column.Game_Object, name, "", new Text_Style(64, true, Style.Ink), Top, new Vector2(0, 102), new Vector2(column_Width - 10, 76));
             columns.Add(column);
             return n;
         }
         var moves = Stat("Game_Scene/yours_ui_text", "moves_GameFinished_Panel_" + mode);
         var perfect = Stat("Game_Scene/perfect_ui_text", "perfect_GameFinished_Panel_" + mode);
         Label? time = challenge ? null : Stat("Game_Scene/time_ui_text", "time_GameFinished_Panel_" + mode);
+        var best = Stat(Game_Manager.Best_Term, "best_GameFinished_Panel_" + mode);
+        var best_Caption = caption!;
         Layout.Row(columns, 10, Vector2.Zero);
 
         // The ways on, most wanted first (the order the keys walk them): below the stats in a tall
@@ -412,7 +417,7 @@ public static class Play_Panels
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
         return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, better.Game_Object, moves, perfect, time,
-            next, replay, share, levels, menu);
+            next, replay, share, levels, menu, best, best_Caption);
     }
 
     // ---- The share card ---------------------------------------------------------------
