@@ -113,7 +113,8 @@ public static class Bench
             + Line("bench achievements list", list_Times, list_Allocated, frames, Percentile(list_Bare, 0.5)) + "\n"
             + Scenery_Lines(level, scenery, frames, bare_Median)
             + string.Format(CultureInfo.InvariantCulture, "bench next level load ({0} loads): median {1:F2} ms, max {2:F2} ms", loads.Length, Percentile(loads, 0.5), loads.Max()) + "\n"
-            + Parts_Line(engine, host, level, frames);
+            + Parts_Line(engine, host, level, frames) + "\n"
+            + Move_Search_Bench.Run().TrimEnd('\n');
     }
 
     /// <summary>

@@ -507,6 +507,7 @@ public sealed class Desktop_Host : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
         if (polling_While_Drawing) Poll_Now();
+        Move_Hint_Renderer.Draw(engine);
         Cursor_Renderer.Draw(engine);
         if ((Scene_Renderer.Parts & Board_Parts.Interface) != 0) ui!.Draw(engine);
     }

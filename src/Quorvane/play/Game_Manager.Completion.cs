@@ -17,6 +17,12 @@ public sealed partial class Game_Manager
     /// <summary>The cleared sequence has run to its end and the panel's buttons wait.</summary>
     public bool cleared_Sequence_Done;
 
+    /// <summary>The level's fewest moves in this mode after this clear (0: none), and whether this clear beat the one before.</summary>
+    public int best_Moves;
+    public bool new_Best;
+
+    public const string Best_Term = "Game_Scene/best_ui_text", New_Best_Term = "Game_Scene/new_best_ui_text";
+
     public void level_Finished()
     {
         if (game_Over) return;
@@ -42,6 +48,9 @@ public sealed partial class Game_Manager
                 else Prefs_Manager.save_NormalPlayer_Data(chapter, level, sublevel, k);
                 save_OtherGamePlayData();
             }
+            // The bests first: until they are written down, they are read from the records this clear rewrites.
+            new_Best = Prefs_Manager.save_Clear_Bests(challenge, k, moves, time_To_Complete, level_Skipped);
+            best_Moves = Prefs_Manager.get_Best_Moves(challenge, k);
             string skip = level_Skipped ? Constants.result_Yes : Constants.result_No;
             if (challenge)
             {
@@ -51,6 +60,7 @@ public sealed partial class Game_Manager
                 Prefs_Manager.save_ChallengeOverallLevelData_NumberOfStarsAttained(k, stars_Attained);
                 Prefs_Manager.save_ChallengeOverallLevelData_TimeTakenToComplete(k, time_To_Complete);
                 Prefs_Manager.save_ChallengeOverallLevelData_NumberOfUndos(k, number_Of_Undos);
+                Prefs_Manager.save_ChallengeOverallLevelData_Hints(k, hints_Shown);
                 Engine.Services.Analytics.Custom_Event("gameOver_Challenge", new Dictionary<string, object>
                 {
                     ["level"] = k, ["chapter"] = chapter, ["undos"] = number_Of_Undos, ["no_of_moves"] = moves,
@@ -64,6 +74,7 @@ public sealed partial class Game_Manager
                 Prefs_Manager.save_NormalOverallLevelData_NumberOfStarsAttained(k, stars_Attained);
                 Prefs_Manager.save_NormalOverallLevelData_TimeTakenToComplete(k, time_To_Complete);
                 Prefs_Manager.save_NormalOverallLevelData_NumberOfUndos(k, number_Of_Undos);
+                Prefs_Manager.save_NormalOverallLevelData_Hints(k, hints_Shown);
                 Engine.Services.Analytics.Custom_Event("gameOver_Normal", new Dictionary<string, object>
                 {
                     ["level"] = k, ["chapter"] = chapter, ["undos"] = number_Of_Undos,
@@ -71,7 +82,8 @@ public sealed partial class Game_Manager
                 });
             }
             Log.Info("level " + k + " solved in " + moves + " moves (perfect " + perfect_Moves + "), " + time_To_Complete
-                     + " s (target " + perfect_Time + "): " + stars_Attained + " stars" + (level_Skipped ? ", skipped" : ""));
+                     + " s (target " + perfect_Time + "): " + stars_Attained + " stars" + (level_Skipped ? ", skipped" : "")
+                     + (hints_Shown > 0 ? ", " + hints_Shown + " moves shown" : ""));
         }
         catch (Exception e)
         {
@@ -84,7 +96,7 @@ public sealed partial class Game_Manager
         Start_Sequence(Challenge ? show_Level_Cleared_Panel_ChallengeMode() : show_Level_Cleared_Panel_NormalMode());
     }
 
-    public int calculate_Number_Of_Stars() => Stars_For(Game_Type, moves, perfect_Moves, time_To_Complete, perfect_Time, level_Skipped);
+    public int calculate_Number_Of_Stars() => Stars_After_Hints(Stars_For(Game_Type, moves, perfect_Moves, time_To_Complete, perfect_Time, level_Skipped), hints_Shown);
 
     /// <summary>The star rule: moves against the perfect count and, in Normal mode, time against the target.</summary>
     public static int Stars_For(string game_Type, int m, int p, int t, int T, bool skipped)
@@ -220,6 +232,16 @@ public sealed partial class Game_Manager
         (challenge ? perfect_GameFinished_Panel_Challenge : perfect_GameFinished_Panel_Normal)?.Set_Number(perfect_Moves);
         if (!challenge && time_GameFinished_Panel_Normal != null)
             time_GameFinished_Panel_Normal.Text = Clock_Text(time_To_Complete);
+        if ((challenge ? best_GameFinished_Panel_Challenge : best_GameFinished_Panel_Normal) is { } best)
+        {
+            if (best_Moves > 0) best.Set_Number(best_Moves);
+            else best.Text = "-";
+        }
+        if ((challenge ? best_Caption_GameFinished_Panel_Challenge : best_Caption_GameFinished_Panel_Normal) is { } caption)
+        {
+            caption.Set_Term(new_Best ? New_Best_Term : Best_Term);
+            caption.Color = new_Best ? Style.Primary.Color : Style.Ink_Soft;
+        }
     }
 
     /// <summary>Seconds as m:ss.</summary>

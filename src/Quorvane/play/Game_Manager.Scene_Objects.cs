@@ -47,5 +47,8 @@ public sealed partial class Game_Manager
     public Label? moves_GameFinished_Panel_Normal, moves_GameFinished_Panel_Challenge;
     public Label? perfect_GameFinished_Panel_Normal, perfect_GameFinished_Panel_Challenge;
     public Label? time_GameFinished_Panel_Normal;
+    /// <summary>The cleared panel's best moves count, and its caption, which marks a new best.</summary>
+    public Label? best_GameFinished_Panel_Normal, best_GameFinished_Panel_Challenge;
+    public Label? best_Caption_GameFinished_Panel_Normal, best_Caption_GameFinished_Panel_Challenge;
     public GameObject? confetti_Burst_Obj;
 }

@@ -73,7 +73,8 @@ public sealed partial class Game_Manager
         sub_Level_Random_Index_Row = sub_Level_Random_Index_Column = 0;
         cons_VectorSub = new Vector3(0, 20, 0);
         bounds_Initialised = undo_Pressed = challenge_Time_Set = share_Button_Pressed = false;
-        moves = number_Of_Undos = 0;
+        moves = number_Of_Undos = hints_Shown = 0;
+        shown_Move = null;
     }
 
     // ---- Camera framing --------------------------------------------------------------
@@ -451,6 +452,7 @@ public sealed partial class Game_Manager
         if (can_Call_Cr_Normal_Init) { can_Call_Cr_Normal_Init = false; init_Level_Text_Container_Normal(); }
         if (can_Call_Cr_Challenge_Init) { can_Call_Cr_Challenge_Init = false; init_Level_Text_Container_Challenge(); }
         if (share_Button_Pressed) { share_Button_Pressed = false; share_Operation(); }
+        Show_Move_Step();
         var d = Engine.Device;
         if (d.Screen_Width > 0 && d.Screen_Height > 0 && (framed_For.X != d.Screen_Width || framed_For.Y != d.Screen_Height))
             change_AspectRatio();

@@ -90,8 +90,8 @@ public sealed partial class Game_Manager
         Log.Info("undo " + number_Of_Undos + ": back to (" + (int)rec.grid_Position.X + "," + (int)rec.grid_Position.Y + ")");
     }
 
-    /// <summary>Undo is not taken while the level is over or a character is sliding.</summary>
-    bool Undo_Refused => game_Over || current_State == TouchState.Moving;
+    /// <summary>Undo is not taken while the level is over, a character is sliding, or the hint is looking for a move.</summary>
+    bool Undo_Refused => game_Over || current_State == TouchState.Moving || Move_Hint_Thinking;
 
     // ---- The buttons -----------------------------------------------------------------
 

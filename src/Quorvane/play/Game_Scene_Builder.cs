@@ -59,6 +59,7 @@ public static class Game_Scene_Builder
         gm.moves_GameFinished_Panel_Normal = normal_End.Moves;
         gm.perfect_GameFinished_Panel_Normal = normal_End.Perfect;
         gm.time_GameFinished_Panel_Normal = normal_End.Time;
+        (gm.best_GameFinished_Panel_Normal, gm.best_Caption_GameFinished_Panel_Normal) = (normal_End.Best, normal_End.Best_Caption);
 
         var challenge_End = Play_Panels.Finished_Panel(engine, gm, challenge: true);
         gm.level_Finished_Panel_Challenge = challenge_End.Panel;
@@ -70,6 +71,7 @@ public static class Game_Scene_Builder
         gm.better_Than_Perfect_Burst_Challenge = challenge_End.Praise_Burst;
         gm.moves_GameFinished_Panel_Challenge = challenge_End.Moves;
         gm.perfect_GameFinished_Panel_Challenge = challenge_End.Perfect;
+        (gm.best_GameFinished_Panel_Challenge, gm.best_Caption_GameFinished_Panel_Challenge) = (challenge_End.Best, challenge_End.Best_Caption);
 
         var share = Play_Panels.Share_Panel(engine);
         gm.share_Panel = share.Panel;

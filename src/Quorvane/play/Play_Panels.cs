@@ -240,15 +240,18 @@ public static class Play_Panels
     // ---- The Normal hint panel and the Challenge failed panel -------------------------
 
     /// <summary>The hint and failed panels: the skip button (whose icon and caption the board sets) and two more buttons.</summary>
-    public sealed record Skip_Card(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Second, Button Third);
+    public sealed record Skip_Card(GameObject Panel, Ui_Layer Layer, Label Description, Button Skip, Image Skip_Image, Label Skip_Label, Button Second, Button Third,
+        Button? First = null);
 
     /// <summary>One of the skip card's two lower buttons: its object name, caption term, icon and handler.</summary>
     readonly record struct Card_Button(string Name, string Term, string Icon, Action On_Click);
 
     static Skip_Card Skip_Panel(Engine engine, string name, string header_Term, string description_Name, string skip_Name, string skip_Image_Name,
-        string skip_Label_Name, Action on_Skip, Card_Button second, Card_Button third, string show, string hide)
+        string skip_Label_Name, Action on_Skip, Card_Button second, Card_Button third, string show, string hide, Card_Button? first = null)
     {
-        var (canvas, dim, card, layer, layout) = Modal_Card(engine, name, 200, new Vector2(880, 1060), new Vector2(1100, 860));
+        // A card with a button above the skip is taller by one button's row.
+        float extra_Tall = first is null ? 0 : 180, extra_Wide = first is null ? 0 : 170;
+        var (canvas, dim, card, layer, layout) = Modal_Card(engine, name, 200, new Vector2(880, 1060 + extra_Tall), new Vector2(1100, 860 + extra_Wide));
         var o = card.Game_Object;
         Card_Header(engine, o, name + "_Header", header_Term);
         var description = Ui_Factory.Text(engine, o, description_Name, "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
@@ -257,23 +260,30 @@ public static class Play_Panels
         var (skip, skip_Image, skip_Label) = Image_Button(engine, o, skip_Name, Style.Primary, size, on_Skip, skip_Image_Name, skip_Label_Name);
         var b2 = Ui_Factory.Text_Button(engine, o, second.Name, second.Term, Style.Secondary, Top, Vector2.Zero, size, second.On_Click, icon: second.Icon);
         var b3 = Ui_Factory.Text_Button(engine, o, third.Name, third.Term, Style.Quiet, Top, Vector2.Zero, size, third.On_Click, icon: third.Icon);
-        layout.Add(skip, P(Top, 0, 520), P(Top, 0, 430));
-        layout.Add(b2, P(Top, 0, 700), P(Top, 0, 600));
-        layout.Add(b3, P(Top, 0, 880), P(Top, 0, 770));
+        Button? b1 = null;
+        if (first is { } f)
+        {
+            b1 = Ui_Factory.Text_Button(engine, o, f.Name, f.Term, Style.Primary, Top, Vector2.Zero, size, f.On_Click, icon: f.Icon);
+            layout.Add(b1, P(Top, 0, 520), P(Top, 0, 430));
+        }
+        layout.Add(skip, P(Top, 0, 520 + extra_Tall), P(Top, 0, 430 + extra_Wide));
+        layout.Add(b2, P(Top, 0, 700 + extra_Tall), P(Top, 0, 600 + extra_Wide));
+        layout.Add(b3, P(Top, 0, 880 + extra_Tall), P(Top, 0, 770 + extra_Wide));
         Caption_Row.Share(new[] { b2, b3 });
-        layer.Default_Focus = skip;
+        layer.Default_Focus = (Button?)b1 ?? skip;
         Card_States(canvas, dim, card, layer, show, 0.35f, hide, 0.6f);
-        return new Skip_Card(canvas, layer, description, skip, skip_Image, skip_Label, b2, b3);
+        return new Skip_Card(canvas, layer, description, skip, skip_Image, skip_Label, b2, b3, b1);
     }
 
-    /// <summary>Normal mode, well over the target: skip by the solver, restart, or cancel (Escape).</summary>
+    /// <summary>Normal mode, well over the target: show a move (first, focused), skip by the solver, restart, or cancel (Escape).</summary>
     public static Skip_Card Hint_Panel(Engine engine, Game_Manager gm)
     {
         var hint = Skip_Panel(engine, "level_Hint_Panel_Normal", "Game_Scene/trying_too_hard_header_text", "normal_Hint_Panel_Desc_Text",
             "normal_Skip_Button", "normal_Skip_Button_Image", "hint_Button_Hint_Panel_Normal", gm.hintPanelNormal_ShowHint_Button,
             new Card_Button("hint_Restart_Button", "Game_Scene/restart_level_ui_text", "restart", gm.hintPanelNormal_RestartLevelButton),
             new Card_Button("hint_Cancel_Button", "Game_Scene/cancel_ui_text", "close", gm.hintPanelNormal_CancelButton),
-            "Level_Show_Hint_Normal_Show", "Level_Show_Hint_Normal_Hide");
+            "Level_Show_Hint_Normal_Show", "Level_Show_Hint_Normal_Hide",
+            new Card_Button("hint_Show_Move_Button", Game_Manager.Show_Move_Term, "hand", gm.hintPanelNormal_ShowMove_Button));
         hint.Layer.On_Back = gm.hintPanelNormal_CancelButton;
         return hint;
     }
@@ -301,7 +311,7 @@ public static class Play_Panels
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
         Label Level, Label Praise, GameObject Praise_Burst, Label Moves, Label Perfect, Label? Time,
-        Button Next, Button Replay, Button Share, Button Levels, Button Menu);
+        Button Next, Button Replay, Button Share, Button Levels, Button Menu, Label? Best = null, Label? Best_Caption = null);
 
     /// <summary>The cleared panel's buttons: one column of one size in either shape, so every caption has the room it needs at one size.</summary>
     public static readonly Vector2 Finished_Button_Size = new(720, 112);
@@ -375,17 +385,22 @@ public static class Play_Panels
         var stats = Ui_Factory.Panel(engine, o, "finished_Stats_" + mode, Top, Vector2.Zero, Vector2.Zero, new Vector4(0.90f, 0.87f, 0.95f, 1f), 40);
         layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, Wide_Left, 730, 760, 150));
         var columns = new List<Widget>();
+        // Four columns in Normal mode (yours, perfect, time, best), three in Challenge; all fit the row's 760.
+        float column_Width = challenge ? 230 : 180;
+        Label? caption = null;
         Label Stat(string term, string name)
         {
-            var column = Ui_Factory.Panel(engine, stats.Game_Object, name + "_Column", Middle, Vector2.Zero, new Vector2(230, 150), Vector4.Zero);
-            Ui_Factory.Text(engine, column.Game_Object, name + "_Caption", term, new Text_Style(32, true, Style.Ink_Soft), Top, new Vector2(0, 40), new Vector2(220, 44));
-            var n = Ui_Factory.Text(engine, column.Game_Object, name, "", new Text_Style(64, true, Style.Ink), Top, new Vector2(0, 102), new Vector2(220, 76));
+            var column = Ui_Factory.Panel(engine, stats.Game_Object, name + "_Column", Middle, Vector2.Zero, new Vector2(column_Width, 150), Vector4.Zero);
+            caption = Ui_Factory.Text(engine, column.Game_Object, name + "_Caption", term, new Text_Style(32, true, Style.Ink_Soft), Top, new Vector2(0, 40), new Vector2(column_Width - 10, 44));
+            var n = Ui_Factory.Text(engine, column.Game_Object, name, "", new Text_Style(64, true, Style.Ink), Top, new Vector2(0, 102), new Vector2(column_Width - 10, 76));
             columns.Add(column);
             return n;
         }
         var moves = Stat("Game_Scene/yours_ui_text", "moves_GameFinished_Panel_" + mode);
         var perfect = Stat("Game_Scene/perfect_ui_text", "perfect_GameFinished_Panel_" + mode);
         Label? time = challenge ? null : Stat("Game_Scene/time_ui_text", "time_GameFinished_Panel_" + mode);
+        var best = Stat(Game_Manager.Best_Term, "best_GameFinished_Panel_" + mode);
+        var best_Caption = caption!;
         Layout.Row(columns, 10, Vector2.Zero);
 
         // The ways on, most wanted first (the order the keys walk them): below the stats in a tall
@@ -404,7 +419,7 @@ public static class Play_Panels
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
         return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, better.Game_Object, moves, perfect, time,
-            next, replay, share, levels, menu);
+            next, replay, share, levels, menu, best, best_Caption);
     }
 
     // ---- The share card ---------------------------------------------------------------

@@ -66,9 +66,20 @@ public static partial class Prefs_Manager
         public const string Undos = "-Undos";
         public const string SkipUsed = "-SkipUsed";
         public const string Finished = "-Finished";
+        /// <summary>Moves the hint showed in the last clear.</summary>
+        public const string Hints = "-Hints";
+        /// <summary>The fewest moves, and the shortest time in seconds, of any clear not skipped.</summary>
+        public const string BestMoves = "-BestMoves";
+        public const string BestTime = "-BestTime";
 
         /// <summary>The record suffixes in the order a level's records are written.</summary>
         public static readonly IReadOnlyList<string> Level_Record_Suffixes = new[] { TimeTakenToComplete, NumberOfStarsAttained, NumberOfMoves, Undos, SkipUsed, Finished };
+
+        /// <summary>
+        /// Int records added after the first ones: a first start writes no default for them (a store
+        /// without one reads 0), and a reset of the progress puts those present back to 0.
+        /// </summary>
+        public static readonly IReadOnlyList<string> Later_Level_Record_Suffixes = new[] { Hints, BestMoves, BestTime };
 
         /// <summary>Which record suffixes hold "Yes"/"No" strings; the others hold ints.</summary>
         public static bool Is_Text_Record(string suffix) => suffix is SkipUsed or Finished;

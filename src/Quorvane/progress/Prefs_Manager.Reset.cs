@@ -66,6 +66,7 @@ public static partial class Prefs_Manager
             if (Keys.Is_Text_Record(suffix)) Rewrite(store, key, Constants.result_No);
             else Rewrite(store, key, 0);
         }
+        foreach (var suffix in Keys.Later_Level_Record_Suffixes) Rewrite(store, overall_Level_Key(prefix, n, suffix), 0);
     }
 
     /// <summary>

@@ -215,6 +215,7 @@ public sealed class Games_Screens : IGames_Screens
                 date.Align = Text_Align.Right;
                 y += row_Height + gap;
             }
+            y = Level_Bests_Table.Add(engine, o, f.Row_Width, y);
             f.Content.Size = new Vector2(f.Content.Size.X, y);
             Open_List = Scroll_View.Attach(f.Viewport, f.Content, y);
             f.Layer.On_Key = Open_List.Take_Key;

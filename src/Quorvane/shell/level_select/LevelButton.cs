@@ -35,6 +35,9 @@ public sealed class LevelButton : Component
     public GameObject star_Panel = null!;
     public Image Star1 = null!, Star2 = null!, Star3 = null!;
 
+    /// <summary>A cleared level's best under its stars: the fewest moves, and in Challenge mode the shortest time too.</summary>
+    public Label? Best_Text;
+
     /// <summary>The button that takes the presses (on the same object).</summary>
     public Button button = null!;
 

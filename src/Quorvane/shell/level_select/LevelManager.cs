@@ -92,6 +92,7 @@ public sealed class LevelManager : Component
                 records.Add(temp_Level_Details_Button);
                 int i = n - 1;
                 buttons[i].unlocked = 1;
+                Show_Best(lower ? LevelListButtonsLowerAspect[i] : LevelListButtonsNormalAspect[i], challenge, n);
                 if (lower)
                 {
                     remove_Lock_In_LevelsLower(i);
@@ -130,6 +131,20 @@ public sealed class LevelManager : Component
     {
         b.text_Obj.Set_Active(true);
         b.star_Panel.Set_Active(true);
+    }
+
+    public const string Best_Moves_Term = "Level_Select_Scene/best_moves_text", Best_Moves_Time_Term = "Level_Select_Scene/best_moves_time_text";
+
+    /// <summary>A cleared level's best under its stars ("best 12", in Challenge mode "best 12 · 0:41"); none for a level never cleared unskipped.</summary>
+    static void Show_Best(LevelButton b, bool challenge, int n)
+    {
+        if (b.Best_Text is not { } label) return;
+        int moves = Prefs_Manager.get_Best_Moves(challenge, n);
+        label.Game_Object.Set_Active(moves > 0);
+        if (moves <= 0) return;
+        string count = moves.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (challenge) label.Set_Term(Best_Moves_Time_Term, count, Game_Manager.Clock_Text(Prefs_Manager.get_Best_Time(true, n)));
+        else label.Set_Term(Best_Moves_Term, count);
     }
 
     static void Set_Stars(LevelButton b, int stars)

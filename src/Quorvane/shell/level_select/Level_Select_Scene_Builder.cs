@@ -198,7 +198,8 @@ public static class Level_Select_Panels
         var level = o.Add_Component<LevelButton>();
         level.button = button;
 
-        var number = Ui_Factory.Text(engine, o, "LevelText", "", new Text_Style(60, true, Style.Ink), Middle, new Vector2(0, -18), new Vector2(size.X - 24, 76));
+        // Number, stars and the best below them share the button's height (130 at the least).
+        var number = Ui_Factory.Text(engine, o, "LevelText", "", new Text_Style(54, true, Style.Ink), Middle, new Vector2(0, -28), new Vector2(size.X - 24, 64));
         number.Text = n;
         level.LevelText = number;
         level.text_Obj = number.Game_Object;
@@ -206,7 +207,7 @@ public static class Level_Select_Panels
         var lock_Image = Ui_Factory.Image(engine, o, "lock_Image", "lock", Middle, new Vector2(0, -2), new Vector2(72, 72), Vector4.One);
         level.lock_Image = lock_Image;
 
-        var stars = Ui_Factory.Panel(engine, o, "star_Panel", Middle, new Vector2(0, 40), new Vector2(136, 40), Vector4.Zero);
+        var stars = Ui_Factory.Panel(engine, o, "star_Panel", Middle, new Vector2(0, 22), new Vector2(136, 40), Vector4.Zero);
         level.star_Panel = stars.Game_Object;
         var filled = new Image[3];
         for (int i = 0; i < 3; i++)
@@ -217,6 +218,9 @@ public static class Level_Select_Panels
             filled[i].Game_Object.Set_Active(false);
         }
         (level.Star1, level.Star2, level.Star3) = (filled[0], filled[1], filled[2]);
+        var best = Ui_Factory.Text(engine, o, "best_Text", "", new Text_Style(24, true, Style.Ink_Soft), Middle, new Vector2(0, 53), new Vector2(size.X - 16, 22));
+        best.Game_Object.Set_Active(false);
+        level.Best_Text = best;
 
         bool open = k == 1;
         lock_Image.Game_Object.Set_Active(!open);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Quorvane.Platform;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// The move the hint shows: a pulsing frame round the character's tile, another round the tile it
+/// should step to, and between them an arrow that swells and leans toward the target, in the
+/// keyboard cursor's gold over a dark edge. Drawn over the world and under the interface; it only
+/// reads the move, and allocates nothing.
+/// </summary>
+public static class Move_Hint_Renderer
+{
+    static readonly Vector3[] corners = new Vector3[4];
+    static readonly Vector2[] screen = new Vector2[4];
+
+    public static void Draw(Engine engine)
+    {
+        var cam = engine.Main_Camera;
+        if (cam is null || Game_Manager.Instance is not { } gm || gm.shown_Move is not { } shown) return;
+        if (gm.game_Paused || gm.game_Over || gm.normal_Hint_Panel_Is_Showing) return;
+        var m = shown.Move;
+        float t = (float)(engine.Clock.Time - gm.shown_Move_Since);
+        float pulse = 0.5f + 0.5f * MathF.Sin(t * MathF.PI * 2f / 0.9f);
+        var dark = new Color(30, 20, 60, 210);
+        var gold = new Color(255, (int)(190 + 50 * pulse), 60, 255);
+        var pale = new Color(255, 240, 170, (int)(150 + 105 * pulse));
+        float side = Frame(cam, m.From_X, m.From_Y, 0f, dark, gold);
+        Frame(cam, m.To_X, m.To_Y, 0.06f * pulse, dark, pale);
+
+        // The arrow runs from the character's side of its tile to near the target's middle, on the board's face.
+        var from = Game_Manager.Tile_World_Position(m.From_X, m.From_Y) + new Vector3(0, 0.03f, 0);
+        var to = Game_Manager.Tile_World_Position(m.To_X, m.To_Y) + new Vector3(0, 0.03f, 0);
+        float reach = 0.78f + 0.1f * pulse;
+        var a = cam.World_To_Screen(Vector3.Lerp(from, to, 0.3f));
+        var b = cam.World_To_Screen(Vector3.Lerp(from, to, reach));
+        var d = b - a;
+        float length = d.Length();
+        if (length < 1f) return;
+        var dir = d / length;
+        var normal = new Vector2(-dir.Y, dir.X);
+        float thick = MathF.Max(4f, side * (0.09f + 0.02f * pulse));
+        float head = thick * 2.4f;
+        var neck = b - dir * head;
+        Raylib.DrawLineEx(a, neck, thick + 4f, dark);
+        Triangle(b + dir * 2.5f, neck + normal * (head * 0.75f + 2.5f), neck - normal * (head * 0.75f + 2.5f), dark);
+        Raylib.DrawLineEx(a, neck + dir * 1f, thick, gold);
+        Raylib.DrawCircleV(a, thick * 0.5f, gold);
+        Triangle(b, neck + normal * head * 0.75f, neck - normal * head * 0.75f, gold);
+    }
+
+    /// <summary>A frame round the tile (x, y), grown by <paramref name="grow"/> world units; returns its side on the screen.</summary>
+    static float Frame(Quorvane.Platform.Camera cam, int x, int y, float grow, Color edge, Color colour)
+    {
+        var at = Game_Manager.Tile_World_Position(x, y);
+        float hx = 0.5f + grow, hz = 0.55f + grow;
+        const float top = 0.02f;
+        corners[0] = at + new Vector3(-hx, top, hz);
+        corners[1] = at + new Vector3(hx, top, hz);
+        corners[2] = at + new Vector3(hx, top, -hz);
+        corners[3] = at + new Vector3(-hx, top, -hz);
+        for (int i = 0; i < 4; i++) screen[i] = cam.World_To_Screen(corners[i]);
+        float side = Vector2.Distance(screen[0], screen[1]);
+        float thick = MathF.Max(3f, side * 0.06f);
+        for (int i = 0; i < 4; i++) Raylib.DrawLineEx(screen[i], screen[(i + 1) % 4], thick + 3f, edge);
+        for (int i = 0; i < 4; i++)
+        {
+            Raylib.DrawLineEx(screen[i], screen[(i + 1) % 4], thick, colour);
+            Raylib.DrawCircleV(screen[i], thick * 0.5f, colour);
+        }
+        return side;
+    }
+
+    /// <summary>raylib fills a triangle only when its corners run counter-clockwise on the screen; this takes them in either order.</summary>
+    static void Triangle(Vector2 p1, Vector2 p2, Vector2 p3, Color colour)
+    {
+        float cross = (p2.X - p1.X) * (p3.Y - p1.Y) - (p2.Y - p1.Y) * (p3.X - p1.X);
+        if (cross < 0) Raylib.DrawTriangle(p1, p2, p3, colour);
+        else Raylib.DrawTriangle(p1, p3, p2, colour);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Quorvane;
+
+/// <summary>The move the hint shows: one step, and how many more a shortest way needs after it (-1 when not known).</summary>
+public readonly record struct Shown_Move(Board_Move Move, int Remaining, bool Shortest);
+
+/// <summary>
+/// The next move toward a solved board, for the hint that shows one move. First an exact A*
+/// on the board state alone (the guide of <see cref="Board_Search"/>: a quarter of the excess
+/// over two on every line never overestimates), bounded by a number of positions and by time,
+/// which gives the first step of a shortest solution. When the bound is reached, the step of
+/// the solver's placement: the first character (row-major) not yet on its matched solution
+/// point takes a free neighbouring square that brings it nearer that point.
+/// Nothing here touches the scene, so it may run on a worker.
+/// </summary>
+public static class Move_Search
+{
+    /// <summary>Positions the exact search may expand; past it the placement step is shown.</summary>
+    public const int Default_Budget = 20_000;
+
+    /// <summary>The longest the exact search may run before it gives way, in milliseconds.</summary>
+    public const double Default_Time_Bound_Ms = 35;
+
+    /// <summary>
+    /// The move to show on the board of side <paramref name="n"/> with <paramref name="occupancy"/>;
+    /// <paramref name="placement"/> pairs each character's square (From) with its solution point (To)
+    /// for the fallback. Null on a solved board, or one where no character can step.
+    /// </summary>
+    public static Shown_Move? Next_Move(int n, ulong occupancy, IReadOnlyList<Board_Move> placement,
+        int budget = Default_Budget, double time_Bound_Ms = Default_Time_Bound_Ms)
+    {
+        if (Board_State.Is_Solved(n, occupancy)) return null;
+        if (First_Shortest_Move(n, occupancy, budget, time_Bound_Ms, out var move, out int length))
+            return new Shown_Move(move, length - 1, true);
+        return Placement_Step(n, occupancy, placement) is { } step ? new Shown_Move(step, -1, false) : null;
+    }
+
+    /// <summary>
+    /// The first move of a shortest solution and that solution's length; false when the board is
+    /// solved already or the budget or the time ran out first.
+    /// </summary>
+    public static bool First_Shortest_Move(int n, ulong start, int budget, double time_Bound_Ms, out Board_Move move, out int length)
+    {
+        move = default;
+        length = 0;
+        if (Board_State.Is_Solved(n, start)) return false;
+        var clock = Stopwatch.StartNew();
+        var masks = Line_Masks.For(n);
+        var came_From = new Dictionary<ulong, (ulong parent, int g)>(1 << 12) { [start] = (start, 0) };
+        var open = new PriorityQueue<(ulong state, int g), (int f, int h)>();
+        int h0 = Board_State.Excess(n, start);
+        open.Enqueue((start, 0), (h0, h0));
+        int expanded = 0;
+        while (open.TryDequeue(out var node, out _))
+        {
+            var (state, g) = node;
+            if (came_From[state].g < g) continue; // a shorter way here was found after this entry was queued
+            if (Board_State.Is_Solved(n, state))
+            {
+                length = g;
+                // Walk back to the position one step from the start.
+                ulong s = state;
+                while (came_From[s].parent != start) s = came_From[s].parent;
+                int from = BitOperations.TrailingZeroCount(start & ~s), to = BitOperations.TrailingZeroCount(s & ~start);
+                move = new Board_Move(from / n, from % n, to / n, to % n);
+                return true;
+            }
+            if (++expanded > budget) return false;
+            if ((expanded & 63) == 0 && clock.Elapsed.TotalMilliseconds > time_Bound_Ms) return false;
+            int h_State = Board_State.Excess(n, state);
+            for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
+            {
+                int from = BitOperations.TrailingZeroCount(pieces);
+                ulong moved_Off = state & ~(1UL << from);
+                for (ulong targets = masks.Neighbours[from] & ~state; targets != 0; targets &= targets - 1)
+                {
+                    int to = BitOperations.TrailingZeroCount(targets);
+                    ulong next = moved_Off | 1UL << to;
+                    int g2 = g + 1;
+                    if (came_From.TryGetValue(next, out var known) && known.g <= g2) continue;
+                    came_From[next] = (state, g2);
+                    int h = Board_State.Excess_After_Step(n, state, h_State, from, to);
+                    open.Enqueue((next, g2), (4 * g2 + h, h));
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The placement's step: the first pair whose character stands on the board away from its point
+    /// moves to the free neighbour nearest that point, if that brings it nearer; when none can,
+    /// the first free step of a character off its point. Null when no character can step.
+    /// </summary>
+    public static Board_Move? Placement_Step(int n, ulong occupancy, IReadOnlyList<Board_Move> placement)
+    {
+        var masks = Line_Masks.For(n);
+        foreach (var p in placement)
+        {
+            if (p.From_X == p.To_X && p.From_Y == p.To_Y) continue;
+            int from = p.From_X * n + p.From_Y;
+            if ((occupancy >> from & 1) == 0) continue;
+            float here = Distance_Squared(p.From_X, p.From_Y, p.To_X, p.To_Y);
+            int best = -1;
+            float best_D = here;
+            for (ulong targets = masks.Neighbours[from] & ~occupancy; targets != 0; targets &= targets - 1)
+            {
+                int to = BitOperations.TrailingZeroCount(targets);
+                float d = Distance_Squared(to / n, to % n, p.To_X, p.To_Y);
+                if (d < best_D) { best = to; best_D = d; }
+            }
+            if (best >= 0) return new Board_Move(p.From_X, p.From_Y, best / n, best % n);
+        }
+        foreach (var p in placement)
+        {
+            if (p.From_X == p.To_X && p.From_Y == p.To_Y) continue;
+            int from = p.From_X * n + p.From_Y;
+            if ((occupancy >> from & 1) == 0) continue;
+            ulong targets = masks.Neighbours[from] & ~occupancy;
+            if (targets == 0) continue;
+            int to = BitOperations.TrailingZeroCount(targets);
+            return new Board_Move(p.From_X, p.From_Y, to / n, to % n);
+        }
+        return null;
+    }
+
+    /// <summary>The solver's placement for a board alone: each character's square and the solution point the hint would give it.</summary>
+    public static List<Board_Move> Placement_Of(int n, ulong occupancy)
+    {
+        var pairs = new List<Board_Move>();
+        if (Game_Manager.Solution_For(n) is not { } points) return pairs;
+        var model = new Play_Model();
+        model.Start(n);
+        int character = 0;
+        for (int bit = 0; bit < n * n; bit++)
+            if ((occupancy >> bit & 1) != 0) model.Place(character++, bit / n, bit % n);
+        foreach (var e in model.Match_Hint(points))
+            if (e.Kind == Play_Event_Kind.Hint_Placed) pairs.Add(new Board_Move(e.From_X, e.From_Y, e.To_X, e.To_Y));
+        return pairs;
+    }
+
+    static float Distance_Squared(int x, int y, int tx, int ty) => (tx - x) * (tx - x) + (ty - y) * (ty - y);
+}
