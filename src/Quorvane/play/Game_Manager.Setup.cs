@@ -39,6 +39,7 @@ public sealed partial class Game_Manager
             level = no_Of_Characters_In_current_Level = globals.level;
             sublevel = globals.sub_Level;
             overall_Level_Number = globals.overall_Level;
+            Take_Generated_Board(globals);
         }
         temp_Positons_PlayerBlock_Init = new List<Vector3>();
         temp_Positons_PlayerBlock_Final = new List<Vector3>();
@@ -53,6 +54,7 @@ public sealed partial class Game_Manager
         string number = " " + overall_Level_Number.ToString(CultureInfo.InvariantCulture);
         level_Title_Normal?.Set_Term_With("Constant_Strings/level_constant_text", number);
         level_Title_Challenge?.Set_Term_With("Constant_Strings/level_constant_text", number);
+        if (generated != null) Show_Generated_Title(level_Title_Normal);
         Log.Info("playing " + Constants.Overall[Math.Clamp(overall_Level_Number, 0, 78)] + " in " + Game_Type);
     }
 
@@ -211,7 +213,8 @@ public sealed partial class Game_Manager
     {
         try
         {
-            if (sublevel >= 1 && sublevel <= 3)
+            if (generated != null) Set_Generated_Targets();
+            else if (sublevel >= 1 && sublevel <= 3)
             {
                 int i = calculate_LevelFromChapterLevelOutof26() - 1, o = overall_Level_Number - 1;
                 int[] moves_Table, time_Table;
@@ -334,6 +337,7 @@ public sealed partial class Game_Manager
         (challenge ? chapter_Number_Level_Text_Container_Challenge : chapter_Number_Level_Text_Container_Normal)?.Set_Term(Chapter_Header_Terms[c]);
         (challenge ? level_Number_Text_Level_Text_Container_Challenge : level_Number_Text_Level_Text_Container_Normal)
             ?.Set_Term_With("Constant_Strings/level_constant_text", " " + overall_Level_Number.ToString(CultureInfo.InvariantCulture));
+        if (generated != null) Show_Generated_Title(challenge ? level_Number_Text_Level_Text_Container_Challenge : level_Number_Text_Level_Text_Container_Normal);
         (challenge ? chapter_Text_Level_Text_Container_Challenge : chapter_Text_Level_Text_Container_Normal)?.Set_Term(Chapter_Description_Terms[c]);
         var content = challenge ? content_Text_Level_Text_Container_Challenge : content_Text_Level_Text_Container_Normal;
         if (content != null) content.Text = "";
@@ -451,6 +455,7 @@ public sealed partial class Game_Manager
         if (can_Call_Cr_Normal_Init) { can_Call_Cr_Normal_Init = false; init_Level_Text_Container_Normal(); }
         if (can_Call_Cr_Challenge_Init) { can_Call_Cr_Challenge_Init = false; init_Level_Text_Container_Challenge(); }
         if (share_Button_Pressed) { share_Button_Pressed = false; share_Operation(); }
+        Update_Generated();
         var d = Engine.Device;
         if (d.Screen_Width > 0 && d.Screen_Height > 0 && (framed_For.X != d.Screen_Width || framed_For.Y != d.Screen_Height))
             change_AspectRatio();
