@@ -27,6 +27,9 @@ public sealed partial class Game_Manager
     public int endless_Run_Length;
     public bool endless_New_Best;
 
+    /// <summary>Which board of the run this is (1 the first).</summary>
+    public int endless_Board_Number;
+
     /// <summary>The next board of the run, made off the main loop while this one is played.</summary>
     Task<Generated_Board>? next_Endless_Board;
 
@@ -47,6 +50,7 @@ public sealed partial class Game_Manager
         {
             ulong seed = globals.endless_Run_Seed;
             int step = globals.endless_Cleared + 1;
+            endless_Board_Number = step;
             next_Endless_Board = Task.Run(() => Endless_Run.Board(seed, step));
         }
     }
@@ -55,8 +59,7 @@ public sealed partial class Game_Manager
     public string Generated_Title_Term => Daily ? "Daily/daily_title_text" : "Daily/endless_title_text";
 
     public string Generated_Title_Value =>
-        Daily ? Daily_Puzzle.Date_Text(daily_Date)
-              : ((Globals_Resources_Sound_Container.Instance?.endless_Cleared ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+        Daily ? Daily_Puzzle.Date_Text(daily_Date) : endless_Board_Number.ToString(CultureInfo.InvariantCulture);
 
     void Show_Generated_Title(Label? label) => label?.Set_Term(Generated_Title_Term, Generated_Title_Value);
 
@@ -144,6 +147,8 @@ public sealed partial class Game_Manager
         if (panel is null) return;
         foreach (var b in panel.Get_Components_In_Children<Button>())
         {
+            // A run only goes forward: a board cleared is not played again for a longer run.
+            if (b.Game_Object.Name.StartsWith("replay_Button_", StringComparison.Ordinal)) b.Game_Object.Set_Active(!Endless);
             if (!b.Game_Object.Name.StartsWith("next_Level_Button_", StringComparison.Ordinal)) continue;
             var caption = b.Game_Object.Get_Components_In_Children<Label>().FirstOrDefault();
             if (Daily) caption?.Set_Term("Daily/back_to_daily_text");

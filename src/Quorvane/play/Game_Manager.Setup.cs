@@ -55,7 +55,8 @@ public sealed partial class Game_Manager
         level_Title_Normal?.Set_Term_With("Constant_Strings/level_constant_text", number);
         level_Title_Challenge?.Set_Term_With("Constant_Strings/level_constant_text", number);
         if (generated != null) Show_Generated_Title(level_Title_Normal);
-        Log.Info("playing " + Constants.Overall[Math.Clamp(overall_Level_Number, 0, 78)] + " in " + Game_Type);
+        if (generated != null) Log.Info("playing the " + generated_Kind.ToLowerInvariant() + " board " + generated.Size + "x" + generated.Size + " " + generated.Rows() + ", fewest moves " + generated.Perfect);
+        else Log.Info("playing " + Constants.Overall[Math.Clamp(overall_Level_Number, 0, 78)] + " in " + Game_Type);
     }
 
     public void initialise_Varialbles()

@@ -24,7 +24,7 @@ public sealed class Daily_Panel
 
     public static readonly Vector4 Solved_Color = new(0.29f, 0.78f, 0.35f, 1f);
     public static readonly Vector4 Unsolved_Color = new(0.86f, 0.84f, 0.90f, 1f);
-    public static readonly Vector4 Future_Color = new(0.86f, 0.84f, 0.90f, 0.35f);
+    public static readonly Vector4 Today_Outline = new(1f, 0.56f, 0.24f, 1f), Day_Outline = new(1f, 1f, 1f, 0f);
 
     static readonly Vector2 Top = new(0.5f, 0), Top_Left = new(0, 0), Bottom = new(0.5f, 1), Left = new(0, 0.5f);
 
@@ -55,6 +55,8 @@ public sealed class Daily_Panel
             int row = i / Calendar_Columns, column = i % Calendar_Columns;
             var offset = new Vector2(-width / 2 + cell / 2 + column * (cell + gap), 540 + row * (cell + gap));
             d.Days[i] = Ui_Factory.Panel(engine, o, "daily_Day_" + i, Top, offset, new Vector2(cell, cell), Unsolved_Color, 14);
+            d.Days[i].Outline = 5;
+            d.Days[i].Outline_Color = Day_Outline;
         }
         d.Play = Ui_Factory.Text_Button(engine, o, "daily_Play_Button", "Daily/play_text", Style.Primary, Bottom, new Vector2(0, -130), new Vector2(640, 150), c.daily_Play_Button, icon: "play");
         d.Layer.Default_Focus = d.Play;

@@ -63,6 +63,8 @@ public sealed partial class Title_Screen_Controller
         {
             int day = today - (d.Days.Length - 1 - i);
             d.Days[i].Color = solved.Contains(day) ? Daily_Panel.Solved_Color : Daily_Panel.Unsolved_Color;
+            // Today's square is ringed.
+            d.Days[i].Outline_Color = i == d.Days.Length - 1 ? Daily_Panel.Today_Outline : Daily_Panel.Day_Outline;
         }
         // A day already solved can be played again, but it counts only once.
         (d.Play.Game_Object.Get_Components_In_Children<Label>().FirstOrDefault())?.Set_Term(result is null ? "Daily/play_text" : "Daily/play_again_text");

@@ -112,6 +112,10 @@ public sealed class Daily_Play_Tests
             g.Run_Until(() => gm.cleared_Sequence_Done, 20);
             Assert.Equal(3, gm.stars_Attained);
             Assert.Equal(board + 1, g.Globals.endless_Cleared);
+            // The panel names the board just cleared, and offers no replay: a run only goes forward.
+            Assert.Equal("Daily/endless_title_text", gm.level_Number_GameFinished_Panel_Normal!.Term);
+            Assert.EndsWith(" " + (board + 1), gm.level_Number_GameFinished_Panel_Normal.Text);
+            Assert.False(g.Object("replay_Button_Normal").Active_Self);
             g.Press("next_Level_Button_Normal");
             g.Run_Until(() => Game_Manager.Instance != gm && Game_Manager.Instance != null, 5);
         }
