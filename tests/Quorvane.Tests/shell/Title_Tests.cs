@@ -177,9 +177,12 @@ public class Title_Tests
             var panel = t.C.daily_Panel!;
             Assert.Equal("2027-01-06", panel.Date.Text);
             Assert.Equal("Daily/not_solved_text", panel.Result.Term);
-            for (int i = 0; i < 300 && panel.Board.Term != "Daily/board_text"; i++) t.Game.Step();
+            // The board is made on a worker: the frames go on (real time passes) until it is there.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (panel.Board.Term != "Daily/board_text" && clock.ElapsedMilliseconds < 20_000) { Thread.Sleep(5); t.Game.Step(); }
             Assert.Equal("Daily/board_text", panel.Board.Term);
-            // Enter presses the focused Play.
+            // Once the card's entrance is over, Enter presses the focused Play.
+            t.Settle();
             t.Key(Key.Enter);
             for (int i = 0; i < 300 && t.Loads.Count == 0; i++) t.Game.Step();
             Assert.Equal(new[] { Constants.gamePlay_Scene }, t.Loads);
