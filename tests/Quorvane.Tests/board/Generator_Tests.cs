@@ -43,25 +43,35 @@ public class Generator_Tests
         }
     }
 
-    /// <summary>A plain depth-first walk over every sequence of moves, cut where even four fixes a move cannot finish.</summary>
+    /// <summary>
+    /// A plain breadth-first walk over every position within <paramref name="moves"/> steps, each
+    /// seen once, dropping those that even four fixes a move could not finish in the steps left.
+    /// </summary>
     static bool Solvable_Within(int n, ulong occupancy, int moves)
     {
-        if (Board_State.Is_Solved(n, occupancy)) return true;
-        if (moves == 0 || Board_State.Excess(n, occupancy) > 4 * moves) return false;
-        var b = new Board_State(n);
-        for (int bit = 0; bit < n * n; bit++)
+        var seen = new HashSet<ulong> { occupancy };
+        var layer = new List<ulong> { occupancy };
+        for (int depth = 0; ; depth++)
         {
-            if ((occupancy >> bit & 1) == 0) continue;
-            int x = bit / n, y = bit % n;
-            for (int d = 0; d < 8; d++)
-            {
-                int tx = x + Board_State.Neighbour_Dx[d], ty = y + Board_State.Neighbour_Dy[d];
-                if (tx < 0 || ty < 0 || tx >= n || ty >= n || (occupancy >> (tx * n + ty) & 1) != 0) continue;
-                ulong next = occupancy & ~(1UL << bit) | 1UL << (tx * n + ty);
-                if (Solvable_Within(n, next, moves - 1)) return true;
-            }
+            foreach (ulong state in layer) if (Board_State.Is_Solved(n, state)) return true;
+            if (depth == moves) return false;
+            var next = new List<ulong>();
+            foreach (ulong state in layer)
+                for (int bit = 0; bit < n * n; bit++)
+                {
+                    if ((state >> bit & 1) == 0) continue;
+                    int x = bit / n, y = bit % n;
+                    for (int d = 0; d < 8; d++)
+                    {
+                        int tx = x + Board_State.Neighbour_Dx[d], ty = y + Board_State.Neighbour_Dy[d];
+                        if (tx < 0 || ty < 0 || tx >= n || ty >= n || (state >> (tx * n + ty) & 1) != 0) continue;
+                        ulong after = state & ~(1UL << bit) | 1UL << (tx * n + ty);
+                        if (Board_State.Excess(n, after) > 4 * (moves - depth - 1) || !seen.Add(after)) continue;
+                        next.Add(after);
+                    }
+                }
+            layer = next;
         }
-        return false;
     }
 
     [Theory]
