@@ -63,6 +63,16 @@ public sealed partial class Game_Manager
 
     void Show_Generated_Title(Label? label) => label?.Set_Term(Generated_Title_Term, Generated_Title_Value);
 
+    /// <summary>The intro card of a generated board: its kind above its name, and what the board holds below.</summary>
+    void Show_Generated_Intro()
+    {
+        if (generated is null) return;
+        chapter_Number_Level_Text_Container_Normal?.Set_Term(Daily ? "Daily/header_text" : "TitleScreen_Scene/endless_mode_ui_text");
+        Show_Generated_Title(level_Number_Text_Level_Text_Container_Normal);
+        chapter_Text_Level_Text_Container_Normal?.Set_Term("Daily/board_text", generated.Size.ToString(CultureInfo.InvariantCulture),
+            generated.Characters.ToString(CultureInfo.InvariantCulture), generated.Perfect.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The targets of a generated board: its fewest moves, and the time of the levels laid out alike.</summary>
     void Set_Generated_Targets()
     {

@@ -338,8 +338,8 @@ public sealed partial class Game_Manager
         (challenge ? chapter_Number_Level_Text_Container_Challenge : chapter_Number_Level_Text_Container_Normal)?.Set_Term(Chapter_Header_Terms[c]);
         (challenge ? level_Number_Text_Level_Text_Container_Challenge : level_Number_Text_Level_Text_Container_Normal)
             ?.Set_Term_With("Constant_Strings/level_constant_text", " " + overall_Level_Number.ToString(CultureInfo.InvariantCulture));
-        if (generated != null) Show_Generated_Title(challenge ? level_Number_Text_Level_Text_Container_Challenge : level_Number_Text_Level_Text_Container_Normal);
         (challenge ? chapter_Text_Level_Text_Container_Challenge : chapter_Text_Level_Text_Container_Normal)?.Set_Term(Chapter_Description_Terms[c]);
+        if (generated != null) Show_Generated_Intro();
         var content = challenge ? content_Text_Level_Text_Container_Challenge : content_Text_Level_Text_Container_Normal;
         if (content != null) content.Text = "";
         if (!challenge && Intro_Text_Term(overall_Level_Number) is string intro)

@@ -41,6 +41,11 @@ public sealed class Daily_Play_Tests
         Assert.Equal(made.Perfect, gm.perfect_Moves);
         Assert.Equal("Daily/daily_title_text", gm.level_Title_Normal!.Term);
         Assert.Contains("2027-01-09", gm.level_Title_Normal.Text);
+        // The intro card says what the day's board is, not a chapter of the levels.
+        Assert.Equal("Daily/header_text", gm.chapter_Number_Level_Text_Container_Normal!.Term);
+        Assert.Equal("Daily/board_text", gm.chapter_Text_Level_Text_Container_Normal!.Term);
+        Assert.Contains(made.Perfect.ToString(), gm.chapter_Text_Level_Text_Container_Normal.Text);
+        Assert.Contains("2027-01-09", gm.level_Number_Text_Level_Text_Container_Normal!.Text);
     }
 
     [Fact]

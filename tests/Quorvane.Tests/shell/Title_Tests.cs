@@ -192,6 +192,26 @@ public class Title_Tests
         finally { Daily_Puzzle.Clock_Date = before; }
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(7, "Best run: 7")]
+    public void The_best_endless_run_stands_under_its_button(int best, string shown)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        if (best > 0) store.Set_Int(Prefs_Manager.Keys.Endless_Best_Run, best);
+        var t = new Title_Game(store: store);
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        Assert.Equal(shown, t.C.endless_Best_Text!.Text);
+        // The endless button starts a run from its first board.
+        t.Tap(t.Button("endless_Button"));
+        Assert.Equal(new[] { Constants.gamePlay_Scene }, t.Loads);
+        Assert.Equal(Constants.play_Endless, t.Game.Globals.generated_Kind);
+        Assert.Equal(0, t.Game.Globals.endless_Cleared);
+        Assert.Equal(4, t.Game.Globals.generated_Board!.Size);
+    }
+
     [Fact]
     public void The_daily_panel_shows_the_day_s_result_the_streak_and_the_solved_days_of_the_last_30()
     {
