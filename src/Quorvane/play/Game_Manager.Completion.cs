@@ -342,6 +342,8 @@ public sealed partial class Game_Manager
             };
             all_Levels_Dialog = Dialog.Show(Engine, title, message,
                 new Dialog_Button("Constant_Strings/yes_constant_text", goto_Main_Menu_Button, Style.Primary),
+                // Past the last level, an endless run; No stays last, the answer of the back key.
+                new Dialog_Button("TitleScreen_Scene/endless_mode_ui_text", Endless_After_The_Levels, Style.Secondary),
                 new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet));
         }
         catch (Exception e)

@@ -208,6 +208,15 @@ public sealed partial class Game_Manager
         Next_Generated();
     }
 
+    /// <summary>The all-levels dialog's third button: past level 78, an endless run.</summary>
+    public void Endless_After_The_Levels()
+    {
+        var globals = Globals_Resources_Sound_Container.Instance;
+        if (globals is null || !Start_Leaving()) return;
+        Start_Endless_Run(globals, (ulong)DateTime.UtcNow.Ticks);
+        Leave_To(Constants.gamePlay_Scene);
+    }
+
     /// <summary>Starts a run from its first board.</summary>
     public static void Start_Endless_Run(Globals_Resources_Sound_Container globals, ulong seed)
     {
