@@ -214,3 +214,39 @@ public static class Board_Generator
         return result;
     }
 }
+
+/// <summary>A check of a board's fewest moves that does not lean on the guided search.</summary>
+public static class Fewest_Moves_Check
+{
+    /// <summary>
+    /// Whether the board can be solved in <paramref name="moves"/> steps or fewer: a breadth-first
+    /// walk over every position within reach, each seen once, dropping those that even four fixes a
+    /// step could not finish in the steps left.
+    /// </summary>
+    public static bool Solvable_Within(int n, ulong occupancy, int moves)
+    {
+        var masks = Line_Masks.For(n);
+        var seen = new HashSet<ulong> { occupancy };
+        var layer = new List<ulong> { occupancy };
+        var next = new List<ulong>();
+        for (int depth = 0; ; depth++)
+        {
+            foreach (ulong state in layer) if (Board_State.Is_Solved(n, state)) return true;
+            if (depth >= moves || layer.Count == 0) return false;
+            next.Clear();
+            int left = moves - depth - 1;
+            foreach (ulong state in layer)
+                for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
+                {
+                    int from = BitOperations.TrailingZeroCount(pieces);
+                    for (ulong targets = masks.Neighbours[from] & ~state; targets != 0; targets &= targets - 1)
+                    {
+                        ulong after = state & ~(1UL << from) | 1UL << BitOperations.TrailingZeroCount(targets);
+                        if (Board_State.Excess(n, after) > 4 * left || !seen.Add(after)) continue;
+                        next.Add(after);
+                    }
+                }
+            (layer, next) = (next, layer);
+        }
+    }
+}

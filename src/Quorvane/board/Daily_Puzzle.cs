@@ -58,7 +58,7 @@ public static class Daily_Puzzle
     /// <summary>
     /// Checks the puzzles of <paramref name="days"/> days from <paramref name="from"/>: each made
     /// twice alike, solved by moves that replay to a solved board, and its perfect count the
-    /// fewest (a second exact search with four times the budget finds no shorter way). Writes a
+    /// fewest (a plain breadth-first walk finds no way in fewer steps). Writes a
     /// line per day and a summary; returns 0 when every day passes, 1 otherwise.
     /// </summary>
     public static int Verify(DateOnly from, int days, TextWriter output)
@@ -78,11 +78,12 @@ public static class Daily_Puzzle
             {
                 board = For(date);
                 var again = For(date);
-                var path = Board_Search.Shortest(board.Size, board.Occupancy, 4 * Board_Generator.Search_Budget);
+                var path = Board_Search.Shortest(board.Size, board.Occupancy, Board_Generator.Search_Budget);
                 if (again != board) fault = "made differently the second time";
                 else if (path is null) fault = "no shortest solution found";
                 else if (!Board_Search.Replays_To_Solved(board.Size, board.Occupancy, path)) fault = "the solution does not replay";
-                else if (path.Count != board.Perfect) fault = "perfect " + board.Perfect + " but the fewest moves are " + path.Count;
+                else if (path.Count != board.Perfect) fault = "perfect " + board.Perfect + " but the search found " + path.Count;
+                else if (Fewest_Moves_Check.Solvable_Within(board.Size, board.Occupancy, board.Perfect - 1)) fault = "solvable in fewer than its perfect " + board.Perfect;
             }
             catch (Exception e) { fault = e.Message; }
             double ms = clock.Elapsed.TotalMilliseconds - started;

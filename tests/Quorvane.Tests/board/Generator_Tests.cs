@@ -39,39 +39,36 @@ public class Generator_Tests
             Assert.True(Board_Search.Replays_To_Solved(n, b.Occupancy, shortest));
             Assert.Equal(shortest.Count, b.Perfect);
             // No shorter way at all: every position one move short of the perfect count is still unsolved.
-            Assert.False(Solvable_Within(n, b.Occupancy, b.Perfect - 1), "seed " + seed + " solves in fewer than " + b.Perfect);
+            Assert.False(Fewest_Moves_Check.Solvable_Within(n, b.Occupancy, b.Perfect - 1), "seed " + seed + " solves in fewer than " + b.Perfect);
         }
     }
 
-    /// <summary>
-    /// A plain breadth-first walk over every position within <paramref name="moves"/> steps, each
-    /// seen once, dropping those that even four fixes a move could not finish in the steps left.
-    /// </summary>
-    static bool Solvable_Within(int n, ulong occupancy, int moves)
+    [Theory]
+    // a board, and the fewest moves that solve it
+    [InlineData("####/..../..../....", 2)]
+    [InlineData("#..../.#.../..#../...#./....#", 3)]
+    [InlineData(".##./#..#/#..#/.##.", 0)]
+    [InlineData("##../##../##../##..", 8)]
+    public void The_plain_walk_finds_a_way_in_the_fewest_moves_and_none_in_one_fewer(string rows, int fewest)
     {
-        var seen = new HashSet<ulong> { occupancy };
-        var layer = new List<ulong> { occupancy };
-        for (int depth = 0; ; depth++)
-        {
-            foreach (ulong state in layer) if (Board_State.Is_Solved(n, state)) return true;
-            if (depth == moves) return false;
-            var next = new List<ulong>();
-            foreach (ulong state in layer)
-                for (int bit = 0; bit < n * n; bit++)
-                {
-                    if ((state >> bit & 1) == 0) continue;
-                    int x = bit / n, y = bit % n;
-                    for (int d = 0; d < 8; d++)
-                    {
-                        int tx = x + Board_State.Neighbour_Dx[d], ty = y + Board_State.Neighbour_Dy[d];
-                        if (tx < 0 || ty < 0 || tx >= n || ty >= n || (state >> (tx * n + ty) & 1) != 0) continue;
-                        ulong after = state & ~(1UL << bit) | 1UL << (tx * n + ty);
-                        if (Board_State.Excess(n, after) > 4 * (moves - depth - 1) || !seen.Add(after)) continue;
-                        next.Add(after);
-                    }
-                }
-            layer = next;
-        }
+        var r = rows.Split('/');
+        int n = r.Length;
+        ulong occupancy = 0;
+        for (int x = 0; x < n; x++) for (int y = 0; y < n; y++) if (r[x][y] == '#') occupancy |= 1UL << (x * n + y);
+        Assert.True(Fewest_Moves_Check.Solvable_Within(n, occupancy, fewest));
+        if (fewest > 0) Assert.False(Fewest_Moves_Check.Solvable_Within(n, occupancy, fewest - 1));
+    }
+
+    [Fact]
+    public void A_week_of_daily_puzzles_verifies_and_says_so()
+    {
+        var report = new StringWriter();
+        Assert.Equal(0, Daily_Puzzle.Verify(new DateOnly(2027, 1, 4), 7, report));
+        var lines = report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(8, lines.Length);
+        Assert.DoesNotContain(lines, l => l.Contains("FAILED"));
+        Assert.StartsWith("every daily puzzle is solvable", lines[^1]);
+        Assert.StartsWith("2027-01-10  Sunday     7x7", lines[6]);
     }
 
     [Theory]
