@@ -16,6 +16,7 @@ if (options.Version) { Console.WriteLine("quorvane " + typeof(Desktop_Host).Asse
 if (options.Export_Sounds is string sound_Folder) return Sound_Export.Run(sound_Folder);
 if (options.Export_Icons is string icon_Folder) return Icon_Export.Run(icon_Folder);
 if (options.Verify_Levels) return Level_Verifier.Run(options.Seeds ?? Level_Verifier.Default_Seeds, Console.Out);
+if (options.Verify_Daily is int days) return Daily_Puzzle.Verify(options.Daily ?? Daily_Puzzle.Clock_Date(), days, Console.Out);
 if (Beside_Files.Problem(AppContext.BaseDirectory) is string missing)
 {
     Console.Error.WriteLine("quorvane: " + missing);
@@ -127,6 +128,8 @@ int level = options.Level ?? (options.Bench_Frames is null ? 1 : 78);
 if (options.Extras) engine.Scenes.Load(Constants.extras_Scene);
 else if (options.Tutorial) Game_App.Open_Tutorial(engine);
 else if (options.Level_Select is string select_Mode) Game_App.Open_Level_Select(engine, select_Mode);
+else if (options.Daily is DateOnly daily_Date) Game_App.Open_Daily(engine, daily_Date);
+else if (options.Endless) Game_App.Open_Endless(engine, options.Seed is int endless_Seed ? (ulong)endless_Seed : null);
 else if (options.Level is null && (options.Bench_Frames is null || options.Title)) Game_App.Start(engine);
 else Game_App.Play_Level(engine, level, options.Mode);
 

@@ -45,6 +45,14 @@ public static class Board_Search
         return null;
     }
 
+    /// <summary>
+    /// A shortest solution by the exact search alone, or null when it needs more than
+    /// <paramref name="budget"/> expanded positions. The guide never overestimates, so what it
+    /// returns is the true minimum.
+    /// </summary>
+    public static List<Board_Move>? Shortest(int n, ulong occupancy, int budget) =>
+        Board_State.Is_Solved(n, occupancy) ? new List<Board_Move>() : Exact(n, occupancy, budget);
+
     /// <summary>A* with f = g + h / 4 (kept as 4 g + h in whole numbers); null once the budget is spent.</summary>
     static List<Board_Move>? Exact(int n, ulong start, int budget)
     {

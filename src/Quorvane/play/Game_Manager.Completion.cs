@@ -26,6 +26,7 @@ public sealed partial class Game_Manager
     public void level_Finished()
     {
         if (game_Over) return;
+        if (generated != null) { generated_Finished(); return; }
         try
         {
             bool challenge = Challenge;
@@ -189,6 +190,7 @@ public sealed partial class Game_Manager
         yield return new Wait(0.75);
         (challenge ? level_Number_GameFinished_Panel_Challenge : level_Number_GameFinished_Panel_Normal)
             ?.Set_Term_Value("Constant_Strings/level_constant_text", overall_Level_Number.ToString(CultureInfo.InvariantCulture));
+        if (generated != null) Fill_Generated_Panel(level_Number_GameFinished_Panel_Normal);
         var stars = challenge ? new[] { star1_Challenge, star2_Challenge, star3_Challenge } : new[] { star1_Normal, star2_Normal, star3_Normal };
         var bursts = challenge ? star_Bursts_Challenge : star_Bursts_Normal;
         int shown = Math.Clamp(stars_Attained, 1, 3);
@@ -200,6 +202,7 @@ public sealed partial class Game_Manager
         var praise = challenge ? appreciationText_GameFinished_Panel_Challenge : appreciationText_GameFinished_Panel_Normal;
         bool better = Better_Than_Perfect;
         praise?.Set_Term(better ? Better_Than_Perfect_Term : Praise_Term(stars_Attained, level_Skipped));
+        if (Endless && endless_Run_Over) Fill_Generated_Panel(level_Number_GameFinished_Panel_Normal);
         Play_State(praise?.Game_Object, "Praise_Show");
         if (better)
         {
@@ -274,6 +277,8 @@ public sealed partial class Game_Manager
         {
             Log.Error("returning the board to its pools", e);
         }
+        // Away from the game scene, the levels are played again rather than a generated board.
+        if (scene != Constants.gamePlay_Scene) Globals_Resources_Sound_Container.Instance?.Clear_Generated();
         GC.Collect();
         Engine.Scenes.Load(scene);
     }
@@ -292,6 +297,7 @@ public sealed partial class Game_Manager
         var globals = Globals_Resources_Sound_Container.Instance;
         globals?.play_Sound(Constants.sound_Touch_Low_Intensity);
         if (globals is null) return;
+        if (generated != null) { Next_Generated(); return; }
         int n = globals.overall_Level;
         if (n <= 77)
         {
@@ -358,6 +364,8 @@ public sealed partial class Game_Manager
             };
             all_Levels_Dialog = Dialog.Show(Engine, title, message,
                 new Dialog_Button("Constant_Strings/yes_constant_text", goto_Main_Menu_Button, Style.Primary),
+                // Past the last level, an endless run; No stays last, the answer of the back key.
+                new Dialog_Button("TitleScreen_Scene/endless_mode_ui_text", Endless_After_The_Levels, Style.Secondary),
                 new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet));
         }
         catch (Exception e)

@@ -36,6 +36,7 @@ public sealed partial class Game_Manager
         int n = chapter, k = level;
         bool restarted = Globals_Resources_Sound_Container.Instance?.level_Restarted ?? false;
         temp_Vec3 = restarted ? new Vector3(0, 0.3f, 0) : new Vector3(0, 20.3f, 0);
+        if (generated != null) { Place_Generated(); return; }
         switch (sublevel)
         {
             case 1:

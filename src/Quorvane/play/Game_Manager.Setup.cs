@@ -39,6 +39,7 @@ public sealed partial class Game_Manager
             level = no_Of_Characters_In_current_Level = globals.level;
             sublevel = globals.sub_Level;
             overall_Level_Number = globals.overall_Level;
+            Take_Generated_Board(globals);
         }
         temp_Positons_PlayerBlock_Init = new List<Vector3>();
         temp_Positons_PlayerBlock_Final = new List<Vector3>();
@@ -53,7 +54,9 @@ public sealed partial class Game_Manager
         string number = " " + overall_Level_Number.ToString(CultureInfo.InvariantCulture);
         level_Title_Normal?.Set_Term_With("Constant_Strings/level_constant_text", number);
         level_Title_Challenge?.Set_Term_With("Constant_Strings/level_constant_text", number);
-        Log.Info("playing " + Constants.Overall[Math.Clamp(overall_Level_Number, 0, 78)] + " in " + Game_Type);
+        if (generated != null) Show_Generated_Title(level_Title_Normal);
+        if (generated != null) Log.Info("playing the " + generated_Kind.ToLowerInvariant() + " board " + generated.Size + "x" + generated.Size + " " + generated.Rows() + ", fewest moves " + generated.Perfect);
+        else Log.Info("playing " + Constants.Overall[Math.Clamp(overall_Level_Number, 0, 78)] + " in " + Game_Type);
     }
 
     public void initialise_Varialbles()
@@ -212,7 +215,8 @@ public sealed partial class Game_Manager
     {
         try
         {
-            if (sublevel >= 1 && sublevel <= 3)
+            if (generated != null) Set_Generated_Targets();
+            else if (sublevel >= 1 && sublevel <= 3)
             {
                 int i = calculate_LevelFromChapterLevelOutof26() - 1, o = overall_Level_Number - 1;
                 int[] moves_Table, time_Table;
@@ -336,6 +340,7 @@ public sealed partial class Game_Manager
         (challenge ? level_Number_Text_Level_Text_Container_Challenge : level_Number_Text_Level_Text_Container_Normal)
             ?.Set_Term_With("Constant_Strings/level_constant_text", " " + overall_Level_Number.ToString(CultureInfo.InvariantCulture));
         (challenge ? chapter_Text_Level_Text_Container_Challenge : chapter_Text_Level_Text_Container_Normal)?.Set_Term(Chapter_Description_Terms[c]);
+        if (generated != null) Show_Generated_Intro();
         var content = challenge ? content_Text_Level_Text_Container_Challenge : content_Text_Level_Text_Container_Normal;
         if (content != null) content.Text = "";
         if (!challenge && Intro_Text_Term(overall_Level_Number) is string intro)
@@ -453,6 +458,7 @@ public sealed partial class Game_Manager
         if (can_Call_Cr_Challenge_Init) { can_Call_Cr_Challenge_Init = false; init_Level_Text_Container_Challenge(); }
         if (share_Button_Pressed) { share_Button_Pressed = false; share_Operation(); }
         Show_Move_Step();
+        Update_Generated();
         var d = Engine.Device;
         if (d.Screen_Width > 0 && d.Screen_Height > 0 && (framed_For.X != d.Screen_Width || framed_For.Y != d.Screen_Height))
             change_AspectRatio();

@@ -41,6 +41,7 @@ public sealed partial class Game_Manager
             finished.Set_Active(false);
             moves_Share?.Set_Term_Value("Constant_Strings/moves_constant_text", moves.ToString(CultureInfo.InvariantCulture));
             level_Share?.Set_Term_Value("Constant_Strings/level_constant_text", overall_Level_Number.ToString(CultureInfo.InvariantCulture));
+            if (generated != null) Show_Generated_Title(level_Share);
             star_Panel_Share?.Set_Active(true);
             int shown = Math.Clamp(stars_Attained, 0, 3);
             star1_Share?.Game_Object.Set_Active(shown >= 1);

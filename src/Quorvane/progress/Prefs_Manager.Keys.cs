@@ -57,6 +57,12 @@ public static partial class Prefs_Manager
         public const string Leaderboards_Loaded_Previously = "Leaderboards_Loaded_Previously";
         public const string Last_Mode_Played = "Last_Mode_Played";
 
+        // The daily puzzle and the endless mode (missing in older stores: read as nothing played).
+        public const string Daily_Results = "Daily_Results";
+        public const string Daily_Streak = "Daily_Streak";
+        public const string Daily_Streak_Last_Day = "Daily_Streak_Last_Day";
+        public const string Endless_Best_Run = "Endless_Best_Run";
+
         // Per-level records: prefix + overall level number + suffix.
         public const string Normal_Level_Prefix = "Normal_Overall-Level-";
         public const string Challenge_Level_Prefix = "Challenge_Overall-Level-";

@@ -79,6 +79,7 @@ public static class Game_App
     {
         var globals = Globals_Resources_Sound_Container.Instance ?? throw new InvalidOperationException("the global service is not running");
         var row = Constants.Overall[k];
+        globals.Clear_Generated();
         globals.game_Type = game_Type;
         globals.overall_Level = k;
         globals.chapter = row.chapter;
@@ -90,6 +91,22 @@ public static class Game_App
     public static void Play_Level(Engine engine, int k, string game_Type)
     {
         Choose_Level(k, game_Type);
+        engine.Scenes.Load(Constants.gamePlay_Scene);
+    }
+
+    /// <summary>Opens "Game_Scene" on the daily puzzle of <paramref name="date"/>.</summary>
+    public static void Open_Daily(Engine engine, DateOnly date)
+    {
+        var globals = Globals_Resources_Sound_Container.Instance ?? throw new InvalidOperationException("the global service is not running");
+        Game_Manager.Choose_Daily(globals, date);
+        engine.Scenes.Load(Constants.gamePlay_Scene);
+    }
+
+    /// <summary>Opens "Game_Scene" on the first board of a new endless run.</summary>
+    public static void Open_Endless(Engine engine, ulong? seed = null)
+    {
+        var globals = Globals_Resources_Sound_Container.Instance ?? throw new InvalidOperationException("the global service is not running");
+        Game_Manager.Start_Endless_Run(globals, seed ?? (ulong)DateTime.UtcNow.Ticks);
         engine.Scenes.Load(Constants.gamePlay_Scene);
     }
 

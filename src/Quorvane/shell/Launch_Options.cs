@@ -24,6 +24,12 @@ public sealed class Launch_Options
     /// <summary>With --bench: measure the title screen, and what the power saver does to the frame rate and the processor.</summary>
     public bool Title { get; private set; }
     public int? Seeds { get; private set; }
+    /// <summary>The day whose daily puzzle opens (or, with --verify-daily, the first day checked).</summary>
+    public DateOnly? Daily { get; private set; }
+    /// <summary>Check this many days' daily puzzles, then quit.</summary>
+    public int? Verify_Daily { get; private set; }
+    /// <summary>Open a new endless run.</summary>
+    public bool Endless { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -45,6 +51,10 @@ public sealed class Launch_Options
         "  --export-icons DIR   write the game's icon as PNG files at 16 to 512 pixels, then quit\n" +
         "  --verify-levels      solve every level headless by the hint and by a search, report, then quit\n" +
         "  --seeds N            with --verify-levels: seeds per level and mode (default 20)\n" +
+        "  --daily YYYY-MM-DD   open the daily puzzle of that day (2020-01-01 to 2200-12-31)\n" +
+        "  --verify-daily N     check that the daily puzzles of the next N days (from --daily, or today) are solvable\n" +
+        "                       and their perfect counts the fewest moves, report, then quit\n" +
+        "  --endless            open a new endless run\n" +
         "  --help               show this text\n" +
         "  --version            show the version";
 
@@ -122,6 +132,16 @@ public sealed class Launch_Options
                     if (string.IsNullOrWhiteSpace(o.Export_Icons)) { error = "--export-icons takes a folder"; return null; }
                     break;
                 case "--verify-levels": o.Verify_Levels = true; break;
+                case "--daily":
+                    if (!Daily_Puzzle.Try_Parse(Value(), out var date) || !Daily_Puzzle.In_Range(date))
+                    { error = "--daily takes a date YYYY-MM-DD from 2020-01-01 to 2200-12-31"; return null; }
+                    o.Daily = date;
+                    break;
+                case "--verify-daily":
+                    if (!Int(Value(), 1, 100_000, out int days)) { error = "--verify-daily takes a number of days from 1 to 100000"; return null; }
+                    o.Verify_Daily = days;
+                    break;
+                case "--endless": o.Endless = true; break;
                 case "--extras": o.Extras = true; break;
                 case "--title": o.Title = true; break;
                 case "--seeds":
@@ -139,6 +159,9 @@ public sealed class Launch_Options
         if (o.Title && (o.Bench_Frames is null || o.Level != null || o.Extras || o.Tutorial || o.Level_Select != null)) { error = "--title goes with --bench alone"; return null; }
         if (o.Seeds != null && !o.Verify_Levels) { error = "--seeds needs --verify-levels"; return null; }
         if (o.Level_Select != null && o.Level != null) { error = "--level-select opens a screen of its own: leave out --level"; return null; }
+        int opened = (o.Level != null ? 1 : 0) + (o.Tutorial ? 1 : 0) + (o.Extras ? 1 : 0) + (o.Level_Select != null ? 1 : 0) + (o.Daily != null && o.Verify_Daily is null ? 1 : 0) + (o.Endless ? 1 : 0);
+        if ((o.Daily != null || o.Endless) && opened > 1) { error = "--daily and --endless open a screen of their own: give one of them alone"; return null; }
+        if ((o.Daily != null || o.Endless) && o.Bench_Frames != null) { error = "--bench measures a level or a screen: leave out --daily and --endless"; return null; }
         return o;
     }
 

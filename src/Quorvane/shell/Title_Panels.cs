@@ -19,7 +19,7 @@ public static class Title_Panels
     static readonly Vector2 Top = new(0.5f, 0), Middle = new(0.5f, 0.5f), Left = new(0, 0.5f), Right = new(1, 0.5f),
         Bottom = new(0.5f, 1), Top_Left = new(0, 0);
 
-    static Placement P(Vector2 anchor, float x, float y, float w = 0, float h = 0) => new(anchor, new Vector2(x, y), new Vector2(w, h));
+    internal static Placement P(Vector2 anchor, float x, float y, float w = 0, float h = 0) => new(anchor, new Vector2(x, y), new Vector2(w, h));
 
     /// <summary>On a wide window the cards stand with their centres this far from the left edge (reference units).</summary>
     public const float Wide_Card_Centre = 520;
@@ -58,6 +58,9 @@ public static class Title_Panels
         var mode = Mode_Panel(engine, o, layout, c);
         c.game_Mode_Select_Panel = mode.Panel;
         c.normal_Button = mode.Normal;
+        c.endless_Best_Text = mode.Endless_Best;
+        var daily = Daily_Panel.Build(engine, o, layout, c);
+        c.daily_Panel = daily;
         var sign_In = Sign_In_Panel(engine, o, layout, c);
         c.googlePlay_SignInPanel = sign_In.Panel;
         // The games service's flows show and hide the title's own panels.
@@ -86,7 +89,7 @@ public static class Title_Panels
     /// layer. Nothing beneath a menu takes input, so the layer is modal: the arrows move its
     /// focus from the first key on, and the focus goes round its buttons.
     /// </summary>
-    static (GameObject panel, Ui_Layer layer) Panel_Root(Engine engine, GameObject canvas, string name, Action on_Back)
+    internal static (GameObject panel, Ui_Layer layer) Panel_Root(Engine engine, GameObject canvas, string name, Action on_Back)
     {
         var root = Ui_Factory.Panel(engine, canvas, name, Middle, Vector2.Zero, Vector2.Zero, Vector4.Zero);
         var layer = Ui_Factory.Layer(root.Game_Object, modal: true, on_Back: on_Back);
@@ -94,7 +97,7 @@ public static class Title_Panels
     }
 
     /// <summary>A light card for a panel's buttons, placed for tall and wide windows.</summary>
-    static Panel Card(Engine engine, GameObject parent, Responsive_Layout layout, string name, Placement tall, Placement wide)
+    internal static Panel Card(Engine engine, GameObject parent, Responsive_Layout layout, string name, Placement tall, Placement wide)
     {
         var card = Ui_Factory.Card(engine, parent, name, tall.Size);
         layout.Add(card, tall, wide);
@@ -171,7 +174,7 @@ public static class Title_Panels
 
     // ---- The mode panel ------------------------------------------------------------------
 
-    public sealed record Mode(GameObject Panel, Ui_Layer Layer, Panel Card, Button Normal, Button Challenge, Button Endless, Button Back);
+    public sealed record Mode(GameObject Panel, Ui_Layer Layer, Panel Card, Button Normal, Button Challenge, Button Daily, Button Endless, Label Endless_Best, Button Back);
 
     public static Mode Mode_Panel(Engine engine, GameObject canvas, Responsive_Layout layout, Title_Screen_Controller c)
     {
@@ -181,15 +184,17 @@ public static class Title_Panels
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "select_a_mode_header_text", "TitleScreen_Scene/select_a_mode_header_text", Style.Header, Top, new Vector2(0, 120), new Vector2(600, 110));
         var size = new Vector2(700, 160);
-        var normal = Ui_Factory.Text_Button(engine, o, "normal_Button", "TitleScreen_Scene/normal_mode_ui_text", Style.Primary, Top, new Vector2(0, 320), size, c.normalMode_Button_Pressed, icon: "play");
-        var challenge = Ui_Factory.Text_Button(engine, o, "challenge_Button", "TitleScreen_Scene/challenge_mode_ui_text", Style.Secondary, Top, new Vector2(0, 510), size, c.challengeMode_Button_Pressed, icon: "timer_ring");
-        var endless = Ui_Factory.Text_Button(engine, o, "endless_Button", "TitleScreen_Scene/endless_mode_ui_text", Style.Quiet, Top, new Vector2(0, 690), new Vector2(700, 130), c.endlessMode_Button_Pressed, icon: "lock");
-        endless.Icon_Color = Vector4.One;
+        var normal = Ui_Factory.Text_Button(engine, o, "normal_Button", "TitleScreen_Scene/normal_mode_ui_text", Style.Primary, Top, new Vector2(0, 300), size, c.normalMode_Button_Pressed, icon: "play");
+        var challenge = Ui_Factory.Text_Button(engine, o, "challenge_Button", "TitleScreen_Scene/challenge_mode_ui_text", Style.Secondary, Top, new Vector2(0, 475), size, c.challengeMode_Button_Pressed, icon: "timer_ring");
+        var daily = Ui_Factory.Text_Button(engine, o, "daily_Button", "TitleScreen_Scene/daily_mode_ui_text", Style.Quiet, Top, new Vector2(0, 630), new Vector2(700, 120), c.endlessMode_Button_Pressed, icon: "levels");
+        var endless = Ui_Factory.Text_Button(engine, o, "endless_Button", "TitleScreen_Scene/endless_mode_ui_text", Style.Quiet, Top, new Vector2(0, 765), new Vector2(700, 120), c.endless_Run_Button_Pressed, icon: "restart");
+        // The best endless run, under its button.
+        var best = Ui_Factory.Text(engine, o, "endless_Best_Text", "", new Text_Style(34, true, Style.Ink_Soft), Top, new Vector2(0, 862), new Vector2(700, 48));
         var back = Ui_Factory.Icon_Button(engine, o, "back_Button", "back", Style.Quiet, Top_Left, new Vector2(105, 120), 120, c.back_Button_Pressed);
         // The header stands clear of the back button in its corner.
         layout.Add(header, P(Top, 45, 120, 580, 110), P(Top, 45, 120, 540, 110));
         layer.Default_Focus = normal;
-        Caption_Row.Share(new[] { normal, challenge, endless });
+        Caption_Row.Share(new[] { normal, challenge, daily, endless });
 
         normal.Game_Object.Add_Component<Animator>().Define(Normal_Attention, 2.4f, _ =>
         {
@@ -208,7 +213,7 @@ public static class Title_Panels
             layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
-        return new Mode(panel, layer, card, normal, challenge, endless, back);
+        return new Mode(panel, layer, card, normal, challenge, daily, endless, best, back);
     }
 
     // ---- The sign-in panel ---------------------------------------------------------------

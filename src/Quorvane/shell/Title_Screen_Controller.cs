@@ -85,6 +85,7 @@ public sealed partial class Title_Screen_Controller : Component
             var d = Engine.Device;
             if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) change_AspectRatio_Cam();
             Show_Sign_Out();
+            Update_Daily();
         }
         catch (Exception e) { Log.Error("title: frame", e); }
     }
@@ -107,10 +108,16 @@ public sealed partial class Title_Screen_Controller : Component
     {
         try
         {
+            Show_Endless_Best();
             if (Globals?.titleScreen_State == Constants.titleScreen_State_ShowGameModePanel)
             {
                 title_Screen_Panel.Set_Active(false);
                 Show(game_Mode_Select_Panel, Title_Panels.Mode_Panel_Show);
+            }
+            else if (Globals?.titleScreen_State == Constants.titleScreen_State_ShowDailyPanel && daily_Panel != null)
+            {
+                title_Screen_Panel.Set_Active(false);
+                Open_Daily_Panel();
             }
             Globals?.play_MusicBGM(Constants.music_TitleScreen);
             bool done = Prefs_Manager.get_Title_Screen_First_Time_Anim_Done();
@@ -325,13 +332,6 @@ public sealed partial class Title_Screen_Controller : Component
             Leave_To(Constants.levelSelect_Scene);
         }
         catch (Exception e) { Log.Error("title: mode " + game_Type, e); }
-    }
-
-    /// <summary>The third mode is not settled yet: its button only clicks.</summary>
-    public void endlessMode_Button_Pressed()
-    {
-        if (leaving_Scene) return;
-        Click();
     }
 
     // ---- The sign-in panel -------------------------------------------------------------

@@ -121,6 +121,29 @@ public sealed class Share_Rate_Tests : IDisposable
     }
 
     [Fact]
+    public void The_daily_puzzle_s_share_card_shows_its_date_and_the_moves()
+    {
+        var g = new Headless_Game();
+        var s = g.Engine.Services;
+        s.Screen_Capture = capture;
+        s.Analytics = analytics;
+        s.Pictures_Folder = pictures;
+        Game_App.Open_Daily(g.Engine, new DateOnly(2027, 1, 5));
+        g.Step();
+        g.Until_Playable();
+        var gm = g.Manager;
+        gm.moves = gm.perfect_Moves + 2;
+        gm.level_Finished();
+        for (int i = 0; i < 1000 && !gm.cleared_Sequence_Done; i++) g.Step();
+        g.Run(0.5);
+        Tap(g, "share_Button_Normal");
+        g.Step();
+        Assert.Single(capture.Asked);
+        Assert.Equal("Moves: " + gm.moves, gm.moves_Share!.Text);
+        Assert.Equal("Daily 2027-01-05", gm.level_Share!.Text);
+    }
+
+    [Fact]
     public void Two_shares_in_the_same_second_get_two_names_and_a_name_in_use_is_never_given()
     {
         var now = new DateTime(2027, 1, 3, 4, 5, 6, 789);

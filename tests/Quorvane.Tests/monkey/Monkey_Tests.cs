@@ -16,6 +16,13 @@ public sealed class Monkey_Tests(ITestOutputHelper output)
     [MemberData(nameof(Entries))]
     public void Random_input_from_any_entry_never_breaks_the_game(string entry)
     {
+        // The language is the process's own: whatever the settings were pressed to, the tests after this one read English.
+        try { Run(entry); }
+        finally { Quorvane.Platform.Localization.Set_Language(Quorvane.Platform.Localization.English); }
+    }
+
+    void Run(string entry)
+    {
         bool full = Environment.GetEnvironmentVariable("QUORVANE_MONKEY") == "full";
         int seeds = full ? 5 : 1, count = full ? 100_000 : 2_000;
         for (int seed = 1; seed <= seeds; seed++)

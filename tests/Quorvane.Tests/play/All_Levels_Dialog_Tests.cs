@@ -19,6 +19,9 @@ public class All_Levels_Dialog_Tests
         return g;
     }
 
+    /// <summary>The dialog's button with that caption.</summary>
+    static Button Answer(Dialog d, string term) => d.Buttons.Single(b => b.Game_Object.Get_Components_In_Children<Label>()[0].Term == term);
+
     static Dialog? Open_Dialog(Headless_Game g) => g.Engine.Find_Object_Of_Type<Dialog>() is { Is_Open: true } d ? d : null;
 
     [Theory]
@@ -50,7 +53,7 @@ public class All_Levels_Dialog_Tests
         g.Press("next_Level_Button_Normal");
         var d = Open_Dialog(g)!;
         g.Run(Dialog.Show_Time + 0.05);
-        g.Tap(d.Buttons[1].Screen_Rectangle.Center);
+        g.Tap(Answer(d, "Constant_Strings/no_constant_text").Screen_Rectangle.Center);
         g.Run(Dialog.Hide_Time + 0.1);
         Assert.Null(Open_Dialog(g));
         Assert.Same(gm, g.Manager);
@@ -59,8 +62,25 @@ public class All_Levels_Dialog_Tests
         g.Press("next_Level_Button_Normal");
         d = Open_Dialog(g)!;
         g.Run(Dialog.Show_Time + 0.05);
-        g.Tap(d.Buttons[0].Screen_Rectangle.Center);
+        g.Tap(Answer(d, "Constant_Strings/yes_constant_text").Screen_Rectangle.Center);
         g.Run(Dialog.Hide_Time + 0.1);
         Assert.Equal(Constants.titleScreen_Scene, g.Engine.Scenes.Active_Scene);
+    }
+
+    [Fact]
+    public void After_the_last_level_the_dialog_also_leads_to_an_endless_run()
+    {
+        var g = Cleared_78(Constants.gameType_Normal, false);
+        var gm = g.Manager;
+        g.Press("next_Level_Button_Normal");
+        var d = Open_Dialog(g)!;
+        // The back key still answers No.
+        Assert.Equal("Constant_Strings/no_constant_text", d.Buttons[^1].Game_Object.Get_Components_In_Children<Label>()[0].Term);
+        g.Run(Dialog.Show_Time + 0.05);
+        g.Tap(Answer(d, "TitleScreen_Scene/endless_mode_ui_text").Screen_Rectangle.Center);
+        g.Run_Until(() => Game_Manager.Instance != gm && Game_Manager.Instance != null, 5);
+        g.Step();
+        Assert.Equal(Constants.play_Endless, g.Manager.generated_Kind);
+        Assert.Equal((4, 4), (g.Manager.generated!.Size, g.Manager.generated.Characters));
     }
 }

@@ -24,10 +24,35 @@ public class Launch_Options_Tests
     [InlineData("--level-select normal --level 3", "--level-select")]
     [InlineData("--tutorial --level 3", "--tutorial and --level")]
     [InlineData("--extras --level 3", "--extras and --level")]
+    [InlineData("--daily 2019-12-31", "--daily")]
+    [InlineData("--daily 2201-01-01", "--daily")]
+    [InlineData("--daily 2027-02-30", "--daily")]
+    [InlineData("--daily 3/1/2027", "--daily")]
+    [InlineData("--daily", "--daily")]
+    [InlineData("--verify-daily 0", "--verify-daily")]
+    [InlineData("--verify-daily x", "--verify-daily")]
+    [InlineData("--daily 2027-01-03 --level 3", "--daily and --endless")]
+    [InlineData("--endless --tutorial", "--daily and --endless")]
+    [InlineData("--endless --bench 100", "--bench")]
     public void Bad_command_lines_say_what_is_wrong(string line, string mention)
     {
         Assert.Null(Launch_Options.Parse(line.Split(' '), out string? error));
         Assert.Contains(mention, error);
+    }
+
+    [Theory]
+    [InlineData("--daily 2020-01-01", "2020-01-01", null, false)]
+    [InlineData("--daily 2200-12-31", "2200-12-31", null, false)]
+    [InlineData("--verify-daily 365", null, 365, false)]
+    [InlineData("--daily 2027-01-03 --verify-daily 7", "2027-01-03", 7, false)]
+    [InlineData("--endless --seed 9", null, null, true)]
+    public void The_daily_and_endless_options_are_read(string line, string? daily, int? verify, bool endless)
+    {
+        var o = Launch_Options.Parse(line.Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.Equal(daily, o!.Daily is DateOnly d ? Daily_Puzzle.Date_Text(d) : null);
+        Assert.Equal(verify, o.Verify_Daily);
+        Assert.Equal(endless, o.Endless);
     }
 
     [Fact]

@@ -58,6 +58,7 @@ sealed class Title_Game
         var shown = new List<string>();
         if (c.title_Screen_Panel.Active_Self) shown.Add("title");
         if (c.game_Mode_Select_Panel.Active_Self) shown.Add("mode");
+        if (c.daily_Panel is { } daily && daily.Panel.Active_Self) shown.Add("daily");
         if (c.googlePlay_SignInPanel.Active_Self) shown.Add("sign_in");
         if (c.settings_Panel.Active_Self) shown.Add("settings");
         return string.Join("+", shown);
@@ -156,18 +157,92 @@ public class Title_Tests
     }
 
     [Fact]
-    public void The_third_mode_only_clicks()
+    public void The_third_mode_opens_the_daily_panel_and_its_play_opens_the_day_s_board()
     {
         var store = new Memory_Preferences_Store();
         store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        var before = Daily_Puzzle.Clock_Date;
+        var date = new DateOnly(2027, 1, 6);
+        Daily_Puzzle.Clock_Date = () => date;
+        try
+        {
+            var t = new Title_Game(store: store);
+            t.Tap(t.Button("play_Button"));
+            t.Settle();
+            int sounds = t.Game.Audio.Requests.Count;
+            t.Tap(t.Button("daily_Button"));
+            Assert.Equal("daily", t.Shown_Panel());
+            Assert.Empty(t.Loads);
+            Assert.Equal(new[] { "play " + Constants.sound_Touch_Low_Intensity }, t.Game.Audio.Requests.Skip(sounds));
+            var panel = t.C.daily_Panel!;
+            Assert.Equal("2027-01-06", panel.Date.Text);
+            Assert.Equal("Daily/not_solved_text", panel.Result.Term);
+            // The board is made on a worker: the frames go on (real time passes) until it is there.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (panel.Board.Term != "Daily/board_text" && clock.ElapsedMilliseconds < 20_000) { Thread.Sleep(5); t.Game.Step(); }
+            Assert.Equal("Daily/board_text", panel.Board.Term);
+            // Once the card's entrance is over, Enter presses the focused Play.
+            t.Settle();
+            t.Key(Key.Enter);
+            for (int i = 0; i < 300 && t.Loads.Count == 0; i++) t.Game.Step();
+            Assert.Equal(new[] { Constants.gamePlay_Scene }, t.Loads);
+            Assert.Equal(Daily_Puzzle.For(date), t.Game.Globals.generated_Board);
+            Assert.Equal(Constants.play_Daily, t.Game.Globals.generated_Kind);
+        }
+        finally { Daily_Puzzle.Clock_Date = before; }
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(7, "Best run: 7")]
+    public void The_best_endless_run_stands_under_its_button(int best, string shown)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        if (best > 0) store.Set_Int(Prefs_Manager.Keys.Endless_Best_Run, best);
         var t = new Title_Game(store: store);
         t.Tap(t.Button("play_Button"));
         t.Settle();
-        int sounds = t.Game.Audio.Requests.Count;
+        Assert.Equal(shown, t.C.endless_Best_Text!.Text);
+        // The endless button starts a run from its first board.
         t.Tap(t.Button("endless_Button"));
-        Assert.Equal("mode", t.Shown_Panel());
-        Assert.Empty(t.Loads);
-        Assert.Equal(new[] { "play " + Constants.sound_Touch_Low_Intensity }, t.Game.Audio.Requests.Skip(sounds));
+        Assert.Equal(new[] { Constants.gamePlay_Scene }, t.Loads);
+        Assert.Equal(Constants.play_Endless, t.Game.Globals.generated_Kind);
+        Assert.Equal(0, t.Game.Globals.endless_Cleared);
+        Assert.Equal(4, t.Game.Globals.generated_Board!.Size);
+    }
+
+    [Fact]
+    public void The_daily_panel_shows_the_day_s_result_the_streak_and_the_solved_days_of_the_last_30()
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        var before = Daily_Puzzle.Clock_Date;
+        var date = new DateOnly(2027, 1, 6);
+        int today = Daily_Puzzle.Day_Number(date);
+        // Solved: the last three days and one 40 days ago (off the calendar); not the day before those three.
+        store.Set_String(Prefs_Manager.Keys.Daily_Results, (today - 40) + ":9:1," + (today - 2) + ":7:2," + (today - 1) + ":6:3," + today + ":5:3");
+        store.Set_Int(Prefs_Manager.Keys.Daily_Streak, 3);
+        store.Set_Int(Prefs_Manager.Keys.Daily_Streak_Last_Day, today);
+        Daily_Puzzle.Clock_Date = () => date;
+        try
+        {
+            var t = new Title_Game(store: store);
+            t.Tap(t.Button("play_Button"));
+            t.Settle();
+            t.Tap(t.Button("daily_Button"));
+            var panel = t.C.daily_Panel!;
+            Assert.Equal("Daily/result_text", panel.Result.Term);
+            Assert.Contains("5", panel.Result.Text);
+            Assert.Contains("3", panel.Streak.Text);
+            var solved = panel.Days.Select(d => d.Color == Daily_Panel.Solved_Color).ToArray();
+            Assert.Equal(Enumerable.Repeat(false, 27).Concat(new[] { true, true, true }), solved);
+            // Back returns to the modes.
+            t.Settle();
+            t.Key(Key.Escape);
+            Assert.Equal("mode", t.Shown_Panel());
+        }
+        finally { Daily_Puzzle.Clock_Date = before; }
     }
 
     [Theory]
