@@ -62,8 +62,7 @@ public static class Game_App
     {
         try
         {
-            var store = engine.Services.Store;
-            string? token = store.Has_Key("current_Language") ? store.Get_String("current_Language") : null;
+            string? token = Prefs_Manager.get_Stored_Language(engine.Services.Store);
             Localization.Set_Language(Language_Of_Token(token));
         }
         catch (Exception e)

@@ -42,7 +42,7 @@ public sealed partial class Globals_Resources_Sound_Container
     {
         try
         {
-            if (Prefs_Manager.get_Music() != Constants.settings_On && Prefs_Manager.Store.Has_Key("Music")) return;
+            if (Prefs_Manager.get_Stored_Music() is { } music && music != Constants.settings_On) return;
             if (name == Constants.music_TitleScreen && !bgm_Menu.Is_Playing)
             {
                 if (bgm_Game.Is_Playing) bgm_Game.Pause();

@@ -115,7 +115,7 @@ public sealed class Title_Board : Component
     /// <summary>Tiles in the stored theme's colour: white, or the dark set.</summary>
     public void Color_Tiles()
     {
-        bool night = Prefs_Manager.Store.Has_Key("Tile_Theme") && Prefs_Manager.get_Tile_Theme() != Constants.tile_Theme_Default;
+        bool night = Prefs_Manager.is_Dark_Tile_Theme();
         block.Set_Color("_Color", night ? Constants.tile_Normal_Color_Dark : Constants.tile_Normal_Color);
         foreach (var t in tiles) t.Set_Property_Block(block);
     }

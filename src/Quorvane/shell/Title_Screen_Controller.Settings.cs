@@ -30,18 +30,13 @@ public sealed partial class Title_Screen_Controller
         Constants.language_Spanish, Constants.language_Portuguese, Constants.language_German,
     };
 
-    static IPreferences_Store Store => Prefs_Manager.Store;
-
-    /// <summary>The stored setting, or null when its key is missing.</summary>
-    static string? Stored(string key) => Store.Has_Key(key) ? Store.Get_String(key) : null;
-
     /// <summary>Shows the stored settings and applies the quality (the title's start).</summary>
     public void settings_Init()
     {
         try
         {
             var g = Globals;
-            string? sound = Stored("Sound"), music = Stored("Music"), quality = Stored("Quality"), theme = Stored("Tile_Theme"), power = Stored("Power_Save");
+            string? sound = Prefs_Manager.get_Stored_Sound(), music = Prefs_Manager.get_Stored_Music(), quality = Prefs_Manager.get_Stored_Quality(), theme = Prefs_Manager.get_Stored_Tile_Theme(), power = Prefs_Manager.get_Stored_PowerSave();
             bool sound_On = sound is null or Constants.settings_On;
             text_Sound.Set_Term(sound_On ? sound_On_Term : sound_Off_Term);
             settings_Sound_Image.Sprite = sound_On ? g?.sound_On ?? "sound_on" : g?.sound_Off ?? "sound_off";
@@ -58,7 +53,7 @@ public sealed partial class Title_Screen_Controller
             text_Theme.Set_Term(theme is null or Constants.tile_Theme_Default ? theme_Default_Term : theme_Dark_Term);
             if (power is null or Constants.settings_Off) text_PowerSave_Text.Set_Term(power_Saver_Off_Term);
             else if (power == Constants.settings_On) text_PowerSave_Text.Set_Term(power_Saver_On_Term);
-            set_cur_Language(Stored("current_Language"));
+            set_cur_Language(Prefs_Manager.get_Stored_Language());
         }
         catch (Exception e) { Log.Error("settings: showing the stored settings", e); }
     }

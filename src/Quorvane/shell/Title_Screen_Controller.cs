@@ -147,7 +147,7 @@ public sealed partial class Title_Screen_Controller : Component
     /// <summary>The board size of the mode last played: 4 when none was ever played.</summary>
     public static int Last_Map_Size(IPreferences_Store store)
     {
-        if (!store.Has_Key(Prefs_Manager.Keys.Last_Mode_Played)) return 4;
+        if (!Prefs_Manager.has_Last_Mode_Played(store)) return 4;
         return Prefs_Manager.get_Last_Mode_Played() switch
         {
             Constants.gameType_Normal => Prefs_Manager.get_NormalMode_Last_Map_Size(),

@@ -54,9 +54,9 @@ public sealed class Very_First_Scene_Controller : Component
         catch (Exception e) { Log.Error("setting the frame-rate cap", e); }
         try
         {
-            var store = Engine.Services.Store;
-            if (!store.Has_Key("current_Language")) Localization.Set_Language(Game_App.Language_Override ?? Localization.English);
-            else set_current_Language(store.Get_String("current_Language"));
+            string? language = Prefs_Manager.get_Stored_Language(Engine.Services.Store);
+            if (language is null) Localization.Set_Language(Game_App.Language_Override ?? Localization.English);
+            else set_current_Language(language);
         }
         catch (Exception e) { Log.Error("setting the language", e); }
         load_Scene = false;
@@ -78,8 +78,7 @@ public sealed class Very_First_Scene_Controller : Component
     /// </summary>
     public static void Apply_Frame_Rate_Cap(Engine engine)
     {
-        var store = engine.Services.Store;
-        bool saver = store.Has_Key("Power_Save") && store.Get_String("Power_Save") != Constants.settings_Off;
+        bool saver = Prefs_Manager.get_Stored_PowerSave(engine.Services.Store) is { } power && power != Constants.settings_Off;
         engine.Device.Target_Frame_Rate = saver ? Power_Save_Frame_Rate : Display_Rate(engine.Device);
     }
 
@@ -101,9 +100,8 @@ public sealed class Very_First_Scene_Controller : Component
     {
         try
         {
-            var store = Engine.Services.Store;
             int? row = 0;
-            if (store.Has_Key("Last_Mode_Played"))
+            if (Prefs_Manager.has_Last_Mode_Played(Engine.Services.Store))
             {
                 row = Prefs_Manager.get_Last_Mode_Played() switch
                 {
