@@ -65,15 +65,8 @@ public sealed class Google_Play_Manager : Component
 
     protected internal override void Update()
     {
-        try
-        {
-            (Service as Local_Games_Service)?.Pump();
-            if (Service.Take_Notice() is string notice) Notice_Board.Instance?.Show(notice);
-        }
-        catch (Exception e)
-        {
-            Log.Error("games service: the frame's answers failed", e);
-        }
+        (Service as Local_Games_Service)?.Pump();
+        if (Service.Take_Notice() is string notice) Notice_Board.Instance?.Show(notice);
     }
 
     /// <summary>The network check of the flows: a service that needs no network always passes it.</summary>

@@ -104,12 +104,8 @@ public sealed class Title_Board : Component
     /// <summary>The skin the board's characters wear: the selected character, or the first one.</summary>
     public static string Skin()
     {
-        try
-        {
-            string id = Prefs_Manager.get_Character_Type();
-            return Array.IndexOf(Constants.character_Ids, id) >= 0 ? id : Constants.male_Normal;
-        }
-        catch (Exception) { return Constants.male_Normal; }
+        string id = Prefs_Manager.get_Character_Type();
+        return Array.IndexOf(Constants.character_Ids, id) >= 0 ? id : Constants.male_Normal;
     }
 
     /// <summary>Tiles in the stored theme's colour: white, or the dark set.</summary>

@@ -75,18 +75,14 @@ public sealed partial class Title_Screen_Controller : Component
 
     protected internal override void Update()
     {
-        try
+        if (!happened1)
         {
-            if (!happened1)
-            {
-                happened1 = true;
-                isInternet_Available = Globals?.internet_Check() ?? false;
-            }
-            var d = Engine.Device;
-            if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) change_AspectRatio_Cam();
-            Show_Sign_Out();
+            happened1 = true;
+            isInternet_Available = Globals?.internet_Check() ?? false;
         }
-        catch (Exception e) { Log.Error("title: frame", e); }
+        var d = Engine.Device;
+        if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) change_AspectRatio_Cam();
+        Show_Sign_Out();
     }
 
     /// <summary>The sign-out button stands beside the games buttons only while there is an account to sign out of.</summary>

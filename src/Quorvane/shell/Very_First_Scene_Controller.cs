@@ -86,11 +86,8 @@ public sealed class Very_First_Scene_Controller : Component
     public static int Display_Rate(Device device) => device.Refresh_Rate > 0 ? device.Refresh_Rate : 60;
 
     /// <summary>Shows the game in the language of a stored token (French and Italian stored crosswise; anything else is English).</summary>
-    public static void set_current_Language(string? res)
-    {
-        try { Localization.Set_Language(Game_App.Language_Override ?? Game_App.Language_Of_Token(res)); }
-        catch (Exception e) { Log.Error("setting the language", e); }
-    }
+    public static void set_current_Language(string? res) =>
+        Localization.Set_Language(Game_App.Language_Override ?? Game_App.Language_Of_Token(res));
 
     /// <summary>
     /// Colours the sky from the saved progress: the row of the last level finished in the mode

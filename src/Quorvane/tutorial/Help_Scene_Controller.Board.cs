@@ -141,15 +141,7 @@ public sealed partial class Help_Scene_Controller
     Vector4 Highlight_Color => Default_Theme ? Constants.tile_HighLight_Color : Constants.tile_HighLight_Color_Dark;
     Vector4 Normal_Color => Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
 
-    public void color_Particular_Tile_Pos(float x, float y)
-    {
-        try { map[(int)x][(int)y].Set_Color(Highlight_Color); }
-        catch (Exception e) { Log.Error("lighting a tutorial tile", e); }
-    }
+    public void color_Particular_Tile_Pos(float x, float y) => map[(int)x][(int)y].Set_Color(Highlight_Color);
 
-    public void uncolor_Particular_Tile_Pos(float x, float y)
-    {
-        try { map[(int)x][(int)y].Set_Color(Normal_Color); }
-        catch (Exception e) { Log.Error("darkening a tutorial tile", e); }
-    }
+    public void uncolor_Particular_Tile_Pos(float x, float y) => map[(int)x][(int)y].Set_Color(Normal_Color);
 }

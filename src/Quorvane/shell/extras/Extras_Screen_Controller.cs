@@ -99,11 +99,7 @@ public sealed class Extras_Screen_Controller : Component
         if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) frame_Camera();
     }
 
-    void Analytics(string name, Dictionary<string, object> values)
-    {
-        try { Engine.Services.Analytics.Custom_Event(name, values); }
-        catch (Exception e) { Log.Error("analytics event " + name, e); }
-    }
+    void Analytics(string name, Dictionary<string, object> values) => Engine.Services.Analytics.Custom_Event(name, values);
 
     static void Touch_Sound() => Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
 
