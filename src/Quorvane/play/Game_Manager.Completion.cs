@@ -73,6 +73,7 @@ public sealed partial class Game_Manager
             Log.Info("level " + k + " solved in " + moves + " moves (perfect " + perfect_Moves + "), " + time_To_Complete
                      + " s (target " + perfect_Time + "): " + stars_Attained + " stars" + (level_Skipped ? ", skipped" : ""));
         }
+        // Recording the end fails quietly: the level still ends.
         catch (Exception e)
         {
             Log.Error("recording the level's end", e);
@@ -206,6 +207,7 @@ public sealed partial class Game_Manager
             else Prefs_Manager.save_NormalMode_Last_Map_Size(mapSize);
             Engine.Services.Games.Submit_Score(Stars_Leaderboard_Id, Prefs_Manager.get_TotalStars(), "");
         }
+        // The cleared sequence ends quietly and still marks itself done.
         catch (Exception e)
         {
             Log.Error("finishing the cleared sequence", e);
@@ -248,6 +250,7 @@ public sealed partial class Game_Manager
             Engine.Pool.Return_All(character_Block);
             Engine.Pool.Return_All(Tile_Template);
         }
+        // Leaving goes on even when a piece cannot go back to its pool.
         catch (Exception e)
         {
             Log.Error("returning the board to its pools", e);
@@ -318,6 +321,7 @@ public sealed partial class Game_Manager
         {
             if (Start_Leaving()) Reload_This_Level(Game_Type);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("replaying the level", e); }
     }
 
@@ -338,6 +342,7 @@ public sealed partial class Game_Manager
                 new Dialog_Button("Constant_Strings/yes_constant_text", goto_Main_Menu_Button, Style.Primary),
                 new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet));
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e)
         {
             Log.Error("showing the all-levels dialog", e);

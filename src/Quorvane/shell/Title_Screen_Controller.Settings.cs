@@ -55,6 +55,7 @@ public sealed partial class Title_Screen_Controller
             else if (power == Constants.settings_On) text_PowerSave_Text.Set_Term(power_Saver_On_Term);
             set_cur_Language(Prefs_Manager.get_Stored_Language());
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("settings: showing the stored settings", e); }
     }
 
@@ -88,6 +89,7 @@ public sealed partial class Title_Screen_Controller
             if (Apply_To_Scenery is { } apply) apply(quality);
             else Log.Info("quality " + quality + " (the scenery follows it once it is built)");
         }
+        // The scenery keeps its look when it cannot take the new quality.
         catch (Exception e) { Log.Error("applying the quality", e); }
     }
 
@@ -102,6 +104,7 @@ public sealed partial class Title_Screen_Controller
             settings_Sound_Image.Sprite = was_On ? Globals?.sound_Off ?? "sound_off" : Globals?.sound_On ?? "sound_on";
             Settings_Event("Settings_Sound", "sound_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: sound", e); }
     }
 
@@ -127,6 +130,7 @@ public sealed partial class Title_Screen_Controller
             }
             Settings_Event("Settings_Music", "music_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: music", e); }
     }
 
@@ -146,6 +150,7 @@ public sealed partial class Title_Screen_Controller
             Settings_Event("Settings_Quality", "quality_Changed");
             GC.Collect();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: quality", e); }
     }
 
@@ -161,6 +166,7 @@ public sealed partial class Title_Screen_Controller
             board?.Color_Tiles();
             Settings_Event("Theme_Quality", "theme_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: theme", e); }
     }
 
@@ -175,6 +181,7 @@ public sealed partial class Title_Screen_Controller
             Engine.Device.Target_Frame_Rate = was_On ? Very_First_Scene_Controller.Display_Rate(Engine.Device) : Very_First_Scene_Controller.Power_Save_Frame_Rate;
             Settings_Event("Settings_PowerSave_IOS", "PowerSave_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: power saver", e); }
     }
 
@@ -201,6 +208,7 @@ public sealed partial class Title_Screen_Controller
             text_PowerSave_Text.Set_Term(Prefs_Manager.get_PowerSave() == Constants.settings_On ? power_Saver_On_Term : power_Saver_Off_Term);
             Engine.Services.Analytics.Custom_Event("Settings_Language", new Dictionary<string, object> { [next] = true });
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: language", e); }
     }
 
@@ -214,6 +222,7 @@ public sealed partial class Title_Screen_Controller
             settings_Panel.Set_Active(false);
             Show(title_Screen_Panel, Title_Panels.Title_Begining);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: back", e); }
     }
 

@@ -56,8 +56,10 @@ public sealed partial class Title_Screen_Controller : Component
         {
             isInternet_Available = Globals?.internet_Check() ?? false;
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("title: network check", e); }
         try { Silent_Sign_In(); }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("title: silent sign-in", e); }
         settings_Init();
         change_AspectRatio_Cam();
@@ -66,6 +68,7 @@ public sealed partial class Title_Screen_Controller : Component
             board.Build(mapSize is >= 4 and <= 7 ? mapSize : 4);
             Place_Board();
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("title: the decorative board", e); }
         title_Scene_Init_Anim();
     }
@@ -117,6 +120,7 @@ public sealed partial class Title_Screen_Controller : Component
                 Prefs_Manager.save_Title_Screen_First_Time_Anim_Done(true);
             }
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("title: opening animation", e); }
     }
 
@@ -174,6 +178,7 @@ public sealed partial class Title_Screen_Controller : Component
             camera_Gameobject.Orthographic_Size = Camera_Size_For(size, aspectRatio);
             Place_Board();
         }
+        // Framing fails quietly: the camera keeps its place.
         catch (Exception e) { Log.Warn("title: the camera keeps its place: " + e.Message); }
     }
 
@@ -253,6 +258,7 @@ public sealed partial class Title_Screen_Controller : Component
             }
             else Show(game_Mode_Select_Panel, Title_Panels.Mode_Panel_Show);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: play", e); }
     }
 
@@ -265,6 +271,7 @@ public sealed partial class Title_Screen_Controller : Component
             if (Globals is { } g) g.help_ClickedFromTitleScreen = true;
             Leave_To(Constants.help_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: help", e); }
     }
 
@@ -277,6 +284,7 @@ public sealed partial class Title_Screen_Controller : Component
             if (Globals is { } g) g.titleScreen_State = Constants.titleScreen_State_None;
             Leave_To(Constants.extras_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: extras", e); }
     }
 
@@ -290,6 +298,7 @@ public sealed partial class Title_Screen_Controller : Component
             title_Screen_Panel.Set_Active(false);
             Show(settings_Panel, Title_Panels.Settings_Show);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: settings", e); }
     }
 
@@ -303,6 +312,7 @@ public sealed partial class Title_Screen_Controller : Component
             game_Mode_Select_Panel.Set_Active(false);
             Show(title_Screen_Panel, Title_Panels.Title_Begining);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: back", e); }
     }
 
@@ -320,6 +330,7 @@ public sealed partial class Title_Screen_Controller : Component
             if (Globals is { } g) g.game_Type = game_Type;
             Leave_To(Constants.levelSelect_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: mode " + game_Type, e); }
     }
 
@@ -380,12 +391,14 @@ public sealed partial class Title_Screen_Controller : Component
                 new Dialog_Button("Constant_Strings/yes_constant_text", Quit_Game, Style.Danger),
                 new Dialog_Button("Constant_Strings/no_constant_text", static () => { }, Style.Quiet)).Focus_Cancel();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: quit dialog", e); }
     }
 
     void Quit_Game()
     {
         try { Engine.Services.Games.Sign_Out(); }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e) { Log.Error("games service: signing out on quitting", e); }
         Engine.Quit();
     }

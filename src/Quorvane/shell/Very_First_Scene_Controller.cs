@@ -51,6 +51,7 @@ public sealed class Very_First_Scene_Controller : Component
     protected internal override void Start()
     {
         try { Apply_Frame_Rate_Cap(Engine); }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("setting the frame-rate cap", e); }
         try
         {
@@ -58,6 +59,7 @@ public sealed class Very_First_Scene_Controller : Component
             if (language is null) Localization.Set_Language(Game_App.Language_Override ?? Localization.English);
             else set_current_Language(language);
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("setting the language", e); }
         load_Scene = false;
         set_SkyboxMaterial_Init();
@@ -69,6 +71,7 @@ public sealed class Very_First_Scene_Controller : Component
                 Start_Sequence(LoadNewScene());
             }
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("starting the title's load", e); }
     }
 
@@ -116,6 +119,7 @@ public sealed class Very_First_Scene_Controller : Component
             skybox_Background_Init.Set_Color("_Color2", table[n].bottom_Color with { W = 1f });
             if (Globals_Resources_Sound_Container.Instance is { } globals) globals.index_To_Use = n;
         }
+        // The sky keeps its colours when they cannot be worked out.
         catch (Exception e) { Log.Warn("sky not coloured: " + e.Message); }
     }
 

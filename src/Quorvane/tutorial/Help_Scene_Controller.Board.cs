@@ -44,6 +44,7 @@ public sealed partial class Help_Scene_Controller
                 }
             all_Player_Blocks_Spawned = true;
         }
+        // Building the layout fails quietly: the scene opens with what was built.
         catch (Exception e)
         {
             Log.Error("placing the tutorial's characters", e);
@@ -130,6 +131,7 @@ public sealed partial class Help_Scene_Controller
             string key = i < Happy_Keys.Length ? (happy ? Happy_Keys[i] : Sad_Keys[i]) : (happy ? "ColorBlockchangeHappyHelp" : "ColorBlockchangeSadHelp") + i;
             Show_Mood(c, happy, key, moved_Here);
         }
+        // A mood pass fails quietly: the faces keep their mood until the next pass.
         catch (Exception e)
         {
             Log.Error("the tutorial's mood pass for character " + i, e);

@@ -150,6 +150,7 @@ public sealed partial class Help_Scene_Controller : Board_Controller
                 camera.Orthographic_Size = Camera_Size_For(aspect);
             }
         }
+        // Framing fails quietly: the camera keeps its place.
         catch (Exception e)
         {
             Log.Error("framing the tutorial's camera", e);

@@ -96,6 +96,7 @@ public sealed class LevelButton : Component
             }
             else Engine.Scenes.Load(Constants.gamePlay_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("level button " + index + " failed", e); }
     }
 
