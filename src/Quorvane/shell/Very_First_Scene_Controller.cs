@@ -53,14 +53,9 @@ public sealed class Very_First_Scene_Controller : Component
         try { Apply_Frame_Rate_Cap(Engine); }
         // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("setting the frame-rate cap", e); }
-        try
-        {
-            string? language = Prefs_Manager.get_Stored_Language(Engine.Services.Store);
-            if (language is null) Localization.Set_Language(Game_App.Language_Override ?? Localization.English);
-            else set_current_Language(language);
-        }
-        // A step of the scene's start fails quietly: the others still run.
-        catch (Exception e) { Log.Error("setting the language", e); }
+        string? language = Prefs_Manager.get_Stored_Language(Engine.Services.Store);
+        if (language is null) Localization.Set_Language(Game_App.Language_Override ?? Localization.English);
+        else set_current_Language(language);
         load_Scene = false;
         set_SkyboxMaterial_Init();
         try
