@@ -61,6 +61,7 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
                 Raylib.UnloadImage(image);
             }
         }
+        // The window's pixels come from the graphics driver: a failed read answers the caller with the failure.
         catch (Exception e)
         {
             Log.Error("capture: reading the window", e);
@@ -80,6 +81,7 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
                     + " ms on the frame, encoded and written in " + encoding.ElapsedMilliseconds + " ms off it");
                 result = new Screen_Capture_Result(true, path, width, height);
             }
+            // The picture's file is the outside world: a failed write answers the caller with the failure.
             catch (Exception e)
             {
                 Log.Error("capture: writing " + path, e);
@@ -128,6 +130,7 @@ public sealed class Desktop_Screen_Capture : IScreen_Capture
         while (finished.TryDequeue(out var f))
         {
             try { f.done(f.result); }
+            // One failing answer is logged; the captures finished after it are still answered.
             catch (Exception e) { Log.Error("capture: the answer failed", e); }
         }
     }

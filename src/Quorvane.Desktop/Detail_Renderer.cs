@@ -173,6 +173,7 @@ public static class Detail_Renderer
         {
             if (making != null) return making.Result;
         }
+        // A worker that failed is logged and its work is done here instead.
         catch (Exception e) { Log.Error("the islands could not be built on a worker; building them here", e); }
         return Make_Meshes();
     }

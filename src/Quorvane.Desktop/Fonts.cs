@@ -90,6 +90,7 @@ public sealed unsafe class Fonts : IDisposable
             return null;
         }
         try { return File.ReadAllBytes(path); }
+        // A font file that cannot be read falls back to raylib's own font.
         catch (Exception e)
         {
             Log.Warn("font " + path + " not read (" + e.Message + "); using raylib's built-in font");

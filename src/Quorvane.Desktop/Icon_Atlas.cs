@@ -102,6 +102,7 @@ public sealed unsafe class Icon_Atlas
         Parallel.For(0, keys.Length, i =>
         {
             try { pictures[i] = Icon_Painter.Paint(keys[i].Name, keys[i].Bucket); }
+            // A failure on a worker is kept and reported on the main thread below.
             catch (Exception e) { failures[i] = e; }
         });
         for (int i = 0; i < keys.Length; i++)

@@ -56,7 +56,7 @@ static class Jit_Warm_Up
         foreach (var c in t.GetConstructors(all))
         {
             if (c.IsStatic) continue;
-            try { RuntimeHelpers.PrepareMethod(c.MethodHandle); } catch (Exception) { }
+            try { RuntimeHelpers.PrepareMethod(c.MethodHandle); } catch (Exception) { } // as above: compiled when first run
         }
     }
 }

@@ -64,6 +64,7 @@ public sealed class Window_State
             read.Height = Math.Max(read.Height, Min_Size);
             return read;
         }
+        // window.cfg is the outside world: an unreadable one opens the window at its default place.
         catch (Exception e)
         {
             Log.Warn("window placement not read: " + e.Message);
@@ -108,6 +109,7 @@ public sealed class Window_State
             // window.cfg.tmp made afresh (owner-only), flushed and renamed into place; never through a link.
             Safe_File.Replace(path, System.Text.Encoding.UTF8.GetBytes(text));
         }
+        // window.cfg is the outside world: the next run opens at the default place.
         catch (Exception e)
         {
             Log.Warn("window placement not saved: " + e.Message);

@@ -93,17 +93,10 @@ public sealed class Block_Life : Component, IDrawn_Pose
 
     protected internal override void Update()
     {
-        try
-        {
-            if (Game_Manager.Instance is { game_Paused: true }) return;
-            life_Time += Engine.Clock.Delta_Time;
-            Watch();
-            Pose();
-        }
-        catch (Exception e)
-        {
-            Log.Error("character life", e);
-        }
+        if (Game_Manager.Instance is { game_Paused: true }) return;
+        life_Time += Engine.Clock.Delta_Time;
+        Watch();
+        Pose();
     }
 
     /// <summary>Starts the short animations from what the character has just done.</summary>

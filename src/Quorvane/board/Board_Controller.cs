@@ -85,6 +85,7 @@ public abstract class Board_Controller : Component
             player_Block_Material_Sad = f.sad;
             player_Block_Material_Love = f.love;
         }
+        // An unreadable choice keeps the scene's faces; the board still builds.
         catch (Exception e)
         {
             Log.Error("choosing the character's faces", e);
@@ -129,6 +130,7 @@ public abstract class Board_Controller : Component
             take(Build_Squares<T>(template, n));
             place_Characters();
         }
+        // Building the layout fails quietly: the scene opens with what was built.
         catch (Exception e)
         {
             Log.Error(what, e);
@@ -143,6 +145,7 @@ public abstract class Board_Controller : Component
             if (tiles != null) Engine.Pool.Return_All(tiles);
             if (characters != null) Engine.Pool.Return_All(characters);
         }
+        // Leaving goes on even when a piece cannot go back to its pool.
         catch (Exception e)
         {
             Log.Error(what, e);

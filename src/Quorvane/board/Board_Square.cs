@@ -40,7 +40,7 @@ public abstract class Board_Square : Component
         own_Occupancy = false;
         _propBlock = new Property_Block();
         _renderer = Game_Object.Get_Component<Mesh_Renderer>()!;
-        bool night = Prefs_Manager.Store.Has_Key("Tile_Theme") && Prefs_Manager.get_Tile_Theme() != Constants.tile_Theme_Default;
+        bool night = Prefs_Manager.is_Dark_Tile_Theme();
         Set_Color(night ? Constants.tile_Normal_Color_Dark : Constants.tile_Normal_Color);
     }
 

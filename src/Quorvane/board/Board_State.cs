@@ -115,22 +115,19 @@ public sealed class Board_State
     /// </summary>
     public bool Line_Ok(int x, int y, int family)
     {
-        try
+        if (!In_Bounds(x, y))
         {
-            int count = family switch
-            {
-                0 => Row_Count(x, y),
-                1 => Column_Count(x, y),
-                2 => Left_Diagonal_Count(x, y),
-                _ => Right_Diagonal_Count(x, y),
-            };
-            return count < Line_Limit;
-        }
-        catch (Exception e)
-        {
-            Quorvane.Platform.Log.Error("counting a line", e);
+            Quorvane.Platform.Log.Error("counting a line: (" + x + ", " + y + ") is off a board of side " + n);
             return true;
         }
+        int count = family switch
+        {
+            0 => Row_Count(x, y),
+            1 => Column_Count(x, y),
+            2 => Left_Diagonal_Count(x, y),
+            _ => Right_Diagonal_Count(x, y),
+        };
+        return count < Line_Limit;
     }
 
     public int Row_Count(int x, int y) => BitOperations.PopCount(Occupancy & masks.Row[Bit(x, y)]);

@@ -130,6 +130,7 @@ public static class Level_Verifier
                     throw new InvalidOperationException("the level ended with a sad character: " + gm.board);
                 r.Hint_Solved++;
             }
+            // A failing seed goes into the report and the search goes on with the next.
             catch (Exception e)
             {
                 r.Failures.Add(mode + " seed " + seed + ": " + e.Message);

@@ -68,6 +68,7 @@ public sealed class Local_Analytics : IAnalytics
                 stream.Dispose();
             }
         }
+        // The analytics file is the outside world: events are dropped, said once, and the game goes on.
         catch (Exception e)
         {
             if (failed) return;

@@ -107,6 +107,7 @@ public sealed class Engine
             if (c.Destroyed) continue;
             c.Destroyed = true;
             try { c.On_Destroy(); }
+            // A failing clean-up is logged; the rest of the object still goes.
             catch (Exception e) { Log.Error("destroying " + c.GetType().Name, e); }
         }
         Tweens.Cancel_All(o);
@@ -180,6 +181,7 @@ public sealed class Engine
     static void Guard(Component c, Action<Component, bool> call, bool arg)
     {
         try { call(c, arg); }
+        // The engine's guard: a failing component is logged and the frame goes on.
         catch (Exception e) { Log.Error(c.GetType().Name + " on " + c.Game_Object.Name + " failed", e); }
     }
 
@@ -200,6 +202,7 @@ public sealed class Engine
     {
         c.Awoken = true;
         try { c.Awake(); }
+        // The engine's guard: a failing component is logged and the frame goes on.
         catch (Exception e) { Log.Error(c.GetType().Name + " failed to start", e); }
     }
 

@@ -111,6 +111,7 @@ public sealed class Local_Games_Service : IGames_Service
         {
             var a = answers.Dequeue();
             try { a(); }
+            // One failing answer is logged; the answers queued after it still run.
             catch (Exception e) { Log.Error("games service: an answer failed", e); }
         }
     }
@@ -162,6 +163,7 @@ public sealed class Local_Games_Service : IGames_Service
                 Answer(() => done(new Sign_In_Result(true)));
             });
         }
+        // A sign-in that fails answers the caller with the failure instead.
         catch (Exception e)
         {
             Log.Error("games service: asking the name failed", e);
@@ -229,6 +231,7 @@ public sealed class Local_Games_Service : IGames_Service
     {
         bool shown = false;
         try { shown = Screens?.Show_Achievements(this, closed) ?? false; }
+        // A games-service screen that fails to open answers that it was not shown; the game goes on.
         catch (Exception e) { Log.Error("games service: the achievements screen failed", e); }
         Answer(() => ready(shown));
     }
@@ -237,6 +240,7 @@ public sealed class Local_Games_Service : IGames_Service
     {
         bool shown = false;
         try { shown = Screens?.Show_Leaderboard(this, leaderboard_Id, closed) ?? false; }
+        // A games-service screen that fails to open answers that it was not shown; the game goes on.
         catch (Exception e) { Log.Error("games service: the leaderboard screen failed", e); }
         Answer(() => ready(shown));
     }
@@ -341,6 +345,7 @@ public sealed class Local_Games_Service : IGames_Service
             Safe_File.Replace(path, Encoding.UTF8.GetBytes(Serialize()), disk);
             write_Failed = false;
         }
+        // games.json is the outside world: a failed write becomes a notice, and the next write tries again.
         catch (Exception e)
         {
             Log.Error("games service: " + path + " could not be written", e);

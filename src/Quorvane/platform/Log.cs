@@ -90,8 +90,10 @@ public static class Log
     static void Close_Quietly()
     {
         try { file?.Dispose(); }
+        // The log file is the outside world: a close that fails is reported and the rest still closes.
         catch (Exception e) { Report_Failure("closing", e); }
         try { file_Stream?.Dispose(); }
+        // The log file is the outside world: a close that fails is reported and the rest still closes.
         catch (Exception e) { Report_Failure("closing", e); }
         file = null;
         file_Stream = null;

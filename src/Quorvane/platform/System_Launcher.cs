@@ -57,6 +57,7 @@ public static class System_Launcher
             p.Exited += static (s, _) => (s as Process)?.Dispose();
             return true;
         }
+        // The system launcher is the outside world: the caller hears that it failed and says so.
         catch (Exception e)
         {
             Log.Error("could not start " + command.program, e);

@@ -115,6 +115,7 @@ public sealed class Tween_Runner
                     t.On_Progress?.Invoke(t.To);
                     t.On_Complete?.Invoke();
                 }
+                // A failing tween callback ends that tween only; the others go on.
                 catch (Exception e) { Log.Error("tween " + t.Key + " ended by a failure", e); }
             }
             if (!any) break;
@@ -164,6 +165,7 @@ public sealed class Tween_Runner
                     t.On_Complete?.Invoke();
                 }
             }
+            // A failing tween callback ends that tween only; the others go on.
             catch (Exception e)
             {
                 Log.Error("tween " + t.Key + " ended by a failure", e);

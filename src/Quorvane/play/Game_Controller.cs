@@ -29,6 +29,7 @@ public sealed class Game_Controller : Component
                 for (int i = 0; i < gm.player_Block_List.Count; i++) gm.update_Face_Material_For_Player_Init(i);
                 gm.all_Player_Blocks_Spawned = false;
             }
+            // A mood pass fails quietly: the faces keep their mood until the next pass.
             catch (Exception e)
             {
                 Log.Error("first mood pass", e);
@@ -74,6 +75,7 @@ public sealed class Game_Controller : Component
         {
             for (int i = 0; i < gm.player_Block_List.Count; i++) gm.update_Face_Material_For_Player(i);
         }
+        // A mood pass fails quietly: the faces keep their mood until the next pass.
         catch (Exception e)
         {
             Log.Error("mood pass after a move", e);
@@ -89,6 +91,7 @@ public sealed class Game_Controller : Component
                 temp_1 = true;
             }
         }
+        // A mood pass fails quietly: the faces keep their mood until the next pass.
         catch (Exception e)
         {
             Log.Error("after a move", e);
@@ -102,6 +105,7 @@ public sealed class Game_Controller : Component
             for (int i = 0; i < gm.player_Block_List.Count; i++) gm.update_Face_Material_For_Player_Undo_Pressed(i);
             if (gm.check_Level_Solved()) gm.level_Finished();
         }
+        // A mood pass fails quietly: the faces keep their mood until the next pass.
         catch (Exception e)
         {
             Log.Error("mood pass after an undo", e);
@@ -117,6 +121,7 @@ public sealed class Game_Controller : Component
             if (gm.level_Solved_Through_Hint_Complete) gm.level_Finished();
             temp_Executed = true;
         }
+        // A mood pass fails quietly: the faces keep their mood until the next pass.
         catch (Exception e)
         {
             Log.Error("mood pass after the hint", e);

@@ -18,6 +18,7 @@ public sealed partial class Game_Manager
             Play_State(level_Failed_Panel_Challenge, "Level_Failed_Show");
             hint_Logic_For_Challenge_Mode();
         }
+        // Failing the level goes on quietly: the countdown still ends it.
         catch (Exception e)
         {
             Log.Error("failing the level", e);
@@ -51,6 +52,7 @@ public sealed partial class Game_Manager
         {
             if (Start_Leaving()) Reload_This_Level(Constants.gameType_Challenge);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("restarting the level", e); }
     }
 
@@ -64,6 +66,7 @@ public sealed partial class Game_Manager
             game_Over = true;
             Leave_To(Constants.titleScreen_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("leaving for the title", e); }
     }
 
@@ -114,6 +117,7 @@ public sealed partial class Game_Manager
             findClosestPoints2d();
             move_PlayerBlocks_Hint();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e)
         {
             Log.Error("skipping the level", e);

@@ -86,6 +86,7 @@ public sealed partial class Game_Manager
                      + " s (target " + perfect_Time + "): " + stars_Attained + " stars" + (level_Skipped ? ", skipped" : "")
                      + (hints_Shown > 0 ? ", " + hints_Shown + " moves shown" : ""));
         }
+        // Recording the end fails quietly: the level still ends.
         catch (Exception e)
         {
             Log.Error("recording the level's end", e);
@@ -221,6 +222,7 @@ public sealed partial class Game_Manager
             else Prefs_Manager.save_NormalMode_Last_Map_Size(mapSize);
             Engine.Services.Games.Submit_Score(Stars_Leaderboard_Id, Prefs_Manager.get_TotalStars(), "");
         }
+        // The cleared sequence ends quietly and still marks itself done.
         catch (Exception e)
         {
             Log.Error("finishing the cleared sequence", e);
@@ -273,6 +275,7 @@ public sealed partial class Game_Manager
             Engine.Pool.Return_All(character_Block);
             Engine.Pool.Return_All(Tile_Template);
         }
+        // Leaving goes on even when a piece cannot go back to its pool.
         catch (Exception e)
         {
             Log.Error("returning the board to its pools", e);
@@ -346,6 +349,7 @@ public sealed partial class Game_Manager
         {
             if (Start_Leaving()) Reload_This_Level(Game_Type);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("replaying the level", e); }
     }
 
@@ -368,6 +372,7 @@ public sealed partial class Game_Manager
                 new Dialog_Button("TitleScreen_Scene/endless_mode_ui_text", Endless_After_The_Levels, Style.Secondary),
                 new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet));
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e)
         {
             Log.Error("showing the all-levels dialog", e);

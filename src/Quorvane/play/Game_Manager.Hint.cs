@@ -40,6 +40,7 @@ public sealed partial class Game_Manager
             solution_Positions_From_Constants.Clear();
             if (Solution_For(chapter) is { } points) solution_Positions_From_Constants.AddRange(points);
         }
+        // A board operation fails quietly: the board stays as it was.
         catch (Exception e)
         {
             Log.Error("preparing the hint", e);
@@ -58,6 +59,7 @@ public sealed partial class Game_Manager
             if (challenge_Skip_Button_Image != null) challenge_Skip_Button_Image.Sprite = Hint_Sprite;
             hint_Button_Hint_Panel_Challenge?.Set_Term("Game_Scene/skip_this_level_ui_text");
         }
+        // A board operation fails quietly: the board stays as it was.
         catch (Exception e)
         {
             Log.Error("making the hint ready", e);
@@ -114,6 +116,7 @@ public sealed partial class Game_Manager
             foreach (var r in player_Block_List_Hint)
                 free.Remove(free.Find(p => p.x == r.player_Position_After_Hint.x && p.y == r.player_Position_After_Hint.y)!);
         }
+        // A board operation fails quietly: the board stays as it was.
         catch (Exception e)
         {
             Log.Error("matching the characters to the solution", e);
@@ -139,6 +142,7 @@ public sealed partial class Game_Manager
             }
             Log.Info("hint placed " + player_Block_List_Hint.Count + " characters");
         }
+        // A board operation fails quietly: the board stays as it was.
         catch (Exception e)
         {
             Log.Error("placing the characters for the hint", e);

@@ -14,6 +14,7 @@ public sealed partial class Game_Manager
         if (chapter >= 4 && chapter <= 7)
         {
             try { blocks_Generate_Logic(); }
+            // Building the layout fails quietly: the scene opens with what was built.
             catch (Exception e) { Log.Error("building the starting layout", e); }
         }
         all_Player_Blocks_Spawned = true;
@@ -142,6 +143,7 @@ public sealed partial class Game_Manager
                 for (int i = 0; i < player_Block_List.Count; i++)
                     temp_Positons_PlayerBlock_Final.Add(temp_Positons_PlayerBlock_Init[i] - cons_VectorSub);
             }
+            // Drop positions not recorded fail quietly: the characters stay where they stand.
             catch (Exception e)
             {
                 Log.Error("recording the drop positions", e);
@@ -190,6 +192,7 @@ public sealed partial class Game_Manager
             Engine.Tweens.Move(c.Game_Object, "BlockSpawn" + index, temp_Positons_PlayerBlock_Init[index],
                 temp_Positons_PlayerBlock_Final[index], (float)Drop_Seconds, Ease.Quad_In_Out, p => c.Game_Object.Position = p);
         }
+        // A drop fails quietly: that character stays where it stands, the others still drop.
         catch (Exception e)
         {
             Log.Error("dropping character " + index, e);

@@ -62,6 +62,7 @@ public sealed partial class Game_Manager
             Background_Tapped();
             return true;
         }
+        // A board operation fails quietly: the board stays as it was.
         catch (Exception e)
         {
             Log.Error("a tap on the board", e);
@@ -205,6 +206,7 @@ public sealed partial class Game_Manager
             }
             if (current_State == TouchState.Selected) End_Selection_Now();
         }
+        // A board operation fails quietly: the board stays as it was.
         catch (Exception e)
         {
             Log.Error("settling the board", e);

@@ -76,6 +76,7 @@ public sealed partial class Game_Manager
             if (Game_Type != Constants.gameType_Normal && Game_Type != Constants.gameType_Challenge) return;
             if (Start_Leaving()) Reload_This_Level(Game_Type);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("restarting the level", e); }
     }
 
@@ -87,6 +88,7 @@ public sealed partial class Game_Manager
         {
             if (Start_Leaving()) Leave_To(Constants.titleScreen_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("leaving for the title", e); }
     }
 
@@ -178,6 +180,7 @@ public sealed partial class Game_Manager
         {
             if (Start_Leaving()) Reload_This_Level(Constants.gameType_Normal);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("restarting the level", e); }
     }
 }

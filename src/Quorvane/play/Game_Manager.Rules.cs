@@ -53,6 +53,7 @@ public sealed partial class Game_Manager
             if (happy || sad_Prefix != null) Show_Mood(c, happy, (happy ? happy_Prefix : sad_Prefix) + i, moved_Here);
             if (hint && i + 1 == player_Block_List.Count) level_Solved_Through_Hint_Complete = true;
         }
+        // A mood pass fails quietly: the faces keep their mood until the next pass.
         catch (Exception e)
         {
             Log.Error("mood pass for character " + i, e);

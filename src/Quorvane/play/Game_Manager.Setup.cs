@@ -178,6 +178,7 @@ public sealed partial class Game_Manager
             aspectRatio = Rounded_Aspect(d.Screen_Width, d.Screen_Height);
             Frame_Camera(camera_Object, mapSize, aspectRatio);
         }
+        // Framing fails quietly: the camera keeps its place.
         catch (Exception e)
         {
             Log.Error("framing the camera", e);
@@ -194,6 +195,7 @@ public sealed partial class Game_Manager
             if (pause_Panel_SoundImage != null) pause_Panel_SoundImage.Sprite = Prefs_Manager.get_Sound() == Constants.settings_On ? g.sound_On : g.sound_Off;
             if (pause_Panel_MusicImage != null) pause_Panel_MusicImage.Sprite = Prefs_Manager.get_Music() == Constants.settings_On ? g.music_On : g.music_Off;
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e)
         {
             Log.Error("showing the sound settings", e);
@@ -233,6 +235,7 @@ public sealed partial class Game_Manager
                 }
             }
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e)
         {
             Log.Error("looking up the level's targets", e);
@@ -251,6 +254,7 @@ public sealed partial class Game_Manager
             if (timer != null) timer.timeLeft = timer.temp_Time_left = perfect_Time;
             challenge_Time_Set = true;
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e)
         {
             Log.Error("loading the countdown", e);
@@ -527,6 +531,7 @@ public sealed partial class Game_Manager
             Open_Pause_Panel();
             Log.Info("paused: " + why);
         }
+        // Pausing on focus loss fails quietly: the game goes on unpaused.
         catch (Exception e)
         {
             Log.Error("pausing on focus loss", e);

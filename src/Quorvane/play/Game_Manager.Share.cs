@@ -55,6 +55,7 @@ public sealed partial class Game_Manager
             });
             PostScreenshot();
         }
+        // A share that fails says so and leaves the board as it was.
         catch (Exception e)
         {
             Log.Error("making the share card", e);
@@ -190,6 +191,7 @@ public sealed partial class Game_Manager
         {
             Make_Pictures_Folder(folder);
         }
+        // The pictures folder is the outside world: its failure becomes a message.
         catch (Exception e)
         {
             Log.Error("share: the pictures folder " + folder + " cannot be made", e);
@@ -248,6 +250,7 @@ public sealed partial class Game_Manager
                 Log.Info("share: removed " + temp + ", left half-written by an earlier share");
             }
         }
+        // A stale picture that cannot go stays for the next share.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn("share: could not clear old half-written pictures in " + folder + ": " + e.Message);
@@ -295,6 +298,7 @@ public sealed partial class Game_Manager
                 new Dialog_Button("Rate/remind_later_text", null, Style.Secondary),
                 new Dialog_Button("Rate/no_thanks_text", null, Style.Quiet));
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e)
         {
             Log.Error("showing the rate dialog", e);
@@ -306,6 +310,7 @@ public sealed partial class Game_Manager
     {
         bool opened = false;
         try { opened = Engine.Services.Open_Url(Engine.Services.Links.Store_Page); }
+        // The system launcher is the outside world: its failure is only logged.
         catch (Exception e) { Log.Error("opening the store page", e); }
         if (!opened) Notice_Board.Instance?.Show(Localization.Format("Rate/open_failed_text", Engine.Services.Links.Store_Page));
     }

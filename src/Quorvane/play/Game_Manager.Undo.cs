@@ -58,6 +58,7 @@ public sealed partial class Game_Manager
             if (!model.Record(player_Block_List.IndexOf(script), (int)pos.X, (int)pos.Y))
                 Log.Info("no undo record: (" + (int)pos.X + "," + (int)pos.Y + ") cannot take that character");
         }
+        // A drop position not recorded fails quietly: that move cannot be undone, the play goes on.
         catch (Exception e)
         {
             Log.Error("recording a move for undo", e);
@@ -121,6 +122,7 @@ public sealed partial class Game_Manager
             Settle_Board();
             Undo_Proper();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e)
         {
             Log.Error("the undo button", e);
@@ -138,6 +140,7 @@ public sealed partial class Game_Manager
             Settle_Board();
             Undo_Proper();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e)
         {
             Log.Error("the undo button", e);
@@ -164,6 +167,7 @@ public sealed partial class Game_Manager
                 Prefs_Manager.save_First_Time_Skip_Hand(Constants.result_Yes);
             }
         }
+        // The undo button keeps its look when it cannot turn into the hint.
         catch (Exception e)
         {
             Log.Error("turning the undo button into the hint button", e);

@@ -76,6 +76,7 @@ public sealed class Share_Sheet : Component
         string folder = Path.GetDirectoryName(Picture_Path) ?? Picture_Path;
         bool opened = false;
         try { opened = Engine.Services.Open_Folder(folder); }
+        // The system launcher is the outside world: its failure is only logged.
         catch (Exception e) { Log.Error("share: opening the folder", e); }
         if (!opened) Notice_Board.Instance?.Show(Localization.Format("Share/open_folder_failed_text", folder));
     }
@@ -91,6 +92,7 @@ public sealed class Share_Sheet : Component
             clipboard(Localization.Get("Constant_Strings/check_out_google_constant_text"));
             Notice_Board.Instance?.Show(Localization.Get("Share/copied_text"));
         }
+        // The clipboard belongs to the X server: its failure is only logged.
         catch (Exception e)
         {
             Log.Error("share: copying the text", e);

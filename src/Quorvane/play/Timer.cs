@@ -17,24 +17,17 @@ public sealed class Timer : Component
         var gm = Game_Manager.Instance;
         if (gm is null || Globals_Resources_Sound_Container.Instance?.game_Type != Constants.gameType_Challenge) return;
         if (gm.stop_Timer || gm.game_Paused || !gm.challenge_Time_Set || !gm.level_Text_Show_Finished) return;
-        try
+        float dt = Engine.Clock.Delta_Time;
+        if (timeLeft >= 0)
         {
-            float dt = Engine.Clock.Delta_Time;
-            if (timeLeft >= 0)
-            {
-                value = temp_Time_left > 0 ? dt / temp_Time_left : 1f;
-                timeLeft -= dt;
-                timer_Countdown?.Set_Number((long)Math.Round(timeLeft, MidpointRounding.ToEven));
-                if (circular_Countdown_Slider != null) circular_Countdown_Slider.Fill_Amount -= value;
-            }
-            // A move already sliding when the time runs out lands first: if it solves the level,
-            // the level ends on the next frame and does not fail as well.
-            else if (!gm.timer_Over && !gm.game_Over && gm.current_State != TouchState.Moving && !gm.object_Move_Finished) gm.Level_Failed();
+            value = temp_Time_left > 0 ? dt / temp_Time_left : 1f;
+            timeLeft -= dt;
+            timer_Countdown?.Set_Number((long)Math.Round(timeLeft, MidpointRounding.ToEven));
+            if (circular_Countdown_Slider != null) circular_Countdown_Slider.Fill_Amount -= value;
         }
-        catch (Exception e)
-        {
-            Log.Error("the countdown", e);
-        }
+        // A move already sliding when the time runs out lands first: if it solves the level,
+        // the level ends on the next frame and does not fail as well.
+        else if (!gm.timer_Over && !gm.game_Over && gm.current_State != TouchState.Moving && !gm.object_Move_Finished) gm.Level_Failed();
     }
 }
 

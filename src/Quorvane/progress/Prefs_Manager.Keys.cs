@@ -78,6 +78,10 @@ public static partial class Prefs_Manager
         public const string BestMoves = "-BestMoves";
         public const string BestTime = "-BestTime";
 
+        // Achievement unlock flags: prefix + achievement number + suffix (the spelling is the saved one).
+        public const string Achievement_Prefix = "Achivement";
+        public const string Achievement_Suffix = "Unlocked";
+
         /// <summary>The record suffixes in the order a level's records are written.</summary>
         public static readonly IReadOnlyList<string> Level_Record_Suffixes = new[] { TimeTakenToComplete, NumberOfStarsAttained, NumberOfMoves, Undos, SkipUsed, Finished };
 
@@ -102,7 +106,7 @@ public static partial class Prefs_Manager
         Build_Key(prefix, overallLevel, suffix);
 
     /// <summary>The key of achievement k's unlock flag, "Achivement" + k + "Unlocked" (the spelling is the saved one).</summary>
-    public static string achievement_Key(int achievement_No) => Build_Key("Achivement", achievement_No, "Unlocked");
+    public static string achievement_Key(int achievement_No) => Build_Key(Keys.Achievement_Prefix, achievement_No, Keys.Achievement_Suffix);
 
     // Invariant, so that no locale can put its own digits or group separators into a key.
     static string Build_Key(string prefix, int number, string suffix) =>

@@ -135,6 +135,7 @@ public sealed class Achievement_Controller : Component
         {
             internet_Available = !Engine.Services.Games.Needs_Network || (Globals_Resources_Sound_Container.Instance?.internet_Check() ?? false);
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e)
         {
             Log.Error("achievements: the network check", e);
@@ -178,11 +179,13 @@ public sealed class Achievement_Controller : Component
     {
         Achievement_Facts facts;
         try { facts = Achievement_Facts.Read(gm); }
+        // Unreadable results judge no row this time; the game goes on.
         catch (Exception e) { Log.Error("achievements: reading the level's results", e); return; }
         foreach (var row in Achievement_Catalogue.Rows)
         {
             if (row.Group != group) continue;
             try { Evaluate_Row(Engine, row, facts, gm.game_Over); }
+            // One failing row leaves the others to be judged.
             catch (Exception e) { Log.Error("achievements: row " + row.k, e); }
         }
     }

@@ -62,16 +62,8 @@ public static class Game_App
     /// <summary>Shows the game in the stored language (English when none is stored).</summary>
     public static void Apply_Stored_Language(Engine engine)
     {
-        try
-        {
-            var store = engine.Services.Store;
-            string? token = store.Has_Key("current_Language") ? store.Get_String("current_Language") : null;
-            Localization.Set_Language(Language_Of_Token(token));
-        }
-        catch (Exception e)
-        {
-            Log.Error("setting the language", e);
-        }
+        string? token = Prefs_Manager.get_Stored_Language(engine.Services.Store);
+        Localization.Set_Language(Language_Of_Token(token));
     }
 
     /// <summary>Writes overall level k and its catalogue row into the cross-scene state.</summary>

@@ -85,8 +85,7 @@ public sealed class Games_Screens : IGames_Screens
         {
             engine.Destroy(root);
             if (Open_Screen == root) { Open_Screen = null; Open_List = null; }
-            try { closed(); }
-            catch (Exception e) { Log.Error("games screens: closing", e); }
+            closed();
         });
     }
 

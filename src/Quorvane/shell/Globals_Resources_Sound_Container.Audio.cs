@@ -12,6 +12,7 @@ public sealed partial class Globals_Resources_Sound_Container
             if (Prefs_Manager.get_Sound() != Constants.settings_On) return;
             Source_Of(name)?.Play();
         }
+        // A sound that cannot play is left out; the game goes on.
         catch (Exception e)
         {
             Log.Warn("sound " + name + " not played: " + e.Message);
@@ -42,7 +43,7 @@ public sealed partial class Globals_Resources_Sound_Container
     {
         try
         {
-            if (Prefs_Manager.get_Music() != Constants.settings_On && Prefs_Manager.Store.Has_Key("Music")) return;
+            if (Prefs_Manager.get_Stored_Music() is { } music && music != Constants.settings_On) return;
             if (name == Constants.music_TitleScreen && !bgm_Menu.Is_Playing)
             {
                 if (bgm_Game.Is_Playing) bgm_Game.Pause();
@@ -54,6 +55,7 @@ public sealed partial class Globals_Resources_Sound_Container
                 bgm_Game.Play();
             }
         }
+        // Music that cannot start or stop is left as it is; the game goes on.
         catch (Exception e)
         {
             Log.Warn("music " + name + " not started: " + e.Message);
@@ -68,6 +70,7 @@ public sealed partial class Globals_Resources_Sound_Container
             if (bgm_Menu.Is_Playing && name == Constants.music_TitleScreen) bgm_Menu.Pause();
             else if (bgm_Game.Is_Playing && name == Constants.music_Gameplay) bgm_Game.Pause();
         }
+        // Music that cannot start or stop is left as it is; the game goes on.
         catch (Exception e)
         {
             Log.Warn("music " + name + " not stopped: " + e.Message);

@@ -17,6 +17,7 @@ public sealed partial class Globals_Resources_Sound_Container
         {
             if (Last_Finished_In_Last_Mode() is int row) apply_Sky_Row(row);
         }
+        // The sky keeps its colours when they cannot be worked out.
         catch (Exception e)
         {
             Log.Warn("sky not coloured: " + e.Message);
@@ -27,6 +28,7 @@ public sealed partial class Globals_Resources_Sound_Container
     public void set_SkyboxMaterial_Init()
     {
         try { apply_Sky_Row(0); }
+        // The sky keeps its colours when they cannot be worked out.
         catch (Exception e) { Log.Warn("sky not coloured: " + e.Message); }
     }
 
@@ -84,6 +86,7 @@ public sealed partial class Globals_Resources_Sound_Container
             }
             apply_Particle_Band(band);
         }
+        // The particles keep their band when it cannot be worked out.
         catch (Exception e)
         {
             Log.Warn("particles not updated: " + e.Message);
@@ -94,6 +97,7 @@ public sealed partial class Globals_Resources_Sound_Container
     public void set_Particles_Init()
     {
         try { apply_Particle_Band(Particle_Band.All[0]); }
+        // The particles keep their band when it cannot be worked out.
         catch (Exception e) { Log.Warn("particles not updated: " + e.Message); }
     }
 
@@ -137,6 +141,7 @@ public sealed partial class Globals_Resources_Sound_Container
                     ni.GetIPProperties().UnicastAddresses.Select(static a => a.Address)));
             return any_Usable_Interface(interfaces);
         }
+        // The network interfaces are the outside world: unknown counts as offline.
         catch (Exception e)
         {
             Log.Warn("network state unknown: " + e.Message);
@@ -165,6 +170,7 @@ public sealed partial class Globals_Resources_Sound_Container
             }
             return false;
         }
+        // The network interfaces are the outside world: unknown counts as offline.
         catch (Exception e)
         {
             Log.Warn("network state unknown: " + e.Message);

@@ -57,6 +57,7 @@ public sealed class Google_Play_Manager : Component
         {
             if (Network_Available()) Achievement_Catalogue.Restore_From_Saved_Progress(Service);
         }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e)
         {
             Log.Error("games service: restoring the saved achievements", e);
@@ -65,15 +66,8 @@ public sealed class Google_Play_Manager : Component
 
     protected internal override void Update()
     {
-        try
-        {
-            (Service as Local_Games_Service)?.Pump();
-            if (Service.Take_Notice() is string notice) Notice_Board.Instance?.Show(notice);
-        }
-        catch (Exception e)
-        {
-            Log.Error("games service: the frame's answers failed", e);
-        }
+        (Service as Local_Games_Service)?.Pump();
+        if (Service.Take_Notice() is string notice) Notice_Board.Instance?.Show(notice);
     }
 
     /// <summary>The network check of the flows: a service that needs no network always passes it.</summary>
@@ -101,6 +95,7 @@ public sealed class Google_Play_Manager : Component
             if (Service.Availability() != 0) { Service.Make_Available(static () => { }); return; }
             Service.Silent_Sign_In(static r => Log.Info("games service: silent sign-in at start " + (r.Success ? "succeeded" : "failed: " + r.Status_Code + " " + r.Message)));
         }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e)
         {
             Log.Error("games service: signing in at start", e);
@@ -154,6 +149,7 @@ public sealed class Google_Play_Manager : Component
                 else Service.Interactive_Sign_In(_ => Finish_Sign_In_Yes());
             });
         }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e)
         {
             Log.Error("games service: the sign-in panel's yes", e);
@@ -169,6 +165,7 @@ public sealed class Google_Play_Manager : Component
             Close_Sign_In_Panel(true);
             Engine.Services.Analytics.Custom_Event("googleplay_Signin_No", new Dictionary<string, object> { ["signin"] = true });
         }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e)
         {
             Log.Error("games service: the sign-in panel's not now", e);
@@ -238,6 +235,7 @@ public sealed class Google_Play_Manager : Component
                 if (!leaderboard) button_Active_Now = true;
             });
         }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e)
         {
             Log.Error("games service: the " + (leaderboard ? "leaderboard" : "achievements") + " button", e);
@@ -256,6 +254,7 @@ public sealed class Google_Play_Manager : Component
                 new Dialog_Button("Constant_Strings/yes_constant_text", null, Style.Primary),
                 new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet));
         }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e)
         {
             Log.Error("games service: the no-network dialog", e);
@@ -277,6 +276,7 @@ public sealed class Google_Play_Manager : Component
                 new Dialog_Button("Constant_Strings/yes_constant_text", Service.Sign_Out, Style.Primary),
                 new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet)).Focus_Cancel();
         }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e)
         {
             Log.Error("games service: the sign-out dialog", e);

@@ -104,18 +104,14 @@ public sealed class Title_Board : Component
     /// <summary>The skin the board's characters wear: the selected character, or the first one.</summary>
     public static string Skin()
     {
-        try
-        {
-            string id = Prefs_Manager.get_Character_Type();
-            return Array.IndexOf(Constants.character_Ids, id) >= 0 ? id : Constants.male_Normal;
-        }
-        catch (Exception) { return Constants.male_Normal; }
+        string id = Prefs_Manager.get_Character_Type();
+        return Array.IndexOf(Constants.character_Ids, id) >= 0 ? id : Constants.male_Normal;
     }
 
     /// <summary>Tiles in the stored theme's colour: white, or the dark set.</summary>
     public void Color_Tiles()
     {
-        bool night = Prefs_Manager.Store.Has_Key("Tile_Theme") && Prefs_Manager.get_Tile_Theme() != Constants.tile_Theme_Default;
+        bool night = Prefs_Manager.is_Dark_Tile_Theme();
         block.Set_Color("_Color", night ? Constants.tile_Normal_Color_Dark : Constants.tile_Normal_Color);
         foreach (var t in tiles) t.Set_Property_Block(block);
     }

@@ -30,18 +30,13 @@ public sealed partial class Title_Screen_Controller
         Constants.language_Spanish, Constants.language_Portuguese, Constants.language_German,
     };
 
-    static IPreferences_Store Store => Prefs_Manager.Store;
-
-    /// <summary>The stored setting, or null when its key is missing.</summary>
-    static string? Stored(string key) => Store.Has_Key(key) ? Store.Get_String(key) : null;
-
     /// <summary>Shows the stored settings and applies the quality (the title's start).</summary>
     public void settings_Init()
     {
         try
         {
             var g = Globals;
-            string? sound = Stored("Sound"), music = Stored("Music"), quality = Stored("Quality"), theme = Stored("Tile_Theme"), power = Stored("Power_Save");
+            string? sound = Prefs_Manager.get_Stored_Sound(), music = Prefs_Manager.get_Stored_Music(), quality = Prefs_Manager.get_Stored_Quality(), theme = Prefs_Manager.get_Stored_Tile_Theme(), power = Prefs_Manager.get_Stored_PowerSave();
             bool sound_On = sound is null or Constants.settings_On;
             text_Sound.Set_Term(sound_On ? sound_On_Term : sound_Off_Term);
             settings_Sound_Image.Sprite = sound_On ? g?.sound_On ?? "sound_on" : g?.sound_Off ?? "sound_off";
@@ -59,8 +54,9 @@ public sealed partial class Title_Screen_Controller
             if (power is null or Constants.settings_Off) text_PowerSave_Text.Set_Term(power_Saver_Off_Term);
             else if (power == Constants.settings_On) text_PowerSave_Text.Set_Term(power_Saver_On_Term);
             text_Colours?.Set_Term(Colours_Term(Prefs_Manager.get_Colours()));
-            set_cur_Language(Stored("current_Language"));
+            set_cur_Language(Prefs_Manager.get_Stored_Language());
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("settings: showing the stored settings", e); }
     }
 
@@ -94,6 +90,7 @@ public sealed partial class Title_Screen_Controller
             if (Apply_To_Scenery is { } apply) apply(quality);
             else Log.Info("quality " + quality + " (the scenery follows it once it is built)");
         }
+        // The scenery keeps its look when it cannot take the new quality.
         catch (Exception e) { Log.Error("applying the quality", e); }
     }
 
@@ -108,6 +105,7 @@ public sealed partial class Title_Screen_Controller
             settings_Sound_Image.Sprite = was_On ? Globals?.sound_Off ?? "sound_off" : Globals?.sound_On ?? "sound_on";
             Settings_Event("Settings_Sound", "sound_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: sound", e); }
     }
 
@@ -133,6 +131,7 @@ public sealed partial class Title_Screen_Controller
             }
             Settings_Event("Settings_Music", "music_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: music", e); }
     }
 
@@ -152,6 +151,7 @@ public sealed partial class Title_Screen_Controller
             Settings_Event("Settings_Quality", "quality_Changed");
             GC.Collect();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: quality", e); }
     }
 
@@ -167,6 +167,7 @@ public sealed partial class Title_Screen_Controller
             board?.Color_Tiles();
             Settings_Event("Theme_Quality", "theme_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: theme", e); }
     }
 
@@ -181,6 +182,7 @@ public sealed partial class Title_Screen_Controller
             Engine.Device.Target_Frame_Rate = was_On ? Very_First_Scene_Controller.Display_Rate(Engine.Device) : Very_First_Scene_Controller.Power_Save_Frame_Rate;
             Settings_Event("Settings_PowerSave_IOS", "PowerSave_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: power saver", e); }
     }
 
@@ -207,6 +209,7 @@ public sealed partial class Title_Screen_Controller
             text_PowerSave_Text.Set_Term(Prefs_Manager.get_PowerSave() == Constants.settings_On ? power_Saver_On_Term : power_Saver_Off_Term);
             Engine.Services.Analytics.Custom_Event("Settings_Language", new Dictionary<string, object> { [next] = true });
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: language", e); }
     }
 
@@ -220,6 +223,7 @@ public sealed partial class Title_Screen_Controller
             settings_Panel.Set_Active(false);
             Show(title_Screen_Panel, Title_Panels.Title_Begining);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: back", e); }
     }
 

@@ -56,8 +56,10 @@ public sealed partial class Title_Screen_Controller : Component
         {
             isInternet_Available = Globals?.internet_Check() ?? false;
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("title: network check", e); }
         try { Silent_Sign_In(); }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("title: silent sign-in", e); }
         settings_Init();
         change_AspectRatio_Cam();
@@ -66,6 +68,7 @@ public sealed partial class Title_Screen_Controller : Component
             board.Build(mapSize is >= 4 and <= 7 ? mapSize : 4);
             Place_Board();
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("title: the decorative board", e); }
         title_Scene_Init_Anim();
     }
@@ -75,19 +78,15 @@ public sealed partial class Title_Screen_Controller : Component
 
     protected internal override void Update()
     {
-        try
+        if (!happened1)
         {
-            if (!happened1)
-            {
-                happened1 = true;
-                isInternet_Available = Globals?.internet_Check() ?? false;
-            }
-            var d = Engine.Device;
-            if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) change_AspectRatio_Cam();
-            Show_Sign_Out();
-            Update_Daily();
+            happened1 = true;
+            isInternet_Available = Globals?.internet_Check() ?? false;
         }
-        catch (Exception e) { Log.Error("title: frame", e); }
+        var d = Engine.Device;
+        if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) change_AspectRatio_Cam();
+        Show_Sign_Out();
+        Update_Daily();
     }
 
     /// <summary>The sign-out button stands beside the games buttons only while there is an account to sign out of.</summary>
@@ -128,6 +127,7 @@ public sealed partial class Title_Screen_Controller : Component
                 Prefs_Manager.save_Title_Screen_First_Time_Anim_Done(true);
             }
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("title: opening animation", e); }
     }
 
@@ -154,7 +154,7 @@ public sealed partial class Title_Screen_Controller : Component
     /// <summary>The board size of the mode last played: 4 when none was ever played.</summary>
     public static int Last_Map_Size(IPreferences_Store store)
     {
-        if (!store.Has_Key(Prefs_Manager.Keys.Last_Mode_Played)) return 4;
+        if (!Prefs_Manager.has_Last_Mode_Played(store)) return 4;
         return Prefs_Manager.get_Last_Mode_Played() switch
         {
             Constants.gameType_Normal => Prefs_Manager.get_NormalMode_Last_Map_Size(),
@@ -185,6 +185,7 @@ public sealed partial class Title_Screen_Controller : Component
             camera_Gameobject.Orthographic_Size = Camera_Size_For(size, aspectRatio);
             Place_Board();
         }
+        // Framing fails quietly: the camera keeps its place.
         catch (Exception e) { Log.Warn("title: the camera keeps its place: " + e.Message); }
     }
 
@@ -264,6 +265,7 @@ public sealed partial class Title_Screen_Controller : Component
             }
             else Show(game_Mode_Select_Panel, Title_Panels.Mode_Panel_Show);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: play", e); }
     }
 
@@ -276,6 +278,7 @@ public sealed partial class Title_Screen_Controller : Component
             if (Globals is { } g) g.help_ClickedFromTitleScreen = true;
             Leave_To(Constants.help_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: help", e); }
     }
 
@@ -288,6 +291,7 @@ public sealed partial class Title_Screen_Controller : Component
             if (Globals is { } g) g.titleScreen_State = Constants.titleScreen_State_None;
             Leave_To(Constants.extras_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: extras", e); }
     }
 
@@ -301,6 +305,7 @@ public sealed partial class Title_Screen_Controller : Component
             title_Screen_Panel.Set_Active(false);
             Show(settings_Panel, Title_Panels.Settings_Show);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: settings", e); }
     }
 
@@ -314,6 +319,7 @@ public sealed partial class Title_Screen_Controller : Component
             game_Mode_Select_Panel.Set_Active(false);
             Show(title_Screen_Panel, Title_Panels.Title_Begining);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: back", e); }
     }
 
@@ -331,6 +337,7 @@ public sealed partial class Title_Screen_Controller : Component
             if (Globals is { } g) g.game_Type = game_Type;
             Leave_To(Constants.levelSelect_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: mode " + game_Type, e); }
     }
 
@@ -384,12 +391,14 @@ public sealed partial class Title_Screen_Controller : Component
                 new Dialog_Button("Constant_Strings/yes_constant_text", Quit_Game, Style.Danger),
                 new Dialog_Button("Constant_Strings/no_constant_text", static () => { }, Style.Quiet)).Focus_Cancel();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: quit dialog", e); }
     }
 
     void Quit_Game()
     {
         try { Engine.Services.Games.Sign_Out(); }
+        // A games-service operation fails quietly; the game goes on without it.
         catch (Exception e) { Log.Error("games service: signing out on quitting", e); }
         Engine.Quit();
     }

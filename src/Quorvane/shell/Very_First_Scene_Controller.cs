@@ -51,14 +51,11 @@ public sealed class Very_First_Scene_Controller : Component
     protected internal override void Start()
     {
         try { Apply_Frame_Rate_Cap(Engine); }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("setting the frame-rate cap", e); }
-        try
-        {
-            var store = Engine.Services.Store;
-            if (!store.Has_Key("current_Language")) Localization.Set_Language(Game_App.Language_Override ?? Localization.English);
-            else set_current_Language(store.Get_String("current_Language"));
-        }
-        catch (Exception e) { Log.Error("setting the language", e); }
+        string? language = Prefs_Manager.get_Stored_Language(Engine.Services.Store);
+        if (language is null) Localization.Set_Language(Game_App.Language_Override ?? Localization.English);
+        else set_current_Language(language);
         load_Scene = false;
         set_SkyboxMaterial_Init();
         try
@@ -69,6 +66,7 @@ public sealed class Very_First_Scene_Controller : Component
                 Start_Sequence(LoadNewScene());
             }
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("starting the title's load", e); }
     }
 
@@ -78,8 +76,7 @@ public sealed class Very_First_Scene_Controller : Component
     /// </summary>
     public static void Apply_Frame_Rate_Cap(Engine engine)
     {
-        var store = engine.Services.Store;
-        bool saver = store.Has_Key("Power_Save") && store.Get_String("Power_Save") != Constants.settings_Off;
+        bool saver = Prefs_Manager.get_Stored_PowerSave(engine.Services.Store) is { } power && power != Constants.settings_Off;
         engine.Device.Target_Frame_Rate = saver ? Power_Save_Frame_Rate : Display_Rate(engine.Device);
     }
 
@@ -87,11 +84,8 @@ public sealed class Very_First_Scene_Controller : Component
     public static int Display_Rate(Device device) => device.Refresh_Rate > 0 ? device.Refresh_Rate : 60;
 
     /// <summary>Shows the game in the language of a stored token (French and Italian stored crosswise; anything else is English).</summary>
-    public static void set_current_Language(string? res)
-    {
-        try { Localization.Set_Language(Game_App.Language_Override ?? Game_App.Language_Of_Token(res)); }
-        catch (Exception e) { Log.Error("setting the language", e); }
-    }
+    public static void set_current_Language(string? res) =>
+        Localization.Set_Language(Game_App.Language_Override ?? Game_App.Language_Of_Token(res));
 
     /// <summary>
     /// Colours the sky from the saved progress: the row of the last level finished in the mode
@@ -101,9 +95,8 @@ public sealed class Very_First_Scene_Controller : Component
     {
         try
         {
-            var store = Engine.Services.Store;
             int? row = 0;
-            if (store.Has_Key("Last_Mode_Played"))
+            if (Prefs_Manager.has_Last_Mode_Played(Engine.Services.Store))
             {
                 row = Prefs_Manager.get_Last_Mode_Played() switch
                 {
@@ -121,6 +114,7 @@ public sealed class Very_First_Scene_Controller : Component
             skybox_Background_Init.Set_Color("_Color2", table[n].bottom_Color with { W = 1f });
             if (Globals_Resources_Sound_Container.Instance is { } globals) globals.index_To_Use = n;
         }
+        // The sky keeps its colours when they cannot be worked out.
         catch (Exception e) { Log.Warn("sky not coloured: " + e.Message); }
     }
 

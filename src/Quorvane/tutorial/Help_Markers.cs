@@ -49,39 +49,32 @@ public sealed class Help_Markers : Component
 
     protected internal override void Update()
     {
-        try
+        var hs = Help_Scene_Controller.Instance;
+        var cam = Engine.Main_Camera;
+        float scale = canvas.Pixel_Scale;
+        var list = hs?.player_Block_List;
+        float phase = MathF.Sin((float)Engine.Clock.Time * MathF.PI * 2f / Bob_Period);
+        for (int i = 0; i < Count; i++)
         {
-            var hs = Help_Scene_Controller.Instance;
-            var cam = Engine.Main_Camera;
-            float scale = canvas.Pixel_Scale;
-            var list = hs?.player_Block_List;
-            float phase = MathF.Sin((float)Engine.Clock.Time * MathF.PI * 2f / Bob_Period);
-            for (int i = 0; i < Count; i++)
+            Player_Block_Help? c = list != null && i < list.Count ? list[i] : null;
+            bool live = c != null && cam != null && scale > 0 && c.Game_Object.Active_In_Hierarchy;
+            bool hand = live && c!.HandObj.Active_Self;
+            bool arrow = live && c!.arrow_Obj.Active_Self;
+            Show(hands[i], hand_Shadows[i], hand);
+            Show(arrows[i], arrow_Shadows[i], arrow);
+            if (hand)
             {
-                Player_Block_Help? c = list != null && i < list.Count ? list[i] : null;
-                bool live = c != null && cam != null && scale > 0 && c.Game_Object.Active_In_Hierarchy;
-                bool hand = live && c!.HandObj.Active_Self;
-                bool arrow = live && c!.arrow_Obj.Active_Self;
-                Show(hands[i], hand_Shadows[i], hand);
-                Show(arrows[i], arrow_Shadows[i], arrow);
-                if (hand)
-                {
-                    var at = cam!.World_To_Screen(c!.HandObj.Position) / scale;
-                    // The hand taps upward at the character and back.
-                    var p = at + new Vector2(0, Bob * (1 + phase));
-                    Place(hands[i], hand_Shadows[i], p);
-                }
-                if (arrow)
-                {
-                    var at = cam!.World_To_Screen(c!.arrow_Obj.Position) / scale;
-                    var p = at + new Vector2(0, -Bob * (1 + phase));
-                    Place(arrows[i], arrow_Shadows[i], p);
-                }
+                var at = cam!.World_To_Screen(c!.HandObj.Position) / scale;
+                // The hand taps upward at the character and back.
+                var p = at + new Vector2(0, Bob * (1 + phase));
+                Place(hands[i], hand_Shadows[i], p);
             }
-        }
-        catch (Exception e)
-        {
-            Log.Error("placing the tutorial's markers", e);
+            if (arrow)
+            {
+                var at = cam!.World_To_Screen(c!.arrow_Obj.Position) / scale;
+                var p = at + new Vector2(0, -Bob * (1 + phase));
+                Place(arrows[i], arrow_Shadows[i], p);
+            }
         }
     }
 

@@ -44,6 +44,7 @@ public sealed partial class Help_Scene_Controller
                 }
             all_Player_Blocks_Spawned = true;
         }
+        // Building the layout fails quietly: the scene opens with what was built.
         catch (Exception e)
         {
             Log.Error("placing the tutorial's characters", e);
@@ -130,6 +131,7 @@ public sealed partial class Help_Scene_Controller
             string key = i < Happy_Keys.Length ? (happy ? Happy_Keys[i] : Sad_Keys[i]) : (happy ? "ColorBlockchangeHappyHelp" : "ColorBlockchangeSadHelp") + i;
             Show_Mood(c, happy, key, moved_Here);
         }
+        // A mood pass fails quietly: the faces keep their mood until the next pass.
         catch (Exception e)
         {
             Log.Error("the tutorial's mood pass for character " + i, e);
@@ -141,15 +143,7 @@ public sealed partial class Help_Scene_Controller
     Vector4 Highlight_Color => Mood_Palette.Current.Lit_For(Default_Theme);
     Vector4 Normal_Color => Default_Theme ? Constants.tile_Normal_Color : Constants.tile_Normal_Color_Dark;
 
-    public void color_Particular_Tile_Pos(float x, float y)
-    {
-        try { map[(int)x][(int)y].Set_Color(Highlight_Color); }
-        catch (Exception e) { Log.Error("lighting a tutorial tile", e); }
-    }
+    public void color_Particular_Tile_Pos(float x, float y) => map[(int)x][(int)y].Set_Color(Highlight_Color);
 
-    public void uncolor_Particular_Tile_Pos(float x, float y)
-    {
-        try { map[(int)x][(int)y].Set_Color(Normal_Color); }
-        catch (Exception e) { Log.Error("darkening a tutorial tile", e); }
-    }
+    public void uncolor_Particular_Tile_Pos(float x, float y) => map[(int)x][(int)y].Set_Color(Normal_Color);
 }

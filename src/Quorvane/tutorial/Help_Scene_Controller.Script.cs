@@ -293,6 +293,7 @@ public sealed partial class Help_Scene_Controller
                 Engine.Scenes.Load(Constants.titleScreen_Scene);
             }
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e)
         {
             Log.Error("leaving the tutorial", e);
@@ -312,6 +313,7 @@ public sealed partial class Help_Scene_Controller
                 new Dialog_Button("Constant_Strings/yes_constant_text", lets_Go_Button, Style.Primary),
                 new Dialog_Button("Constant_Strings/no_constant_text", null, Style.Quiet)).Focus_Cancel();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e)
         {
             Log.Error("asking to skip the tutorial", e);

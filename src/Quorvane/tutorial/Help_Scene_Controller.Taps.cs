@@ -104,6 +104,7 @@ public sealed partial class Help_Scene_Controller
             Cancel_Selection(selected, "Colorblockbackhappymesh", "Colorblockbacksadmesh");
             return true;
         }
+        // A tutorial step fails quietly: the tutorial stays on it.
         catch (Exception e)
         {
             Log.Error("a tap on the tutorial's board", e);

@@ -84,27 +84,20 @@ public sealed partial class Help_Scene_Controller : Board_Controller
 
     protected internal override void Update()
     {
-        try
+        if (Framed_For.X != Engine.Device.Screen_Width || Framed_For.Y != Engine.Device.Screen_Height) Camera_Setup();
+        if (all_Player_Blocks_Spawned)
         {
-            if (Framed_For.X != Engine.Device.Screen_Width || Framed_For.Y != Engine.Device.Screen_Height) Camera_Setup();
-            if (all_Player_Blocks_Spawned)
-            {
-                Start_Sequence(Part1_Sequence());
-                all_Player_Blocks_Spawned = false;
-                init_Spawn_Anim_Done = true;
-            }
-            if (object_Move_Finished && state == TouchState.None)
-            {
-                for (int i = 0; i < player_Block_List.Count; i++) update_Face_Material_For_Player(i);
-                selected_Player_Block_State = PlayerBlockState.Wrong_Sad;
-                object_Move_Finished = false;
-            }
-            Test_Step_Goals();
+            Start_Sequence(Part1_Sequence());
+            all_Player_Blocks_Spawned = false;
+            init_Spawn_Anim_Done = true;
         }
-        catch (Exception e)
+        if (object_Move_Finished && state == TouchState.None)
         {
-            Log.Error("the tutorial's frame", e);
+            for (int i = 0; i < player_Block_List.Count; i++) update_Face_Material_For_Player(i);
+            selected_Player_Block_State = PlayerBlockState.Wrong_Sad;
+            object_Move_Finished = false;
         }
+        Test_Step_Goals();
     }
 
     protected override Board_Square Square_At(int x, int y) => map[x][y];
@@ -157,6 +150,7 @@ public sealed partial class Help_Scene_Controller : Board_Controller
                 camera.Orthographic_Size = Camera_Size_For(aspect);
             }
         }
+        // Framing fails quietly: the camera keeps its place.
         catch (Exception e)
         {
             Log.Error("framing the tutorial's camera", e);

@@ -60,6 +60,27 @@ public class Line_Rule_Tests
         }
     }
 
+    [Theory]
+    [InlineData(0, 5, 0)]   // shares its bit number with (1, 1), whose row holds three
+    [InlineData(2, -3, 0)]  // the same bit from the other side
+    [InlineData(5, 1, 1)]   // beyond the last bit of the board
+    [InlineData(-1, 0, 3)]
+    public void A_position_off_the_board_counts_as_a_fine_line_and_says_so_in_the_log(int x, int y, int family)
+    {
+        var core = new Board_State(4);
+        core.Place(0, 1, 0);
+        core.Place(1, 1, 1);
+        core.Place(2, 1, 2);
+        Assert.False(core.Line_Ok(1, 1, 0));
+
+        var lines = new List<string>();
+        Quorvane.Platform.Log.To_Standard_Error = false;
+        Quorvane.Platform.Log.Set_Sink(lines.Add);
+        try { Assert.True(core.Line_Ok(x, y, family)); }
+        finally { Quorvane.Platform.Log.Set_Sink(null); }
+        Assert.Contains(lines, l => l.Contains("off a board of side 4"));
+    }
+
     [Fact]
     public void Bounds_test_is_exact_at_the_edges()
     {

@@ -53,6 +53,7 @@ public sealed class Animator : Component
         Current_State = name;
         State_Started_At = Engine.Clock.Time;
         try { s.Enter(this); }
+        // A failing state is logged; the object keeps its look.
         catch (Exception e) { Log.Error("animation state " + name + " failed", e); }
     }
 

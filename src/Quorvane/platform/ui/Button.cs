@@ -39,6 +39,7 @@ public sealed class Button : Widget
         if (!Interactable) return;
         Last_Pressed_At = Engine.Clock.Time;
         try { On_Click?.Invoke(); }
+        // The guard of every button: a failing handler is logged and the player stays where they are.
         catch (Exception e) { Log.Error("button " + Game_Object.Name + " failed", e); }
     }
 

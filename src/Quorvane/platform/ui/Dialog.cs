@@ -107,6 +107,7 @@ public sealed class Dialog : Component
         yield return new Wait(Hide_Time);
         Engine.Destroy(Game_Object);
         try { action?.Invoke(); }
+        // The player's answer fails quietly: the dialog is already closed.
         catch (Exception e) { Log.Error("dialog answer failed", e); }
     }
 }

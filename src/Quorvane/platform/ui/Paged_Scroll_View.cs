@@ -91,6 +91,7 @@ public sealed class Paged_Scroll_View : Widget, IDrag_Handler
         if (page == Page) return;
         Page = page;
         try { On_Page_Changed?.Invoke(page); }
+        // A failing page hook is logged; the page turns all the same.
         catch (Exception e) { Log.Error("paging " + Game_Object.Name + " failed", e); }
     }
 

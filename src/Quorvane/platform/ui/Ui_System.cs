@@ -75,6 +75,7 @@ public sealed class Ui_System
                 {
                     dragging = h;
                     try { h.Drag_Begin(input.Pointer_Position); }
+                    // A failing handler is logged and the input goes on being routed.
                     catch (Exception e) { Log.Error("dragging failed", e); dragging = null; }
                 }
                 if (h != null && dragging == h && hit is Button b && !ReferenceEquals(h, hit))
@@ -109,6 +110,7 @@ public sealed class Ui_System
             if (ended) d.Drag_End(at);
             else d.Drag_Move(at);
         }
+        // A failing handler is logged and the input goes on being routed.
         catch (Exception e) { Log.Error("dragging failed", e); dragging = null; }
         if (!ended || press_In_Drag is not { } b) return;
         press_In_Drag = null;
@@ -356,6 +358,7 @@ public sealed class Ui_System
     static bool Take_Key(Ui_Layer layer, Key_Press k)
     {
         try { return layer.On_Key!(k); }
+        // A failing handler is logged and the input goes on being routed.
         catch (Exception e) { Log.Error("the key handler of " + layer.Game_Object.Name + " failed", e); return false; }
     }
 
@@ -399,6 +402,7 @@ public sealed class Ui_System
         {
             Button? chosen = null;
             try { chosen = navigate(layer.Focus, key); }
+            // A failing handler is logged and the input goes on being routed.
             catch (Exception e) { Log.Error("moving the focus of " + layer.Game_Object.Name + " failed", e); }
             if (chosen != null) { layer.Set_Focus(chosen); return; }
         }
@@ -428,6 +432,7 @@ public sealed class Ui_System
     {
         layer.Went_Back = true;
         try { layer.On_Back?.Invoke(); }
+        // A failing handler is logged and the input goes on being routed.
         catch (Exception e) { Log.Error("the back action of " + layer.Game_Object.Name + " failed", e); }
     }
 }

@@ -193,16 +193,9 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
     /// <summary>The page-change hook: the select button shows whether this page's character is the chosen one.</summary>
     public void on_Character_Swipe_Complete(int page)
     {
-        try
-        {
-            if (current_Scene_Name != Constants.extras_Scene) return;
-            if (page == selected_Character_Page_Number) Extras_Screen_Controller.Show_Selected_Look(selected_Text, image_Tick);
-            else Extras_Screen_Controller.Show_Select_Look(selected_Text, image_Tick);
-        }
-        catch (Exception e)
-        {
-            Log.Error("showing the select button's look", e);
-        }
+        if (current_Scene_Name != Constants.extras_Scene) return;
+        if (page == selected_Character_Page_Number) Extras_Screen_Controller.Show_Selected_Look(selected_Text, image_Tick);
+        else Extras_Screen_Controller.Show_Select_Look(selected_Text, image_Tick);
     }
 
     /// <summary>Shows the select button's look for the page it is on now (after a choice).</summary>

@@ -65,6 +65,7 @@ public sealed class Extras_Screen_Controller : Component
                 ["Total_Stars"] = Prefs_Manager.get_TotalStars(),
             });
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e)
         {
             Log.Error("starting the extras scene", e);
@@ -89,6 +90,7 @@ public sealed class Extras_Screen_Controller : Component
             aspectRatio = Game_Manager.Rounded_Aspect(d.Screen_Width, d.Screen_Height);
             if (camera != null) Game_Manager.Frame_Camera(camera, mapSize, aspectRatio);
         }
+        // Framing fails quietly: the camera keeps its place.
         catch (Exception e) { Log.Warn("extras: the camera keeps its place: " + e.Message); }
     }
 
@@ -99,11 +101,7 @@ public sealed class Extras_Screen_Controller : Component
         if (d.Screen_Width != framed_Width || d.Screen_Height != framed_Height) frame_Camera();
     }
 
-    void Analytics(string name, Dictionary<string, object> values)
-    {
-        try { Engine.Services.Analytics.Custom_Event(name, values); }
-        catch (Exception e) { Log.Error("analytics event " + name, e); }
-    }
+    void Analytics(string name, Dictionary<string, object> values) => Engine.Services.Analytics.Custom_Event(name, values);
 
     static void Touch_Sound() => Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
 
@@ -137,6 +135,7 @@ public sealed class Extras_Screen_Controller : Component
             Switch(extras_Panel, stats_Panel);
             load_AllStats();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("opening the statistics", e); }
     }
 
@@ -149,6 +148,7 @@ public sealed class Extras_Screen_Controller : Component
             Switch(extras_Panel, about_Panel);
             Analytics("Extras_About", new Dictionary<string, object> { ["About_Credits_Read"] = true });
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("opening the about panel", e); }
     }
 
@@ -161,6 +161,7 @@ public sealed class Extras_Screen_Controller : Component
             Analytics("Extras_Character_Selection", new Dictionary<string, object> { ["Character_Selection_Viewed"] = true });
             Switch(extras_Panel, character_Panel);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("opening the characters", e); }
     }
 
@@ -172,6 +173,7 @@ public sealed class Extras_Screen_Controller : Component
             Touch_Sound();
             RateDialogPopUp();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("opening the rate dialog", e); }
     }
 
@@ -185,6 +187,7 @@ public sealed class Extras_Screen_Controller : Component
                 new Dialog_Button("Extras_Scene/rate_later_ui_text", null, Style.Secondary),
                 new Dialog_Button("Extras_Scene/rate_no_thanks_ui_text", null, Style.Quiet));
         }
+        // The browser is the outside world: when it fails, the address is shown instead.
         catch (Exception e) { Log.Error("showing the rate dialog", e); }
     }
 
@@ -199,6 +202,7 @@ public sealed class Extras_Screen_Controller : Component
             // while there is no title screen the load only logs, and the menu stays.
             Engine.Scenes.Load(Constants.titleScreen_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("going back to the title screen", e); }
     }
 
@@ -212,6 +216,7 @@ public sealed class Extras_Screen_Controller : Component
             Touch_Sound();
             Switch(stats_Panel, extras_Panel);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("closing the statistics", e); }
     }
 
@@ -223,6 +228,7 @@ public sealed class Extras_Screen_Controller : Component
             Touch_Sound();
             DialogPopUp();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("asking about the reset", e); }
     }
 
@@ -241,6 +247,7 @@ public sealed class Extras_Screen_Controller : Component
             Prefs_Manager.reset_Stats();
             load_AllStats();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("resetting the statistics", e); }
     }
 
@@ -261,6 +268,7 @@ public sealed class Extras_Screen_Controller : Component
             total_Skips_Made_Value.Set_Number(Prefs_Manager.get_Total_Skips_Made());
             shares_Made_Value.Set_Term(Prefs_Manager.get_share_Made() == Constants.result_Yes ? "Constant_Strings/yes_constant_text" : "Constant_Strings/no_constant_text");
         }
+        // The statistics filled so far stay; the panel opens all the same.
         catch (Exception e) { Log.Error("filling the statistics", e); }
     }
 
@@ -286,6 +294,7 @@ public sealed class Extras_Screen_Controller : Component
             Touch_Sound();
             Switch(about_Panel, extras_Panel);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("closing the about panel", e); }
     }
 
@@ -308,6 +317,7 @@ public sealed class Extras_Screen_Controller : Component
             Analytics(event_Name, new Dictionary<string, object> { [entry] = true });
             Open_Link(url);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("opening " + url, e); }
     }
 
@@ -316,6 +326,7 @@ public sealed class Extras_Screen_Controller : Component
     {
         bool opened = false;
         try { opened = Engine.Services.Browser.Open(url); }
+        // The browser is the outside world: when it fails, the address is shown instead.
         catch (Exception e) { Log.Error("opening " + url, e); }
         if (!opened) Notice_Board.Instance?.Show(Localization.Format("Extras_Scene/link_not_opened_text", url));
     }
@@ -333,6 +344,7 @@ public sealed class Extras_Screen_Controller : Component
             scrollViewCharacters.selected_Character_Page_Number = p;
             Show_Selected_Look(select_Text, image_In_Select_Button);
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("setting up the characters", e); }
     }
 
@@ -351,6 +363,7 @@ public sealed class Extras_Screen_Controller : Component
             scrollViewCharacters.Refresh_Look();
             Log.Info("character chosen: " + Constants.character_Ids[p]);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("choosing the character", e); }
     }
 
@@ -362,6 +375,7 @@ public sealed class Extras_Screen_Controller : Component
             Touch_Sound();
             Switch(character_Panel, extras_Panel);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("closing the characters", e); }
     }
 

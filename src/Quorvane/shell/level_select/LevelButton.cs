@@ -59,22 +59,23 @@ public sealed class LevelButton : Component
 
     protected internal override void Start()
     {
-        try
-        {
-            Read_Index();
-            button.On_Click = level_Button_Pressed;
-        }
-        catch (Exception e) { Log.Error("level button " + Game_Object.Name + " not ready", e); }
+        if (Read_Index()) button.On_Click = level_Button_Pressed;
     }
 
-    void Read_Index() => index = int.Parse(LevelText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    /// <summary>The level number from the button's label; a label that is no number leaves the button unwired, and says so.</summary>
+    bool Read_Index()
+    {
+        if (int.TryParse(LevelText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) { index = n; return true; }
+        Log.Error("level button " + Game_Object.Name + " not ready: its label \"" + LevelText.Text + "\" is no level number");
+        return false;
+    }
 
     /// <summary>The button's tap handler.</summary>
     public void level_Button_Pressed()
     {
         try
         {
-            if (index == 0) Read_Index();
+            if (index == 0 && !Read_Index()) return;
             var controller = Level_Select_Screen_Controller.Instance;
             if (unlocked != 1)
             {
@@ -98,6 +99,7 @@ public sealed class LevelButton : Component
             }
             else Engine.Scenes.Load(Constants.gamePlay_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("level button " + index + " failed", e); }
     }
 

@@ -36,6 +36,7 @@ public sealed class LevelManager : Component
             });
             Fill_For(wider);
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("opening the levels", e); }
     }
 

@@ -78,6 +78,7 @@ public sealed class Level_Select_Screen_Controller : Component
             layer.Set_Focus(focus.button);
             last_Focus = focus.button;
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("level select not ready", e); }
     }
 
@@ -181,6 +182,7 @@ public sealed class Level_Select_Screen_Controller : Component
             if (globals != null) globals.titleScreen_State = Constants.titleScreen_State_ShowGameModePanel;
             Engine.Scenes.Load(Constants.titleScreen_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("going back to the title", e); }
     }
 
@@ -198,6 +200,7 @@ public sealed class Level_Select_Screen_Controller : Component
             Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_Touch_Low_Intensity);
             Shown_Pages.Go_To(Shown_Pages.Page + step);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("paging", e); }
     }
 

@@ -51,6 +51,7 @@ public sealed class Low_Poly_Root : Component
             if (res == Constants.settings_On && !child_Object.Active_Self) child_Object.Set_Active(true);
             else if (res == Constants.settings_Off && child_Object.Active_Self) child_Object.Set_Active(false);
         }
+        // The scenery keeps its look when it cannot take the new quality.
         catch (Exception e)
         {
             Log.Error("showing the scenery detail", e);

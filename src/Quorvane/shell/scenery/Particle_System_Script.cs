@@ -57,6 +57,7 @@ public sealed class Particle_System_Script : Component
     protected internal override void Start()
     {
         try { Scenery_Quality.apply_Quality(Scenery_Quality.Stored_Quality()); }
+        // The scenery keeps its look when it cannot take the new quality.
         catch (Exception e) { Log.Error("applying the stored quality", e); }
     }
 

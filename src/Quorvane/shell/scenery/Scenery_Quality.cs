@@ -43,6 +43,7 @@ public static class Scenery_Quality
                     break;
             }
         }
+        // The scenery keeps its look when it cannot take the new quality.
         catch (Exception e)
         {
             Log.Error("applying quality " + quality, e);
