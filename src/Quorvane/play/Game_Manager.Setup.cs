@@ -220,11 +220,12 @@ public sealed partial class Game_Manager
                 else { moves_Table = Constants.moves_Count_For_Clearing_HorVer; time_Table = Constants.time_For_Clearing_HorVer; }
                 perfect_Moves = moves_Table[i];
                 perfect_Time = time_Table[o];
+                read_Relaxed_Clock();
                 if (!Challenge) perfect_Moves_Text_Normal?.Set_Number(perfect_Moves);
                 else
                 {
                     perfect_Moves_Text_Challenge?.Set_Number(perfect_Moves);
-                    timer_Text_Challenge?.Set_Number(perfect_Time);
+                    timer_Text_Challenge?.Set_Number(countdown_Time);
                 }
             }
         }
@@ -243,7 +244,7 @@ public sealed partial class Game_Manager
         {
             if (!Challenge) return;
             var timer = timer_Object_Challenge?.Get_Component<Timer>();
-            if (timer != null) timer.timeLeft = timer.temp_Time_left = perfect_Time;
+            if (timer != null) timer.timeLeft = timer.temp_Time_left = countdown_Time;
             challenge_Time_Set = true;
         }
         catch (Exception e)

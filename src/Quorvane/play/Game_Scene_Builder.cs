@@ -77,6 +77,7 @@ public static class Game_Scene_Builder
         gm.better_Than_Perfect_Burst_Challenge = challenge_End.Praise_Burst;
         gm.moves_GameFinished_Panel_Challenge = challenge_End.Moves;
         gm.perfect_GameFinished_Panel_Challenge = challenge_End.Perfect;
+        gm.relaxed_Clock_GameFinished_Panel_Challenge = challenge_End.Relaxed_Clock;
 
         var share = Play_Panels.Share_Panel(engine);
         gm.share_Panel = share.Panel;

@@ -41,6 +41,13 @@ public static partial class Prefs_Manager
         public const string Tile_Theme = "Tile_Theme";
         public const string Power_Save = "Power_Save";
 
+        // Accessibility.
+        public const string Text_Size = "Text_Size";
+        public const string Reduce_Motion = "Reduce_Motion";
+        public const string Sound_Volume = "Sound_Volume";
+        public const string Music_Volume = "Music_Volume";
+        public const string Relaxed_Clock = "Relaxed_Clock";
+
         // Flags and remembered choices.
         public const string First_Time = "First_Time";
         public const string Normal_Last_Map_Size = "Normal_Last_Map_Size";

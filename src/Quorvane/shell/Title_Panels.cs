@@ -77,6 +77,7 @@ public static class Title_Panels
         c.settings_Quality_Image = settings.Quality.Icon;
         c.text_Theme = settings.Theme.Label;
         c.text_PowerSave_Text = settings.Power_Save.Label;
+        c.more_Settings = More_Settings_Panel.Build(engine, o, layout, c);
     }
 
     /// <summary>
@@ -84,7 +85,7 @@ public static class Title_Panels
     /// layer. Nothing beneath a menu takes input, so the layer is modal: the arrows move its
     /// focus from the first key on, and the focus goes round its buttons.
     /// </summary>
-    static (GameObject panel, Ui_Layer layer) Panel_Root(Engine engine, GameObject canvas, string name, Action on_Back)
+    internal static (GameObject panel, Ui_Layer layer) Panel_Root(Engine engine, GameObject canvas, string name, Action on_Back)
     {
         var root = Ui_Factory.Panel(engine, canvas, name, Middle, Vector2.Zero, Vector2.Zero, Vector4.Zero);
         var layer = Ui_Factory.Layer(root.Game_Object, modal: true, on_Back: on_Back);
@@ -92,7 +93,7 @@ public static class Title_Panels
     }
 
     /// <summary>A light card for a panel's buttons, placed for tall and wide windows.</summary>
-    static Panel Card(Engine engine, GameObject parent, Responsive_Layout layout, string name, Placement tall, Placement wide)
+    internal static Panel Card(Engine engine, GameObject parent, Responsive_Layout layout, string name, Placement tall, Placement wide)
     {
         var card = Ui_Factory.Card(engine, parent, name, tall.Size);
         layout.Add(card, tall, wide);
@@ -238,13 +239,14 @@ public static class Title_Panels
     /// <summary>One settings row: the button, its icon and its label.</summary>
     public sealed record Row(Button Button, Image Icon, Label Label);
 
-    public sealed record Settings(GameObject Panel, Ui_Layer Layer, Panel Card, Row Sound, Row Music, Row Quality, Row Theme, Row Power_Save, Row Language, Button Back);
+    public sealed record Settings(GameObject Panel, Ui_Layer Layer, Panel Card, Row Sound, Row Music, Row Quality, Row Theme, Row Power_Save, Row Language, Button Back,
+        Row? More = null);
 
     public static Settings Settings_Panel(Engine engine, GameObject canvas, Responsive_Layout layout, Title_Screen_Controller c)
     {
         var (panel, layer) = Panel_Root(engine, canvas, "settings_Panel", c.settings_Canvas_Back);
         panel.Set_Active(false);
-        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 60, 1000, 1320), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, 1010));
+        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 60, 1000, Settings_Page.Tall_Card_Height), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, Settings_Page.Wide_Card_Height));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "settings_header_text", "TitleScreen_Scene/settings_header_text", Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
         layout.Add(header, P(Top, 45, 120, 600, 110), P(Top, 45, 100, 580, 100));
@@ -282,8 +284,10 @@ public static class Title_Panels
         language_Name.Pivot = new Vector2(1, 0.5f);
         language_Name.Offset = new Vector2(-40, 0);
         language_Name.Size = new Vector2(260, 100);
+        // The rest of the settings are on a second page.
+        var more = Add("settings_More_Button", "settings", More_Settings_Panel.Open_Term, c.settings_More_Button);
         for (int i = 0; i < rows.Count; i++)
-            layout.Add(rows[i].Button, P(Top, 0, 300 + i * 172, Row_Width, 140), P(Top, 0, 240 + i * 132, Row_Width, 114));
+            layout.Add(rows[i].Button, Settings_Page.Tall_Place(i), Settings_Page.Wide_Place(i));
         Caption_Row.Share(o, rows.Select(r => r.Label).ToList());
         layer.Default_Focus = sound.Button;
 
@@ -292,6 +296,6 @@ public static class Title_Panels
             layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
-        return new Settings(panel, layer, card, sound, music, quality, theme, power, language, back);
+        return new Settings(panel, layer, card, sound, music, quality, theme, power, language, back, more);
     }
 }

@@ -61,6 +61,7 @@ public sealed partial class Title_Screen_Controller
             set_cur_Language(Stored("current_Language"));
         }
         catch (Exception e) { Log.Error("settings: showing the stored settings", e); }
+        more_Settings_Init();
     }
 
     /// <summary>The quality's label, icon and effect.</summary>

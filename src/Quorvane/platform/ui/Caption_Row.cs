@@ -41,6 +41,15 @@ public sealed class Caption_Row : Component
         return row;
     }
 
+    /// <summary>Adds a caption to the row (a list that grows a row at a time); the size is worked out again.</summary>
+    public void Add(Label label)
+    {
+        captions.Add(label);
+        designed.Add(label.Font_Size);
+        seen.Add(null);
+        seen_Version = -1;
+    }
+
     protected internal override void Update()
     {
         var d = Engine.Device;

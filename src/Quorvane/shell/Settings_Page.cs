@@ -1,0 +1,200 @@
+using System.Numerics;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+
+namespace Quorvane;
+
+/// <summary>
+/// A settings card's list of rows: each new row takes the next place down the card, in tall and
+/// wide windows alike, and shares one caption size with the others. Adding a row is one call.
+/// </summary>
+public sealed class Settings_Page
+{
+    /// <summary>The rows' width, on tall and wide windows alike.</summary>
+    public const float Row_Width = 880;
+
+    /// <summary>Where the rows stand: the first row's centre and the step to the next, in tall and wide windows.</summary>
+    public const float Tall_First = 300, Tall_Step = 172, Tall_Height = 140;
+    public const float Wide_First = 226, Wide_Step = 120, Wide_Height = 108;
+
+    /// <summary>The most rows a card holds; the card is made tall enough for them.</summary>
+    public const int Most_Rows = 7;
+
+    /// <summary>The card's height for <see cref="Most_Rows"/> rows, in tall and wide windows.</summary>
+    public const float Tall_Card_Height = Tall_First + (Most_Rows - 1) * Tall_Step + Tall_Height / 2 + 40;
+    public const float Wide_Card_Height = Wide_First + (Most_Rows - 1) * Wide_Step + Wide_Height / 2 + 34;
+
+    static readonly Vector2 Top = new(0.5f, 0), Left = new(0, 0.5f), Right = new(1, 0.5f);
+
+    readonly Engine engine;
+    readonly Responsive_Layout layout;
+    readonly Caption_Row captions;
+
+    public Settings_Page(Engine engine, GameObject card, Responsive_Layout layout)
+    {
+        this.engine = engine;
+        Card = card;
+        this.layout = layout;
+        captions = Caption_Row.Share(card, Array.Empty<Label>());
+    }
+
+    public GameObject Card { get; }
+
+    /// <summary>The rows in the order they stand (the order the keys walk them).</summary>
+    public List<Title_Panels.Row> Rows { get; } = new();
+
+    /// <summary>One row: a button across the card with its icon and its label, saved and shown by <paramref name="on_Click"/>.</summary>
+    public Title_Panels.Row Add_Row(string name, string icon, string term, Action on_Click) => Add_Row(name, icon, term, on_Click, 0);
+
+    Title_Panels.Row Add_Row(string name, string icon, string term, Action on_Click, float room_On_Right)
+    {
+        int i = Rows.Count;
+        var b = Ui_Factory.Button(engine, Card, name, "", Top, Vector2.Zero, new Vector2(Row_Width, Tall_Height), Style.Quiet.Color, on_Click);
+        b.Corner_Radius = Style.Quiet.Radius;
+        var image = Ui_Factory.Image(engine, b.Game_Object, name + "_Image", icon, Left, new Vector2(80, 0), new Vector2(76, 76), Style.Ink);
+        var label = Ui_Factory.Text(engine, b.Game_Object, name + "_Label", term, new Text_Style(48, true, Style.Ink), Left, Vector2.Zero, Vector2.Zero, wrap: true);
+        label.Align = Text_Align.Left;
+        label.Pivot = new Vector2(0, 0.5f);
+        label.Offset = new Vector2(150, 0);
+        label.Size = new Vector2(Row_Width - 190 - room_On_Right, 104);
+        label.Line_Spacing = 1.05f;
+        layout.Add(b, Tall_Place(i), Wide_Place(i));
+        var row = new Title_Panels.Row(b, image, label);
+        Rows.Add(row);
+        captions.Add(label);
+        return row;
+    }
+
+    /// <summary>
+    /// A row that sets a number from 0 to 100 in steps of ten: its label, and a bar on its right
+    /// that a press or a drag sets, the wheel over the row and the left and right keys step, and
+    /// Enter steps up (from 100 round to 0).
+    /// </summary>
+    public Slider Add_Slider(string name, string icon, Func<int> get, Action<int> set)
+    {
+        Slider? slider = null;
+        var row = Add_Row(name, icon, "", () => slider?.Clicked(), Slider.Track_Width + 60);
+        var o = row.Button.Game_Object;
+        var track = Ui_Factory.Image(engine, o, name + "_Track", "", Right, new Vector2(-40 - Slider.Track_Width / 2, 0), new Vector2(Slider.Track_Width, 28), new Vector4(0.82f, 0.79f, 0.88f, 1f));
+        track.Corner_Radius = 14;
+        var fill = Ui_Factory.Image(engine, o, name + "_Fill", "", Right, new Vector2(-40 - Slider.Track_Width / 2, 0), new Vector2(Slider.Track_Width, 28), Style.Primary.Color);
+        fill.Corner_Radius = 14;
+        slider = o.Add_Component<Slider>();
+        slider.Wire(row, track, fill, get, set);
+        return slider;
+    }
+
+    /// <summary>Where row <paramref name="i"/> stands in a tall window.</summary>
+    public static Placement Tall_Place(int i) => new(Top, new Vector2(0, Tall_First + i * Tall_Step), new Vector2(Row_Width, Tall_Height));
+
+    /// <summary>Where row <paramref name="i"/> stands in a wide window.</summary>
+    public static Placement Wide_Place(int i) => new(Top, new Vector2(0, Wide_First + i * Wide_Step), new Vector2(Row_Width, Wide_Height));
+
+    /// <summary>
+    /// A settings row that holds a number from 0 to 100 in steps of ten, shown on its bar. The
+    /// value is read from and handed to the row's owner, which saves and applies it.
+    /// </summary>
+    public sealed class Slider : Component, IDrag_Handler
+    {
+        public const float Track_Width = 220;
+        public const int Step = 10;
+
+        Func<int> get = static () => 0;
+        Action<int> set = static _ => { };
+        // A press on the bar (or one that slid) has set the value; the click its release makes on
+        // the same frame then does nothing more.
+        bool took_Press;
+        long press_Ended_Frame = -1;
+        Vector2 pressed_At;
+
+        public Title_Panels.Row Row { get; private set; } = null!;
+        public Image Track { get; private set; } = null!;
+        public Image Fill { get; private set; } = null!;
+
+        /// <summary>The value shown now.</summary>
+        public int Value { get; private set; }
+
+        internal void Wire(Title_Panels.Row row, Image track, Image fill, Func<int> get_Value, Action<int> set_Value)
+        {
+            Row = row;
+            Track = track;
+            Fill = fill;
+            get = get_Value;
+            set = set_Value;
+        }
+
+        /// <summary>Shows the owner's value (the screen's start, a language change).</summary>
+        public void Refresh() => Show(get());
+
+        /// <summary>Shows <paramref name="value"/> on the bar.</summary>
+        public void Show(int value)
+        {
+            Value = Math.Clamp(value, 0, 100);
+            Fill.Fill_Amount = Value / 100f;
+        }
+
+        /// <summary>Moves the value by whole steps (negative: down), kept within 0..100.</summary>
+        public void Step_By(int steps) => Change(Math.Clamp(Value + steps * Step, 0, 100));
+
+        void Change(int value)
+        {
+            if (value == Value) return;
+            Show(value);
+            set(value);
+        }
+
+        /// <summary>The row's press: a press on the bar has set the value already; Enter steps up, round to 0 after 100.</summary>
+        internal void Clicked()
+        {
+            if (press_Ended_Frame == Engine.Clock.Frame) return;
+            Change(Value >= 100 ? 0 : Value + Step);
+        }
+
+        /// <summary>The value a pointer at <paramref name="at"/> points to on the bar, to the nearest step.</summary>
+        public int Value_At(Vector2 at)
+        {
+            var r = Track.Screen_Rectangle;
+            if (r.Width <= 0) return Value;
+            float share = Math.Clamp((at.X - r.X) / r.Width, 0f, 1f);
+            return (int)MathF.Round(share * 100f / Step) * Step;
+        }
+
+        bool On_Track(Vector2 at)
+        {
+            var r = Track.Screen_Rectangle;
+            var row = Row.Button.Screen_Rectangle;
+            // The bar takes the row's whole height and a little to each side, so it is easy to hit.
+            float slack = r.Height;
+            return at.X >= r.X - slack && at.X <= r.X + r.Width + slack && at.Y >= row.Y && at.Y <= row.Y + row.Height;
+        }
+
+        public void Drag_Begin(Vector2 at)
+        {
+            pressed_At = at;
+            took_Press = On_Track(at);
+            if (took_Press) Change(Value_At(at));
+        }
+
+        public void Drag_Move(Vector2 at)
+        {
+            // A press that began on the row away from the bar and then slides is a drag too.
+            if (!took_Press && Vector2.DistanceSquared(at, pressed_At) > Ui_System.Click_Slop * Ui_System.Click_Slop) took_Press = true;
+            if (took_Press) Change(Value_At(at));
+        }
+
+        public void Drag_End(Vector2 at)
+        {
+            if (!took_Press) return;
+            Change(Value_At(at));
+            took_Press = false;
+            press_Ended_Frame = Engine.Clock.Frame;
+        }
+
+        protected internal override void Update()
+        {
+            float wheel = Engine.Input.Wheel;
+            if (wheel == 0 || Engine.Ui.Hovered != Row.Button) return;
+            Step_By(wheel > 0 ? 1 : -1);
+        }
+    }
+}
