@@ -527,7 +527,8 @@ public sealed class Ui_Renderer : IDisposable
         Font font = l.Bold ? fonts.Bold : fonts.Regular;
         var cumulative = l.Cumulative_Scale;
         float k = MathF.Max(1e-3f, MathF.Min(cumulative.X, cumulative.Y));
-        float size = MathF.Max(1, l.Font_Size * scale / k);
+        // The player's text size makes every text larger, as far as its box holds it.
+        float size = MathF.Max(1, l.Font_Size * Comfort.Text_Scale * scale / k);
         var t = Lay_Out(l, text, r with { Width = r.Width / k, Height = r.Height / k }, size, Text_Layout.Min_Readable_Size * scale / k);
         float s = t.Final_Size * k, spacing = s / 24f, line_Step = s * l.Line_Spacing;
         float block = s + (t.Lines.Count - 1) * line_Step;

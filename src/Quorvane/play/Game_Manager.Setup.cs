@@ -245,6 +245,7 @@ public sealed partial class Game_Manager
             if (!Challenge) return;
             var timer = timer_Object_Challenge?.Get_Component<Timer>();
             if (timer != null) timer.timeLeft = timer.temp_Time_left = countdown_Time;
+            if (Relaxed_Clock_On) Log.Info("relaxed clock: the countdown gives " + countdown_Time + " s for the level's " + perfect_Time + " s");
             challenge_Time_Set = true;
         }
         catch (Exception e)
