@@ -528,7 +528,7 @@ public sealed class Ui_Renderer : IDisposable
         var cumulative = l.Cumulative_Scale;
         float k = MathF.Max(1e-3f, MathF.Min(cumulative.X, cumulative.Y));
         // The player's text size makes every text larger, as far as its box holds it.
-        float size = MathF.Max(1, l.Font_Size * Comfort.Text_Scale * scale / k);
+        float size = MathF.Max(1, Text_Layout.Grown_Size(l.Font_Size * scale / k, r.Height / k, Comfort.Text_Scale));
         var t = Lay_Out(l, text, r with { Width = r.Width / k, Height = r.Height / k }, size, Text_Layout.Min_Readable_Size * scale / k);
         float s = t.Final_Size * k, spacing = s / 24f, line_Step = s * l.Line_Spacing;
         float block = s + (t.Lines.Count - 1) * line_Step;

@@ -102,9 +102,10 @@ public static class Play_Panels
         var perfect = Number("perfect_Moves_Text_" + mode);
         float side = challenge ? 320 : 190;
         layout.Add(moves_Caption, P(Middle, -side, -40), P(Middle, 0, challenge ? -220 : -125));
-        layout.Add(moves, P(Middle, -side, 22), P(Middle, 0, challenge ? -160 : -62));
+        // The numbers stand clear of their captions, so both may grow with the text size.
+        layout.Add(moves, P(Middle, -side, 30), P(Middle, 0, challenge ? -152 : -54));
         layout.Add(perfect_Caption, P(Middle, side, -40), P(Middle, 0, challenge ? 130 : 65));
-        layout.Add(perfect, P(Middle, side, 22), P(Middle, 0, challenge ? 192 : 128));
+        layout.Add(perfect, P(Middle, side, 30), P(Middle, 0, challenge ? 200 : 136));
 
         Label? time = null;
         Image? ring = null;
