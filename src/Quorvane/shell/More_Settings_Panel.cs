@@ -34,7 +34,7 @@ public static class More_Settings_Panel
         var (panel, layer) = Title_Panels.Panel_Root(engine, canvas, "more_Settings_Panel", c.more_Settings_Back);
         panel.Set_Active(false);
         var card = Title_Panels.Card(engine, panel, layout, "more_Settings_Card",
-            P(Middle, 0, 60, 1000, Settings_Page.Tall_Card_Height), P(Left, Title_Panels.Wide_Card_Centre, 0, 960, Settings_Page.Wide_Card_Height));
+            P(Middle, 0, Settings_Page.Tall_Card_Offset, 1000, Settings_Page.Tall_Card_Height), P(Left, Title_Panels.Wide_Card_Centre, 0, 960, Settings_Page.Wide_Card_Height));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "more_Settings_Header_Text", Header_Term, Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
         layout.Add(header, P(Top, 45, 120, 600, 110), P(Top, 45, 100, 580, 100));
@@ -42,6 +42,7 @@ public static class More_Settings_Panel
         layout.Add(back, P(Top_Left, 105, 120), P(Top_Left, 95, 100));
 
         var page = new Settings_Page(engine, o, layout);
+        page.Grow_With_Text(card);
         var sound = page.Add_Slider("settings_Sound_Volume_Row", "sound_on", Prefs_Manager.get_Sound_Volume, c.set_Sound_Volume);
         var music = page.Add_Slider("settings_Music_Volume_Row", "music_on", Prefs_Manager.get_Music_Volume, c.set_Music_Volume);
         var motion = page.Add_Row("settings_Reduce_Motion_Button", "pause", Reduce_Motion_Off_Term, c.settings_Reduce_Motion_Button);

@@ -20,6 +20,9 @@ public sealed class Settings_Page
     /// <summary>The most rows a card holds; the card is made tall enough for them.</summary>
     public const int Most_Rows = 7;
 
+    /// <summary>How far below the window's middle a settings card stands in a tall window, at the usual text size.</summary>
+    public const float Tall_Card_Offset = 60;
+
     /// <summary>The card's height for <see cref="Most_Rows"/> rows, in tall and wide windows.</summary>
     public const float Tall_Card_Height = Tall_First + (Most_Rows - 1) * Tall_Step + Tall_Height / 2 + 40;
     public const float Wide_Card_Height = Wide_First + (Most_Rows - 1) * Wide_Step + Wide_Height / 2 + 34;
@@ -37,6 +40,9 @@ public sealed class Settings_Page
         this.layout = layout;
         captions = Caption_Row.Share(card, Array.Empty<Label>());
     }
+
+    /// <summary>Lets the rows grow with the text size (once the card's rows are added, or before: it follows them).</summary>
+    public Row_Growth Grow_With_Text(Panel card_Panel) => Grow_With_Text(card_Panel, Rows);
 
     public GameObject Card { get; }
 
@@ -82,6 +88,68 @@ public sealed class Settings_Page
         slider = o.Add_Component<Slider>();
         slider.Wire(row, track, fill, get, set);
         return slider;
+    }
+
+    /// <summary>
+    /// On a tall window, the rows of <paramref name="card"/> grow with the player's text size, and
+    /// the card with them, so their captions can be as large as asked; a wide window has no
+    /// height to spare, and its rows keep their size (their captions grow as far as they hold).
+    /// </summary>
+    public static Row_Growth Grow_With_Text(Panel card, IReadOnlyList<Title_Panels.Row> rows)
+    {
+        var g = card.Game_Object.Add_Component<Row_Growth>();
+        g.card = card;
+        g.rows = rows;
+        return g;
+    }
+
+    /// <summary>Lays a card's rows out for the text size in a tall window (see <see cref="Grow_With_Text"/>).</summary>
+    public sealed class Row_Growth : Component
+    {
+        internal Panel card = null!;
+        internal IReadOnlyList<Title_Panels.Row> rows = Array.Empty<Title_Panels.Row>();
+        float laid_Scale = -1;
+        int laid_Width = -1, laid_Height = -1, laid_Rows = -1;
+
+        /// <summary>How much taller than made each row is now.</summary>
+        public float Growth { get; private set; } = 1f;
+
+        protected internal override void Update()
+        {
+            var d = Engine.Device;
+            if (laid_Scale == Comfort.Text_Scale && laid_Width == d.Screen_Width && laid_Height == d.Screen_Height && laid_Rows == rows.Count) return;
+            laid_Scale = Comfort.Text_Scale;
+            laid_Width = d.Screen_Width;
+            laid_Height = d.Screen_Height;
+            laid_Rows = rows.Count;
+            Lay_Out(Canvas.Is_Wide(d.Screen_Width, d.Screen_Height));
+        }
+
+        void Lay_Out(bool wide)
+        {
+            // A row grows by less than the text: its caption's two lines take most of its height.
+            Growth = wide ? 1f : 1f + (Comfort.Text_Scale - 1f) * 0.8f;
+            float height = (wide ? Wide_Height : Tall_Height) * Growth;
+            float step = (wide ? Wide_Step : Tall_Step) + (height - (wide ? Wide_Height : Tall_Height));
+            float first = wide ? Wide_First : Tall_First + (height - Tall_Height) / 2;
+            for (int i = 0; i < rows.Count; i++)
+            {
+                var b = rows[i].Button;
+                b.Offset = new Vector2(b.Offset.X, first + i * step);
+                b.Size = new Vector2(b.Size.X, height);
+                var label = rows[i].Label;
+                label.Size = new Vector2(label.Size.X, (wide ? 104 : 104 * Growth));
+            }
+            if (!wide)
+            {
+                // The card holds all the rows it can be given; grown, it stands in the middle of the window.
+                float card_Height = MathF.Max(Tall_Card_Height, first + (Most_Rows - 1) * step + height / 2 + 40);
+                card.Size = new Vector2(card.Size.X, card_Height);
+                card.Offset = new Vector2(card.Offset.X, Growth > 1f ? 0 : Tall_Card_Offset);
+            }
+            // The captions share their size again, in their new boxes.
+            Game_Object.Get_Component<Caption_Row>()?.Apply();
+        }
     }
 
     /// <summary>Where row <paramref name="i"/> stands in a tall window.</summary>

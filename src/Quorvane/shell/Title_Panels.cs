@@ -246,7 +246,7 @@ public static class Title_Panels
     {
         var (panel, layer) = Panel_Root(engine, canvas, "settings_Panel", c.settings_Canvas_Back);
         panel.Set_Active(false);
-        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 60, 1000, Settings_Page.Tall_Card_Height), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, Settings_Page.Wide_Card_Height));
+        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, Settings_Page.Tall_Card_Offset, 1000, Settings_Page.Tall_Card_Height), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, Settings_Page.Wide_Card_Height));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "settings_header_text", "TitleScreen_Scene/settings_header_text", Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
         layout.Add(header, P(Top, 45, 120, 600, 110), P(Top, 45, 100, 580, 100));
@@ -289,6 +289,7 @@ public static class Title_Panels
         for (int i = 0; i < rows.Count; i++)
             layout.Add(rows[i].Button, Settings_Page.Tall_Place(i), Settings_Page.Wide_Place(i));
         Caption_Row.Share(o, rows.Select(r => r.Label).ToList());
+        Settings_Page.Grow_With_Text(card, rows);
         layer.Default_Focus = sound.Button;
 
         panel.Add_Component<Animator>().Define(Settings_Show, 0.3f, _ =>
