@@ -32,6 +32,7 @@ public sealed class Settings_Page
     readonly Engine engine;
     readonly Responsive_Layout layout;
     readonly Caption_Row captions;
+    Caption_Row? bar_Captions;
 
     public Settings_Page(Engine engine, GameObject card, Responsive_Layout layout)
     {
@@ -67,7 +68,10 @@ public sealed class Settings_Page
         layout.Add(b, Tall_Place(i), Wide_Place(i));
         var row = new Title_Panels.Row(b, image, label);
         Rows.Add(row);
-        captions.Add(label);
+        // A row with a bar beside its caption has less room for it: such rows share a size of their own,
+        // so they do not hold every other caption down to theirs.
+        if (room_On_Right > 0) (bar_Captions ??= Caption_Row.Share(Card, Array.Empty<Label>())).Add(label);
+        else captions.Add(label);
         return row;
     }
 
@@ -138,7 +142,8 @@ public sealed class Settings_Page
                 b.Offset = new Vector2(b.Offset.X, first + i * step);
                 b.Size = new Vector2(b.Size.X, height);
                 var label = rows[i].Label;
-                label.Size = new Vector2(label.Size.X, (wide ? 104 : 104 * Growth));
+                if (b.Game_Object.Get_Component<Slider>() is { } slider) slider.Stack(!wide && Growth > 1f, height);
+                else label.Size = new Vector2(label.Size.X, wide ? 104 : 104 * Growth);
             }
             if (!wide)
             {
@@ -147,8 +152,9 @@ public sealed class Settings_Page
                 card.Size = new Vector2(card.Size.X, card_Height);
                 card.Offset = new Vector2(card.Offset.X, Growth > 1f ? 0 : Tall_Card_Offset);
             }
-            // The captions share their size again, in their new boxes.
-            Game_Object.Get_Component<Caption_Row>()?.Apply();
+            // The captions share their sizes again, in their new boxes.
+            foreach (var c in Game_Object.Components)
+                if (c is Caption_Row row) row.Apply();
         }
     }
 
@@ -189,6 +195,38 @@ public sealed class Settings_Page
             Fill = fill;
             get = get_Value;
             set = set_Value;
+        }
+
+        /// <summary>
+        /// Puts the bar beside the caption (as made), or under it across the row when the row has
+        /// grown with the text size, so the caption has the row's whole width.
+        /// </summary>
+        public void Stack(bool under, float row_Height)
+        {
+            var label = Row.Label;
+            float across = Row_Width - 190;
+            if (under)
+            {
+                label.Offset = new Vector2(150, -row_Height * 0.16f);
+                label.Size = new Vector2(across, row_Height * 0.6f);
+                foreach (var bar in new[] { Track, Fill })
+                {
+                    bar.Anchor = new Vector2(0, 0.5f);
+                    bar.Offset = new Vector2(150 + across / 2, row_Height * 0.3f);
+                    bar.Size = new Vector2(across, 24);
+                }
+            }
+            else
+            {
+                label.Offset = new Vector2(150, 0);
+                label.Size = new Vector2(across - Track_Width - 60, 104);
+                foreach (var bar in new[] { Track, Fill })
+                {
+                    bar.Anchor = new Vector2(1, 0.5f);
+                    bar.Offset = new Vector2(-40 - Track_Width / 2, 0);
+                    bar.Size = new Vector2(Track_Width, 28);
+                }
+            }
         }
 
         /// <summary>Shows the owner's value (the screen's start, a language change).</summary>

@@ -34,8 +34,7 @@ public class Text_Size_Layout_Tests
                 float k = l.Draw_Scale;
                 float pixel = l.Canvas?.Pixel_Scale ?? 1f;
                 bool bold = l.Bold;
-                float size = Text_Layout.Grown_Size(l.Font_Size * k, box.Height, Comfort.Text_Scale);
-                float s = Text_Layout.Fit(text, box.Width, box.Height, size, Text_Layout.Min_Readable_Size * pixel, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing,
+                float s = Text_Layout.Fit_Grown(text, box.Width, box.Height, l.Font_Size * k, Comfort.Text_Scale, Text_Layout.Min_Readable_Size * pixel, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing,
                     (t, at) => measure(t, at, bold), lines);
                 float widest = lines.Max(t => measure(t, s, bold));
                 float tall = s * (1 + (lines.Count - 1) * l.Line_Spacing);
@@ -116,6 +115,46 @@ public class Text_Size_Layout_Tests
         t.Settle();
         faults.AddRange(Faults(t.Engine, Layer_Root(t.Engine), "more settings"));
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    // window, text size, the least the second page's captions must grow by
+    [InlineData(540, 960, 125, 1.15)]
+    [InlineData(540, 960, 150, 1.25)]
+    [InlineData(1080, 1920, 150, 1.25)]
+    [InlineData(1920, 1080, 150, 1.05)]
+    public void A_larger_text_size_draws_the_texts_larger_at_once(int width, int height, int percent, double least)
+    {
+        var store = Store_For(Constants.language_English);
+        store.Set_Int("Text_Size", 100);
+        var t = new Title_Game(width, height, store);
+        t.Tap(t.Button("settings_Button"));
+        t.Settle();
+        t.Tap(t.Button("settings_More_Button"));
+        t.Settle();
+        string[] watched = { "settings_Text_Size_Button_Label", "settings_Sound_Volume_Row_Label" };
+        var before = watched.ToDictionary(n => n, n => Line_Size(t.Engine, n));
+        // The player presses the text size row until it shows the size asked for.
+        while (Prefs_Manager.get_Text_Size() != percent) t.Tap(t.Button("settings_Text_Size_Button"));
+        t.Game.Step(2);
+        foreach (var n in watched)
+        {
+            double after = Line_Size(t.Engine, n);
+            Assert.True(after >= before[n] * least - 0.5, n + " is drawn at " + after + " against " + before[n] + " at 100 %");
+        }
+        Assert.Empty(Faults(t.Engine, Layer_Root(t.Engine), "more settings"));
+    }
+
+    /// <summary>The size one line of a label is drawn at, as the window lays it out.</summary>
+    static double Line_Size(Engine engine, string label)
+    {
+        var t = Texts(engine).Single(x => x.Label.Game_Object.Name == label);
+        var lines = new List<string>();
+        var l = t.Label;
+        var measure = engine.Services.Measure_Text;
+        float k = l.Draw_Scale;
+        return Text_Layout.Fit_Grown(t.Text, t.Box.Width, t.Box.Height, l.Font_Size * k, Comfort.Text_Scale,
+            Text_Layout.Min_Readable_Size * (l.Canvas?.Pixel_Scale ?? 1f), l.Wrap, l.Shrink_To_Fit, l.Line_Spacing, (x, at) => measure(x, at, l.Bold), lines);
     }
 
     [Theory]

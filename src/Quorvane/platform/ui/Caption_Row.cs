@@ -82,7 +82,7 @@ public sealed class Caption_Row : Component
             float k = l.Draw_Scale;
             float width = k > 0 ? box.Width / k : l.Size.X, height = k > 0 ? box.Height / k : l.Size.Y;
             bool bold = l.Bold;
-            float fits = Text_Layout.Fit(text, width, height, Text_Layout.Grown_Size(designed[i], height, text_Scale), Text_Layout.Min_Readable_Size, l.Wrap, true, l.Line_Spacing,
+            float fits = Text_Layout.Fit_Grown(text, width, height, designed[i], text_Scale, Text_Layout.Min_Readable_Size, l.Wrap, true, l.Line_Spacing,
                 (t, size) => measure(t, size, bold), lines);
             shared = MathF.Min(shared, fits);
         }

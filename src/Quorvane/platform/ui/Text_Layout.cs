@@ -99,6 +99,21 @@ public static class Text_Layout
         return s;
     }
 
+    /// <summary>
+    /// <see cref="Fit"/> under the player's text size: the text starts from its grown size
+    /// (<see cref="Grown_Size"/>) and shrinks to its box, but never below the size it fits at
+    /// without the text size, so a larger text size never draws a text smaller.
+    /// </summary>
+    public static float Fit_Grown(string text, float width, float height, float size, float text_Scale, float min_Size, bool wrap, bool shrink, float line_Spacing,
+        Func<string, float, float> measure, List<string> lines)
+    {
+        float plain = Fit(text, width, height, size, min_Size, wrap, shrink, line_Spacing, measure, lines);
+        if (text_Scale <= 1f) return plain;
+        float grown = Grown_Size(size, height, text_Scale);
+        if (grown <= plain) return plain;
+        return Fit(text, width, height, grown, MathF.Max(min_Size, plain), wrap, shrink, line_Spacing, measure, lines);
+    }
+
     static float Lay(string text, float width, bool wrap, Func<string, float> measure, List<string> lines)
     {
         if (wrap && width > 0) return Wrap(text, width, measure, lines);
