@@ -85,6 +85,30 @@ public class Reduce_Motion_Tests
         else Assert.True(fastest > 500);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_calm_motion_the_characters_settle_onto_their_tiles_instead_of_falling_from_the_sky(bool calm)
+    {
+        var g = Game_With(calm, 1);
+        g.Play(1);
+        var gm = g.Manager;
+        float highest = 0;
+        for (int i = 0; i < 2000 && !(gm.level_Text_Show_Finished && g.Engine.Tweens.Count == 0); i++)
+        {
+            g.Step();
+            for (int c = 0; c < gm.temp_Positons_PlayerBlock_Final.Count; c++)
+            {
+                // Above its tile but on its way: off the board's height before its drop begins.
+                float above = gm.player_Block_List[c].Game_Object.Position.Y - gm.temp_Positons_PlayerBlock_Final[c].Y;
+                if (above < gm.cons_VectorSub.Y - 0.01f) highest = MathF.Max(highest, above);
+            }
+        }
+        Assert.True(gm.level_Text_Show_Finished);
+        if (calm) Assert.InRange(highest, 0.01f, 1.3f);
+        else Assert.True(highest > 5f, "the characters fell from only " + highest + " above");
+    }
+
     [Fact]
     public void A_calm_piece_fades_in_and_out_rather_than_appearing_at_full_strength()
     {
