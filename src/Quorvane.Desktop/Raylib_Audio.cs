@@ -24,6 +24,8 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
     readonly Dictionary<string, Track> tracks = new(StringComparer.Ordinal);
     readonly short[] chunk = new short[Stream_Frames];
 
+    float effects_Volume = 1f, music_Volume = 1f;
+
     /// <summary>Music asked to play before its track was loaded: it starts when it arrives.</summary>
     string? wanted_Music;
 
@@ -57,13 +59,25 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
         {
             if (clip.Channels != 1) throw new NotSupportedException("music tracks are mono");
             var stream = Raylib.LoadAudioStream((uint)clip.Sample_Rate, 16, 1);
+            Raylib.SetAudioStreamVolume(stream, music_Volume);
             tracks[clip.Name] = new Track { Samples = clip.Samples, Stream = stream };
             if (wanted_Music == clip.Name) { wanted_Music = null; Play(clip.Name); }
             return;
         }
         Wave wave = Raylib.LoadWaveFromMemory(".wav", Wav.Encode(clip));
-        effects[clip.Name] = Raylib.LoadSoundFromWave(wave);
+        var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
+        Raylib.SetSoundVolume(sound, effects_Volume);
+        effects[clip.Name] = sound;
+    }
+
+    /// <summary>Sets every loaded effect's and stream's volume at once; clips loaded later take it on loading.</summary>
+    public void Set_Volumes(float effects_Level, float music_Level)
+    {
+        effects_Volume = Math.Clamp(effects_Level, 0f, 1f);
+        music_Volume = Math.Clamp(music_Level, 0f, 1f);
+        foreach (var s in effects.Values) Raylib.SetSoundVolume(s, effects_Volume);
+        foreach (var t in tracks.Values) Raylib.SetAudioStreamVolume(t.Stream, music_Volume);
     }
 
     public void Play(string clip)

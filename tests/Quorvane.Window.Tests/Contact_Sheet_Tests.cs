@@ -189,6 +189,42 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
             Press("about_Button");
             Step(engine, 1.5);
             Shot("about");
+
+            // The largest text size in two of the longest languages, on both pages of the settings.
+            store.Set_Int("Text_Size", 150);
+            Globals_Resources_Sound_Container.Instance!.apply_Comfort();
+            engine.Scenes.Load(Constants.titleScreen_Scene);
+            Step(engine, 2.0);
+            foreach (var (language, name) in new[] { (Localization.German, "de"), (Localization.Portuguese, "pt") })
+            {
+                Localization.Set_Language(language);
+                Press("settings_Button");
+                Step(engine, 1.5);
+                Shot("settings_" + name + "_150");
+                Press("settings_More_Button");
+                Step(engine, 1.5);
+                Shot("more_settings_" + name + "_150");
+                engine.Input.Queue_Key(Key.Escape);
+                Step(engine, 1.0);
+                engine.Input.Queue_Key(Key.Escape);
+                Step(engine, 1.0);
+            }
+            Game_App.Play_Level(engine, 1, Constants.gameType_Normal);
+            engine.Step(Frame);
+            for (int i = 0; i < 3000 && !(Game_Manager.Instance!.level_Text_Show_Finished && engine.Tweens.Count == 0); i++) engine.Step(Frame);
+            Shot("level_" + "pt_150");
+            Localization.Set_Language(Localization.English);
+            store.Set_Int("Text_Size", 100);
+            // Calm motion in the middle of a clear: the characters still, a few pieces fading where they stand.
+            store.Set_String("Reduce_Motion", Constants.settings_On);
+            Globals_Resources_Sound_Container.Instance!.apply_Comfort();
+            Game_Manager.Instance!.level_Finished();
+            Step(engine, 1.8);
+            Shot("clear_calm");
+            Step(engine, 4.0);
+            Shot("cleared_calm");
+            store.Set_String("Reduce_Motion", Constants.settings_Off);
+            Globals_Resources_Sound_Container.Instance!.apply_Comfort();
         }
         string path = Path.Combine(folder, "screens.png");
         sheet.Save(path);

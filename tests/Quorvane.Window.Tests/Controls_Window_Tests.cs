@@ -22,8 +22,11 @@ public class Controls_Window_Tests
             w.Find_Window();
             Assert.True(w.Wait_For("scene TitleScreen_Scene loaded", 30_000), w.Log_Text);
             Thread.Sleep(2500);
-            // Title -> Settings -> Controls (the last row) -> the Select row, which takes E.
+            // Title -> Settings -> More settings (the first page's last row) -> Controls (the second
+            // page's last row) -> the Select row, which takes E.
             w.Keys("Down", "Down", "Down", "Return");
+            Thread.Sleep(900);
+            w.Keys("Down", "Down", "Down", "Down", "Down", "Down", "Return");
             Thread.Sleep(900);
             w.Keys("Down", "Down", "Down", "Down", "Down", "Down", "Return");
             Thread.Sleep(900);

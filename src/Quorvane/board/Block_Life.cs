@@ -222,6 +222,13 @@ public sealed class Block_Life : Component, IDrawn_Pose
         u = Progress(ref blink_Start, Blink_Duration);
         Blink = u >= 0f ? MathF.Sin(MathF.PI * u) : 0f;
 
+        // Calm motion: the character stands still (it still blinks); no breath, squash, lean or hop.
+        if (Comfort.Reduce_Motion)
+        {
+            squash = 0f;
+            lean = Vector2.Zero;
+            offset = Vector3.Zero;
+        }
         Visual_Scale = new Vector3(1f + squash * 0.5f, 1f - squash, 1f + squash * 0.5f);
         Visual_Lean = lean;
         Visual_Offset = offset;

@@ -11,6 +11,12 @@ namespace Quorvane;
 /// </summary>
 public abstract class Board_Controller : Component
 {
+    /// <summary>
+    /// Where a character's drop onto its tile begins: high above it, or with calm motion on just
+    /// above it, so it settles onto the tile in the same time instead of falling from the sky.
+    /// </summary>
+    public static Vector3 Drop_Start(Vector3 from, Vector3 to) => Comfort.Reduce_Motion ? Vector3.Lerp(to, from, 0.06f) : from;
+
     /// <summary>The level in play: the board, the selection, the move count and the undo history.</summary>
     public readonly Play_Model model = new();
 

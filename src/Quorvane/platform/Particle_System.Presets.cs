@@ -47,6 +47,9 @@ public sealed partial class Particle_System
         p.Color_Over_Lifetime.Enabled = true;
         p.Color_Over_Lifetime.Gradient.Set_Alpha_Keys((0f, 1f), (0.85f, 1f), (1f, 0f));
         p.Renderer.Material = "confetti";
+        // Calm: a dozen strips over the middle of the screen, fading in and out where they stand.
+        p.Calm_Count = 12;
+        p.Calm_Area = new Vector2(900, 1300);
         if (origin == Confetti_Origin.Above)
         {
             // A deep band above the top edge, so the pieces of one burst reach the screen over a second or so.
@@ -100,6 +103,7 @@ public sealed partial class Particle_System
         sparks.Color_Over_Lifetime.Gradient.Set_Alpha_Keys((0f, 1f), (0.6f, 1f), (1f, 0f));
         // Blended rather than added, so the sparks still show over a bright star or panel.
         sparks.Renderer.Material = "spark";
+        sparks.Calm_Count = 4;
 
         var ring_Object = o.Engine.Create("Star_Burst_Ring", o);
         var ring = ring_Object.Add_Component<Particle_System>();
@@ -114,6 +118,7 @@ public sealed partial class Particle_System
         ring.Color_Over_Lifetime.Enabled = true;
         ring.Color_Over_Lifetime.Gradient.Set_Alpha_Keys((0f, 0.95f), (1f, 0f));
         ring.Renderer.Material = "ring";
+        ring.Calm_Count = 1;
         return sparks;
     }
 

@@ -53,6 +53,8 @@ public struct Particle
     /// <summary>Colour now, start colour times the colour over lifetime.</summary>
     public Vector4 Color;
     public float Noise_Phase;
+    /// <summary>Born while calm motion was on: it drifts slowly, does not spin or grow, and fades in and out.</summary>
+    public bool Calm;
 
     /// <summary>Age over lifetime, 0 at birth and 1 at death.</summary>
     public readonly float Life_Fraction => Lifetime > 0 ? Age / Lifetime : 1f;
@@ -398,9 +400,21 @@ public sealed partial class Particle_System : Component, IBurst
         }
     }
 
+    /// <summary>
+    /// With calm motion on, a burst or an emit of this system gives at most this many pieces, which
+    /// drift slowly without spinning or growing and fade in and out (0: the system is never calmed).
+    /// </summary>
+    public int Calm_Count;
+
+    /// <summary>Where calm pieces appear: a box of this size about the emitter, in the system's units (zero: from the shape as usual).</summary>
+    public Vector2 Calm_Area;
+
+    bool Calming => Calm_Count > 0 && Comfort.Reduce_Motion;
+
     /// <summary>Emits <paramref name="n"/> particles now, playing or not; past the maximum the rest are dropped.</summary>
     public void Emit(int n)
     {
+        if (Calming) n = Math.Min(n, Calm_Count);
         if (n <= 0) return;
         Ensure_Seeded();
         Ensure_Capacity();
@@ -439,7 +453,7 @@ public sealed partial class Particle_System : Component, IBurst
 
         if (!burst_Done && Emission.Burst_Count > 0 && cycle_Time + 1e-6 >= Emission.Burst_Time && start <= Emission.Burst_Time + 1e-6)
         {
-            n += Emission.Burst_Count;
+            n += Calming ? Math.Min(Emission.Burst_Count, Calm_Count) : Emission.Burst_Count;
             burst_Done = true;
         }
         for (int i = 0; i < n && count < Main.Max_Particles; i++) Spawn(placement);
@@ -473,9 +487,9 @@ public sealed partial class Particle_System : Component, IBurst
                 particles[i] = particles[--count];
                 continue;
             }
-            p.Velocity = (p.Velocity + gravity) * keep;
+            if (!p.Calm) p.Velocity = (p.Velocity + gravity) * keep;
             Vector3 move = p.Velocity;
-            if (noise)
+            if (noise && !p.Calm)
             {
                 float t = p.Age * frequency + p.Noise_Phase;
                 move += strength * new Vector3(Smooth_Noise(t), Smooth_Noise(t + 83.17f), screen ? 0f : Smooth_Noise(t + 171.71f));
@@ -492,7 +506,16 @@ public sealed partial class Particle_System : Component, IBurst
     {
         float life = p.Life_Fraction;
         p.Color = Color_Over_Lifetime.Enabled ? p.Start_Color * Color_Over_Lifetime.Gradient.Evaluate(life) : p.Start_Color;
-        p.Size = Size_Over_Lifetime.Enabled ? p.Start_Size * Size_Over_Lifetime.Curve.Evaluate(life) : p.Start_Size;
+        p.Size = Size_Over_Lifetime.Enabled && !p.Calm ? p.Start_Size * Size_Over_Lifetime.Curve.Evaluate(life) : p.Start_Size;
+        if (p.Calm) p.Color.W *= Calm_Envelope(life);
+    }
+
+    /// <summary>A calm piece's opacity over its life: up over the first quarter, down over the last two fifths, smoothly.</summary>
+    public static float Calm_Envelope(float life)
+    {
+        float up = Math.Clamp(life / 0.25f, 0f, 1f), down = Math.Clamp((1f - life) / 0.4f, 0f, 1f);
+        float e = MathF.Min(up, down);
+        return e * e * (3f - 2f * e);
     }
 
     /// <summary>Smooth value noise from -1 to 1, from the system's own table.</summary>
@@ -546,6 +569,20 @@ public sealed partial class Particle_System : Component, IBurst
         var palette = main.Start_Color_Palette;
         p.Start_Color = palette is { Length: > 0 } ? palette[(int)(Next() * palette.Length) % palette.Length] : main.Start_Color;
         p.Noise_Phase = Next() * Noise_Size;
+        p.Calm = Calming;
+        if (p.Calm)
+        {
+            // A slow drift where it would have flown, no spin, and time for a gentle fade.
+            if (Calm_Area != Vector2.Zero)
+            {
+                var at = new Vector3((Next() - 0.5f) * Calm_Area.X, (Next() - 0.5f) * Calm_Area.Y, 0);
+                p.Position = screen ? at : Vector3.Transform(at, Game_Object.Local_To_World);
+            }
+            p.Velocity *= 0.04f;
+            p.Spin = 0;
+            p.Tumble_Speed = 0;
+            p.Lifetime *= 1.6f;
+        }
         Apply_Life(ref p);
     }
 

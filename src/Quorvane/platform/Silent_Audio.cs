@@ -32,6 +32,16 @@ public sealed class Silent_Audio : IAudio_Backend
         playing_Until.Remove(clip);
     }
 
+    /// <summary>The volumes last set (full until set).</summary>
+    public float Effects_Volume { get; private set; } = 1f;
+    public float Music_Volume { get; private set; } = 1f;
+
+    public void Set_Volumes(float effects, float music)
+    {
+        Effects_Volume = effects;
+        Music_Volume = music;
+    }
+
     public bool Is_Playing(string clip) => playing_Until.TryGetValue(clip, out double until) && now() < until;
 
     public void Update() { }

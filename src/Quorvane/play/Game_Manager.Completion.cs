@@ -38,7 +38,7 @@ public sealed partial class Game_Manager
             else
             {
                 float left = timer_Object_Challenge?.Get_Component<Timer>()?.timeLeft ?? 0f;
-                time_To_Complete = perfect_Time - (int)Math.Round(left, MidpointRounding.ToEven);
+                time_To_Complete = countdown_Time - (int)Math.Round(left, MidpointRounding.ToEven);
             }
             stars_Attained = calculate_Number_Of_Stars();
             int k = overall_Level_Number;
@@ -220,7 +220,8 @@ public sealed partial class Game_Manager
             globals?.update_Particle_System_Obj();
             if (challenge) Prefs_Manager.save_ChallengeMode_Last_Map_Size(mapSize);
             else Prefs_Manager.save_NormalMode_Last_Map_Size(mapSize);
-            Engine.Services.Games.Submit_Score(Stars_Leaderboard_Id, Prefs_Manager.get_TotalStars(), "");
+            // A clear with more time than the level gives is kept off the leaderboard.
+            if (!Relaxed_Clock_On) Engine.Services.Games.Submit_Score(Stars_Leaderboard_Id, Prefs_Manager.get_TotalStars(), "");
         }
         // The cleared sequence ends quietly and still marks itself done.
         catch (Exception e)
@@ -235,6 +236,7 @@ public sealed partial class Game_Manager
     {
         (challenge ? moves_GameFinished_Panel_Challenge : moves_GameFinished_Panel_Normal)?.Set_Number(moves);
         (challenge ? perfect_GameFinished_Panel_Challenge : perfect_GameFinished_Panel_Normal)?.Set_Number(perfect_Moves);
+        relaxed_Clock_GameFinished_Panel_Challenge?.Game_Object.Set_Active(challenge && Relaxed_Clock_On);
         if (!challenge && time_GameFinished_Panel_Normal != null)
             time_GameFinished_Panel_Normal.Text = Clock_Text(time_To_Complete);
         if ((challenge ? best_GameFinished_Panel_Challenge : best_GameFinished_Panel_Normal) is { } best)

@@ -189,7 +189,7 @@ public sealed partial class Game_Manager
             Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_character_Spawn);
             var c = player_Block_List[index];
             drop_In_Ends_At = Math.Max(drop_In_Ends_At, Engine.Clock.Time + Drop_Seconds);
-            Engine.Tweens.Move(c.Game_Object, "BlockSpawn" + index, temp_Positons_PlayerBlock_Init[index],
+            Engine.Tweens.Move(c.Game_Object, "BlockSpawn" + index, Drop_Start(temp_Positons_PlayerBlock_Init[index], temp_Positons_PlayerBlock_Final[index]),
                 temp_Positons_PlayerBlock_Final[index], (float)Drop_Seconds, Ease.Quad_In_Out, p => c.Game_Object.Position = p);
         }
         // A drop fails quietly: that character stays where it stands, the others still drop.

@@ -227,11 +227,12 @@ public sealed partial class Game_Manager
                 else { moves_Table = Constants.moves_Count_For_Clearing_HorVer; time_Table = Constants.time_For_Clearing_HorVer; }
                 perfect_Moves = moves_Table[i];
                 perfect_Time = time_Table[o];
+                read_Relaxed_Clock();
                 if (!Challenge) perfect_Moves_Text_Normal?.Set_Number(perfect_Moves);
                 else
                 {
                     perfect_Moves_Text_Challenge?.Set_Number(perfect_Moves);
-                    timer_Text_Challenge?.Set_Number(perfect_Time);
+                    timer_Text_Challenge?.Set_Number(countdown_Time);
                 }
             }
         }
@@ -251,7 +252,8 @@ public sealed partial class Game_Manager
         {
             if (!Challenge) return;
             var timer = timer_Object_Challenge?.Get_Component<Timer>();
-            if (timer != null) timer.timeLeft = timer.temp_Time_left = perfect_Time;
+            if (timer != null) timer.timeLeft = timer.temp_Time_left = countdown_Time;
+            if (Relaxed_Clock_On) Log.Info("relaxed clock: the countdown gives " + countdown_Time + " s for the level's " + perfect_Time + " s");
             challenge_Time_Set = true;
         }
         // A step of the scene's start fails quietly: the others still run.

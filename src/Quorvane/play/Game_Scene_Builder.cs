@@ -72,6 +72,7 @@ public static class Game_Scene_Builder
         gm.moves_GameFinished_Panel_Challenge = challenge_End.Moves;
         gm.perfect_GameFinished_Panel_Challenge = challenge_End.Perfect;
         (gm.best_GameFinished_Panel_Challenge, gm.best_Caption_GameFinished_Panel_Challenge) = (challenge_End.Best, challenge_End.Best_Caption);
+        gm.relaxed_Clock_GameFinished_Panel_Challenge = challenge_End.Relaxed_Clock;
 
         var share = Play_Panels.Share_Panel(engine);
         gm.share_Panel = share.Panel;

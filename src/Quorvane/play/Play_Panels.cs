@@ -104,9 +104,10 @@ public static class Play_Panels
         var perfect = Number("perfect_Moves_Text_" + mode);
         float side = challenge ? 320 : 190;
         layout.Add(moves_Caption, P(Middle, -side, -40), P(Middle, 0, challenge ? -220 : -125));
-        layout.Add(moves, P(Middle, -side, 22), P(Middle, 0, challenge ? -160 : -62));
+        // The numbers stand clear of their captions, so both may grow with the text size.
+        layout.Add(moves, P(Middle, -side, 30), P(Middle, 0, challenge ? -152 : -54));
         layout.Add(perfect_Caption, P(Middle, side, -40), P(Middle, 0, challenge ? 130 : 65));
-        layout.Add(perfect, P(Middle, side, 22), P(Middle, 0, challenge ? 192 : 128));
+        layout.Add(perfect, P(Middle, side, 30), P(Middle, 0, challenge ? 200 : 136));
 
         Label? time = null;
         Image? ring = null;
@@ -311,7 +312,7 @@ public static class Play_Panels
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
         Label Level, Label Praise, GameObject Praise_Burst, Label Moves, Label Perfect, Label? Time,
-        Button Next, Button Replay, Button Share, Button Levels, Button Menu, Label? Best = null, Label? Best_Caption = null);
+        Button Next, Button Replay, Button Share, Button Levels, Button Menu, Label? Best = null, Label? Best_Caption = null, Label? Relaxed_Clock = null);
 
     /// <summary>The cleared panel's buttons: one column of one size in either shape, so every caption has the room it needs at one size.</summary>
     public static readonly Vector2 Finished_Button_Size = new(720, 112);
@@ -402,6 +403,14 @@ public static class Play_Panels
         var best = Stat(Game_Manager.Best_Term, "best_GameFinished_Panel_" + mode);
         var best_Caption = caption!;
         Layout.Row(columns, 10, Vector2.Zero);
+        // Under the stats, shown only when the countdown gave more time than the level's own.
+        Label? relaxed = null;
+        if (challenge)
+        {
+            relaxed = Ui_Factory.Text(engine, o, "relaxed_Clock_GameFinished_Panel_" + mode, Game_Manager.Relaxed_Clock_Cleared_Term, new Text_Style(32, true, Style.Ink_Soft), Top, Vector2.Zero, new Vector2(760, 40));
+            layout.Add(relaxed, P(Top, 0, 824, 760, 40), P(Top, Wide_Left, 835, 760, 50));
+            relaxed.Game_Object.Set_Active(false);
+        }
 
         // The ways on, most wanted first (the order the keys walk them): below the stats in a tall
         // window, a column on the card's right half in a wide one.
@@ -419,7 +428,7 @@ public static class Play_Panels
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
         return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, better.Game_Object, moves, perfect, time,
-            next, replay, share, levels, menu, best, best_Caption);
+            next, replay, share, levels, menu, best, best_Caption, relaxed);
     }
 
     // ---- The share card ---------------------------------------------------------------

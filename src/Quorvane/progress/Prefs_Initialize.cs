@@ -55,6 +55,7 @@ public sealed class Prefs_Initialize : Component
         save_PowerSave_Data_Init();
         save_Last_Mode_Played_Init();
         save_Key_Bindings_Init();
+        save_Comfort_Data_Init();
     }
 
     static IPreferences_Store Store => Prefs_Manager.Store;
@@ -199,6 +200,18 @@ public sealed class Prefs_Initialize : Component
             service.set_SkyboxMaterial_Init();
             service.set_Particles_Init();
         }
+    }
+
+    /// <summary>Text size, calm motion, the two volumes and the relaxed clock.</summary>
+    public void save_Comfort_Data_Init()
+    {
+        var s = Store;
+        Default(s, K.Text_Size, Prefs_Manager.Text_Size_Default);
+        Default(s, K.Reduce_Motion, Constants.settings_Off);
+        Default(s, K.Sound_Volume, Prefs_Manager.Volume_Default);
+        Default(s, K.Music_Volume, Prefs_Manager.Volume_Default);
+        Default(s, K.Relaxed_Clock, Prefs_Manager.relaxed_Clock_Off);
+        s.Commit();
     }
 
     static void Default(IPreferences_Store s, string key, int value) { if (!s.Has_Key(key)) s.Set_Int(key, value); }

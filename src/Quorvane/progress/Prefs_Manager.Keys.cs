@@ -41,9 +41,14 @@ public static partial class Prefs_Manager
         public const string Tile_Theme = "Tile_Theme";
         public const string Power_Save = "Power_Save";
 
-        // Accessibility
+        // Accessibility.
         public const string Key_Bindings = "Key_Bindings";
         public const string Colours = "Colours";
+        public const string Text_Size = "Text_Size";
+        public const string Reduce_Motion = "Reduce_Motion";
+        public const string Sound_Volume = "Sound_Volume";
+        public const string Music_Volume = "Music_Volume";
+        public const string Relaxed_Clock = "Relaxed_Clock";
 
         // Flags and remembered choices.
         public const string First_Time = "First_Time";

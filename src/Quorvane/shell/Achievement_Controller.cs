@@ -165,7 +165,9 @@ public sealed class Achievement_Controller : Component
     {
         var group = game_Type == Constants.gameType_Normal ? Achievement_Group.Normal
             : game_Type == Constants.gameType_Challenge ? Achievement_Group.Challenge : (Achievement_Group?)null;
-        if (group is Achievement_Group g) Evaluate(gm, g);
+        // The Challenge achievements are earned against the countdown: not with more time than it gives.
+        if (group == Achievement_Group.Challenge && gm.Relaxed_Clock_On) Log.Info("achievements of Challenge mode left out: the relaxed clock was on");
+        else if (group is Achievement_Group g) Evaluate(gm, g);
         yield return new Wait(0.25);
     }
 

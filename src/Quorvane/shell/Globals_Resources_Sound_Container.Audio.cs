@@ -62,6 +62,36 @@ public sealed partial class Globals_Resources_Sound_Container
         }
     }
 
+    /// <summary>
+    /// Hands the saved volumes to the audio at once (the music playing changes with it). The
+    /// on/off switches stay what they are: off silences whatever the volume.
+    /// </summary>
+    public void apply_Volumes()
+    {
+        try
+        {
+            Engine.Services.Audio.Set_Volumes(Prefs_Manager.get_Sound_Volume() / 100f, Prefs_Manager.get_Music_Volume() / 100f);
+        }
+        catch (Exception e)
+        {
+            Log.Warn("volumes not applied: " + e.Message);
+        }
+    }
+
+    /// <summary>Calm motion and the text size, from the saved settings, for everything that moves or writes.</summary>
+    public void apply_Comfort()
+    {
+        try
+        {
+            Comfort.Reduce_Motion = Prefs_Manager.get_Reduce_Motion() == Constants.settings_On;
+            Comfort.Text_Scale = Prefs_Manager.get_Text_Size() / 100f;
+        }
+        catch (Exception e)
+        {
+            Log.Warn("calm motion and text size not applied: " + e.Message);
+        }
+    }
+
     /// <summary>Pauses the named track if it is the one playing.</summary>
     public void stop_MusicBGM(string name)
     {

@@ -122,6 +122,8 @@ public sealed partial class Globals_Resources_Sound_Container : Component
     protected internal override void Start()
     {
         help_ClickedFromTitleScreen = false;
+        apply_Volumes();
+        apply_Comfort();
         set_SkyboxMaterial();
         update_Particle_System_Obj();
     }

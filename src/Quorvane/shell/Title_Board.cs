@@ -124,10 +124,12 @@ public sealed class Title_Board : Component
     protected internal override void Update()
     {
         float t = (float)Engine.Clock.Time;
+        // Calm motion: the characters stand still.
+        bool calm = Comfort.Reduce_Motion;
         for (int i = 0; i < bodies.Count; i++)
         {
-            float s = MathF.Sin(t * 2.2f + phases[i]);
-            float lift = MathF.Max(0f, MathF.Sin(t * 1.1f + phases[i] * 0.5f));
+            float s = calm ? 0f : MathF.Sin(t * 2.2f + phases[i]);
+            float lift = calm ? 0f : MathF.Max(0f, MathF.Sin(t * 1.1f + phases[i] * 0.5f));
             var body = bodies[i];
             // What moving the body itself would do, brought into the world after where it stands.
             Matrix4x4 rest = body.Local_To_World;

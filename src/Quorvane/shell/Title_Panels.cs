@@ -80,8 +80,9 @@ public static class Title_Panels
         c.settings_Quality_Image = settings.Quality.Icon;
         c.text_Theme = settings.Theme.Label;
         c.text_PowerSave_Text = settings.Power_Save.Label;
+        c.more_Settings = More_Settings_Panel.Build(engine, o, layout, c);
+        c.text_Colours = c.more_Settings.Colours.Label;
         c.controls_Panel = Controls_Panel.Build(engine, o, layout, c.controls_Closed);
-        c.text_Colours = settings.Colours.Label;
     }
 
     /// <summary>
@@ -245,14 +246,14 @@ public static class Title_Panels
     /// <summary>One settings row: the button, its icon and its label.</summary>
     public sealed record Row(Button Button, Image Icon, Label Label);
 
-    public sealed record Settings(GameObject Panel, Ui_Layer Layer, Panel Card, Row Sound, Row Music, Row Quality, Row Theme, Row Power_Save, Row Language, Row Colours, Button Back);
+    public sealed record Settings(GameObject Panel, Ui_Layer Layer, Panel Card, Row Sound, Row Music, Row Quality, Row Theme, Row Power_Save, Row Language, Button Back,
+        Row? More = null);
 
     public static Settings Settings_Panel(Engine engine, GameObject canvas, Responsive_Layout layout, Title_Screen_Controller c)
     {
         var (panel, layer) = Panel_Root(engine, canvas, "settings_Panel", c.settings_Canvas_Back);
         panel.Set_Active(false);
-        // Eight rows: on a tall window the card grows, on a wide one the rows stand closer.
-        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, 40, 1000, 1492), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, 1050));
+        var card = Card(engine, panel, layout, "settings_Card", P(Middle, 0, Settings_Page.Tall_Card_Offset, 1000, Settings_Page.Tall_Card_Height), P(Left, Wide_Card_Centre, 0, Wide_Settings_Width, Settings_Page.Wide_Card_Height));
         var o = card.Game_Object;
         var header = Ui_Factory.Text(engine, o, "settings_header_text", "TitleScreen_Scene/settings_header_text", Style.Header, Top, Vector2.Zero, new Vector2(560, 110));
         layout.Add(header, P(Top, 45, 120, 600, 110), P(Top, 45, 100, 580, 100));
@@ -283,8 +284,6 @@ public static class Title_Panels
         var theme = Add("settings_Theme_Button", "theme", Title_Screen_Controller.theme_Default_Term, c.settings_Theme_Button);
         var power = Add("settings_PowerSave_Button", "power_save", Title_Screen_Controller.power_Saver_Off_Term, c.settings_PowerSave_Button);
         var language = Add("settings_Language_Button", "language", "TitleScreen_Scene/language_ui_text", c.settings_Language_Button);
-        Add("settings_Controls_Button", "games", "TitleScreen_Scene/controls_ui_text", c.settings_Controls_Button);
-        var colours = Add("settings_Colours_Button", "colours", Title_Screen_Controller.colours_Standard_Term, c.settings_Colours_Button);
         // The language row also names the language shown, in that language.
         language.Label.Size = new Vector2(Row_Width - 190 - 290, 104);
         var language_Name = Ui_Factory.Text(engine, language.Button.Game_Object, "language_Name_Label", "TitleScreen_Scene/language_name_text", new Text_Style(44, false, Style.Ink_Soft), Right, Vector2.Zero, Vector2.Zero);
@@ -292,9 +291,12 @@ public static class Title_Panels
         language_Name.Pivot = new Vector2(1, 0.5f);
         language_Name.Offset = new Vector2(-40, 0);
         language_Name.Size = new Vector2(260, 100);
+        // The rest of the settings are on a second page.
+        var more = Add("settings_More_Button", "settings", More_Settings_Panel.Open_Term, c.settings_More_Button);
         for (int i = 0; i < rows.Count; i++)
-            layout.Add(rows[i].Button, P(Top, 0, 290 + i * 150, Row_Width, 132), P(Top, 0, 208 + i * 107, Row_Width, 104));
+            layout.Add(rows[i].Button, Settings_Page.Tall_Place(i), Settings_Page.Wide_Place(i));
         Caption_Row.Share(o, rows.Select(r => r.Label).ToList());
+        Settings_Page.Grow_With_Text(card, rows);
         layer.Default_Focus = sound.Button;
 
         panel.Add_Component<Animator>().Define(Settings_Show, 0.3f, _ =>
@@ -302,6 +304,6 @@ public static class Title_Panels
             layer.Play_Entrance(0.3f);
             Ui_Tween.Pop_In(card, 0.3f);
         });
-        return new Settings(panel, layer, card, sound, music, quality, theme, power, language, colours, back);
+        return new Settings(panel, layer, card, sound, music, quality, theme, power, language, back, more);
     }
 }

@@ -2,28 +2,30 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
-// The settings' Controls row and the controls panel it opens in the settings' place.
+// The settings' Controls row and the controls panel it opens in the second page's place.
 public sealed partial class Title_Screen_Controller
 {
+    public const string controls_Term = Terms + "controls_ui_text";
+
     public Controls_Panel controls_Panel = null!;
 
     public void settings_Controls_Button()
     {
-        if (leaving_Scene || !settings_Panel.Active_Self) return;
+        if (leaving_Scene || more_Settings is not { Panel.Active_Self: true } page) return;
         Click();
         try
         {
-            settings_Panel.Set_Active(false);
+            page.Panel.Set_Active(false);
             controls_Panel.Open();
         }
         catch (Exception e) { Log.Error("settings: controls", e); }
     }
 
-    /// <summary>The controls panel was left: the settings come back.</summary>
+    /// <summary>The controls panel was left: the settings' second page comes back.</summary>
     public void controls_Closed()
     {
-        if (leaving_Scene) return;
+        if (leaving_Scene || more_Settings is null) return;
         Click();
-        Show(settings_Panel, Title_Panels.Settings_Show);
+        Show(more_Settings.Panel, More_Settings_Panel.Show_State);
     }
 }

@@ -58,6 +58,7 @@ public sealed partial class Title_Screen_Controller
         }
         // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("settings: showing the stored settings", e); }
+        more_Settings_Init();
     }
 
     /// <summary>The quality's label, icon and effect.</summary>

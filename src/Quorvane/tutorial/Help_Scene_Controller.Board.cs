@@ -106,7 +106,7 @@ public sealed partial class Help_Scene_Controller
     {
         Globals_Resources_Sound_Container.Instance?.play_Sound(Constants.sound_character_Spawn);
         var o = player_Block_List[i].Game_Object;
-        Engine.Tweens.Move(o, Drop_Keys[i], from, to, Drop_Duration, Ease.Quad_In_Out, p => o.Position = p, null);
+        Engine.Tweens.Move(o, Drop_Keys[i], Drop_Start(from, to), to, Drop_Duration, Ease.Quad_In_Out, p => o.Position = p, null);
     }
 
     static readonly string[] Drop_Keys = { "p0_Help", "p1_Help", "p2_Help", "p3_Help", "p4_Help" };

@@ -14,6 +14,8 @@ public class Controls_Panel_Tests
         var t = new Title_Game(store: store);
         t.Tap(t.Button("settings_Button"));
         t.Settle();
+        t.Tap(t.Button("settings_More_Button"));
+        t.Settle();
         t.Tap(t.Button("settings_Controls_Button"));
         t.Settle();
         Assert.True(t.C.controls_Panel.Game_Object.Active_Self);
@@ -87,8 +89,11 @@ public class Controls_Panel_Tests
         Assert.True(panel.Game_Object.Active_Self);
         Press(t, Physical_Key.Escape);
         Assert.False(panel.Game_Object.Active_Self);
+        Assert.True(t.C.more_Settings!.Panel.Active_Self);
+        // On the settings' pages, Q goes back now: to the first page, then to the title.
+        t.Settle();
+        Press(t, Physical_Key.Q);
         Assert.True(t.C.settings_Panel.Active_Self);
-        // On the settings, Q goes back now.
         t.Settle();
         Press(t, Physical_Key.Q);
         Assert.False(t.C.settings_Panel.Active_Self);

@@ -46,6 +46,10 @@ static class First_Start_Table
         new("power save", new (string, object)[] { ("Power_Save", "Off") }, true),
         new("last mode", new (string, object)[] { ("Last_Mode_Played", "Normal_Mode") }, true),
         new("key bindings", new (string, object)[] { ("Key_Bindings", "") }, true),
+        new("comfort", new (string, object)[]
+        {
+            ("Text_Size", 100), ("Reduce_Motion", "Off"), ("Sound_Volume", 100), ("Music_Volume", 100), ("Relaxed_Clock", "Off"),
+        }, true),
     };
 
     /// <summary>Level n's twelve records: Normal then Challenge, each time, stars, moves, undos, skip, finished.</summary>

@@ -25,7 +25,7 @@ public sealed class Prefs_Initialize_Tests
         world.Launch();
 
         var expected = First_Start_Table.Defaults;
-        Assert.Equal(1016, expected.Count);
+        Assert.Equal(1021, expected.Count);
         Assert.Equal(expected.Keys.Order(StringComparer.Ordinal), store.Values.Keys.Order(StringComparer.Ordinal));
         foreach (var (key, value) in expected)
         {
@@ -51,7 +51,7 @@ public sealed class Prefs_Initialize_Tests
         int challenge_Level_1 = store.Trace.IndexOf("set Challenge_Overall-Level-1-TimeTakenToComplete");
         int normal_Level_2 = store.Trace.IndexOf("set Normal_Overall-Level-2-TimeTakenToComplete");
         Assert.True(normal_Level_1 < challenge_Level_1 && challenge_Level_1 < normal_Level_2);
-        Assert.Equal(93, store.Commits);
+        Assert.Equal(94, store.Commits);
         Assert.Equal(First_Start_Table.First_Start_Trace(), store.Trace);
     }
 
@@ -74,7 +74,7 @@ public sealed class Prefs_Initialize_Tests
         // The only write is the flag; every group still commits where it does, except the
         // last mode, which is there now.
         Assert.Equal(new[] { "set First_Time" }, store.Trace.Where(static t => t != "commit"));
-        Assert.Equal(92, store.Commits);
+        Assert.Equal(93, store.Commits);
         Assert.Equal(12, second.Service.index_To_Use);
         Assert.Equal(sentinel, second.Service.skybox_Background.Get_Color("_Color1"));
     }
@@ -130,6 +130,6 @@ public sealed class Prefs_Initialize_Tests
         Assert.True(ms >= 0);
         Assert.Equal(First_Start_Table.Defaults.Count, given.Values.Count);
         Assert.Equal("Yes", given.Values["First_Time"]);
-        Assert.Equal(93, given.Commits);
+        Assert.Equal(94, given.Commits);
     }
 }

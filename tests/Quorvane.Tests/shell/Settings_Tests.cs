@@ -25,6 +25,14 @@ public class Settings_Tests
         return t;
     }
 
+    /// <summary>Opens the second page when the row lives there (the colours and the controls).</summary>
+    internal static void Reach(Title_Game t, string button)
+    {
+        if (button is not ("settings_Colours_Button" or "settings_Controls_Button")) return;
+        t.Tap(t.Button("settings_More_Button"));
+        t.Settle();
+    }
+
     public static TheoryData<string, string, string?, string, string, string?, string, string> Rows => new()
     {
         // button, key, stored before -> stored after, label term, icon (null: none), event, event key
@@ -55,6 +63,7 @@ public class Settings_Tests
     public void Each_toggle_saves_shows_and_reports_its_new_value(string button, string key, string? before, string after, string term, string? icon, string name, string event_Key)
     {
         var t = Settings_With(key, before);
+        Reach(t, button);
         var b = t.Button(button);
         int sounds = t.Game.Audio.Requests.Count;
         t.Tap(b);
@@ -147,6 +156,7 @@ public class Settings_Tests
         var t = Settings_With("Colours", Constants.colours_Standard);
         var bodies = t.C.board.Bodies.Select(b => b.Get_Component<Mesh_Renderer>()!).ToList();
         Assert.All(bodies, r => Assert.Equal(Constants.correct_Happy_Color, r.Draw_Color));
+        Reach(t, "settings_Colours_Button");
         t.Tap(t.Button("settings_Colours_Button"));
         Assert.All(bodies, r => Assert.Equal(Mood_Palette.Colour_Safe.Happy, r.Draw_Color));
         t.Tap(t.Button("settings_Colours_Button"));

@@ -75,11 +75,19 @@ public static class Ui_Tween
     public static Tween Fade(Widget w, float to, float duration, Ease ease = Ease.Quad_Out, Action? done = null) =>
         w.Engine.Tweens.Value(w.Game_Object, "ui_Alpha", new Vector4(w.Alpha, 0, 0, 0), new Vector4(to, 0, 0, 0), duration, ease, v => w.Alpha = v.X, done);
 
-    public static Tween Scale_To(Widget w, Vector2 to, float duration, Ease ease = Ease.Quad_Out, Action? done = null) =>
-        w.Engine.Tweens.Value(w.Game_Object, "ui_Scale", new Vector4(w.Scale, 0, 0), new Vector4(to, 0, 0), duration, ease, v => w.Scale = new Vector2(v.X, v.Y), done);
+    // With calm motion on, a widget that would grow, shrink or travel is at once where it ends, and
+    // only fades: the tween still runs its time, so what waits on it comes when it always did.
+    public static Tween Scale_To(Widget w, Vector2 to, float duration, Ease ease = Ease.Quad_Out, Action? done = null)
+    {
+        if (Comfort.Reduce_Motion) w.Scale = to;
+        return w.Engine.Tweens.Value(w.Game_Object, "ui_Scale", new Vector4(w.Scale, 0, 0), new Vector4(to, 0, 0), duration, ease, v => w.Scale = new Vector2(v.X, v.Y), done);
+    }
 
-    public static Tween Move_To(Widget w, Vector2 offset, float duration, Ease ease = Ease.Quad_Out, Action? done = null) =>
-        w.Engine.Tweens.Value(w.Game_Object, "ui_Offset", new Vector4(w.Offset, 0, 0), new Vector4(offset, 0, 0), duration, ease, v => w.Offset = new Vector2(v.X, v.Y), done);
+    public static Tween Move_To(Widget w, Vector2 offset, float duration, Ease ease = Ease.Quad_Out, Action? done = null)
+    {
+        if (Comfort.Reduce_Motion) w.Offset = offset;
+        return w.Engine.Tweens.Value(w.Game_Object, "ui_Offset", new Vector4(w.Offset, 0, 0), new Vector4(offset, 0, 0), duration, ease, v => w.Offset = new Vector2(v.X, v.Y), done);
+    }
 
     public static Tween Tint_To(Widget w, Vector4 to, float duration, Ease ease = Ease.Quad_Out, Action? done = null) =>
         w.Engine.Tweens.Value(w.Game_Object, "ui_Tint", w.Tint, to, duration, ease, v => w.Tint = v, done);
@@ -97,7 +105,7 @@ public static class Ui_Tween
     public static void Pop_Out(Widget w, float duration)
     {
         Fade(w, 0f, duration, Ease.Quad_In_Out);
-        Scale_To(w, new Vector2(0.9f, 0.9f), duration, Ease.Quad_In_Out);
+        if (!Comfort.Reduce_Motion) Scale_To(w, new Vector2(0.9f, 0.9f), duration, Ease.Quad_In_Out);
     }
 
     /// <summary>Slides in from <paramref name="from"/> (an offset) to where it stands now, fading in.</summary>

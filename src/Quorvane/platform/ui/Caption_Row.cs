@@ -13,6 +13,7 @@ public sealed class Caption_Row : Component
     readonly List<string?> seen = new();
     readonly List<string> lines = new();
     int seen_Version = -1, seen_Width = -1, seen_Height = -1;
+    float seen_Text_Scale = -1;
 
     /// <summary>The size the captions share now, in reference units.</summary>
     public float Size { get; private set; }
@@ -41,10 +42,20 @@ public sealed class Caption_Row : Component
         return row;
     }
 
+    /// <summary>Adds a caption to the row (a list that grows a row at a time); the size is worked out again.</summary>
+    public void Add(Label label)
+    {
+        captions.Add(label);
+        designed.Add(label.Font_Size);
+        seen.Add(null);
+        seen_Version = -1;
+    }
+
     protected internal override void Update()
     {
         var d = Engine.Device;
-        bool changed = seen_Version != Localization.Version || seen_Width != d.Screen_Width || seen_Height != d.Screen_Height;
+        bool changed = seen_Version != Localization.Version || seen_Width != d.Screen_Width || seen_Height != d.Screen_Height
+            || seen_Text_Scale != Comfort.Text_Scale;
         for (int i = 0; i < captions.Count && !changed; i++) changed = !ReferenceEquals(seen[i], captions[i].Text);
         if (changed) Apply();
     }
@@ -56,6 +67,9 @@ public sealed class Caption_Row : Component
         seen_Version = Localization.Version;
         seen_Width = d.Screen_Width;
         seen_Height = d.Screen_Height;
+        // The captions are drawn at the player's text size: they share the largest size at which
+        // all of them fit at that size, and their own sizes are kept as made.
+        float text_Scale = seen_Text_Scale = Comfort.Text_Scale;
         var measure = Engine.Services.Measure_Text;
         float shared = float.MaxValue;
         for (int i = 0; i < captions.Count; i++)
@@ -68,12 +82,14 @@ public sealed class Caption_Row : Component
             float k = l.Draw_Scale;
             float width = k > 0 ? box.Width / k : l.Size.X, height = k > 0 ? box.Height / k : l.Size.Y;
             bool bold = l.Bold;
-            float fits = Text_Layout.Fit(text, width, height, designed[i], Text_Layout.Min_Readable_Size, l.Wrap, true, l.Line_Spacing,
+            float fits = Text_Layout.Fit_Grown(text, width, height, designed[i], text_Scale, Text_Layout.Min_Readable_Size, l.Wrap, true, l.Line_Spacing,
                 (t, size) => measure(t, size, bold), lines);
             shared = MathF.Min(shared, fits);
         }
         if (shared == float.MaxValue) return;
         Size = shared;
-        for (int i = 0; i < captions.Count; i++) captions[i].Font_Size = MathF.Min(designed[i], shared);
+        // The window grows each caption again by the text size: what it is given here is the
+        // shared size before that growth, never larger than the caption was made.
+        for (int i = 0; i < captions.Count; i++) captions[i].Font_Size = MathF.Min(designed[i], shared / text_Scale);
     }
 }

@@ -11,6 +11,20 @@ public static class Text_Layout
     public const float Min_Readable_Size = 28;
 
     /// <summary>
+    /// The size a text made at <paramref name="size"/> is laid out at under the player's text size
+    /// (<paramref name="text_Scale"/>, 1 to 1.5): that much larger, but a text grows only as far as
+    /// its box is tall (<paramref name="box_Height"/>, in the same units; 0 for no bound), and never
+    /// gets smaller than it was made. Fitting it to its box then goes on from there.
+    /// </summary>
+    public static float Grown_Size(float size, float box_Height, float text_Scale)
+    {
+        if (text_Scale <= 1f) return size;
+        float grown = size * text_Scale;
+        if (box_Height > 0) grown = MathF.Min(grown, box_Height);
+        return MathF.Max(size, grown);
+    }
+
+    /// <summary>
     /// Fills <paramref name="lines"/> with the text broken at spaces (and at its own line breaks)
     /// so that no line is wider than <paramref name="max_Width"/>; a single word wider than that
     /// (a file's path, an address) is broken after one of its separators where it can, and
@@ -83,6 +97,21 @@ public static class Text_Layout
             s = MathF.Max(floor, s * k);
         }
         return s;
+    }
+
+    /// <summary>
+    /// <see cref="Fit"/> under the player's text size: the text starts from its grown size
+    /// (<see cref="Grown_Size"/>) and shrinks to its box, but never below the size it fits at
+    /// without the text size, so a larger text size never draws a text smaller.
+    /// </summary>
+    public static float Fit_Grown(string text, float width, float height, float size, float text_Scale, float min_Size, bool wrap, bool shrink, float line_Spacing,
+        Func<string, float, float> measure, List<string> lines)
+    {
+        float plain = Fit(text, width, height, size, min_Size, wrap, shrink, line_Spacing, measure, lines);
+        if (text_Scale <= 1f) return plain;
+        float grown = Grown_Size(size, height, text_Scale);
+        if (grown <= plain) return plain;
+        return Fit(text, width, height, grown, MathF.Max(min_Size, plain), wrap, shrink, line_Spacing, measure, lines);
     }
 
     static float Lay(string text, float width, bool wrap, Func<string, float> measure, List<string> lines)

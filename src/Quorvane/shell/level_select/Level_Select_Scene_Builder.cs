@@ -83,7 +83,7 @@ public static class Level_Select_Panels
         layout.Add(title, P(Top, 0, 105, 640, 100), P(Top, 0, 72, 1100, 90));
         string term = mode == Constants.gameType_Challenge ? "TitleScreen_Scene/challenge_mode_ui_text" : "TitleScreen_Scene/normal_mode_ui_text";
         var mode_Label = Ui_Factory.Text(engine, canvas, "mode_Label", term, new Text_Style(40, true, Style.Gold), Top, Vector2.Zero, new Vector2(600, 56));
-        layout.Add(mode_Label, P(Top, 0, 180, 600, 56), P(Top, 0, 138, 600, 50));
+        layout.Add(mode_Label, P(Top, 0, 185, 600, 56), P(Top, 0, 143, 600, 50));
         return new Top_Parts(back, title, mode_Label);
     }
 
@@ -148,9 +148,10 @@ public static class Level_Select_Panels
             float tall_Top = Group_Top(chapter, arrangement, false), wide_Top = Group_Top(chapter, arrangement, true);
 
             var header = Ui_Factory.Text(engine, page.Game_Object, "chapter_Header_" + (page_Index + 1), Chapter_Headers[page_Index], new Text_Style(72, true, Style.White), Middle, Vector2.Zero, tall.Header);
-            layout.Add(header, P(Middle, 0, tall_Top + 40, tall.Header.X, tall.Header.Y), P(Middle, 0, wide_Top + 36, wide.Header.X, wide.Header.Y));
+            // The header and the description stand clear of each other, so both may grow with the text size.
+            layout.Add(header, P(Middle, 0, tall_Top + 30, tall.Header.X, tall.Header.Y), P(Middle, 0, wide_Top + 28, wide.Header.X, wide.Header.Y));
             var description = Ui_Factory.Text(engine, page.Game_Object, "chapter_Description_" + (page_Index + 1), Chapter_Descriptions[page_Index], new Text_Style(40, false, Style.White_Soft), Middle, Vector2.Zero, new Vector2(tall.Header.X, 56));
-            layout.Add(description, P(Middle, 0, tall_Top + 102, tall.Header.X, 56), P(Middle, 0, wide_Top + 94, wide.Header.X, 50));
+            layout.Add(description, P(Middle, 0, tall_Top + 104, tall.Header.X, 56), P(Middle, 0, wide_Top + 96, wide.Header.X, 50));
 
             for (int k = 1; k <= 78; k++)
             {

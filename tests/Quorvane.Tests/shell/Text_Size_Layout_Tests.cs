@@ -1,0 +1,185 @@
+using System.Numerics;
+using Quorvane.Platform;
+using Quorvane.Platform.Ui;
+using Quorvane.Tests.Play;
+using static Quorvane.Tests.Play.Level_Play;
+
+namespace Quorvane.Tests.Shell;
+
+/// <summary>
+/// At the largest text size, in every language and at a tall, a small and a wide window, no text
+/// of the menus, the pause and cleared panels or the level select runs out of its box or the
+/// window, and no two texts lie over each other. Each text is laid out as the window lays it out
+/// (at its size times the text size, shrunk to its box but never below the readable least, then
+/// wrapped), measured the headless way.
+/// </summary>
+public class Text_Size_Layout_Tests
+{
+    public sealed record Drawn(Label Label, string Text, Screen_Rect Box, Screen_Rect Ink);
+
+    /// <summary>Where each shown text of the interface is drawn, for the labels under <paramref name="root"/> (all canvases when null).</summary>
+    public static List<Drawn> Texts(Engine engine, GameObject? root = null)
+    {
+        var found = new List<Drawn>();
+        var lines = new List<string>();
+        var measure = engine.Services.Measure_Text;
+        var roots = root != null ? new[] { root } : engine.Canvases.Where(c => c.Is_Active_And_Enabled).Select(c => c.Game_Object).ToArray();
+        foreach (var r in roots)
+            foreach (var l in r.Get_Components_In_Children<Label>())
+            {
+                if (!l.Game_Object.Active_In_Hierarchy || !l.Enabled || l.Effective_Alpha < 0.05f) continue;
+                string text = l.Text;
+                if (text.Trim().Length == 0) continue;
+                var box = l.Screen_Rectangle;
+                float k = l.Draw_Scale;
+                float pixel = l.Canvas?.Pixel_Scale ?? 1f;
+                bool bold = l.Bold;
+                float s = Text_Layout.Fit_Grown(text, box.Width, box.Height, l.Font_Size * k, Comfort.Text_Scale, Text_Layout.Min_Readable_Size * pixel, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing,
+                    (t, at) => measure(t, at, bold), lines);
+                float widest = lines.Max(t => measure(t, s, bold));
+                float tall = s * (1 + (lines.Count - 1) * l.Line_Spacing);
+                float x = l.Align switch
+                {
+                    Text_Align.Left => box.X,
+                    Text_Align.Right => box.X + box.Width - widest,
+                    _ => box.X + (box.Width - widest) / 2,
+                };
+                found.Add(new Drawn(l, text, box, new Screen_Rect(x, box.Y + (box.Height - tall) / 2, widest, tall)));
+            }
+        return found;
+    }
+
+    static bool Overlap(Screen_Rect a, Screen_Rect b, float slack) =>
+        a.X + slack < b.X + b.Width && b.X + slack < a.X + a.Width && a.Y + slack < b.Y + b.Height && b.Y + slack < a.Y + a.Height;
+
+    /// <summary>What is wrong with the texts shown: one line per text that spills out of its box or the window, or lies over another.</summary>
+    public static List<string> Faults(Engine engine, GameObject? root, string where)
+    {
+        var faults = new List<string>();
+        var texts = Texts(engine, root);
+        Assert.True(texts.Count >= 3, where + ": only " + texts.Count + " texts found");
+        float w = engine.Device.Screen_Width, h = engine.Device.Screen_Height;
+        // A spill of a pixel or two is rounding.
+        const float slack = 2;
+        foreach (var t in texts)
+        {
+            var i = t.Ink;
+            var b = t.Box;
+            if (i.X < b.X - slack || i.X + i.Width > b.X + b.Width + slack || i.Y < b.Y - slack - 0.02f * b.Height || i.Y + i.Height > b.Y + b.Height + slack + 0.02f * b.Height)
+                faults.Add(where + ": \"" + t.Text + "\" (" + t.Label.Game_Object.Name + ") runs out of its box: " + i + " in " + b);
+            if (i.X < -slack || i.Y < -slack || i.X + i.Width > w + slack || i.Y + i.Height > h + slack)
+                faults.Add(where + ": \"" + t.Text + "\" (" + t.Label.Game_Object.Name + ") runs out of the window: " + i);
+        }
+        for (int a = 0; a < texts.Count; a++)
+            for (int c = a + 1; c < texts.Count; c++)
+                if (Overlap(texts[a].Ink, texts[c].Ink, slack))
+                    faults.Add(where + ": \"" + texts[a].Text + "\" (" + texts[a].Label.Game_Object.Name + ") lies over \"" + texts[c].Text + "\" (" + texts[c].Label.Game_Object.Name + ")");
+        return faults;
+    }
+
+    public static TheoryData<string, int, int> Languages_And_Windows
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int>();
+            foreach (var language in Title_Screen_Controller.Language_Cycle)
+                foreach (var (w, h) in new[] { (540, 960), (800, 600), (1920, 1080) })
+                    data.Add(language, w, h);
+            return data;
+        }
+    }
+
+    static Memory_Preferences_Store Store_For(string language)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time", "No");
+        store.Set_String("current_Language", language);
+        store.Set_Int("Text_Size", 150);
+        return store;
+    }
+
+    static GameObject Layer_Root(Engine engine) => engine.Ui.Modal_Layer?.Game_Object ?? throw new InvalidOperationException("no panel is up");
+
+    [Theory]
+    [MemberData(nameof(Languages_And_Windows))]
+    public void At_150_percent_the_menus_hold_their_texts(string language, int width, int height)
+    {
+        var t = new Title_Game(width, height, Store_For(language));
+        Assert.Equal(1.5f, Comfort.Text_Scale);
+        var faults = new List<string>();
+        faults.AddRange(Faults(t.Engine, Layer_Root(t.Engine), "title"));
+        t.Tap(t.Button("settings_Button"));
+        t.Settle();
+        faults.AddRange(Faults(t.Engine, Layer_Root(t.Engine), "settings"));
+        t.Tap(t.Button("settings_More_Button"));
+        t.Settle();
+        faults.AddRange(Faults(t.Engine, Layer_Root(t.Engine), "more settings"));
+        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    // window, text size, the least the second page's captions must grow by
+    [InlineData(540, 960, 125, 1.15)]
+    [InlineData(540, 960, 150, 1.25)]
+    [InlineData(1080, 1920, 150, 1.25)]
+    [InlineData(1920, 1080, 150, 1.05)]
+    public void A_larger_text_size_draws_the_texts_larger_at_once(int width, int height, int percent, double least)
+    {
+        var store = Store_For(Constants.language_English);
+        store.Set_Int("Text_Size", 100);
+        var t = new Title_Game(width, height, store);
+        t.Tap(t.Button("settings_Button"));
+        t.Settle();
+        t.Tap(t.Button("settings_More_Button"));
+        t.Settle();
+        string[] watched = { "settings_Text_Size_Button_Label", "settings_Sound_Volume_Row_Label" };
+        var before = watched.ToDictionary(n => n, n => Line_Size(t.Engine, n));
+        // The player presses the text size row until it shows the size asked for.
+        while (Prefs_Manager.get_Text_Size() != percent) t.Tap(t.Button("settings_Text_Size_Button"));
+        t.Game.Step(2);
+        foreach (var n in watched)
+        {
+            double after = Line_Size(t.Engine, n);
+            Assert.True(after >= before[n] * least - 0.5, n + " is drawn at " + after + " against " + before[n] + " at 100 %");
+        }
+        Assert.Empty(Faults(t.Engine, Layer_Root(t.Engine), "more settings"));
+    }
+
+    /// <summary>The size one line of a label is drawn at, as the window lays it out.</summary>
+    static double Line_Size(Engine engine, string label)
+    {
+        var t = Texts(engine).Single(x => x.Label.Game_Object.Name == label);
+        var lines = new List<string>();
+        var l = t.Label;
+        var measure = engine.Services.Measure_Text;
+        float k = l.Draw_Scale;
+        return Text_Layout.Fit_Grown(t.Text, t.Box.Width, t.Box.Height, l.Font_Size * k, Comfort.Text_Scale,
+            Text_Layout.Min_Readable_Size * (l.Canvas?.Pixel_Scale ?? 1f), l.Wrap, l.Shrink_To_Fit, l.Line_Spacing, (x, at) => measure(x, at, l.Bold), lines);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages_And_Windows))]
+    public void At_150_percent_the_level_its_pause_and_cleared_panels_and_the_level_select_hold_their_texts(string language, int width, int height)
+    {
+        var faults = new List<string>();
+        var queue = new Queue<int>(new[] { 1 });
+        var g = new Headless_Game(width: width, height: height, store: Store_For(language), random: (min, max) => queue.Count > 0 ? queue.Dequeue() : min);
+        g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
+        g.Play(1).Until_Playable();
+        Assert.Equal(1.5f, Comfort.Text_Scale);
+        faults.AddRange(Faults(g.Engine, null, "level"));
+        g.Press("pause_Button_Normal");
+        g.Run(0.6);
+        faults.AddRange(Faults(g.Engine, Layer_Root(g.Engine), "pause"));
+        g.Keys(Key.Escape);
+        g.Run(1.5);
+        g.Solve();
+        g.Run(8);
+        faults.AddRange(Faults(g.Engine, Layer_Root(g.Engine), "cleared"));
+        Game_App.Open_Level_Select(g.Engine, Constants.gameType_Normal);
+        g.Step(2);
+        g.Run(1);
+        faults.AddRange(Faults(g.Engine, null, "level select"));
+        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
+}
