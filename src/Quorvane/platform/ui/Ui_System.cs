@@ -210,6 +210,7 @@ public sealed class Ui_System
             if (back_To is { Destroyed: false, Interactable: true } && back_To.Visible && Is_Under(back_To, l.Game_Object))
             {
                 l.Set_Focus(back_To);
+                if (l.Modal && keys_Since_Press) Focus_Visible = true;
                 continue;
             }
             l.Set_Focus(l.Default_Focus);
