@@ -108,6 +108,12 @@ public sealed partial class Game_Manager
                 shown_Move_Board = move_Search_Board;
                 shown_Move_Since = Engine.Clock.Time;
                 hints_Shown++;
+                // At the keys, the cursor goes onto the character to move, so Enter selects it.
+                if (Game_Object.Get_Component<Board_Cursor>() is { Visible: true } cursor)
+                {
+                    cursor.x = m.Move.From_X;
+                    cursor.y = m.Move.From_Y;
+                }
                 Log.Info("hint shows " + m.Move + (m.Shortest ? ", " + m.Remaining + " more after it" : ", the placement's step"));
             }
         }

@@ -207,7 +207,8 @@ public sealed class Games_Screens : IGames_Screens
                 Ui_Factory.Image(engine, p, n + "_Star", "star_filled", Left, new Vector2(80, 0), new Vector2(90, 90), Vector4.One);
                 var score = Ui_Factory.Text(engine, p, n + "_Score", "", new Text_Style(52, true, Style.Ink), Left, new Vector2(160 + 220, 0), new Vector2(440, 70));
                 score.Align = Text_Align.Left;
-                score.Set_Term("Games/stars_total_text", e.Score);
+                // "1 star", not "1 stars": a single star takes its own term in every language.
+                score.Set_Term(e.Score == 1 ? "Games/stars_total_one_text" : "Games/stars_total_text", e.Score);
                 var date = Ui_Factory.Label(engine, p, n + "_Date", Date_Text(e.At), Right, 36, Style.Ink_Soft, bold: true);
                 date.Size = new Vector2(300, 50);
                 date.Offset = new Vector2(-180, 0);

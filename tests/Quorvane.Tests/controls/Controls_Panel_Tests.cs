@@ -166,4 +166,28 @@ public class Controls_Panel_Tests
         g.Run(0.5);
         Assert.Equal(0, gm.moves);
     }
+
+    [Theory]
+    // the panel left by Escape (with back on Escape or rebound to B) or by a tap on its back button
+    [InlineData("Escape", false, true)]
+    [InlineData("Escape", true, true)]
+    [InlineData("tap", false, false)]
+    public void Leaving_the_panel_by_a_key_rings_the_controls_row_it_returns_to(string how, bool back_On_B, bool ringed)
+    {
+        var t = Open_Controls();
+        var panel = t.C.controls_Panel;
+        if (back_On_B)
+        {
+            t.Tap(panel.Row(Key_Action.Back));
+            Press(t, Physical_Key.B);
+            Assert.Equal(Physical_Key.B, t.Engine.Input.Bindings.Key_Of(Key_Action.Back));
+        }
+        if (how == "Escape") Press(t, Physical_Key.Escape);
+        else t.Tap(panel.Back_Button);
+        t.Settle();
+        Assert.False(panel.Game_Object.Active_Self);
+        var row = t.Button("settings_Controls_Button");
+        Assert.True(row.Focused);
+        Assert.Equal(ringed, t.Engine.Ui.Shows_Focus(row));
+    }
 }

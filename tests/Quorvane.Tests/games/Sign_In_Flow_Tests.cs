@@ -338,4 +338,21 @@ public class Sign_In_Flow_Tests
         Assert.Equal("2026-12-01", Text("leaderboard_Row_1_Date").Text);
         Assert.DoesNotContain(e.Objects, o => o.Name == "leaderboard_Row_2");
     }
+
+    [Theory]
+    [InlineData(1, "1 star")]
+    [InlineData(2, "2 stars")]
+    [InlineData(11, "11 stars")]
+    public void A_best_total_of_one_star_reads_in_the_singular(int stars, string shown)
+    {
+        var t = new Title();
+        Make_Profile(t, "Kim");
+        t.Service.Silent_Sign_In(_ => { });
+        t.Service.Submit_Score(Game_Manager.Stars_Leaderboard_Id, stars, "");
+        t.Game.Step();
+        t.Manager.leaderboard_Button();
+        t.Game.Run(0.4);
+        var score = t.Game.Engine.Objects.Single(o => o.Name == "leaderboard_Row_0_Score").Get_Component<Label>()!;
+        Assert.Equal(shown, score.Text);
+    }
 }

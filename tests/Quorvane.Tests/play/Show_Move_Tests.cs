@@ -120,4 +120,39 @@ public class Show_Move_Tests
         Assert.NotNull(gm.shown_Move);
         Assert.Equal(2, gm.hints_Shown);
     }
+
+    [Theory]
+    // the board played at the keys (the cursor up) or with the pointer (the cursor hidden)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_the_keys_the_cursor_goes_onto_the_character_to_move(bool keys)
+    {
+        var g = Ready(13, N, 1);
+        var gm = g.Manager;
+        gm.perfect_Moves = 2;
+        g.Waste_Two_Moves();
+        g.Waste_Two_Moves();
+        var cursor = gm.Game_Object.Get_Component<Board_Cursor>()!;
+        if (keys)
+        {
+            // The cursor comes up where it first shows; put it on a corner, away from most moves.
+            g.Keys(Key.Down);
+            for (int i = 0; i < 8; i++) g.Keys(Key.Up, Key.Left);
+            Assert.True(cursor.Visible);
+            g.Keys(Key.U);
+        }
+        else g.Press("undo_Button_Normal");
+        g.Run(1);
+        Assert.True(gm.normal_Hint_Panel_Is_Showing);
+        g.Keys(Key.Enter);
+        Until_Found(g);
+        var m = gm.shown_Move!.Value.Move;
+        Assert.Equal(keys, cursor.Visible);
+        if (!keys) return;
+        Assert.Equal((m.From_X, m.From_Y), (cursor.x, cursor.y));
+        g.Run(0.3);
+        g.Keys(Key.Enter);
+        g.Run(0.3);
+        Assert.Same(g.Character_At(m.From_X, m.From_Y).Game_Object, gm.hit_Object);
+    }
 }

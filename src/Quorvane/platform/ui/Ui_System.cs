@@ -18,6 +18,9 @@ public sealed class Ui_System
     // A button pressed inside a drag area clicks on release, unless the press became a drag.
     Button? press_In_Drag;
     System.Numerics.Vector2 press_In_Drag_At;
+    // A key (or a pad's button) came after the last pointer press: a card that a key opened
+    // (P for the pause, U for the hint) shows its focus at once, so Enter's target is plain.
+    bool keys_Since_Press;
 
     /// <summary>How far (in pixels) the pointer may wander between the press and the release of a click in a drag area.</summary>
     public const float Click_Slop = 12f;
@@ -60,6 +63,8 @@ public sealed class Ui_System
 
         // A press or a key during an entrance ends it first, so it lands where the player sees the buttons going.
         if (input.Pointer_Went_Down || input.Keys.Count > 0) Finish_Entrances(modal);
+        if (input.Pointer_Went_Down_Raw) keys_Since_Press = false;
+        else if (input.Keys.Count > 0) keys_Since_Press = true;
 
         Update_Hover(modal);
 
@@ -207,9 +212,11 @@ public sealed class Ui_System
             if (back_To is { Destroyed: false, Interactable: true } && back_To.Visible && Is_Under(back_To, l.Game_Object))
             {
                 l.Set_Focus(back_To);
+                if (l.Modal && keys_Since_Press) Focus_Visible = true;
                 continue;
             }
             l.Set_Focus(l.Default_Focus);
+            if (l.Modal && keys_Since_Press && l.Focus != null) Focus_Visible = true;
             // A layer left by going back opened nothing: what comes next is not its child.
             if (replaced is { Went_Back: false })
             {
