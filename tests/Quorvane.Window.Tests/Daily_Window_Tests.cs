@@ -68,7 +68,7 @@ public class Daily_Window_Tests
         var date = DateOnly.FromDateTime(DateTime.Now);
         int from = w.Log_Length;
         w.Keys("Return");
-        Assert.True(w.Wait_For("level 0 open for play", 30_000, from), w.Log_Text);
+        Assert.True(w.Wait_For("daily " + Daily_Puzzle.Date_Text(date) + " open for play", 30_000, from), w.Log_Text);
         var board = Daily_Puzzle.For(date);
         Assert.True(w.Wait_For("playing the daily board " + board.Size + "x" + board.Size + " " + board.Rows(), 100, from), "another board than today's:\n" + w.Log_Text);
 

@@ -61,6 +61,12 @@ public sealed partial class Game_Manager
     public string Generated_Title_Value =>
         Daily ? Daily_Puzzle.Date_Text(daily_Date) : endless_Board_Number.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The board as the log names it: "level 7", "daily 2027-01-03" or "endless board 3".</summary>
+    public string Board_Name =>
+        Daily ? "daily " + Daily_Puzzle.Date_Text(daily_Date)
+        : Endless ? "endless board " + endless_Board_Number.ToString(CultureInfo.InvariantCulture)
+        : "level " + overall_Level_Number.ToString(CultureInfo.InvariantCulture);
+
     void Show_Generated_Title(Label? label) => label?.Set_Term(Generated_Title_Term, Generated_Title_Value);
 
     /// <summary>The intro card of a generated board: its kind above its name, and what the board holds below.</summary>
@@ -165,6 +171,7 @@ public sealed partial class Game_Manager
             else if (endless_Run_Over) caption?.Set_Term("Daily/new_run_text");
             else caption?.Set_Term("Daily/next_board_text");
         }
+        panel.Get_Component<Button_Column>()?.Close_Up();
         var praise = appreciationText_GameFinished_Panel_Normal;
         if (Endless && endless_Run_Over)
             praise?.Set_Term(endless_New_Best ? "Daily/run_over_best_text" : "Daily/run_over_text", endless_Run_Length.ToString(CultureInfo.InvariantCulture));
