@@ -85,7 +85,7 @@ public class Daily_Window_Tests
             }
             Assert.Fail("no \"" + logged + "\" after clicking at " + at + "; the log:\n" + w.Log_Text);
         }
-        var path = Board_Search.Shortest(board.Size, board.Occupancy, 4 * Board_Generator.Search_Budget)!;
+        var path = Fewest_Moves_Search.Shortest(board.Size, board.Occupancy, 4 * Board_Generator.Search_Budget)!;
         for (int i = 0; i < path.Count; i++)
         {
             var m = path[i];

@@ -11,7 +11,7 @@ public sealed class Generated_Board_End_Tests
     static void Solve_Shortest(Headless_Game g)
     {
         var b = g.Manager.generated!;
-        var path = Board_Search.Shortest(b.Size, b.Occupancy, 4 * Board_Generator.Search_Budget)!;
+        var path = Fewest_Moves_Search.Shortest(b.Size, b.Occupancy, 4 * Board_Generator.Search_Budget)!;
         foreach (var m in path) g.Step_Character(m.From_X, m.From_Y, m.To_X, m.To_Y);
     }
 
