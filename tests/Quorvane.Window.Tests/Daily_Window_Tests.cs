@@ -68,7 +68,7 @@ public class Daily_Window_Tests
         var date = DateOnly.FromDateTime(DateTime.Now);
         int from = w.Log_Length;
         w.Keys("Return");
-        Assert.True(w.Wait_For("level 0 open for play", 30_000, from), w.Log_Text);
+        Assert.True(w.Wait_For("daily " + Daily_Puzzle.Date_Text(date) + " open for play", 30_000, from), w.Log_Text);
         var board = Daily_Puzzle.For(date);
         Assert.True(w.Wait_For("playing the daily board " + board.Size + "x" + board.Size + " " + board.Rows(), 100, from), "another board than today's:\n" + w.Log_Text);
 
@@ -85,7 +85,7 @@ public class Daily_Window_Tests
             }
             Assert.Fail("no \"" + logged + "\" after clicking at " + at + "; the log:\n" + w.Log_Text);
         }
-        var path = Board_Search.Shortest(board.Size, board.Occupancy, 4 * Board_Generator.Search_Budget)!;
+        var path = Fewest_Moves_Search.Shortest(board.Size, board.Occupancy, 4 * Board_Generator.Search_Budget)!;
         for (int i = 0; i < path.Count; i++)
         {
             var m = path[i];

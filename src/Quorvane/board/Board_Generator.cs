@@ -65,7 +65,8 @@ public struct Seeded_Random
 /// <summary>
 /// Makes boards from a seed, laid out as the levels are: full rows, full columns, or a
 /// diagonal with part of its neighbour, turned or mirrored at random, the partial line's
-/// characters on random squares of it. Each board is solved by the exact search; a board the
+/// characters on random squares of it. Each board is solved by the exact search
+/// (<see cref="Fewest_Moves_Search"/>); a board the
 /// search cannot settle within its budget, or one solved in fewer than two moves, is drawn again
 /// from the same sequence, so the result depends on the seed alone.
 /// </summary>
@@ -84,17 +85,20 @@ public static class Board_Generator
 
     /// <summary>
     /// The most characters a layout kind is given on a side, so that the exact search settles
-    /// nearly every draw within its budget (measured over many seeds; rows and columns of seven
-    /// are beyond it, a diagonal is not). Zero: the kind is not used on that side.
+    /// most draws within its budget and the fewest-moves check proves each in well under a
+    /// second (measured over many seeds: a diagonal of seven with four beside it asks seven
+    /// moves, a full row of seven and one more asks seven; more than that on six or seven
+    /// squares a side is beyond the budget). Zero: the kind is not used on that side.
     /// </summary>
     public static int Most_Characters(int n, int kind) => (n, kind) switch
     {
         (4, _) => 8,
         (5, Diagonals_Layout) => 10,
         (5, _) => 8,
-        (6, Diagonals_Layout) => 9,
-        (6, _) => 7,
-        (7, Diagonals_Layout) => 9,
+        (6, Diagonals_Layout) => 11,
+        (6, _) => 8,
+        (7, Diagonals_Layout) => 11,
+        (7, _) => 8,
         _ => 0,
     };
 
@@ -122,7 +126,7 @@ public static class Board_Generator
             {
                 int kind = kinds[rng.Range(0, count)];
                 ulong occupancy = Transform(n, Layout(n, k, kind, ref rng), rng.Range(0, 8));
-                var path = Board_Search.Shortest(n, occupancy, Search_Budget);
+                var path = Fewest_Moves_Search.Shortest(n, occupancy, Search_Budget);
                 if (path is null || path.Count < Least_Perfect) continue;
                 return new Generated_Board(n, k, kind, occupancy, path.Count, seed);
             }

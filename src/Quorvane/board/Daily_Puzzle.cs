@@ -78,7 +78,7 @@ public static class Daily_Puzzle
             {
                 board = For(date);
                 var again = For(date);
-                var path = Board_Search.Shortest(board.Size, board.Occupancy, Board_Generator.Search_Budget);
+                var path = Fewest_Moves_Search.Shortest(board.Size, board.Occupancy, Board_Generator.Search_Budget);
                 if (again != board) fault = "made differently the second time";
                 else if (path is null) fault = "no shortest solution found";
                 else if (!Board_Search.Replays_To_Solved(board.Size, board.Occupancy, path)) fault = "the solution does not replay";

@@ -83,8 +83,9 @@ public sealed class Game_Controller : Component
         try
         {
             gm.selected_Player_Block_State = PlayerBlockState.Wrong_Sad;
-            if (gm.check_Level_Solved()) gm.level_Finished();
-            else if (normal) gm.change_UndoButtonSpriteToHint_Normal();
+            if (gm.check_Level_Solved()) { gm.level_Finished(); return; }
+            if (gm.Lose_Endless_Board_At_The_Limit()) return;
+            if (normal) gm.change_UndoButtonSpriteToHint_Normal();
             else if (challenge && !temp_1)
             {
                 gm.new_Skip_Button_GP_Challenge?.Set_Active(true);

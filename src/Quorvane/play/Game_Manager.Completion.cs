@@ -218,8 +218,12 @@ public sealed partial class Game_Manager
             if (can_Show_Rate_Popup()) rate_Dialog_Show();
             globals?.set_SkyboxMaterial();
             globals?.update_Particle_System_Obj();
-            if (challenge) Prefs_Manager.save_ChallengeMode_Last_Map_Size(mapSize);
-            else Prefs_Manager.save_NormalMode_Last_Map_Size(mapSize);
+            // The title's board follows the levels; a generated board is not a step along them.
+            if (generated is null)
+            {
+                if (challenge) Prefs_Manager.save_ChallengeMode_Last_Map_Size(mapSize);
+                else Prefs_Manager.save_NormalMode_Last_Map_Size(mapSize);
+            }
             // A clear with more time than the level gives is kept off the leaderboard.
             if (!Relaxed_Clock_On) Engine.Services.Games.Submit_Score(Stars_Leaderboard_Id, Prefs_Manager.get_TotalStars(), "");
         }

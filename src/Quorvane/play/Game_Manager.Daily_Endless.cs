@@ -27,6 +27,26 @@ public sealed partial class Game_Manager
     public int endless_Run_Length;
     public bool endless_New_Best;
 
+    /// <summary>The endless board was lost: its moves reached the limit before it was cleared.</summary>
+    public bool endless_Board_Lost;
+
+    /// <summary>
+    /// The moves an endless board allows: twice its fewest. A run goes on board after board only
+    /// while each is cleared within it (or until a skip), so a run can be lost, not just left.
+    /// </summary>
+    public static int Endless_Move_Limit(int perfect) => 2 * perfect;
+
+    /// <summary>After a move that leaves the board unsolved: an endless board at its limit is lost, and the run ends there.</summary>
+    public bool Lose_Endless_Board_At_The_Limit()
+    {
+        if (!Endless || game_Over || moves < Endless_Move_Limit(perfect_Moves)) return false;
+        endless_Board_Lost = true;
+        // Lost counts as a skip does: no clear, and the end of the run.
+        level_Skipped = true;
+        level_Finished();
+        return true;
+    }
+
     /// <summary>Which board of the run this is (1 the first).</summary>
     public int endless_Board_Number;
 
@@ -61,6 +81,12 @@ public sealed partial class Game_Manager
     public string Generated_Title_Value =>
         Daily ? Daily_Puzzle.Date_Text(daily_Date) : endless_Board_Number.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The board as the log names it: "level 7", "daily 2027-01-03" or "endless board 3".</summary>
+    public string Board_Name =>
+        Daily ? "daily " + Daily_Puzzle.Date_Text(daily_Date)
+        : Endless ? "endless board " + endless_Board_Number.ToString(CultureInfo.InvariantCulture)
+        : "level " + overall_Level_Number.ToString(CultureInfo.InvariantCulture);
+
     void Show_Generated_Title(Label? label) => label?.Set_Term(Generated_Title_Term, Generated_Title_Value);
 
     /// <summary>The intro card of a generated board: its kind above its name, and what the board holds below.</summary>
@@ -69,8 +95,10 @@ public sealed partial class Game_Manager
         if (generated is null) return;
         chapter_Number_Level_Text_Container_Normal?.Set_Term(Daily ? "Daily/header_text" : "TitleScreen_Scene/endless_mode_ui_text");
         Show_Generated_Title(level_Number_Text_Level_Text_Container_Normal);
-        chapter_Text_Level_Text_Container_Normal?.Set_Term("Daily/board_text", generated.Size.ToString(CultureInfo.InvariantCulture),
-            generated.Characters.ToString(CultureInfo.InvariantCulture), generated.Perfect.ToString(CultureInfo.InvariantCulture));
+        // An endless board says its move limit, where the run is lost.
+        chapter_Text_Level_Text_Container_Normal?.Set_Term(Daily ? "Daily/board_text" : "Daily/endless_board_text", generated.Size.ToString(CultureInfo.InvariantCulture),
+            generated.Characters.ToString(CultureInfo.InvariantCulture), generated.Perfect.ToString(CultureInfo.InvariantCulture),
+            Endless_Move_Limit(generated.Perfect).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The targets of a generated board: its fewest moves, and the time of the levels laid out alike.</summary>
@@ -145,7 +173,10 @@ public sealed partial class Game_Manager
                 endless_Run_Length = globals.endless_Cleared;
             }
             endless_New_Best = Prefs_Manager.save_Endless_Run(endless_Run_Length);
-            Log.Info("endless board " + (endless_Run_Length + (endless_Run_Over ? 1 : 0)) + (endless_Run_Over ? " skipped: the run ends at " + endless_Run_Length : " cleared"));
+            Log.Info("endless board " + (endless_Run_Length + (endless_Run_Over ? 1 : 0))
+                     + (!endless_Run_Over ? " cleared"
+                        : (endless_Board_Lost ? " lost at its limit of " + Endless_Move_Limit(perfect_Moves) + " moves" : " skipped")
+                          + ": the run ends at " + endless_Run_Length));
         }
     }
 
@@ -165,9 +196,11 @@ public sealed partial class Game_Manager
             else if (endless_Run_Over) caption?.Set_Term("Daily/new_run_text");
             else caption?.Set_Term("Daily/next_board_text");
         }
+        panel.Get_Component<Button_Column>()?.Close_Up();
         var praise = appreciationText_GameFinished_Panel_Normal;
         if (Endless && endless_Run_Over)
-            praise?.Set_Term(endless_New_Best ? "Daily/run_over_best_text" : "Daily/run_over_text", endless_Run_Length.ToString(CultureInfo.InvariantCulture));
+            praise?.Set_Term(endless_New_Best ? "Daily/run_over_best_text" : endless_Board_Lost ? "Daily/run_lost_text" : "Daily/run_over_text",
+                endless_Run_Length.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The cleared panel's first button on a generated board: back to the daily panel, or on along the run.</summary>

@@ -168,7 +168,7 @@ public sealed partial class Game_Manager
         {
             yield return new Wait(0.5);
             level_Text_Show_Finished = true;
-            Log.Info("level " + overall_Level_Number + " open for play");
+            Log.Info(Board_Name + " open for play");
             if (globals != null) globals.level_Restarted = false;
         }
     }

@@ -443,7 +443,7 @@ public sealed partial class Game_Manager
     {
         while (!all_Drops_Started || Drops_Running) yield return null;
         level_Text_Show_Finished = true;
-        Log.Info("level " + overall_Level_Number + " open for play");
+        Log.Info(Board_Name + " open for play");
     }
 
     /// <summary>The spawn sequence has started the last drop.</summary>

@@ -63,14 +63,24 @@ public sealed partial class Game_Manager
         }
     }
 
+    /// <summary>What the picture's file name says the board was: "level-07", "daily-2027-01-03" or "endless-board-3".</summary>
+    internal string Share_Subject =>
+        Daily ? "daily-" + Daily_Puzzle.Date_Text(daily_Date)
+        : Endless ? "endless-board-" + endless_Board_Number.ToString(CultureInfo.InvariantCulture)
+        : Level_Subject(overall_Level_Number);
+
+    internal static string Level_Subject(int level) => "level-" + level.ToString("00", CultureInfo.InvariantCulture);
+
+    internal static string Share_File_Path(string folder, int level, DateTime now) => Share_File_Path(folder, Level_Subject(level), now);
+
     /// <summary>
-    /// The picture's file: the pictures folder, the level and the moment to the millisecond, with
+    /// The picture's file: the pictures folder, what was played and the moment to the millisecond, with
     /// "-2", "-3", ... after it while a file of that name is already there, so no share ever
     /// takes an earlier share's name (the capture also refuses to replace a file).
     /// </summary>
-    internal static string Share_File_Path(string folder, int level, DateTime now)
+    internal static string Share_File_Path(string folder, string subject, DateTime now)
     {
-        string stem = Path.Combine(folder, "quorvane-level-" + level.ToString("00", CultureInfo.InvariantCulture) + "-"
+        string stem = Path.Combine(folder, "quorvane-" + subject + "-"
             + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture));
         string path = stem + ".jpg";
         for (int n = 2; File.Exists(path) || File.Exists(path + ".tmp"); n++)
@@ -199,7 +209,7 @@ public sealed partial class Game_Manager
             return;
         }
         Remove_Stale_Picture_Temps(folder);
-        string path = Share_File_Path(folder, overall_Level_Number, DateTime.Now);
+        string path = Share_File_Path(folder, Share_Subject, DateTime.Now);
         capture.Capture_Jpeg(path, r =>
         {
             if (Destroyed) return;

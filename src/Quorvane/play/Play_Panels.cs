@@ -30,6 +30,15 @@ public sealed class Responsive_Layout : Component
 
     public void Add(Widget w, Placement tall, Placement wide) => placed.Add(new Placed(w, tall, wide));
 
+    /// <summary>Gives a widget its placements, in place of any it had, and stands it there at once once laid out.</summary>
+    public void Place(Widget w, Placement tall, Placement wide)
+    {
+        int at = placed.FindIndex(p => p.Widget == w);
+        if (at < 0) placed.Add(new Placed(w, tall, wide));
+        else placed[at] = new Placed(w, tall, wide);
+        if (laid_Width >= 0) (laid_Wide ? wide : tall).Apply(w);
+    }
+
     public bool Wide => laid_Wide;
 
     protected internal override void Awake() => Apply();
@@ -421,8 +430,7 @@ public static class Play_Panels
         var levels = Ui_Factory.Text_Button(engine, o, "levels_Button_" + mode, "Game_Scene/levels_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.level_Select_Button, icon: "levels");
         var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
         var column_Of_Buttons = new[] { next, replay, share, levels, menu };
-        for (int i = 0; i < column_Of_Buttons.Length; i++)
-            layout.Add(column_Of_Buttons[i], P(Top, 0, 900 + i * 130), P(Top, Wide_Right, 198 + i * 136));
+        canvas.Add_Component<Button_Column>().Define(layout, column_Of_Buttons, new Vector2(0, 900), 130, new Vector2(Wide_Right, 198), 136);
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);

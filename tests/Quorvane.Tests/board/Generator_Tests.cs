@@ -12,9 +12,9 @@ public class Generator_Tests
     [InlineData(6UL, 5, 10, 10, 3, "##.../##.../.##../..##./...##", 5)]
     [InlineData(7UL, 6, 6, 6, 1, "....../....../....../....../....../######", 6)]
     [InlineData(8UL, 6, 9, 9, 3, "#...../##..../.##.../...#../...##./.....#", 5)]
-    [InlineData(9UL, 7, 7, 7, 3, "......#/.....#./....#../...#.../..#..../.#...../#......", 5)]
-    // Fourteen on a side of seven is more than the exact search settles: the count steps down.
-    [InlineData(10UL, 7, 14, 9, 3, "#....../.#...../..##.../...##../....#../.....#./......#", 5)]
+    [InlineData(9UL, 7, 7, 7, 2, "......./......./#######/......./......./......./.......", 6)]
+    // Fourteen on a side of seven is more than the side is given: the count is held at eleven.
+    [InlineData(10UL, 7, 14, 11, 3, "#....../.##..../..##.../...##../....##./.....#./......#", 7)]
     public void A_seed_always_makes_the_same_board(ulong seed, int n, int asked, int characters, int layout, string rows, int perfect)
     {
         var b = Board_Generator.Generate(seed, n, asked);
@@ -34,7 +34,7 @@ public class Generator_Tests
             Assert.Equal(b.Characters, System.Numerics.BitOperations.PopCount(b.Occupancy));
             Assert.InRange(b.Characters, n, Board_Generator.Most_Characters(n));
             Assert.False(Board_State.Is_Solved(n, b.Occupancy));
-            var shortest = Board_Search.Shortest(n, b.Occupancy, 4 * Board_Generator.Search_Budget);
+            var shortest = Fewest_Moves_Search.Shortest(n, b.Occupancy, 4 * Board_Generator.Search_Budget);
             Assert.NotNull(shortest);
             Assert.True(Board_Search.Replays_To_Solved(n, b.Occupancy, shortest));
             Assert.Equal(shortest.Count, b.Perfect);
@@ -57,6 +57,45 @@ public class Generator_Tests
         for (int x = 0; x < n; x++) for (int y = 0; y < n; y++) if (r[x][y] == '#') occupancy |= 1UL << (x * n + y);
         Assert.True(Fewest_Moves_Check.Solvable_Within(n, occupancy, fewest));
         if (fewest > 0) Assert.False(Fewest_Moves_Check.Solvable_Within(n, occupancy, fewest - 1));
+    }
+
+    [Theory]
+    // a board, and the fewest moves that solve it (the plain walk agrees below)
+    [InlineData("####/..../..../....", 2)]
+    [InlineData("#..../.#.../..#../...#./....#", 3)]
+    [InlineData("##../##../##../##..", 8)]
+    [InlineData("......./......./#######/......./......./......./.......", 6)]
+    [InlineData(".#...../.#...../.#...../##...../.#...../.#...../.#.....", 7)]
+    [InlineData("#....../.##..../..##.../...##../....##./.....#./......#", 7)]
+    [InlineData("#...../##..../.##.../..##../...##./....##", 7)]
+    public void The_generator_s_search_finds_the_fewest_moves_and_its_guide_never_overshoots(string rows, int fewest)
+    {
+        var r = rows.Split('/');
+        int n = r.Length;
+        ulong occupancy = 0;
+        for (int x = 0; x < n; x++) for (int y = 0; y < n; y++) if (r[x][y] == '#') occupancy |= 1UL << (x * n + y);
+        Assert.InRange(Fewest_Moves_Search.Lower_Bound(n, occupancy), 1, fewest);
+        var path = Fewest_Moves_Search.Shortest(n, occupancy, Board_Generator.Search_Budget);
+        Assert.NotNull(path);
+        Assert.Equal(fewest, path.Count);
+        Assert.True(Board_Search.Replays_To_Solved(n, occupancy, path));
+        Assert.False(Fewest_Moves_Check.Solvable_Within(n, occupancy, fewest - 1));
+    }
+
+    [Fact]
+    public void Eight_weeks_of_large_daily_boards_differ_in_layout_characters_and_fewest_moves()
+    {
+        var boards = Enumerable.Range(0, 56).Select(d => new DateOnly(2027, 1, 4).AddDays(d))
+            .Where(d => Daily_Puzzle.Size_On(d.DayOfWeek) >= 6).Select(Daily_Puzzle.For).ToList();
+        foreach (int n in new[] { 6, 7 })
+        {
+            var side = boards.Where(b => b.Size == n).ToList();
+            Assert.Equal(16, side.Count);
+            Assert.True(side.Select(b => b.Layout).Distinct().Count() >= 2, n + ": one layout kind only");
+            Assert.True(side.Select(b => b.Perfect).Distinct().Count() >= 3, n + ": perfect counts " + string.Join(",", side.Select(b => b.Perfect)));
+            Assert.True(side.Select(b => b.Characters).Distinct().Count() >= 4, n + ": characters " + string.Join(",", side.Select(b => b.Characters)));
+            Assert.Contains(side, b => b.Characters > 9);
+        }
     }
 
     [Fact]

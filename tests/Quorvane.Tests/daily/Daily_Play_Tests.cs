@@ -10,9 +10,34 @@ public sealed class Daily_Play_Tests
     static int Solve_Shortest(Headless_Game g)
     {
         var b = g.Manager.generated!;
-        var path = Board_Search.Shortest(b.Size, b.Occupancy, 4 * Board_Generator.Search_Budget)!;
+        var path = Fewest_Moves_Search.Shortest(b.Size, b.Occupancy, 4 * Board_Generator.Search_Budget)!;
         foreach (var m in path) g.Step_Character(m.From_X, m.From_Y, m.To_X, m.To_Y);
         return path.Count;
+    }
+
+    static (int fx, int fy, int tx, int ty) out_Step;
+
+    /// <summary>One move that wastes: the first character with a free neighbour steps there, then (the next time) back.</summary>
+    static void Step_Out_Or_Back(Headless_Game g, int count)
+    {
+        if (count % 2 == 1)
+        {
+            g.Step_Character(out_Step.tx, out_Step.ty, out_Step.fx, out_Step.fy);
+            return;
+        }
+        var gm = g.Manager;
+        int n = gm.mapSize;
+        for (int x = 0; x < n; x++)
+            for (int y = 0; y < n; y++)
+            {
+                if (!gm.board.Is_Occupied(x, y)) continue;
+                ulong free = gm.board.Legal_Targets(x, y);
+                if (free == 0) continue;
+                int to = System.Numerics.BitOperations.TrailingZeroCount(free);
+                out_Step = (x, y, to / n, to % n);
+                g.Step_Character(x, y, to / n, to % n);
+                return;
+            }
     }
 
     static string Level_Records(Quorvane.Platform.Memory_Preferences_Store store) =>
@@ -130,8 +155,10 @@ public sealed class Daily_Play_Tests
         // The fourth board is skipped: the run ends at three, and the next press starts a new run.
         g.Until_Playable();
         var last = g.Manager;
-        // Moves wasted until the undo button turns into the hint button, which opens the hint panel; its skip solves the board.
-        while (!last.show_Hint_Button_Normal) g.Waste_Two_Moves();
+        // Moves wasted one at a time (out and back) until the undo button turns into the hint button,
+        // short of the board's move limit; the hint opens the hint panel, whose skip solves the board.
+        for (int wasted = 0; !last.show_Hint_Button_Normal; wasted++) Step_Out_Or_Back(g, wasted);
+        Assert.True(last.moves < Game_Manager.Endless_Move_Limit(last.perfect_Moves));
         g.Press("undo_Button_Normal");
         g.Run(1);
         g.Press("normal_Skip_Button");
@@ -145,6 +172,62 @@ public sealed class Daily_Play_Tests
         g.Step(2);
         Assert.Equal(0, g.Globals.endless_Cleared);
         Assert.Equal((4, 4), (g.Manager.generated!.Size, g.Manager.generated.Characters));
+    }
+
+    [Fact]
+    public void An_endless_board_is_lost_at_twice_its_fewest_moves_and_the_run_ends_there_keeping_the_best()
+    {
+        var g = New_Game();
+        g.Store.Set_Int(Prefs_Manager.Keys.Endless_Best_Run, 4);
+        Game_App.Open_Endless(g.Engine, 77);
+        g.Step();
+        g.Until_Playable();
+        var first = g.Manager;
+        Solve_Shortest(g);
+        g.Run_Until(() => first.cleared_Sequence_Done, 20);
+        g.Press("next_Level_Button_Normal");
+        g.Run_Until(() => Game_Manager.Instance != first && Game_Manager.Instance != null, 5);
+        g.Until_Playable();
+        var gm = g.Manager;
+        int limit = Game_Manager.Endless_Move_Limit(gm.perfect_Moves);
+        Assert.Equal(2 * gm.generated!.Perfect, limit);
+        // The intro card says where the board is lost.
+        Assert.Equal("Daily/endless_board_text", gm.chapter_Text_Level_Text_Container_Normal!.Term);
+        Assert.Contains("lost at " + limit + " moves", gm.chapter_Text_Level_Text_Container_Normal.Text);
+
+        // One move short of the limit the board is still played; the move that reaches it ends the run.
+        for (int wasted = 0; gm.moves < limit - 1; wasted++) Step_Out_Or_Back(g, wasted);
+        Assert.False(gm.game_Over);
+        Step_Out_Or_Back(g, limit - 1);
+        g.Run_Until(() => gm.cleared_Sequence_Done, 20);
+        Assert.True(gm.endless_Board_Lost);
+        Assert.True(gm.endless_Run_Over);
+        Assert.Equal(1, gm.endless_Run_Length);
+        Assert.Equal(1, g.Globals.endless_Cleared);
+        Assert.Equal(4, Prefs_Manager.get_Endless_Best_Run());
+        Assert.Equal("Daily/run_lost_text", gm.appreciationText_GameFinished_Panel_Normal!.Term);
+        Assert.Equal("Daily/new_run_text", g.Button("next_Level_Button_Normal").Game_Object.Get_Components_In_Children<Quorvane.Platform.Ui.Label>()[0].Term);
+    }
+
+    [Fact]
+    public void The_daily_puzzle_has_no_move_limit()
+    {
+        var date = new DateOnly(2027, 1, 4);
+        var g = New_Game();
+        On_Day(date, () =>
+        {
+            Game_App.Open_Daily(g.Engine, date);
+            g.Step();
+            g.Until_Playable();
+            var gm = g.Manager;
+            while (gm.moves < Game_Manager.Endless_Move_Limit(gm.perfect_Moves) + 2) g.Waste_Two_Moves();
+            Assert.False(gm.game_Over);
+            Solve_Shortest(g);
+            g.Run_Until(() => gm.cleared_Sequence_Done, 20);
+            Assert.True(gm.daily_Counted);
+            Assert.Equal("Daily/board_text", gm.chapter_Text_Level_Text_Container_Normal!.Term);
+            return 0;
+        });
     }
 
     [Fact]

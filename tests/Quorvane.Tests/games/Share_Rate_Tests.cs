@@ -143,6 +143,48 @@ public sealed class Share_Rate_Tests : IDisposable
         Assert.Equal("Daily 2027-01-05", gm.level_Share!.Text);
     }
 
+    [Theory]
+    [InlineData("daily", "quorvane-daily-2027-01-05-")]
+    [InlineData("endless", "quorvane-endless-board-1-")]
+    [InlineData("level", "quorvane-level-07-")]
+    public void The_picture_is_named_for_the_board_it_shows(string kind, string name_Start)
+    {
+        var g = new Headless_Game();
+        var s = g.Engine.Services;
+        s.Screen_Capture = capture;
+        s.Analytics = analytics;
+        s.Pictures_Folder = pictures;
+        if (kind == "daily") Game_App.Open_Daily(g.Engine, new DateOnly(2027, 1, 5));
+        else if (kind == "endless") Game_App.Open_Endless(g.Engine, 77);
+        else g.Play(7);
+        g.Step();
+        g.Until_Playable();
+        var gm = g.Manager;
+        gm.moves = gm.perfect_Moves + 2;
+        gm.level_Finished();
+        for (int i = 0; i < 1000 && !gm.cleared_Sequence_Done; i++) g.Step();
+        g.Run(0.5);
+        Tap(g, "share_Button_Normal");
+        g.Step();
+        var asked = Assert.Single(capture.Asked).path;
+        Assert.Equal(pictures, Path.GetDirectoryName(asked));
+        Assert.StartsWith(name_Start, Path.GetFileName(asked), StringComparison.Ordinal);
+        Assert.Matches(@"^quorvane-[a-z0-9-]+-\d{8}-\d{6}-\d{3}\.jpg$", Path.GetFileName(asked));
+    }
+
+    [Fact]
+    public void A_generated_board_s_picture_still_never_takes_a_name_in_use()
+    {
+        var now = new DateTime(2027, 1, 3, 4, 5, 6, 789);
+        string first = Game_Manager.Share_File_Path(pictures, "daily-2027-01-03", now);
+        Assert.Equal(Path.Combine(pictures, "quorvane-daily-2027-01-03-20270103-040506-789.jpg"), first);
+        Directory.CreateDirectory(pictures);
+        File.WriteAllText(first, "");
+        string second = Game_Manager.Share_File_Path(pictures, "daily-2027-01-03", now);
+        Assert.NotEqual(first, second);
+        Assert.False(File.Exists(second));
+    }
+
     [Fact]
     public void Two_shares_in_the_same_second_get_two_names_and_a_name_in_use_is_never_given()
     {
