@@ -378,13 +378,9 @@ public sealed class Ui_Renderer : IDisposable
         Before_Shape(r, p.Shadow * scale + p.Outline * scale);
         if (p.Shadow > 0 && p.Color.W > 0)
         {
-            float s = p.Shadow * scale;
-            for (int i = 3; i >= 1; i--)
-            {
-                float grow = s * i / 3f;
-                var sr = new Screen_Rect(r.X - grow * 0.5f, r.Y - grow * 0.2f + s * 0.45f, r.Width + grow, r.Height + grow);
-                Rounded(sr, radius + grow * 0.5f, Col(new Vector4(0.05f, 0.02f, 0.12f, 0.07f * p.Color.W), alpha, Vector4.One));
-            }
+            // Three boxes, each a third of the shadow larger and lower, laid in one pass.
+            list.Shadow(new Rectangle(r.X, r.Y, r.Width, r.Height), MathF.Max(0, radius), p.Shadow * scale,
+                Col(new Vector4(0.05f, 0.02f, 0.12f, 0.07f * p.Color.W), alpha, Vector4.One));
         }
         if (p.Color.W > 0)
         {

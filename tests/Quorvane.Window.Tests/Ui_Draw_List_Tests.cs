@@ -111,6 +111,45 @@ public sealed unsafe class Ui_Draw_List_Tests
         Assert.True(most <= 3, "the picture differs by " + most + " at (" + at % W + ", " + at / W + ")");
     });
 
+    /// <summary>A card's shadow as the interface wrote it before it had one pass for it: three boxes, the largest first.</summary>
+    static void Three_Boxes(Ui_Draw_List list, Rectangle card, float radius, float size, Color color)
+    {
+        for (int i = 3; i >= 1; i--)
+        {
+            float grow = size * i / 3f;
+            list.Rounded(new Rectangle(card.X - grow * 0.5f, card.Y - grow * 0.2f + size * 0.45f, card.Width + grow, card.Height + grow), radius + grow * 0.5f, color);
+        }
+    }
+
+    [Theory]
+    [InlineData(24f, 28f, 18)]
+    [InlineData(0f, 14f, 40)]
+    [InlineData(10f, 50f, 250)]
+    [InlineData(60f, 9.5f, 120)]
+    public void A_cards_shadow_drawn_in_one_pass_looks_as_its_three_boxes_laid_one_by_one(float radius, float size, int alpha) => With_List((list, blocks, icons) =>
+    {
+        // Off whole pixels, over a background that is not plain, with a see-through card on it.
+        var card = new Rectangle(40.5f, 22.25f, 150, 90);
+        var shade = new Color(13, 5, 31, alpha);
+        var plate = new Color(250, 245, 240, 150);
+        using var boxes = Another(list, blocks);
+        boxes.Clear();
+        Three_Boxes(boxes, card, radius, size, shade);
+        boxes.Rounded(card, radius, plate);
+        var expected = Frame(boxes);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            // Drawn straight, then kept, then copied from what was kept.
+            list.Clear();
+            list.Shadow(card, radius, size, shade);
+            list.Rounded(card, radius, plate);
+            var drawn = Frame(list);
+            int most = Largest_Difference(expected, drawn, out int at);
+            Assert.True(most <= 3, "frame " + frame + ": the one-pass shadow differs from its three boxes by " + most + " at (" + at % W + ", " + at / W + ")");
+        }
+    });
+
     /// <summary>Opens the hidden window these tests draw into and hands it a list; closes it after.</summary>
     static void With_List(Action<Ui_Draw_List, Block_Picture_Renderer, Icon_Atlas> test)
     {
