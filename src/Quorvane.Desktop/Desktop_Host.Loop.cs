@@ -166,10 +166,14 @@ public sealed partial class Desktop_Host
     {
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
+        bool interface_On = (Scene_Renderer.Parts & Board_Parts.Interface) != 0;
+        // The interface is written first: where a card of it hides the board, the board is not drawn.
+        if (interface_On) ui!.Write(engine);
+        Rectangle? hidden = interface_On && ui!.Opaque_Cover(w, h, out var cover) ? cover : null;
+        scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h, hidden);
         if (polling_While_Drawing) Poll_Now();
         Cursor_Renderer.Draw(engine);
-        if ((Scene_Renderer.Parts & Board_Parts.Interface) != 0) ui!.Draw(engine);
+        if (interface_On) ui!.Draw_Written();
     }
 
     /// <summary>Presents the frame drawn by <see cref="Draw"/>.</summary>

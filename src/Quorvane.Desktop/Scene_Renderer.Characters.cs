@@ -13,10 +13,12 @@ public sealed partial class Scene_Renderer
     /// come out opaque, so blending stays on for the faces; they are drawn with the faces' texture
     /// bound (which they do not read), so the batch only breaks where a face of another skin comes.
     /// </summary>
-    void Draw_Characters(IReadOnlyList<Mesh_Renderer> renderers, Vector3 forward, int face_Size)
+    void Draw_Characters(IReadOnlyList<Mesh_Renderer> renderers, Vector3 forward, int face_Size, Rectangle? hidden = null, Camera3D camera = default, int width = 0, int height = 0)
     {
         face_Count = 0;
         if ((Parts & Board_Parts.Faces) != 0) Gather_Faces(renderers, forward, face_Size);
+        bool hiding = hidden.HasValue && camera.FovY > 0;
+        Rectangle h = hidden.GetValueOrDefault();
         // box_Order runs nearest first, face_Order farthest first.
         int b = (Parts & Board_Parts.Characters) != 0 ? box_Count - 1 : -1, f = 0;
         if (b < 0 && face_Count == 0) return;
@@ -26,6 +28,8 @@ public sealed partial class Scene_Renderer
         {
             if (b >= 0 && (f >= face_Count || box_Depth[box_Order[b]] >= face_Depth[face_Order[f]]))
             {
+                // A block under the interface's card is not drawn, nor a face there.
+                if (hiding && Box_Hidden(box_Order[b], h, camera, width, height)) { b--; continue; }
                 if (texture != 0) Rlgl.SetTexture(texture);
                 Rlgl.Begin(DrawMode.Quads);
                 Box_Quads(box_Order[b], forward);
@@ -34,6 +38,7 @@ public sealed partial class Scene_Renderer
             }
             else
             {
+                if (hiding && Face_Hidden(face_Order[f], h, camera, width, height)) { f++; continue; }
                 texture = face_Texture[face_Order[f]];
                 Face(face_Order[f]);
                 f++;
@@ -41,6 +46,28 @@ public sealed partial class Scene_Renderer
         }
         Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Whether block <paramref name="i"/> lies wholly inside <paramref name="hidden"/>, in the window's pixels.</summary>
+    bool Box_Hidden(int i, Rectangle hidden, Camera3D camera, int width, int height)
+    {
+        ref Matrix4x4 m = ref box_Model[i];
+        // Round the block's middle, as far as its corners can reach however it is turned.
+        float reach = 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
+        return Hidden_On_Screen(m.Translation, reach * height / camera.FovY + 2, hidden, camera, width, height);
+    }
+
+    bool Face_Hidden(int k, Rectangle hidden, Camera3D camera, int width, int height)
+    {
+        for (int c = 4 * k; c < 4 * k + 4; c++)
+            if (!Hidden_On_Screen(face_Corner[c], 2, hidden, camera, width, height)) return false;
+        return true;
+    }
+
+    static bool Hidden_On_Screen(Vector3 p, float reach, Rectangle hidden, Camera3D camera, int width, int height)
+    {
+        Vector2 s = Raylib.GetWorldToScreenEx(p, camera, width, height);
+        return s.X - reach >= hidden.X && s.Y - reach >= hidden.Y && s.X + reach <= hidden.X + hidden.Width && s.Y + reach <= hidden.Y + hidden.Height;
     }
 
     void Box_Quads(int i, Vector3 forward)

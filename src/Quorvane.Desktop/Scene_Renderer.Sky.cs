@@ -57,6 +57,23 @@ public sealed partial class Scene_Renderer
         Rlgl.Vertex3f(x1, y0, Behind);
     }
 
+    /// <summary>The sky over <paramref name="band"/> but not over <paramref name="hole"/>, inside a batch of quads already begun.</summary>
+    static void Sky_Except(Color top, Color bottom, int height, Rectangle band, Rectangle hole)
+    {
+        float bx0 = band.X, by0 = band.Y, bx1 = band.X + band.Width, by1 = band.Y + band.Height;
+        float hx0 = MathF.Max(bx0, hole.X), hy0 = MathF.Max(by0, hole.Y);
+        float hx1 = MathF.Min(bx1, hole.X + hole.Width), hy1 = MathF.Min(by1, hole.Y + hole.Height);
+        if (hx1 <= hx0 || hy1 <= hy0)
+        {
+            Sky_Piece(top, bottom, height, bx0, by0, bx1, by1);
+            return;
+        }
+        Sky_Piece(top, bottom, height, bx0, by0, bx1, hy0);
+        Sky_Piece(top, bottom, height, bx0, hy1, bx1, by1);
+        Sky_Piece(top, bottom, height, bx0, hy0, hx0, hy1);
+        Sky_Piece(top, bottom, height, hx1, hy0, bx1, hy1);
+    }
+
     static Color Sky_At(Color top, Color bottom, float t) => new(
         (byte)MathF.Round(top.R + (bottom.R - top.R) * t), (byte)MathF.Round(top.G + (bottom.G - top.G) * t),
         (byte)MathF.Round(top.B + (bottom.B - top.B) * t), (byte)255);

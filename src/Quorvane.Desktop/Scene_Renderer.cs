@@ -86,8 +86,12 @@ public sealed unsafe partial class Scene_Renderer : IDisposable
         finally { drawing_Elsewhere = false; }
     }
 
-    /// <summary>Draws the world under the main camera with the sky behind it.</summary>
-    public void Draw(Engine engine, Game_Material? sky, int width, int height)
+    /// <summary>
+    /// Draws the world under the main camera with the sky behind it. What lies wholly inside
+    /// <paramref name="hidden"/>, a part of the window the interface covers with an opaque card
+    /// this frame, is left out: the board's copy and the characters, and the sky there.
+    /// </summary>
+    public void Draw(Engine engine, Game_Material? sky, int width, int height, Rectangle? hidden = null)
     {
         // A minimised window has no size: there is nothing to draw into.
         if (width <= 0 || height <= 0) return;
@@ -147,10 +151,14 @@ public sealed unsafe partial class Scene_Renderer : IDisposable
             // is the same gradient drawn again, which is cheaper than copying it.
             Rlgl.DisableDepthTest();
             Rlgl.DisableColorBlend();
-            Raylib.BeginShaderMode(Plain);
-            Sky_Bands(top, bottom, width, height, board_Rect);
-            Raylib.EndShaderMode();
-            layer.Copy_To_Window(board_Rect, Behind);
+            if (hidden is Rectangle h && h.Width > 0 && h.Height > 0) Draw_Round(top, bottom, width, height, h);
+            else
+            {
+                Raylib.BeginShaderMode(Plain);
+                Sky_Bands(top, bottom, width, height, board_Rect);
+                Raylib.EndShaderMode();
+                layer.Copy_To_Window(board_Rect, Behind);
+            }
             Rlgl.EnableColorBlend();
         }
 
@@ -163,10 +171,38 @@ public sealed unsafe partial class Scene_Renderer : IDisposable
         if ((Parts & Board_Parts.Detail) != 0) Detail_Renderer.Draw(engine, cam, width, height);
         Rlgl.DisableBackfaceCulling();
         float pixels = height / camera.FovY * Board_Templates.Body_Size.X;
-        Draw_Characters(renderers, forward, Face_Textures.Size_For(pixels));
+        Draw_Characters(renderers, forward, Face_Textures.Size_For(pixels), hidden, camera, width, height);
         if ((Parts & Board_Parts.Particles) != 0) Particles.Draw_World(engine, cam);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The sky and the board's copy only round <paramref name="hidden"/>, in the four bands
+    /// above, below and beside it: what the window held under it is painted over by the card.
+    /// </summary>
+    void Draw_Round(Color top, Color bottom, int width, int height, Rectangle hidden)
+    {
+        float x0 = hidden.X, y0 = hidden.Y, x1 = hidden.X + hidden.Width, y1 = hidden.Y + hidden.Height;
+        Span<Rectangle> bands =
+        [
+            new(0, 0, width, y0), new(0, y1, width, height - y1),
+            new(0, y0, x0, y1 - y0), new(x1, y0, width - x1, y1 - y0),
+        ];
+        Raylib.BeginShaderMode(Plain);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var band in bands) Sky_Except(top, bottom, height, band, board_Rect);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        foreach (var band in bands) layer.Copy_To_Window(Overlap(band, board_Rect), Behind);
+    }
+
+    /// <summary>Where two rectangles overlap; empty when they do not.</summary>
+    static Rectangle Overlap(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     /// <summary>Depth of what is copied behind the blocks: at the far end of the range.</summary>

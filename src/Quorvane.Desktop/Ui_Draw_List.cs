@@ -290,6 +290,40 @@ public sealed class Ui_Draw_List : IDisposable
         Replay(true, 0, count);
     }
 
+    /// <summary>
+    /// The largest part of the window this list covers with one opaque shape (a card over a
+    /// dimmed screen, say), shrunk past its rounded corners and its smoothed edge, so that
+    /// nothing under it shows; false when no such shape covers a quarter of the window. The
+    /// world need not be drawn there.
+    /// </summary>
+    public bool Opaque_Cover(int w, int h, out Rectangle cover)
+    {
+        cover = default;
+        float best = 0.25f * w * h;
+        bool found = false;
+        int depth = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref commands[i];
+            if (c.Op == Op.Clip_Begin) { depth++; continue; }
+            if (c.Op == Op.Clip_End) { depth--; continue; }
+            // Under a clip a shape may be cut anywhere; a live one may not be what it says.
+            if (depth != 0 || c.Live || c.Color.A != 255) continue;
+            float inset;
+            if (c.Op == Op.Rounded) inset = MathF.Min(MathF.Max(0, c.A), MathF.Min(c.R.Width, c.R.Height) / 2) + 1;
+            else if (c.Op == Op.Gradient && c.Color2.A == 255) inset = 1;
+            else continue;
+            float x0 = MathF.Ceiling(MathF.Max(0, c.R.X + Shift.X + inset)), y0 = MathF.Ceiling(MathF.Max(0, c.R.Y + Shift.Y + inset));
+            float x1 = MathF.Floor(MathF.Min(w, c.R.X + Shift.X + c.R.Width - inset)), y1 = MathF.Floor(MathF.Min(h, c.R.Y + Shift.Y + c.R.Height - inset));
+            float area = (x1 - x0) * (y1 - y0);
+            if (x1 <= x0 || y1 <= y0 || area < best) continue;
+            best = area;
+            cover = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            found = true;
+        }
+        return found;
+    }
+
     /// <summary>The fewest commands worth keeping on their own, ahead of a part that changes.</summary>
     const int Least_Kept_Part = 4;
 

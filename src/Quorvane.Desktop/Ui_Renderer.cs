@@ -161,6 +161,16 @@ public sealed class Ui_Renderer : IDisposable
 
     public void Draw(Engine engine)
     {
+        Write(engine);
+        Draw_Written();
+    }
+
+    /// <summary>
+    /// Writes this frame's interface down without drawing it, so the world under it can leave
+    /// out what it covers (<see cref="Opaque_Cover"/>); <see cref="Draw_Written"/> then draws it.
+    /// </summary>
+    public void Write(Engine engine)
+    {
         Blocks.Make_Pending();
         ui = engine.Ui;
         now = engine.Clock.Time;
@@ -175,6 +185,14 @@ public sealed class Ui_Renderer : IDisposable
         order.Sort(static (a, b) => a.Sort_Order.CompareTo(b.Sort_Order));
         for (int i = 0; i < order.Count; i++) Draw_Tree(order[i].Game_Object, 1f, Vector4.One);
         Flush();
+    }
+
+    /// <summary>The part of the window the interface written this frame hides with an opaque shape.</summary>
+    public bool Opaque_Cover(int w, int h, out Rectangle cover) => main.Opaque_Cover(w, h, out cover);
+
+    /// <summary>Draws what <see cref="Write"/> wrote.</summary>
+    public void Draw_Written()
+    {
         main.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Update_Cursor();
         if (--purge_Countdown <= 0) Purge();

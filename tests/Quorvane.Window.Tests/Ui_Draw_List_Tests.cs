@@ -150,6 +150,47 @@ public sealed unsafe class Ui_Draw_List_Tests
         }
     });
 
+    /// <summary>What the world under the interface may leave out: the inside of the largest opaque shape, past its corners and its smoothed edge.</summary>
+    [Theory]
+    // An opaque card with round corners: its inside, shrunk by its radius and a pixel.
+    [InlineData("card", 31, 31, 158, 98)]
+    // A card a shade see-through shows what is under it.
+    [InlineData("see-through", 0, 0, 0, 0)]
+    // Under a clip a shape may be cut anywhere.
+    [InlineData("clipped", 0, 0, 0, 0)]
+    // A small opaque button is not worth leaving the world out for.
+    [InlineData("small", 0, 0, 0, 0)]
+    // A gradient opaque at both ends, off whole pixels: shrunk to whole pixels inside it.
+    [InlineData("gradient", 6, 11, 200, 120)]
+    // Of two opaque cards the larger counts, and nothing past the window.
+    [InlineData("two", 0, 9, 231, 142)]
+    public void The_part_an_opaque_card_hides_is_its_inside(string kind, int x, int y, int w, int h) => With_List((list, blocks, icons) =>
+    {
+        var opaque = new Color(250, 245, 240, 255);
+        list.Clear();
+        // A dimmed window under everything: see-through, so it hides nothing.
+        list.Rounded(new Rectangle(0, 0, W, H), 0, new Color(10, 0, 30, 150));
+        switch (kind)
+        {
+            case "card": list.Rounded(new Rectangle(10, 10, 200, 140), 20, opaque); break;
+            case "see-through": list.Rounded(new Rectangle(10, 10, 200, 140), 20, opaque with { A = 254 }); break;
+            case "clipped":
+                list.Clip_Begin(0, 0, W, H);
+                list.Rounded(new Rectangle(10, 10, 200, 140), 20, opaque);
+                list.Clip_End();
+                break;
+            case "small": list.Rounded(new Rectangle(10, 10, 60, 60), 4, opaque); break;
+            case "gradient": list.Gradient(new Rectangle(4.5f, 9.5f, 203, 123), opaque, new Color(200, 40, 120, 255)); break;
+            case "two":
+                list.Rounded(new Rectangle(10, 10, 120, 100), 8, opaque);
+                list.Rounded(new Rectangle(-20, 0, 260, 160), 8, opaque);
+                break;
+        }
+        bool found = list.Opaque_Cover(W, H, out var cover);
+        Assert.Equal(w > 0, found);
+        if (found) Assert.Equal(new Rectangle(x, y, w, h), cover);
+    });
+
     /// <summary>Opens the hidden window these tests draw into and hands it a list; closes it after.</summary>
     static void With_List(Action<Ui_Draw_List, Block_Picture_Renderer, Icon_Atlas> test)
     {
