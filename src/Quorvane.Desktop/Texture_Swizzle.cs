@@ -15,28 +15,19 @@ static unsafe class Texture_Swizzle
     const uint Swizzle_R = 0x8E42, Swizzle_G = 0x8E43, Swizzle_B = 0x8E44, Swizzle_A = 0x8E45;
     const int One = 1, Red = 0x1903;
 
-    static delegate* unmanaged<uint, uint, void> bind_Texture;
-    static delegate* unmanaged<uint, uint, int, void> tex_Parameter;
-    static bool looked;
-
-    static bool Find()
+    /// <summary>
+    /// The system's OpenGL library, opened for the call and let go after it: the window's own
+    /// hold on it keeps it loaded meanwhile, and one held on past the window would keep its state
+    /// alive into the next window a process opens (a test's), which then cannot open.
+    /// </summary>
+    static IntPtr Open_Library()
     {
-        if (looked) return bind_Texture != null && tex_Parameter != null;
-        looked = true;
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (string name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var library)) continue;
-            if (NativeLibrary.TryGetExport(library, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var parameter))
-            {
-                bind_Texture = (delegate* unmanaged<uint, uint, void>)bind;
-                tex_Parameter = (delegate* unmanaged<uint, uint, int, void>)parameter;
-                return true;
-            }
-        }
-        return false;
+            if (NativeLibrary.TryLoad(name, out var library)) return library;
+        return IntPtr.Zero;
     }
 
     /// <summary>
@@ -45,13 +36,26 @@ static unsafe class Texture_Swizzle
     /// </summary>
     public static bool White_With_Alpha_From_Red(uint texture)
     {
-        if (texture == 0 || !Find()) return false;
-        bind_Texture(Texture_2D, texture);
-        tex_Parameter(Texture_2D, Swizzle_R, One);
-        tex_Parameter(Texture_2D, Swizzle_G, One);
-        tex_Parameter(Texture_2D, Swizzle_B, One);
-        tex_Parameter(Texture_2D, Swizzle_A, Red);
-        bind_Texture(Texture_2D, 0);
-        return true;
+        if (texture == 0) return false;
+        var library = Open_Library();
+        if (library == IntPtr.Zero) return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(library, "glBindTexture", out var bind) || !NativeLibrary.TryGetExport(library, "glTexParameteri", out var parameter))
+                return false;
+            var bind_Texture = (delegate* unmanaged<uint, uint, void>)bind;
+            var tex_Parameter = (delegate* unmanaged<uint, uint, int, void>)parameter;
+            bind_Texture(Texture_2D, texture);
+            tex_Parameter(Texture_2D, Swizzle_R, One);
+            tex_Parameter(Texture_2D, Swizzle_G, One);
+            tex_Parameter(Texture_2D, Swizzle_B, One);
+            tex_Parameter(Texture_2D, Swizzle_A, Red);
+            bind_Texture(Texture_2D, 0);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
     }
 }

@@ -341,7 +341,7 @@ public sealed class Ui_Draw_List : IDisposable
     /// </summary>
     int Still_Part(int w, int h)
     {
-        int still = 0, depth = 0;
+        int still = 0, depth = 0, shapes = 0, still_Shapes = 0;
         float cover = 0, still_Cover = 0;
         for (int i = 0; i < count && i < last_Count && running[i] == last_Running[i]; i++)
         {
@@ -350,10 +350,13 @@ public sealed class Ui_Draw_List : IDisposable
             if (c.Op == Op.Clip_Begin) depth++;
             else if (c.Op == Op.Clip_End) depth--;
             var b = Bounds(ref c);
-            cover += b.Width * b.Height;
-            if (depth == 0) { still = i + 1; still_Cover = cover; }
+            // A shadow is three boxes in one: it weighs as much as they would drawn one by one.
+            int weight = c.Op == Op.Shadow ? 3 : 1;
+            shapes += weight;
+            cover += weight * b.Width * b.Height;
+            if (depth == 0) { still = i + 1; still_Cover = cover; still_Shapes = shapes; }
         }
-        return still >= Least_Kept_Part && still_Cover >= Least_Kept_Cover * w * h ? still : 0;
+        return still_Shapes >= Least_Kept_Part && still_Cover >= Least_Kept_Cover * w * h ? still : 0;
     }
 
     /// <summary>

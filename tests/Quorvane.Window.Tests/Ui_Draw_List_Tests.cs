@@ -191,6 +191,43 @@ public sealed unsafe class Ui_Draw_List_Tests
         if (found) Assert.Equal(new Rectangle(x, y, w, h), cover);
     });
 
+    /// <summary>
+    /// A card with its shadow and a header, and pages sliding in a clip on it (the characters'
+    /// carousel): the card is kept once it held still for a frame, its shadow weighing as the three
+    /// boxes it stands for, and every frame looks as the list drawn straight.
+    /// </summary>
+    [Fact]
+    public void A_shadowed_card_under_sliding_pages_is_kept_and_looks_as_drawn_straight() => With_List((list, blocks, icons) =>
+    {
+        var font = Raylib.GetFontDefault();
+        void Write_Card(Ui_Draw_List l, float slide)
+        {
+            l.Clear();
+            l.Shadow(new Rectangle(6, 4, W - 12, H - 10), 16, 20, new Color(13, 5, 31, 18));
+            l.Rounded(new Rectangle(6, 4, W - 12, H - 10), 16, new Color(250, 245, 240, 255));
+            l.Text(font, "Characters", new Vector2(60, 10), 20, 2, new Color(40, 30, 70, 255), new Rectangle(58, 8, 130, 24));
+            l.Clip_Begin(16, 40, W - 32, 80);
+            l.Rounded(new Rectangle(10 + slide, 50, 100, 60), 12, new Color(90, 200, 120, 255));
+            l.Rounded(new Rectangle(130 + slide, 50, 100, 60), 12, new Color(200, 90, 120, 255));
+            l.Clip_End();
+        }
+        Write_Card(list, 0);
+        Frame(list);
+        long kept = Ui_Draw_List.Times_Kept, copied = Ui_Draw_List.Frames_Copied;
+        for (int step = 1; step <= 3; step++)
+        {
+            Write_Card(list, -9 * step);
+            var drawn = Frame(list);
+            using var fresh = Another(list, blocks);
+            Write_Card(fresh, -9 * step);
+            var live = Frame(fresh);
+            int most = Largest_Difference(live, drawn, out int at);
+            Assert.True(most <= 3, "step " + step + " differs from the list drawn straight by " + most + " at (" + at % W + ", " + at / W + ")");
+        }
+        Assert.Equal(kept + 1, Ui_Draw_List.Times_Kept);
+        Assert.Equal(copied + 3, Ui_Draw_List.Frames_Copied);
+    });
+
     /// <summary>Opens the hidden window these tests draw into and hands it a list; closes it after.</summary>
     static void With_List(Action<Ui_Draw_List, Block_Picture_Renderer, Icon_Atlas> test)
     {
