@@ -11,7 +11,7 @@ namespace Quorvane.Desktop;
 /// polled again and again in the idle part of each frame, so that a click whose press and
 /// release both fall between two frames still counts as a tap.
 /// </summary>
-public sealed class Desktop_Host : IDisposable
+public sealed partial class Desktop_Host : IDisposable
 {
     Engine engine = null!;
     readonly Desktop_Screen_Capture capture = new();
@@ -22,17 +22,12 @@ public sealed class Desktop_Host : IDisposable
     Ui_Renderer? ui;
     bool focused = true;
     X11_Press_Watcher? presses;
-    readonly List<PosixSignalRegistration> signals = new();
 
     /// <summary>Whether window.cfg is written; off for a run that may not write the save folder (someone else's, say).</summary>
     public bool Saves_Window_Place { get; set; } = true;
 
     /// <summary>The largest the window opens at, each way, before the screen it is on is known.</summary>
     const int First_Size_Limit = 1920;
-
-    // Why the loop is to end, once something has asked it to: raylib forgets a close request at
-    // its next poll, so every poll's answer is latched here; signals arrive on a thread of their own.
-    volatile string? close_Reason;
 
     public Desktop_Host(string? data_Folder)
     {
@@ -149,52 +144,6 @@ public sealed class Desktop_Host : IDisposable
     }
 
     /// <summary>
-    /// Ctrl+C, SIGTERM and a closed terminal end the game the way closing the window does: the
-    /// loop finishes its frame and the shut-down runs in order. A second one ends it at once.
-    /// </summary>
-    void Listen_For_Signals()
-    {
-        foreach (var (signal, name) in new[] { (PosixSignal.SIGINT, "Ctrl+C"), (PosixSignal.SIGTERM, "SIGTERM"), (PosixSignal.SIGHUP, "SIGHUP") })
-        {
-            try
-            {
-                signals.Add(PosixSignalRegistration.Create(signal, context =>
-                {
-                    if (close_Reason != null) return; // asked twice: the default, ending the process
-                    context.Cancel = true;
-                    Request_Close(name);
-                }));
-            }
-            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
-            {
-                Log.Info(name + " cannot be caught here: " + e.Message);
-            }
-        }
-    }
-
-    /// <summary>Asks the loop to end after the frame it is in; safe from any thread.</summary>
-    public void Request_Close(string reason)
-    {
-        if (close_Reason != null) return;
-        close_Reason = reason;
-        Log.Info("closing: " + reason);
-    }
-
-    /// <summary>Whether the loop is to end: the window was closed or lost, or a signal asked.</summary>
-    public bool Closing
-    {
-        get
-        {
-            if (close_Reason is null)
-            {
-                if (Raylib.WindowShouldClose()) Request_Close("the window was closed");
-                else if (X11_Press_Watcher.Window_Lost) Request_Close("the window was destroyed");
-            }
-            return close_Reason != null;
-        }
-    }
-
-    /// <summary>
     /// A size asked for takes effect once the window system has answered; until then raylib
     /// draws into the old one (a black strip, the board too low). Wait for it, briefly, so the
     /// first frame is drawn at the size the window keeps.
@@ -233,197 +182,6 @@ public sealed class Desktop_Host : IDisposable
         else Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
 
-    /// <summary>Frames per second the loop aims at: the game's target, else the display's rate.</summary>
-    double Target_Fps => engine.Device.Target_Frame_Rate > 0 ? engine.Device.Target_Frame_Rate : engine.Device.Refresh_Rate;
-
-    /// <summary>
-    /// Runs frames until the window is closed, the game quits or <paramref name="exit_After"/>
-    /// seconds have passed. With a screenshot path, the last frame is saved as PNG.
-    /// </summary>
-    /// <returns>False when a screenshot was asked for and could not be saved.</returns>
-    readonly List<(Task task, Action then)> waiting = new();
-    bool first_Frame_Told;
-
-    readonly List<Action> after_First_Frame = new();
-
-    /// <summary>Frames the loop has presented.</summary>
-    public long Frames_Shown { get; private set; }
-
-    /// <summary>Runs <paramref name="then"/> on the main loop once the first frame is on the screen.</summary>
-    public void After_First_Frame(Action then)
-    {
-        if (first_Frame_Told) then();
-        else after_First_Frame.Add(then);
-    }
-
-    /// <summary>Runs <paramref name="then"/> on the main loop, between frames, once the background task has ended.</summary>
-    public void When_Done(Task task, Action then) => waiting.Add((task, then));
-
-    void Finish_Background_Work()
-    {
-        for (int i = waiting.Count - 1; i >= 0; i--)
-        {
-            if (!waiting[i].task.IsCompleted) continue;
-            var then = waiting[i].then;
-            waiting.RemoveAt(i);
-            try { then(); }
-            catch (Exception e) { Log.Error("finishing work done in the background", e); }
-        }
-    }
-
-    public bool Run(double? exit_After, string? screenshot)
-    {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        bool saved = screenshot is null;
-        while (!Closing && !engine.Quit_Requested)
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            double dt = Math.Min(now - last, 0.1);
-            last = now;
-
-            if (waiting.Count > 0) Finish_Background_Work();
-            Handle_Window();
-            capture.Deliver();
-            int loads = engine.Scenes.Loads;
-            engine.Step(dt);
-            Poll_Now();
-            // A scene loaded at the end of this step is first drawn after the next one, once its
-            // components have started, as a player should first see it: drawn now, it would
-            // show for a frame as it stands before that (the title without its board and with
-            // its menu in place before the menu slides in).
-            if (engine.Scenes.Loads != loads && !held_Back)
-            {
-                held_Back = true;
-                continue;
-            }
-            held_Back = false;
-
-            // Nothing more is drawn into a window that is gone: the driver's memory for it goes
-            // with it, and drawing on would write into what is no longer there.
-            if (X11_Press_Watcher.Window_Lost) break;
-            bool final = exit_After is double limit && now >= limit;
-            polling_While_Drawing = true;
-            Draw();
-            Poll_Now();
-            polling_While_Drawing = false;
-            if (X11_Press_Watcher.Window_Lost) break;
-            capture.After_Draw();
-            if (final && screenshot != null) saved = Save_Screenshot(screenshot);
-            // Presenting polls the window's events once: what it saw is read at once, or the
-            // next poll would forget it.
-            Raylib.EndDrawing();
-            Frames_Shown++;
-            if (!ReferenceEquals(engine.Scenes.Active_Scene, drawn_Scene))
-            {
-                // When each screen was first on the window: the title's is how soon the game can be used.
-                drawn_Scene = engine.Scenes.Active_Scene;
-                Log.Info("scene " + drawn_Scene + " first drawn " + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the process started");
-            }
-            if (!first_Frame_Told)
-            {
-                first_Frame_Told = true;
-                Log.Info("first frame drawn " + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the process started");
-                foreach (var then in after_First_Frame)
-                {
-                    try { then(); }
-                    catch (Exception e) { Log.Error("starting what waited for the first frame", e); }
-                }
-                after_First_Frame.Clear();
-            }
-            Poll_Input();
-            // The board's shaders and the particles' sprites go to the card one a frame while the first screen shows.
-            if (warming) warming = Warm_Next();
-            engine.Services.Audio.Update();
-            if (final) break;
-
-            Idle_Until(clock, now + 1.0 / Target_Fps);
-        }
-        Remember_Window();
-        return saved;
-    }
-
-    bool polling_While_Drawing;
-    /// <summary>Whether the last step's frame was not drawn, its scene being new; the next is drawn whatever happens.</summary>
-    bool held_Back;
-    bool warming = true;
-
-    /// <summary>Makes at once what the loop would make a piece a frame while the first screen shows.</summary>
-    public void Warm_Up_All()
-    {
-        while (warming) warming = Warm_Next();
-    }
-
-    /// <summary>Makes the next shader or sprite not made yet; false once there are none left.</summary>
-    bool Warm_Next() => ui!.Warm_Up() || scene!.Warm_Up();
-    string? drawn_Scene;
-
-    /// <summary>
-    /// Asks the window for its events and keeps what they brought. A press and its release that
-    /// both arrive in one poll are invisible, so the loop polls between every stage of a frame.
-    /// </summary>
-    void Poll_Now()
-    {
-        Raylib.PollInputEvents();
-        Poll_Input();
-    }
-
-    /// <summary>Polls the window's events until the next frame is due, keeping every press seen.</summary>
-    void Idle_Until(Stopwatch clock, double due)
-    {
-        while (clock.Elapsed.TotalSeconds < due && !Closing)
-        {
-            Raylib.PollInputEvents();
-            Poll_Input();
-            double left = due - clock.Elapsed.TotalSeconds;
-            if (left > 0.0015) Thread.Sleep(1);
-        }
-    }
-
-    readonly Press_Tracker press_Tracker;
-    readonly Stopwatch input_Clock = Stopwatch.StartNew();
-    readonly Desktop_Pads pads = new();
-
-    void Poll_Input()
-    {
-        // Read before the next poll clears it.
-        _ = Closing;
-        var input = engine.Input;
-        Vector2 mouse = Raylib.GetMousePosition();
-        input.Move_Pointer(mouse);
-        int? watched = null;
-        if (presses != null)
-        {
-            // The watcher sees presses anywhere on the desktop: only those over this window count.
-            int n = presses.Take_Presses();
-            bool over = Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
-                && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
-            watched = over ? n : 0;
-        }
-        press_Tracker.Poll(watched, presses is null && Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left), mouse, input_Clock.Elapsed.TotalSeconds);
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.Queue_Wheel(wheel);
-        int key;
-        while ((key = Raylib.GetKeyPressed()) != 0)
-        {
-            var physical = Desktop_Keys.Physical((KeyboardKey)key);
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-            // The fullscreen key follows its binding; Alt+Enter always toggles too.
-            if (!input.Key_Capture && (input.Bindings.Translate(physical) == Key.F11 || (alt && physical == Physical_Key.Enter))) fullscreen_Asked = true;
-            else if (physical != Physical_Key.None) input.Queue_Physical_Key(physical, shift, ctrl);
-        }
-        pads.Poll(input, input_Clock.Elapsed.TotalSeconds);
-        // Typed characters, for text fields (a frame without typing makes no string).
-        int typed;
-        while ((typed = Raylib.GetCharPressed()) != 0)
-            if (typed >= 32 && typed != 127 && typed <= 0x10FFFF && (typed < 0xD800 || typed > 0xDFFF)) input.Queue_Text(char.ConvertFromUtf32(typed));
-    }
-
-    bool fullscreen_Asked;
-
     void Handle_Window()
     {
         if (fullscreen_Asked)
@@ -438,24 +196,6 @@ public sealed class Desktop_Host : IDisposable
             engine.Set_Focus(focused);
         }
         Update_Screen_Size();
-    }
-
-    void Toggle_Fullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Remember_Window();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-            window.Fullscreen = true;
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(window.Width, window.Height);
-            window.Fullscreen = false;
-        }
     }
 
     void Update_Screen_Size()
@@ -491,57 +231,6 @@ public sealed class Desktop_Host : IDisposable
         catch (Exception e)
         {
             Log.Error("the window's place was not saved", e);
-        }
-    }
-
-    /// <summary>The particle drawer (null until the window is open).</summary>
-    public Particle_Renderer? Particles => scene?.Particles;
-
-    /// <summary>
-    /// Draws one frame (without presenting it). The world's drawing covers the whole window with
-    /// opaque sky and board and uses no depth buffer, so the window is not cleared first.
-    /// </summary>
-    public void Draw()
-    {
-        Raylib.BeginDrawing();
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
-        if (polling_While_Drawing) Poll_Now();
-        Move_Hint_Renderer.Draw(engine);
-        Cursor_Renderer.Draw(engine);
-        if ((Scene_Renderer.Parts & Board_Parts.Interface) != 0) ui!.Draw(engine);
-    }
-
-    /// <summary>Presents the frame drawn by <see cref="Draw"/>.</summary>
-    public static void Present() => Raylib.EndDrawing();
-
-    public static unsafe bool Save_Screenshot(string path)
-    {
-        // Whatever is still batched must reach the framebuffer before it is read.
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            int size = 0;
-            byte* data = Raylib.ExportImageToMemory(image, ".png".ToUtf8Buffer().AsPointer(), &size);
-            if (data == null || size <= 0) { Log.Error("screenshot could not be encoded"); return false; }
-            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
-            Raylib.MemFree(data);
-            // The folder must be there already: a mistyped path must not leave folders behind.
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null && !Directory.Exists(folder)) { Log.Error("screenshot not saved: there is no folder " + folder); return false; }
-            File.WriteAllBytes(path, bytes);
-            Log.Info("screenshot saved to " + path);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error("screenshot not saved", e);
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 

@@ -32,6 +32,7 @@ public sealed unsafe class Fonts : IDisposable
     const int Atlas_Width = 1024;
 
     readonly List<Font> loaded = new();
+    readonly bool one_Channel;
 
     public Font Regular { get; }
     public Font Bold { get; }
@@ -48,8 +49,16 @@ public sealed unsafe class Fonts : IDisposable
     });
 
     /// <summary>Uploads what <see cref="Begin"/> made (starting it, and waiting for it, as needed); call once the window is open.</summary>
-    public Fonts()
+    public Fonts() : this(one_Channel: true) { }
+
+    /// <summary>
+    /// With <paramref name="one_Channel"/>, each atlas goes to the card as its coverage alone, read
+    /// as white with that as the alpha (half the memory of grey and alpha); without it, or where
+    /// the card cannot be told so, as grey and alpha.
+    /// </summary>
+    public Fonts(bool one_Channel)
     {
+        this.one_Channel = one_Channel;
         Begin();
         Atlas?[] made;
         try { made = preparing!.Result; }
@@ -104,6 +113,7 @@ public sealed unsafe class Fonts : IDisposable
         public GlyphInfo* Glyphs;
         public int Count;
         public Rectangle* Recs;
+        /// <summary>Each pixel's coverage, one byte, followed by the smaller levels.</summary>
         public byte[] Pixels = [];
         public int Width, Height, Levels;
     }
@@ -144,9 +154,8 @@ public sealed unsafe class Fonts : IDisposable
         }
         int height = y + row + Gap_Down / 2;
 
-        // White everywhere, the glyph's coverage in the alpha, as raylib's own atlases are.
-        var pixels = new byte[Atlas_Width * height * 2];
-        for (int p = 0; p < pixels.Length; p += 2) pixels[p] = 255;
+        // Only the glyphs' coverage: drawn, it is the alpha of white, as in raylib's own atlases.
+        var pixels = new byte[Atlas_Width * height];
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
         for (int i = 0; i < n; i++)
         {
@@ -156,30 +165,34 @@ public sealed unsafe class Fonts : IDisposable
             if (src != null)
                 for (int r = 0; r < h; r++)
                     for (int c = 0; c < w; c++)
-                        pixels[((at[i].Y + r) * Atlas_Width + at[i].X + c) * 2 + 1] = src[r * w + c];
+                        pixels[(at[i].Y + r) * Atlas_Width + at[i].X + c] = src[r * w + c];
             recs[i] = new Rectangle(at[i].X, at[i].Y, w, h);
             // The atlas has them now; the glyphs keep only their metrics.
             Raylib.MemFree(g.Image.Data);
             g.Image.Data = null;
         }
-        return new Atlas { Glyphs = glyphs, Count = n, Recs = recs, Pixels = Mipmaps.Below(pixels, Atlas_Width, height, 2, out int levels), Width = Atlas_Width, Height = height, Levels = levels };
+        return new Atlas { Glyphs = glyphs, Count = n, Recs = recs, Pixels = Mipmaps.Below(pixels, Atlas_Width, height, 1, out int levels), Width = Atlas_Width, Height = height, Levels = levels };
     }
 
     Font Upload(Atlas? atlas)
     {
         if (atlas is null) return Raylib.GetFontDefault();
-        Texture2D texture;
-        fixed (byte* data = atlas.Pixels)
+        var texture = one_Channel ? Load(atlas.Pixels, atlas, PixelFormat.UncompressedGrayscale) : default;
+        if (texture.Id != 0 && !Texture_Swizzle.White_With_Alpha_From_Red(texture.Id))
         {
-            var image = new Raylib_cs.Image
+            Raylib.UnloadTexture(texture);
+            texture = default;
+        }
+        if (texture.Id == 0)
+        {
+            // White everywhere and the coverage as the alpha, every level.
+            var grey_Alpha = new byte[atlas.Pixels.Length * 2];
+            for (int p = 0; p < atlas.Pixels.Length; p++)
             {
-                Data = data,
-                Width = atlas.Width,
-                Height = atlas.Height,
-                Mipmaps = atlas.Levels,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+                grey_Alpha[2 * p] = 255;
+                grey_Alpha[2 * p + 1] = atlas.Pixels[p];
+            }
+            texture = Load(grey_Alpha, atlas, PixelFormat.UncompressedGrayAlpha);
         }
         atlas.Pixels = [];
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -194,6 +207,22 @@ public sealed unsafe class Fonts : IDisposable
         };
         loaded.Add(font);
         return font;
+    }
+
+    static Texture2D Load(byte[] pixels, Atlas atlas, PixelFormat format)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = atlas.Width,
+                Height = atlas.Height,
+                Mipmaps = atlas.Levels,
+                Format = format,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     /// <summary>The font file for a fontconfig pattern, or null when there is none.</summary>

@@ -157,4 +157,7 @@ else
 // ---- Shut-down ---------------------------------------------------------------------
 
 Shut_Down.Run();
+// A window destroyed from outside: the saves and the log are closed, and the driver's own
+// clean-up of the context it lost is not waited for (it can crash the process at its end).
+if (X11_Press_Watcher.Window_Lost) Shut_Down.End_Process_Now(exit_Code);
 return exit_Code;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quorvane.Platform;
 
 namespace Quorvane.Desktop;
@@ -42,6 +43,31 @@ public static class Shut_Down
             }
         }
     }
+
+    /// <summary>
+    /// Ends the process with <paramref name="code"/> at once, after the last steps, running no
+    /// exit handler of any library. For a window destroyed from outside: the graphics driver
+    /// still holds the drawing context it lost with it, and its own clean-up at the process's
+    /// end can crash on that, after the game has closed everything it keeps.
+    /// </summary>
+    public static void End_Process_Now(int code)
+    {
+        Run();
+        try
+        {
+            Console.Out.Flush();
+            Console.Error.Flush();
+        }
+        catch (Exception)
+        {
+            // Nothing is left to tell if the terminal has gone too.
+        }
+        if (OperatingSystem.IsWindows()) Environment.Exit(code);
+        else Unix_Exit(code);
+    }
+
+    [DllImport("libc", EntryPoint = "_exit")]
+    static extern void Unix_Exit(int code);
 
     /// <summary>An exception nobody caught is about to end the process: close in order first.</summary>
     public static void Catch_Unhandled_Exceptions() =>

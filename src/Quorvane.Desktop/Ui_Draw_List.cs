@@ -20,7 +20,7 @@ namespace Quorvane.Desktop;
 /// </summary>
 public sealed class Ui_Draw_List : IDisposable
 {
-    enum Op : byte { Rounded, Outline, Gradient, Ring, Circle, Text, Icon, Clip_Begin, Clip_End, Blocks, Particles, Picture }
+    enum Op : byte { Rounded, Outline, Gradient, Ring, Circle, Text, Icon, Clip_Begin, Clip_End, Blocks, Particles, Picture, Shadow }
 
     // One thing to draw. R is its rectangle (a ring's or a circle's centre in its corner); the
     // numbers A to D are what each kind needs: a box's radius and a line's thickness; a ring's
@@ -92,6 +92,29 @@ public sealed class Ui_Draw_List : IDisposable
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
         ref var c = ref Add(Op.Rounded);
         c.R = S(r); c.A = radius; c.Color = color;
+    }
+
+    /// <summary>
+    /// A card's soft shadow under <paramref name="r"/>: three rounded boxes, each
+    /// <paramref name="size"/> / 3 larger and lower than the one before, laid over each other in
+    /// <paramref name="color"/>. The shader lays all three in one pass over the largest, which
+    /// looks the same as drawing them one by one and fills a third of the pixels.
+    /// </summary>
+    public void Shadow(Rectangle r, float radius, float size, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        if (size <= 0) { Rounded(r, radius, color); return; }
+        ref var c = ref Add(Op.Shadow);
+        // Its rectangle is the largest box's, which holds the other two.
+        c.R = S(Shadow_Box(r, radius, size, 3, out _)); c.A = MathF.Max(0, radius); c.B = size; c.Color = color;
+    }
+
+    /// <summary>The <paramref name="i"/>th of a shadow's three boxes (1 the smallest) and its corner radius.</summary>
+    static Rectangle Shadow_Box(Rectangle r, float radius, float size, int i, out float box_Radius)
+    {
+        float grow = size * i / 3f;
+        box_Radius = MathF.Max(0, radius + grow * 0.5f);
+        return new Rectangle(r.X - grow * 0.5f, r.Y - grow * 0.2f + size * 0.45f, r.Width + grow, r.Height + grow);
     }
 
     /// <summary>A line of <paramref name="thickness"/> round the outside of <paramref name="r"/>, as raylib draws it.</summary>
@@ -267,6 +290,40 @@ public sealed class Ui_Draw_List : IDisposable
         Replay(true, 0, count);
     }
 
+    /// <summary>
+    /// The largest part of the window this list covers with one opaque shape (a card over a
+    /// dimmed screen, say), shrunk past its rounded corners and its smoothed edge, so that
+    /// nothing under it shows; false when no such shape covers a quarter of the window. The
+    /// world need not be drawn there.
+    /// </summary>
+    public bool Opaque_Cover(int w, int h, out Rectangle cover)
+    {
+        cover = default;
+        float best = 0.25f * w * h;
+        bool found = false;
+        int depth = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref commands[i];
+            if (c.Op == Op.Clip_Begin) { depth++; continue; }
+            if (c.Op == Op.Clip_End) { depth--; continue; }
+            // Under a clip a shape may be cut anywhere; a live one may not be what it says.
+            if (depth != 0 || c.Live || c.Color.A != 255) continue;
+            float inset;
+            if (c.Op == Op.Rounded) inset = MathF.Min(MathF.Max(0, c.A), MathF.Min(c.R.Width, c.R.Height) / 2) + 1;
+            else if (c.Op == Op.Gradient && c.Color2.A == 255) inset = 1;
+            else continue;
+            float x0 = MathF.Ceiling(MathF.Max(0, c.R.X + Shift.X + inset)), y0 = MathF.Ceiling(MathF.Max(0, c.R.Y + Shift.Y + inset));
+            float x1 = MathF.Floor(MathF.Min(w, c.R.X + Shift.X + c.R.Width - inset)), y1 = MathF.Floor(MathF.Min(h, c.R.Y + Shift.Y + c.R.Height - inset));
+            float area = (x1 - x0) * (y1 - y0);
+            if (x1 <= x0 || y1 <= y0 || area < best) continue;
+            best = area;
+            cover = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            found = true;
+        }
+        return found;
+    }
+
     /// <summary>The fewest commands worth keeping on their own, ahead of a part that changes.</summary>
     const int Least_Kept_Part = 4;
 
@@ -284,7 +341,7 @@ public sealed class Ui_Draw_List : IDisposable
     /// </summary>
     int Still_Part(int w, int h)
     {
-        int still = 0, depth = 0;
+        int still = 0, depth = 0, shapes = 0, still_Shapes = 0;
         float cover = 0, still_Cover = 0;
         for (int i = 0; i < count && i < last_Count && running[i] == last_Running[i]; i++)
         {
@@ -293,10 +350,13 @@ public sealed class Ui_Draw_List : IDisposable
             if (c.Op == Op.Clip_Begin) depth++;
             else if (c.Op == Op.Clip_End) depth--;
             var b = Bounds(ref c);
-            cover += b.Width * b.Height;
-            if (depth == 0) { still = i + 1; still_Cover = cover; }
+            // A shadow is three boxes in one: it weighs as much as they would drawn one by one.
+            int weight = c.Op == Op.Shadow ? 3 : 1;
+            shapes += weight;
+            cover += weight * b.Width * b.Height;
+            if (depth == 0) { still = i + 1; still_Cover = cover; still_Shapes = shapes; }
         }
-        return still >= Least_Kept_Part && still_Cover >= Least_Kept_Cover * w * h ? still : 0;
+        return still_Shapes >= Least_Kept_Part && still_Cover >= Least_Kept_Cover * w * h ? still : 0;
     }
 
     /// <summary>
@@ -477,6 +537,16 @@ public sealed class Ui_Draw_List : IDisposable
                     if (with_Shader) Quad(c.R, c.R.Width / 2, 0, c.Color, c.Color);
                     else Raylib.DrawCircleV(new Vector2(c.R.X + c.R.Width / 2, c.R.Y + c.R.Height / 2), c.R.Width / 2, c.Color);
                     break;
+                case Op.Shadow:
+                {
+                    // Back from the largest box to the card it lies under.
+                    float size = c.B;
+                    var card = new Rectangle(c.R.X + size * 0.5f, c.R.Y - size * 0.25f, c.R.Width - size, c.R.Height - size);
+                    if (with_Shader) Shadow_Quad(card, c.A, size, c.Color);
+                    else
+                        for (int k = 3; k >= 1; k--) Raylib_Rounded(Shadow_Box(card, c.A, size, k, out float box_Radius), box_Radius, c.Color);
+                    break;
+                }
                 case Op.Ring:
                     // raylib's own shapes read the texture: the shape numbers say "none".
                     Rlgl.Normal3f(0, 0, 1);
@@ -576,6 +646,32 @@ public sealed class Ui_Draw_List : IDisposable
         Rlgl.End();
     }
 
+    /// <summary>
+    /// A shadow as one quad over its largest box: the texture coordinates are the position from
+    /// the card's centre, the normal the card's half size, and the depth, below zero to tell it
+    /// from a box, the card's radius and the shadow's size, packed as a box's are.
+    /// </summary>
+    static void Shadow_Quad(Rectangle card, float radius, float size, Color color)
+    {
+        float hw = card.Width / 2, hh = card.Height / 2;
+        if (hw <= 0 || hh <= 0) return;
+        radius = Math.Clamp(radius, 0, 511f);
+        size = Math.Clamp(size, 0, 127f);
+        float code = -(MathF.Round(radius * 16) + 8192f * MathF.Round(size * 16)) - 1;
+        float cx = card.X + hw, cy = card.Y + hh;
+        // The largest box, a pixel larger all round, from the card's centre.
+        float x0 = -hw - size * 0.5f - 1, x1 = hw + size * 0.5f + 1;
+        float y0 = -hh + size * 0.25f - 1, y1 = hh + size * 1.25f + 1;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(hw, hh, 1);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(x0, y0); Rlgl.Vertex3f(cx + x0, cy + y0, code);
+        Rlgl.TexCoord2f(x0, y1); Rlgl.Vertex3f(cx + x0, cy + y1, code);
+        Rlgl.TexCoord2f(x1, y1); Rlgl.Vertex3f(cx + x1, cy + y1, code);
+        Rlgl.TexCoord2f(x1, y0); Rlgl.Vertex3f(cx + x1, cy + y0, code);
+        Rlgl.End();
+    }
+
     static void Raylib_Rounded(Rectangle rect, float radius, Color color)
     {
         float shortest = MathF.Min(rect.Width, rect.Height);
@@ -632,6 +728,24 @@ void main() {
     }
     if (fragShape.x == 0.0) {
         finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        return;
+    }
+    if (fragShape.z < 0.0) {
+        // A shadow: its three boxes, each laid over the ones before as blending would lay them.
+        float code = -fragShape.z - 1.0;
+        float size = floor(code / 8192.0);
+        float radius = (code - size * 8192.0) / 16.0;
+        size /= 16.0;
+        float clear = 1.0;
+        for (int i = 1; i <= 3; i++) {
+            float grow = size * float(i) / 3.0;
+            vec2 half_Size = fragShape.xy + 0.5 * grow;
+            float r = min(radius + 0.5 * grow, min(half_Size.x, half_Size.y));
+            vec2 q = abs(fragTexCoord - vec2(0.0, 0.3 * grow + 0.45 * size)) - half_Size + r;
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            clear *= 1.0 - fragColor.a * clamp(0.5 - d, 0.0, 1.0);
+        }
+        finalColor = vec4(fragColor.rgb, 1.0 - clear);
         return;
     }
     float t = floor(fragShape.z / 8192.0);

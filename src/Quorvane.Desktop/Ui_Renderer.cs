@@ -161,6 +161,16 @@ public sealed class Ui_Renderer : IDisposable
 
     public void Draw(Engine engine)
     {
+        Write(engine);
+        Draw_Written();
+    }
+
+    /// <summary>
+    /// Writes this frame's interface down without drawing it, so the world under it can leave
+    /// out what it covers (<see cref="Opaque_Cover"/>); <see cref="Draw_Written"/> then draws it.
+    /// </summary>
+    public void Write(Engine engine)
+    {
         Blocks.Make_Pending();
         ui = engine.Ui;
         now = engine.Clock.Time;
@@ -175,6 +185,14 @@ public sealed class Ui_Renderer : IDisposable
         order.Sort(static (a, b) => a.Sort_Order.CompareTo(b.Sort_Order));
         for (int i = 0; i < order.Count; i++) Draw_Tree(order[i].Game_Object, 1f, Vector4.One);
         Flush();
+    }
+
+    /// <summary>The part of the window the interface written this frame hides with an opaque shape.</summary>
+    public bool Opaque_Cover(int w, int h, out Rectangle cover) => main.Opaque_Cover(w, h, out cover);
+
+    /// <summary>Draws what <see cref="Write"/> wrote.</summary>
+    public void Draw_Written()
+    {
         main.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Update_Cursor();
         if (--purge_Countdown <= 0) Purge();
@@ -378,13 +396,9 @@ public sealed class Ui_Renderer : IDisposable
         Before_Shape(r, p.Shadow * scale + p.Outline * scale);
         if (p.Shadow > 0 && p.Color.W > 0)
         {
-            float s = p.Shadow * scale;
-            for (int i = 3; i >= 1; i--)
-            {
-                float grow = s * i / 3f;
-                var sr = new Screen_Rect(r.X - grow * 0.5f, r.Y - grow * 0.2f + s * 0.45f, r.Width + grow, r.Height + grow);
-                Rounded(sr, radius + grow * 0.5f, Col(new Vector4(0.05f, 0.02f, 0.12f, 0.07f * p.Color.W), alpha, Vector4.One));
-            }
+            // Three boxes, each a third of the shadow larger and lower, laid in one pass.
+            list.Shadow(new Rectangle(r.X, r.Y, r.Width, r.Height), MathF.Max(0, radius), p.Shadow * scale,
+                Col(new Vector4(0.05f, 0.02f, 0.12f, 0.07f * p.Color.W), alpha, Vector4.One));
         }
         if (p.Color.W > 0)
         {

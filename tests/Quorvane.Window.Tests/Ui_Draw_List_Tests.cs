@@ -111,6 +111,123 @@ public sealed unsafe class Ui_Draw_List_Tests
         Assert.True(most <= 3, "the picture differs by " + most + " at (" + at % W + ", " + at / W + ")");
     });
 
+    /// <summary>A card's shadow as the interface wrote it before it had one pass for it: three boxes, the largest first.</summary>
+    static void Three_Boxes(Ui_Draw_List list, Rectangle card, float radius, float size, Color color)
+    {
+        for (int i = 3; i >= 1; i--)
+        {
+            float grow = size * i / 3f;
+            list.Rounded(new Rectangle(card.X - grow * 0.5f, card.Y - grow * 0.2f + size * 0.45f, card.Width + grow, card.Height + grow), radius + grow * 0.5f, color);
+        }
+    }
+
+    [Theory]
+    [InlineData(24f, 28f, 18)]
+    [InlineData(0f, 14f, 40)]
+    [InlineData(10f, 50f, 250)]
+    [InlineData(60f, 9.5f, 120)]
+    public void A_cards_shadow_drawn_in_one_pass_looks_as_its_three_boxes_laid_one_by_one(float radius, float size, int alpha) => With_List((list, blocks, icons) =>
+    {
+        // Off whole pixels, over a background that is not plain, with a see-through card on it.
+        var card = new Rectangle(40.5f, 22.25f, 150, 90);
+        var shade = new Color(13, 5, 31, alpha);
+        var plate = new Color(250, 245, 240, 150);
+        using var boxes = Another(list, blocks);
+        boxes.Clear();
+        Three_Boxes(boxes, card, radius, size, shade);
+        boxes.Rounded(card, radius, plate);
+        var expected = Frame(boxes);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            // Drawn straight, then kept, then copied from what was kept.
+            list.Clear();
+            list.Shadow(card, radius, size, shade);
+            list.Rounded(card, radius, plate);
+            var drawn = Frame(list);
+            int most = Largest_Difference(expected, drawn, out int at);
+            Assert.True(most <= 3, "frame " + frame + ": the one-pass shadow differs from its three boxes by " + most + " at (" + at % W + ", " + at / W + ")");
+        }
+    });
+
+    /// <summary>What the world under the interface may leave out: the inside of the largest opaque shape, past its corners and its smoothed edge.</summary>
+    [Theory]
+    // An opaque card with round corners: its inside, shrunk by its radius and a pixel.
+    [InlineData("card", 31, 31, 158, 98)]
+    // A card a shade see-through shows what is under it.
+    [InlineData("see-through", 0, 0, 0, 0)]
+    // Under a clip a shape may be cut anywhere.
+    [InlineData("clipped", 0, 0, 0, 0)]
+    // A small opaque button is not worth leaving the world out for.
+    [InlineData("small", 0, 0, 0, 0)]
+    // A gradient opaque at both ends, off whole pixels: shrunk to whole pixels inside it.
+    [InlineData("gradient", 6, 11, 200, 120)]
+    // Of two opaque cards the larger counts, and nothing past the window.
+    [InlineData("two", 0, 9, 231, 142)]
+    public void The_part_an_opaque_card_hides_is_its_inside(string kind, int x, int y, int w, int h) => With_List((list, blocks, icons) =>
+    {
+        var opaque = new Color(250, 245, 240, 255);
+        list.Clear();
+        // A dimmed window under everything: see-through, so it hides nothing.
+        list.Rounded(new Rectangle(0, 0, W, H), 0, new Color(10, 0, 30, 150));
+        switch (kind)
+        {
+            case "card": list.Rounded(new Rectangle(10, 10, 200, 140), 20, opaque); break;
+            case "see-through": list.Rounded(new Rectangle(10, 10, 200, 140), 20, opaque with { A = 254 }); break;
+            case "clipped":
+                list.Clip_Begin(0, 0, W, H);
+                list.Rounded(new Rectangle(10, 10, 200, 140), 20, opaque);
+                list.Clip_End();
+                break;
+            case "small": list.Rounded(new Rectangle(10, 10, 60, 60), 4, opaque); break;
+            case "gradient": list.Gradient(new Rectangle(4.5f, 9.5f, 203, 123), opaque, new Color(200, 40, 120, 255)); break;
+            case "two":
+                list.Rounded(new Rectangle(10, 10, 120, 100), 8, opaque);
+                list.Rounded(new Rectangle(-20, 0, 260, 160), 8, opaque);
+                break;
+        }
+        bool found = list.Opaque_Cover(W, H, out var cover);
+        Assert.Equal(w > 0, found);
+        if (found) Assert.Equal(new Rectangle(x, y, w, h), cover);
+    });
+
+    /// <summary>
+    /// A card with its shadow and a header, and pages sliding in a clip on it (the characters'
+    /// carousel): the card is kept once it held still for a frame, its shadow weighing as the three
+    /// boxes it stands for, and every frame looks as the list drawn straight.
+    /// </summary>
+    [Fact]
+    public void A_shadowed_card_under_sliding_pages_is_kept_and_looks_as_drawn_straight() => With_List((list, blocks, icons) =>
+    {
+        var font = Raylib.GetFontDefault();
+        void Write_Card(Ui_Draw_List l, float slide)
+        {
+            l.Clear();
+            l.Shadow(new Rectangle(6, 4, W - 12, H - 10), 16, 20, new Color(13, 5, 31, 18));
+            l.Rounded(new Rectangle(6, 4, W - 12, H - 10), 16, new Color(250, 245, 240, 255));
+            l.Text(font, "Characters", new Vector2(60, 10), 20, 2, new Color(40, 30, 70, 255), new Rectangle(58, 8, 130, 24));
+            l.Clip_Begin(16, 40, W - 32, 80);
+            l.Rounded(new Rectangle(10 + slide, 50, 100, 60), 12, new Color(90, 200, 120, 255));
+            l.Rounded(new Rectangle(130 + slide, 50, 100, 60), 12, new Color(200, 90, 120, 255));
+            l.Clip_End();
+        }
+        Write_Card(list, 0);
+        Frame(list);
+        long kept = Ui_Draw_List.Times_Kept, copied = Ui_Draw_List.Frames_Copied;
+        for (int step = 1; step <= 3; step++)
+        {
+            Write_Card(list, -9 * step);
+            var drawn = Frame(list);
+            using var fresh = Another(list, blocks);
+            Write_Card(fresh, -9 * step);
+            var live = Frame(fresh);
+            int most = Largest_Difference(live, drawn, out int at);
+            Assert.True(most <= 3, "step " + step + " differs from the list drawn straight by " + most + " at (" + at % W + ", " + at / W + ")");
+        }
+        Assert.Equal(kept + 1, Ui_Draw_List.Times_Kept);
+        Assert.Equal(copied + 3, Ui_Draw_List.Frames_Copied);
+    });
+
     /// <summary>Opens the hidden window these tests draw into and hands it a list; closes it after.</summary>
     static void With_List(Action<Ui_Draw_List, Block_Picture_Renderer, Icon_Atlas> test)
     {
