@@ -78,6 +78,9 @@ public sealed class Engine
     }
 
     public Services Services { get; }
+
+    /// <summary>The language this engine shows its texts in.</summary>
+    public Localization.Shown_Language Language { get; } = new();
     public Device Device => Services.Device;
     public Clock Clock { get; }
     public Input Input { get; }

@@ -2,6 +2,7 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests.Shell;
 
+[Collection(Global_State_Collection.Name)]
 public class Boot_Tests
 {
     /// <summary>Starts a run at the boot scene over <paramref name="store"/> and runs its first frame.</summary>
