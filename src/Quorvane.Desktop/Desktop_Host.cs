@@ -505,7 +505,7 @@ public sealed class Desktop_Host : IDisposable
     {
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h);
+        scene!.Draw(engine, Globals_Resources_Sound_Container.Of(engine)?.skybox_Background, w, h);
         if (polling_While_Drawing) Poll_Now();
         Move_Hint_Renderer.Draw(engine);
         Cursor_Renderer.Draw(engine);
