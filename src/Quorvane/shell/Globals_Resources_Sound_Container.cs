@@ -8,7 +8,6 @@ namespace Quorvane;
 /// </summary>
 public sealed partial class Globals_Resources_Sound_Container : Component
 {
-
     /// <summary>The live service object.</summary>
     public static Globals_Resources_Sound_Container? Instance => Of(Engine.Current);
 

@@ -12,7 +12,6 @@ namespace Quorvane;
 /// </summary>
 public sealed class Google_Play_Manager : Component
 {
-
     public static Google_Play_Manager? Instance => Of(Engine.Current);
 
     /// <summary>The Google_Play_Manager of <paramref name="engine"/>, or null when it has none.</summary>

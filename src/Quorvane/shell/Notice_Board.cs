@@ -16,7 +16,6 @@ public sealed class Notice_Board : Component
     /// <summary>The width the notices' texts wrap to, inside their 1000-unit strips.</summary>
     const float Text_Width = 920;
 
-
     Label label = null!;
     GameObject strip = null!;
     Panel strip_Panel = null!;

@@ -20,7 +20,6 @@ public sealed class Fps_Show : Component
 
     const int Cache_Limit = 4096;
 
-
     public static Fps_Show? Instance => Of(Engine.Current);
 
     /// <summary>The Fps_Show of <paramref name="engine"/>, or null when it has none.</summary>

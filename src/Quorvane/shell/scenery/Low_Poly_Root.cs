@@ -10,7 +10,6 @@ namespace Quorvane;
 /// </summary>
 public sealed class Low_Poly_Root : Component
 {
-
     public static Low_Poly_Root? Instance => Of(Engine.Current);
 
     /// <summary>The Low_Poly_Root of <paramref name="engine"/>, or null when it has none.</summary>

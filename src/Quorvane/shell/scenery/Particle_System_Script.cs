@@ -11,7 +11,6 @@ namespace Quorvane;
 /// </summary>
 public sealed class Particle_System_Script : Component
 {
-
     public static Particle_System_Script? Instance => Of(Engine.Current);
 
     /// <summary>The Particle_System_Script of <paramref name="engine"/>, or null when it has none.</summary>
