@@ -49,13 +49,13 @@ public static class Bench
     public static string Run(Engine engine, Desktop_Host host, int level, int frames)
     {
         // Let the intro and the drops finish first: steady state is what is measured.
-        var gm = Game_Manager.Instance;
+        var gm = Game_Manager.Of(engine);
         for (int i = 0; i < 3000 && (gm is null || !gm.level_Text_Show_Finished || engine.Tweens.Count > 0); i++)
         {
             engine.Step(Step);
             host.Draw();
             Desktop_Host.Present();
-            gm ??= Game_Manager.Instance;
+            gm ??= Game_Manager.Of(engine);
         }
         for (int i = 0; i < 60; i++) { engine.Step(Step); host.Draw(); Desktop_Host.Present(); }
 
@@ -126,13 +126,13 @@ public static class Bench
     {
         const double step = 1.0 / 60;
         // Let the intro and the drops finish first: steady state is what is measured.
-        var gm = Game_Manager.Instance;
+        var gm = Game_Manager.Of(engine);
         for (int i = 0; i < 3000 && (gm is null || !gm.level_Text_Show_Finished || engine.Tweens.Count > 0); i++)
         {
             engine.Step(step);
             host.Draw();
             Desktop_Host.Present();
-            gm ??= Game_Manager.Instance;
+            gm ??= Game_Manager.Of(engine);
         }
         for (int i = 0; i < 60; i++) { engine.Step(step); host.Draw(); Desktop_Host.Present(); }
         return Weigh(engine, host, "bench level " + level, frames, Ways);
@@ -148,7 +148,7 @@ public static class Bench
         for (int i = 0; i < 60; i++) Frame(engine, host);
         string rest = Weigh(engine, host, "bench level select", frames, Level_Select_Ways);
 
-        var pages = Level_Select_Screen_Controller.Instance?.Shown_Pages;
+        var pages = Level_Select_Screen_Controller.Of(engine)?.Shown_Pages;
         // Every page shown once first, so its texts are laid out and its icons painted.
         for (int i = 0; pages != null && i < 30 * pages.Page_Count; i++)
         {
@@ -293,11 +293,11 @@ public static class Bench
     /// </summary>
     public static string Run_Tutorial(Engine engine, Desktop_Host host, int frames)
     {
-        var hs = Help_Scene_Controller.Instance;
+        var hs = Help_Scene_Controller.Of(engine);
         for (int i = 0; i < 3000 && (hs is null || !hs.can_Perform_Actions); i++)
         {
             Frame(engine, host);
-            hs ??= Help_Scene_Controller.Instance;
+            hs ??= Help_Scene_Controller.Of(engine);
         }
         for (int i = 0; i < 60; i++) Frame(engine, host);
         var times = new double[frames];
@@ -399,7 +399,7 @@ public static class Bench
     /// </summary>
     static long Measure_Pausing(Engine engine, Desktop_Host host, double[] times, double[] bare, out long steady_Per_Frame)
     {
-        var gm = Game_Manager.Instance!;
+        var gm = Game_Manager.Of(engine)!;
         // One show and hide first, so the panel's texts and icons are laid out and painted.
         for (int i = 0; i < 66; i++)
         {
@@ -435,7 +435,7 @@ public static class Bench
     /// <summary>Frames with the games service's achievements list open (shown straight, without signing anybody in).</summary>
     static long Measure_Achievements(Engine engine, Desktop_Host host, double[] times, double[] bare)
     {
-        var screens = Games_Screens.Current;
+        var screens = Games_Screens.Of(engine);
         if (screens is null || engine.Services.Games is not Local_Games_Service service || !screens.Show_Achievements(service, static () => { })) return 0;
         for (int i = 0; i < 60; i++) Frame(engine, host);
         long allocated = Measure(engine, host, times, bare, null);
@@ -449,10 +449,10 @@ public static class Bench
     {
         var loads = new double[count];
         var sw = new Stopwatch();
-        var globals = Globals_Resources_Sound_Container.Instance!;
+        var globals = Globals_Resources_Sound_Container.Of(engine)!;
         for (int n = 0; n < count; n++)
         {
-            var gm = Game_Manager.Instance!;
+            var gm = Game_Manager.Of(engine)!;
             // "Next level" after the level before this one loads this level again.
             globals.overall_Level = level - 1;
             gm.leaving_Scene = false;

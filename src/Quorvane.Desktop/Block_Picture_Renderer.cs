@@ -52,7 +52,9 @@ void main() {
 
     // The pictures of each palette are kept apart, so a change of palette shows at once.
     readonly Dictionary<string, Dictionary<string, RenderTexture2D>> standard_Pictures = new(StringComparer.Ordinal), safe_Pictures = new(StringComparer.Ordinal);
-    static bool Safe_Palette => Mood_Palette.Current == Mood_Palette.Colour_Safe;
+    // The palette of the engine whose pictures were drawn last; the pictures are made in it.
+    Mood_Colors palette = Mood_Palette.Standard;
+    bool Safe_Palette => palette == Mood_Palette.Colour_Safe;
     Dictionary<string, Dictionary<string, RenderTexture2D>> pictures => Safe_Palette ? safe_Pictures : standard_Pictures;
     Shader lit;
     bool ready;
@@ -75,6 +77,7 @@ void main() {
     /// </summary>
     public void Draw(Block_Picture b, Screen_Rect r, float alpha, Vector4 tint, bool clipped)
     {
+        palette = Mood_Palette.For(b.Engine);
         if (!Has_Picture(b.Character, b.Mood) && clipped)
         {
             if (!pending.Contains((b.Character, b.Mood))) pending.Add((b.Character, b.Mood));
@@ -139,7 +142,6 @@ void main() {
         Raylib.BeginMode3D(camera);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(lit);
-        var palette = Mood_Palette.Current;
         var body = mood switch
         {
             "Sad" => palette.Sad,

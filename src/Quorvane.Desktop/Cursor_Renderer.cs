@@ -18,8 +18,8 @@ public static class Cursor_Renderer
         var cam = engine.Main_Camera;
         if (cam is null) return;
         int x, y;
-        if (Game_Manager.Instance is { } gm && gm.Game_Object.Get_Component<Board_Cursor>() is { Visible: true } cursor) (x, y) = (cursor.x, cursor.y);
-        else if (Help_Scene_Controller.Instance is { } hs && hs.Game_Object.Get_Component<Board_Cursor>() is { Visible: true } help) (x, y) = (help.x, help.y);
+        if (Game_Manager.Of(engine) is { } gm && gm.Game_Object.Get_Component<Board_Cursor>() is { Visible: true } cursor) (x, y) = (cursor.x, cursor.y);
+        else if (Help_Scene_Controller.Of(engine) is { } hs && hs.Game_Object.Get_Component<Board_Cursor>() is { Visible: true } help) (x, y) = (help.x, help.y);
         else return;
         var at = Game_Manager.Tile_World_Position(x, y);
         const float hx = 0.5f, hz = 0.55f, top = 0.02f;

@@ -170,7 +170,7 @@ public sealed partial class Desktop_Host
         // The interface is written first: where a card of it hides the board, the board is not drawn.
         if (interface_On) ui!.Write(engine);
         Rectangle? hidden = interface_On && ui!.Opaque_Cover(w, h, out var cover) ? cover : null;
-        scene!.Draw(engine, Globals_Resources_Sound_Container.Instance?.skybox_Background, w, h, hidden);
+        scene!.Draw(engine, Globals_Resources_Sound_Container.Of(engine)?.skybox_Background, w, h, hidden);
         if (polling_While_Drawing) Poll_Now();
         Move_Hint_Renderer.Draw(engine);
         Cursor_Renderer.Draw(engine);

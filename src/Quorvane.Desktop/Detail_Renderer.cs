@@ -48,7 +48,7 @@ public static class Detail_Renderer
     /// <summary>Draws the detail object under <paramref name="cam"/>, inside the caller's 3D mode, if it is shown.</summary>
     public static void Draw(Engine engine, Quorvane.Platform.Camera cam, int width, int height)
     {
-        var root = Low_Poly_Root.Instance;
+        var root = Low_Poly_Root.Of(engine);
         if (root is null || !root.Shown) return;
         meshes ??= Made();
         if (width <= 0 || height <= 0) return;

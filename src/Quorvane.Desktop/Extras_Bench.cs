@@ -18,7 +18,7 @@ public static class Extras_Bench
     public static string Run(Engine engine, Desktop_Host host, int frames)
     {
         for (int i = 0; i < 60; i++) Frame(engine, host);
-        var c = Extras_Screen_Controller.Instance ?? throw new InvalidOperationException("the extras scene did not open");
+        var c = Extras_Screen_Controller.Of(engine) ?? throw new InvalidOperationException("the extras scene did not open");
 
         var menu = new double[frames];
         var menu_Bare = new double[frames];

@@ -18,7 +18,7 @@ public static class Move_Hint_Renderer
     public static void Draw(Engine engine)
     {
         var cam = engine.Main_Camera;
-        if (cam is null || Game_Manager.Instance is not { } gm || gm.shown_Move is not { } shown) return;
+        if (cam is null || Game_Manager.Of(engine) is not { } gm || gm.shown_Move is not { } shown) return;
         if (gm.game_Paused || gm.game_Over || gm.normal_Hint_Panel_Is_Showing) return;
         var m = shown.Move;
         float t = (float)(engine.Clock.Time - gm.shown_Move_Since);

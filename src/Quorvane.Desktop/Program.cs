@@ -93,7 +93,7 @@ host.After_First_Frame(() =>
     });
     // The title asks whether the machine is online as it starts; the first such query compiles
     // and reads a good deal, so it is made once here, its answer unused.
-    var globals = Globals_Resources_Sound_Container.Instance;
+    var globals = Globals_Resources_Sound_Container.Of(engine);
     Task.Run(() => globals?.internet_Check());
 });
 // The sounds are made from the first frame on, while the boot screen shows (after what the

@@ -30,16 +30,8 @@ public abstract class Board_Controller : Component
     /// <summary>Every character has been placed; the next frame answers it (the game's first mood pass, the tutorial's first step).</summary>
     public bool all_Player_Blocks_Spawned;
 
-    /// <summary>
-    /// The scene's controller of type T, kept in <paramref name="cached"/> and found in the
-    /// running engine again once that one is destroyed or belongs to another engine.
-    /// </summary>
-    protected static T? Scene_Instance<T>(ref T? cached) where T : Board_Controller
-    {
-        if (cached is { Destroyed: false } && cached.Engine == Engine.Current) return cached;
-        cached = Engine.Current?.Find_Object_Of_Type<T>();
-        return cached;
-    }
+    /// <summary>The scene's controller of type T in <paramref name="engine"/>, or null when it has none.</summary>
+    protected static T? Scene_Instance<T>(Engine? engine) where T : Board_Controller => engine?.Find_Registered<T>();
 
     /// <summary>The board as the rule sees it; tiles keep their occupancy here.</summary>
     public Board_State board => model.board;

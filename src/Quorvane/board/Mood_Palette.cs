@@ -34,7 +34,10 @@ public static class Mood_Palette
     public static Mood_Colors Of(string? colours) => colours == Constants.colours_Colour_Safe ? Colour_Safe : Standard;
 
     /// <summary>The palette of the saved setting; the standard one while no store is running.</summary>
-    public static Mood_Colors Current => Engine.Current is null ? Standard : Of(Prefs_Manager.get_Colours());
+    public static Mood_Colors Current => For(Engine.Current);
+
+    /// <summary>The palette saved in <paramref name="engine"/>'s store; the standard one without an engine.</summary>
+    public static Mood_Colors For(Engine? engine) => engine is null ? Standard : Of(Prefs_Manager.get_Colours(engine.Services.Store));
 
     /// <summary>A lit tile's colour in any palette and theme (the renderer asks every frame, so no store is read).</summary>
     public static bool Is_Lit(Vector4 c) =>

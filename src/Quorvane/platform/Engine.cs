@@ -35,10 +35,55 @@ public sealed class Engine
         Current = this;
     }
 
-    /// <summary>The engine that is running; the game's static instances are found through it.</summary>
-    public static Engine? Current { get; private set; }
+    // The engine of this flow of work: the game has one, each test its own. The game's static
+    // façades (the prefs, the texts, each scene's Instance) reach their engine through it, so two
+    // engines side by side (tests in parallel) never see each other's world.
+    static readonly AsyncLocal<Engine?> current = new();
+
+    /// <summary>The engine that runs on this flow of work (the one made or stepped last on it).</summary>
+    public static Engine? Current { get => current.Value; private set => current.Value = value; }
+
+    /// <summary>Makes this engine the one the static façades reach on this flow of work.</summary>
+    public void Make_Current() => Current = this;
+
+    readonly Dictionary<Type, object> registered = new();
+
+    /// <summary>Makes <paramref name="service"/> the engine's one <typeparamref name="T"/>, found by <see cref="Get{T}"/>.</summary>
+    public void Register_Service<T>(T service) where T : class => registered[typeof(T)] = service;
+
+    /// <summary>Forgets <paramref name="service"/> if it is still the engine's <typeparamref name="T"/>.</summary>
+    public void Unregister_Service<T>(T service) where T : class
+    {
+        if (registered.TryGetValue(typeof(T), out var known) && ReferenceEquals(known, service)) registered.Remove(typeof(T));
+    }
+
+    /// <summary>The engine's <typeparamref name="T"/>, or null; a destroyed component counts as gone.</summary>
+    public T? Get<T>() where T : class
+    {
+        if (!registered.TryGetValue(typeof(T), out var known)) return null;
+        if (known is Component { Destroyed: true }) { registered.Remove(typeof(T)); return null; }
+        return (T)known;
+    }
+
+    /// <summary>
+    /// The scene's component of type T: the registered one while it lives, else the first live
+    /// one in the world, which is then kept for the next call.
+    /// </summary>
+    public T? Find_Registered<T>() where T : Component
+    {
+        if (Get<T>() is { } known) return known;
+        var found = Find_Object_Of_Type<T>();
+        if (found != null) Register_Service(found);
+        return found;
+    }
 
     public Services Services { get; }
+
+    /// <summary>The language this engine shows its texts in.</summary>
+    public Localization.Shown_Language Language { get; } = new();
+
+    /// <summary>What the player asked of the picture in this game: calm motion and the text's size (see <see cref="Comfort"/>).</summary>
+    public Comfort.Settings Comfort_Settings { get; } = new();
     public Device Device => Services.Device;
     public Clock Clock { get; }
     public Input Input { get; }

@@ -19,13 +19,26 @@ public static class Localization
 
     static Dictionary<string, string[]>? table;
     static readonly HashSet<string> reported = new();
-    static int language_Index;
+    /// <summary>The language an engine shows its texts in; each engine has its own.</summary>
+    public sealed class Shown_Language
+    {
+        // Every engine starts in English; the boot scene then shows the stored (or the run's) language.
+        internal int Index;
+        internal int Version;
+    }
+
+    // What a flow of work without an engine shows (a tool, a test of the table alone).
+    static readonly Shown_Language before_Any_Engine = new();
+
+    static Shown_Language Shown => Engine.Current?.Language ?? before_Any_Engine;
+
+    static int language_Index => Shown.Index;
 
     /// <summary>The language texts are shown in.</summary>
     public static string Current_Language => Languages[language_Index];
 
     /// <summary>Goes up by one whenever the language changes, so shown texts know to look themselves up again.</summary>
-    public static int Version { get; private set; }
+    public static int Version => Shown.Version;
 
     /// <summary>Every term of the table and its texts, one per language in the order of <see cref="Languages"/>.</summary>
     public static IReadOnlyDictionary<string, string[]> Table => table ??= Load();
@@ -36,7 +49,8 @@ public static class Localization
         for (int i = 0; i < Languages.Count; i++)
         {
             if (Languages[i] != name) continue;
-            if (i != language_Index) { language_Index = i; Version++; }
+            var shown = Shown;
+            if (i != shown.Index) { shown.Index = i; shown.Version++; }
             return true;
         }
         Log.Warn("unknown language " + name + "; texts stay in " + Current_Language);

@@ -11,7 +11,9 @@ public static class Log
     static TextWriter? file;
     static Stream? file_Stream;
     static bool file_Failing;
-    static Action<string>? extra_Sink;
+    // The extra sink belongs to the flow of work that set it (and what it starts), so a test
+    // that reads the log sees its own lines, not those of a test running beside it.
+    static readonly AsyncLocal<Action<string>?> extra_Sink = new();
 
     /// <summary>Whether lines also go to standard error (the host turns this off in tests).</summary>
     public static bool To_Standard_Error { get; set; } = true;
@@ -100,7 +102,7 @@ public static class Log
     }
 
     /// <summary>Sends every line also to <paramref name="sink"/> (null removes it).</summary>
-    public static void Set_Sink(Action<string>? sink) => extra_Sink = sink;
+    public static void Set_Sink(Action<string>? sink) => extra_Sink.Value = sink;
 
     public static void Info(string message) => Write("info", message);
     public static void Warn(string message) => Write("warn", message);
@@ -114,6 +116,7 @@ public static class Log
     static void Write(string level, string message)
     {
         string? for_Sink = null;
+        var sink = extra_Sink.Value;
         lock (gate)
         {
             int length = Compose(level, message);
@@ -126,9 +129,9 @@ public static class Log
             }
             catch (Exception e) { Report_Failure("writing", e); }
             // Without its line end, as the sinks have always had it.
-            if (extra_Sink != null) for_Sink = new string(line[..(length - Environment.NewLine.Length)]);
+            if (sink != null) for_Sink = new string(line[..(length - Environment.NewLine.Length)]);
         }
-        if (for_Sink != null) extra_Sink?.Invoke(for_Sink);
+        if (for_Sink != null) sink?.Invoke(for_Sink);
     }
 
     /// <summary>Writes "HH:mm:ss.fff level message" and a line end into the buffer; returns its length.</summary>

@@ -12,10 +12,11 @@ public sealed partial class Game_Manager : Board_Controller
 {
     public const string Background_Tag = "Background";
 
-    static Game_Manager? instance;
-
     /// <summary>The scene's Game_Manager, found in the scene on first use.</summary>
-    public static Game_Manager? Instance => Scene_Instance(ref instance);
+    public static Game_Manager? Instance => Of(Engine.Current);
+
+    /// <summary>The Game_Manager of <paramref name="engine"/>'s scene, or null.</summary>
+    public static Game_Manager? Of(Engine? engine) => Scene_Instance<Game_Manager>(engine);
 
     // ---- Board fields ----------------------------------------------------------------
 
@@ -44,11 +45,11 @@ public sealed partial class Game_Manager : Board_Controller
     public Vector3 temp_Vec3;
     public Vector3 temp_Orgin = Vector3.Zero;
 
-    protected internal override void Awake() => instance = this;
+    protected internal override void Awake() => Engine.Register_Service(this);
 
     protected internal override void On_Destroy()
     {
-        if (instance == this) instance = null;
+        Engine.Unregister_Service(this);
         // Leaving the scene hands the tiles and characters back for the next level.
         Return_Board(Tile_Template, character_Block, "returning the board to the pool");
     }

@@ -62,8 +62,11 @@ public static partial class Prefs_Manager
     public static string get_Key_Bindings() => Store.Get_String(Keys.Key_Bindings);
 
     /// <summary>The mood palette: "Standard" or "Colour_Safe"; anything else reads as "Standard".</summary>
-    public static string get_Colours() =>
-        Store.Has_Key(Keys.Colours) && Store.Get_String(Keys.Colours) == Constants.colours_Colour_Safe
+    public static string get_Colours() => get_Colours(Store);
+
+    /// <summary>The mood palette saved in <paramref name="store"/>, read as <see cref="get_Colours()"/> reads it.</summary>
+    public static string get_Colours(Platform.IPreferences_Store store) =>
+        store.Has_Key(Keys.Colours) && store.Get_String(Keys.Colours) == Constants.colours_Colour_Safe
             ? Constants.colours_Colour_Safe
             : Constants.colours_Standard;
 

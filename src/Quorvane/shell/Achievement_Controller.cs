@@ -126,9 +126,6 @@ public sealed class Achievement_Controller : Component
     public bool internet_Available;
     public bool happened_Once_First, happened_Once_Second;
 
-    /// <summary>Says an achievement was earned (the toast); set by the game.</summary>
-    public static Action<Achievement_Row>? On_Unlocked { get; set; }
-
     protected internal override void Start()
     {
         try
@@ -212,6 +209,12 @@ public sealed class Achievement_Controller : Component
         Prefs_Manager.save_Number_Of_Achievements_Unlocked(Prefs_Manager.get_Number_Of_Achievements_Unlocked() + 1);
         Prefs_Manager.save_Achievement_Data(row.k, Constants.result_Yes);
         Log.Info("achievement " + row.k + " earned");
-        On_Unlocked?.Invoke(row);
+        engine.Get<Achievement_Unlock_Listener>()?.On_Unlocked(row);
     }
+}
+
+/// <summary>Is told each achievement the engine's player earns (the game's toast); registered on the engine.</summary>
+public sealed class Achievement_Unlock_Listener(Action<Achievement_Row> on_Unlocked)
+{
+    public Action<Achievement_Row> On_Unlocked { get; } = on_Unlocked;
 }

@@ -8,6 +8,8 @@ public static class Game_App
     /// <summary>Everything the game needs before its first scene; the host calls this once.</summary>
     public static void Boot(Engine engine)
     {
+        // The world may have been made on another thread; from here on this flow runs it.
+        engine.Make_Current();
         Game_Scene_Builder.Register(engine);
         Very_First_Scene_Controller.Register(engine);
         Title_Panels.Register(engine);

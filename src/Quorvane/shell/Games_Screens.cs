@@ -31,20 +31,24 @@ public sealed class Games_Screens : IGames_Screens
     /// <summary>The name question's field while it is up.</summary>
     public Text_Field? Name_Field { get; private set; }
 
-    public static Games_Screens? Current { get; private set; }
+    /// <summary>The screens of the running engine, or null before they are attached.</summary>
+    public static Games_Screens? Current => Of(Engine.Current);
+
+    /// <summary>The screens attached to <paramref name="engine"/>, or null.</summary>
+    public static Games_Screens? Of(Engine? engine) => engine?.Get<Games_Screens>();
 
     /// <summary>Gives the local service its screens and achievement goals, and the game its achievement toast.</summary>
     public static void Attach(Engine engine)
     {
         var screens = new Games_Screens(engine);
-        Current = screens;
+        engine.Register_Service(screens);
         if (engine.Services.Games is Local_Games_Service local)
         {
             local.Screens = screens;
             Achievement_Catalogue.Define_All(local);
         }
         var toast = Achievement_Toast.Create(engine);
-        Achievement_Controller.On_Unlocked = toast.Show;
+        engine.Register_Service(new Achievement_Unlock_Listener(toast.Show));
     }
 
     static string Date_Text(DateTime d) => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);

@@ -8,11 +8,11 @@ namespace Quorvane;
 /// </summary>
 public sealed partial class Globals_Resources_Sound_Container : Component
 {
-    static Globals_Resources_Sound_Container? instance;
-
     /// <summary>The live service object.</summary>
-    public static Globals_Resources_Sound_Container? Instance =>
-        instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+    public static Globals_Resources_Sound_Container? Instance => Of(Engine.Current);
+
+    /// <summary>The Globals_Resources_Sound_Container of <paramref name="engine"/>, or null when it has none.</summary>
+    public static Globals_Resources_Sound_Container? Of(Engine? engine) => engine?.Get<Globals_Resources_Sound_Container>();
 
     // ---- Cross-scene state -----------------------------------------------------------
 
@@ -92,12 +92,12 @@ public sealed partial class Globals_Resources_Sound_Container : Component
 
     protected internal override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (Of(Engine) is { } other && other != this)
         {
             Engine.Destroy(Game_Object);
             return;
         }
-        instance = this;
+        Engine.Register_Service(this);
         Engine.Dont_Destroy_On_Load(Game_Object);
         var audio = Engine.Services.Audio;
         happy = new Audio_Source(audio, Constants.sound_Happy);
@@ -130,6 +130,6 @@ public sealed partial class Globals_Resources_Sound_Container : Component
 
     protected internal override void On_Destroy()
     {
-        if (instance == this) instance = null;
+        Engine.Unregister_Service(this);
     }
 }

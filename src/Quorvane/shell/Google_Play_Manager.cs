@@ -12,10 +12,10 @@ namespace Quorvane;
 /// </summary>
 public sealed class Google_Play_Manager : Component
 {
-    static Google_Play_Manager? instance;
+    public static Google_Play_Manager? Instance => Of(Engine.Current);
 
-    public static Google_Play_Manager? Instance =>
-        instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+    /// <summary>The Google_Play_Manager of <paramref name="engine"/>, or null when it has none.</summary>
+    public static Google_Play_Manager? Of(Engine? engine) => engine?.Get<Google_Play_Manager>();
 
     /// <summary>While false, the leaderboard, achievements and sign-in-yes buttons ignore taps.</summary>
     public bool button_Active_Now = true;
@@ -41,13 +41,13 @@ public sealed class Google_Play_Manager : Component
 
     protected internal override void Awake()
     {
-        if (Instance != null && Instance != this) { Engine.Destroy(Game_Object); return; }
-        instance = this;
+        if (Of(Engine) is { } other && other != this) { Engine.Destroy(Game_Object); return; }
+        Engine.Register_Service(this);
     }
 
     protected internal override void On_Destroy()
     {
-        if (instance == this) instance = null;
+        Engine.Unregister_Service(this);
     }
 
     /// <summary>The first frame: the service is given the achievements the saved progress already holds.</summary>

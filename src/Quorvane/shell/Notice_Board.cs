@@ -16,8 +16,6 @@ public sealed class Notice_Board : Component
     /// <summary>The width the notices' texts wrap to, inside their 1000-unit strips.</summary>
     const float Text_Width = 920;
 
-    static Notice_Board? instance;
-
     Label label = null!;
     GameObject strip = null!;
     Panel strip_Panel = null!;
@@ -32,7 +30,10 @@ public sealed class Notice_Board : Component
     int mark_Version = -1;
 
     /// <summary>The live board.</summary>
-    public static Notice_Board? Instance => instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+    public static Notice_Board? Instance => Of(Engine.Current);
+
+    /// <summary>The Notice_Board of <paramref name="engine"/>, or null when it has none.</summary>
+    public static Notice_Board? Of(Engine? engine) => engine?.Get<Notice_Board>();
 
     /// <summary>Why progress is not being saved right now (for the pause panel); null while saving works.</summary>
     public static string? Saving_Off_Reason => Instance?.reason;
@@ -83,7 +84,7 @@ public sealed class Notice_Board : Component
         mark_Panel.Game_Object.Set_Active(false);
         detail_Panel.Game_Object.Set_Active(false);
         engine.Dont_Destroy_On_Load(o);
-        instance = board;
+        engine.Register_Service(board);
         return o;
     }
 

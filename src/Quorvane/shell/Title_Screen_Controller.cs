@@ -12,7 +12,11 @@ namespace Quorvane;
 /// </summary>
 public sealed partial class Title_Screen_Controller : Component
 {
-    public static Title_Screen_Controller? Instance { get; private set; }
+    /// <summary>The title scene's controller, or null when the title is not loaded.</summary>
+    public static Title_Screen_Controller? Instance => Of(Engine.Current);
+
+    /// <summary>The title scene's controller in <paramref name="engine"/>, or null.</summary>
+    public static Title_Screen_Controller? Of(Engine? engine) => engine?.Get<Title_Screen_Controller>();
 
     public GameObject title_Screen_Panel = null!;
     public GameObject game_Mode_Select_Panel = null!;
@@ -41,12 +45,9 @@ public sealed partial class Title_Screen_Controller : Component
 
     static Globals_Resources_Sound_Container? Globals => Globals_Resources_Sound_Container.Instance;
 
-    protected internal override void Awake() => Instance = this;
+    protected internal override void Awake() => Engine.Register_Service(this);
 
-    protected internal override void On_Destroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected internal override void On_Destroy() => Engine.Unregister_Service(this);
 
     // ---- Scene start -------------------------------------------------------------------
 

@@ -13,10 +13,11 @@ namespace Quorvane;
 /// </summary>
 public sealed partial class Help_Scene_Controller : Board_Controller
 {
-    static Help_Scene_Controller? instance;
-
     /// <summary>The scene's controller, found in the scene on first use.</summary>
-    public static Help_Scene_Controller? Instance => Scene_Instance(ref instance);
+    public static Help_Scene_Controller? Instance => Of(Engine.Current);
+
+    /// <summary>The Help_Scene_Controller of <paramref name="engine"/>'s scene, or null.</summary>
+    public static Help_Scene_Controller? Of(Engine? engine) => Scene_Instance<Help_Scene_Controller>(engine);
 
     // ---- Set by the scene ------------------------------------------------------------
 
@@ -51,13 +52,13 @@ public sealed partial class Help_Scene_Controller : Board_Controller
     /// <summary>The scene is being left (the closing button or Skip was answered); every later press is ignored.</summary>
     public bool Leaving { get; private set; }
 
-    protected internal override void Awake() => instance = this;
+    protected internal override void Awake() => Engine.Register_Service(this);
 
     protected internal override string Log_Prefix => "tutorial: ";
 
     protected internal override void On_Destroy()
     {
-        if (instance == this) instance = null;
+        Engine.Unregister_Service(this);
         Return_Board();
     }
 

@@ -23,10 +23,14 @@ public static class Help_Templates
         return o;
     });
 
+    // Made once for the process and then only read; the pool knows a template by its identity.
     static Template? character;
 
     /// <summary>The character template; its face is set per copy from the controller's faces.</summary>
-    public static Template Character_Help_Block(Material default_Face) => character ??= new Template("Player_Block_Help", engine =>
+    public static Template Character_Help_Block(Material default_Face) =>
+        Volatile.Read(ref character) ?? Interlocked.CompareExchange(ref character, Make_Character_Help_Block(default_Face), null) ?? character!;
+
+    static Template Make_Character_Help_Block(Material default_Face) => new Template("Player_Block_Help", engine =>
     {
         var root = Board_Templates.Character_Body(engine, "Player_Block_Help", Player_Block_Help.Collider_Tag, Shared_Templates.Body_Material, default_Face, out var body);
 

@@ -92,7 +92,7 @@ public class Achievement_Tests
         {
             gm.moves = 0;
             gm.number_Of_Undos = 0;
-            Achievement_Controller.On_Unlocked = r => unlocked.Add(r.k);
+            gm.Engine.Register_Service(new Achievement_Unlock_Listener(r => unlocked.Add(r.k)));
         });
         Assert.Equal(3, g.Manager.stars_Attained);
         Assert.Equal(new[] { 2, 16, 17, 18 }, unlocked);

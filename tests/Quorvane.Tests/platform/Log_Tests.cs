@@ -2,6 +2,7 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests.Platform;
 
+[Collection(Global_State_Collection.Name)]
 public class Log_Tests
 {
     [Fact]

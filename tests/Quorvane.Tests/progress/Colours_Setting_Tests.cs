@@ -3,7 +3,6 @@ using Quorvane.Platform;
 namespace Quorvane.Tests;
 
 /// <summary>The saved "Colours" setting: what each stored value reads as, the write, and a store from before it existed.</summary>
-[Collection(Global_State_Collection.Name)]
 public sealed class Colours_Setting_Tests
 {
     /// <summary>How a value reaches the store: as a string, or damaged into an int.</summary>

@@ -3,7 +3,6 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests;
 
-[Collection(Global_State_Collection.Name)]
 public sealed class Prefs_Initialize_Tests
 {
     static readonly Vector4 sentinel = new(0.25f, 0.5f, 0.75f, 0.5f);

@@ -3,7 +3,6 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests;
 
-[Collection(Global_State_Collection.Name)]
 public sealed class Prefs_Manager_Tests
 {
     /// <summary>One accessor pair: the write with its value, the read, and the key and stored value expected.</summary>

@@ -5,7 +5,7 @@ namespace Quorvane.Tests.Shell;
 public class Boot_Tests
 {
     /// <summary>Starts a run at the boot scene over <paramref name="store"/> and runs its first frame.</summary>
-    static Headless_Game Boot(Memory_Preferences_Store store, int refresh_Rate = 60, string? decoy_Language = null)
+    internal static Headless_Game Boot(Memory_Preferences_Store store, int refresh_Rate = 60, string? decoy_Language = null)
     {
         var g = new Headless_Game(store: store);
         g.Engine.Device.Refresh_Rate = refresh_Rate;
@@ -16,7 +16,7 @@ public class Boot_Tests
         return g;
     }
 
-    static Memory_Preferences_Store Store_With(string? power_Save, string? language, string? last_Mode, int normal_Finished = 0, int challenge_Finished = 0)
+    internal static Memory_Preferences_Store Store_With(string? power_Save, string? language, string? last_Mode, int normal_Finished = 0, int challenge_Finished = 0)
     {
         var s = new Memory_Preferences_Store();
         // A later launch: the first-run defaults do not overwrite what is set here.
@@ -108,21 +108,6 @@ public class Boot_Tests
     public void The_pulse_is_a_triangle_wave_of_two_seconds(double seconds, float alpha) =>
         Assert.Equal(alpha, Very_First_Scene_Controller.Pulse_Alpha(seconds), 5);
 
-    [Fact]
-    public void A_language_given_for_the_run_wins_over_the_stored_one()
-    {
-        try
-        {
-            Game_App.Language_Override = Localization.Portuguese;
-            Boot(Store_With("Off", "German", null));
-            Assert.Equal(Localization.Portuguese, Localization.Current_Language);
-        }
-        finally
-        {
-            Game_App.Language_Override = null;
-            Localization.Set_Language(Localization.English);
-        }
-    }
 }
 
 public class Scene_Load_Tests
@@ -155,5 +140,26 @@ public class Scene_Load_Tests
 
         g.Engine.Scenes.Load("B");
         Assert.Equal(new[] { "B", "A", "B" }, built);
+    }
+}
+
+/// <summary>The run's --language choice is one for the whole process, so its test runs alone.</summary>
+[Collection(Global_State_Collection.Name)]
+public class Boot_Language_Override_Tests
+{
+    [Fact]
+    public void A_language_given_for_the_run_wins_over_the_stored_one()
+    {
+        try
+        {
+            Game_App.Language_Override = Localization.Portuguese;
+            Boot_Tests.Boot(Boot_Tests.Store_With("Off", "German", null));
+            Assert.Equal(Localization.Portuguese, Localization.Current_Language);
+        }
+        finally
+        {
+            Game_App.Language_Override = null;
+            Localization.Set_Language(Localization.English);
+        }
     }
 }

@@ -5,7 +5,6 @@ using Quorvane.Platform.Ui;
 namespace Quorvane.Tests;
 
 /// <summary>The floating islands keep clear of the board and of every button, on every screen they frame, at every window size.</summary>
-[Collection(Global_State_Collection.Name)]
 public sealed class Island_Layout_Tests
 {
     public static TheoryData<string, int, int> Screens()

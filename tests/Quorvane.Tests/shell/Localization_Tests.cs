@@ -3,6 +3,7 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests.Shell;
 
+[Collection(Global_State_Collection.Name)]
 public class Localization_Tests
 {
     static readonly Regex placeholder = new(@"\{(\d+)[^}]*\}", RegexOptions.Compiled);

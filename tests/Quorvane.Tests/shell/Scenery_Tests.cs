@@ -6,7 +6,6 @@ using Quorvane.Platform.Ui;
 namespace Quorvane.Tests;
 
 /// <summary>The background particles by progress, the quality rules, the detail object and the frame-time overlay.</summary>
-[Collection(Global_State_Collection.Name)]
 public sealed class Scenery_Tests
 {
     static readonly Vector3 Box_Scale = new(12.69f, 7.83f, 8.88f);

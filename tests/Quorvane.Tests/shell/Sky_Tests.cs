@@ -5,7 +5,6 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests;
 
-[Collection(Global_State_Collection.Name)]
 public sealed class Sky_Tests
 {
     public static Vector4 Rgb(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);

@@ -3,8 +3,11 @@ using Quorvane.Platform;
 namespace Quorvane.Tests;
 
 /// <summary>
-/// Tests that touch the running engine, the global service or the log share static state,
-/// so they run one at a time and apart from everything else.
+/// Tests that change what the whole process shares run one at a time and apart from everything
+/// else: the log's file, the text table, the run's --language choice, the scenery's quality hook,
+/// the environment and the current folder; and the store's tests, which
+/// spawn processes and cut their power. Each engine's own world (its scenes, services, store
+/// and language) needs none of this: tests of it run in parallel.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class Global_State_Collection

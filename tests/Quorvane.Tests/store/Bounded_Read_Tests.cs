@@ -7,7 +7,6 @@ namespace Quorvane.Tests.Store;
 /// handled as damaged files are, without ever being read into memory. The long files here are
 /// sparse, so making them costs nothing.
 /// </summary>
-[Collection("store")]
 public sealed class Bounded_Read_Tests
 {
     static void Sparse(string path, byte[] start, long length)

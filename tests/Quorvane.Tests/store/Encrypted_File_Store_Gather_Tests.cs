@@ -3,7 +3,6 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Store;
 
 /// <summary>Commits gathered into one write: what a first start's defaults use.</summary>
-[Collection(Global_State_Collection.Name)]
 public sealed class Encrypted_File_Store_Gather_Tests
 {
     [Fact]

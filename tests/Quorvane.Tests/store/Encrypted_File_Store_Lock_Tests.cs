@@ -2,7 +2,6 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests.Store;
 
-[Collection("store")]
 public sealed class Encrypted_File_Store_Lock_Tests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Quorvane.Tests.Store;
 /// dictionary of what should be there: the in-memory view after each set, and only what was
 /// committed after each reopening.
 /// </summary>
-[Collection("store")]
 public sealed class Encrypted_File_Store_Model_Tests
 {
     static readonly float[] floats =

@@ -4,7 +4,6 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Store;
 
 /// <summary>Damaged save files: the store always opens, takes the newest good generation, and keeps the bad file aside.</summary>
-[Collection("store")]
 public sealed class Encrypted_File_Store_Recovery_Tests
 {
     /// <summary>Ways a file at <c>path</c> gets damaged; <c>other</c> is a good store folder under a different key.</summary>

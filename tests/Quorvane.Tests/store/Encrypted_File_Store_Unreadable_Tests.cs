@@ -6,7 +6,6 @@ namespace Quorvane.Tests.Store;
 /// A save file that cannot be read is not a damaged one: it is left where it is, nothing is set
 /// aside or written over it, and the game runs without saving and says what to fix, and where.
 /// </summary>
-[Collection("store")]
 public sealed class Encrypted_File_Store_Unreadable_Tests
 {
     static Exception Error_Of(string kind) => kind == "permission"

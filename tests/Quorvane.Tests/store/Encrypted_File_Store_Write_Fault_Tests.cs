@@ -3,7 +3,6 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Store;
 
 /// <summary>A commit that fails says so, leaves the last good file as it was, and the next commit after the fault works.</summary>
-[Collection("store")]
 public sealed class Encrypted_File_Store_Write_Fault_Tests
 {
     /// <summary>Each broken step, and where the last good bytes must be afterwards.</summary>

@@ -3,7 +3,7 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Store;
 
 /// <summary>Folders the game makes for its saves are the player's alone, the missing ones above them too.</summary>
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 public sealed class Folder_Mode_Tests
 {
     [Unix_Theory]

@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Store;
 /// folder like /tmp is 1777): that user could have planted anything in it. Saving is off with the
 /// reason, naming the folder; no lock, key, log or store file is made there.
 /// </summary>
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 [UnsupportedOSPlatform("windows")]
 public sealed class Foreign_Folder_Tests
 {

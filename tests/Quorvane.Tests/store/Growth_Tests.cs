@@ -3,7 +3,7 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Store;
 
 /// <summary>The log and the analytics file keep to a bound: the current file and one old one, never more.</summary>
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 public sealed class Growth_Tests
 {
     [Theory]

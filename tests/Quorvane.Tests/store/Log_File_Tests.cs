@@ -4,7 +4,7 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Store;
 
 /// <summary>The log file: owner-only whatever was there, and never a reason for the game to crash.</summary>
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 public sealed class Log_File_Tests
 {
     [Unix_Theory]

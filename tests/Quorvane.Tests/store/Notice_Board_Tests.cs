@@ -4,7 +4,6 @@ using Quorvane.Platform;
 namespace Quorvane.Tests.Store;
 
 /// <summary>The game's board of saving notices, on the real game with a real store on disk.</summary>
-[Collection("store")]
 public sealed class Notice_Board_Tests
 {
     [Fact]

@@ -8,7 +8,7 @@ namespace Quorvane.Tests.Store;
 /// at keeps its bytes and its mode, a link that leads nowhere makes no file where it points, and
 /// the game goes on with a file of its own in the link's place.
 /// </summary>
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 [UnsupportedOSPlatform("windows")]
 public sealed class Planted_Link_Tests
 {

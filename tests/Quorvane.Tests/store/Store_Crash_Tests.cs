@@ -7,7 +7,7 @@ using Quorvane.StoreCrash;
 namespace Quorvane.Tests.Store;
 
 /// <summary>Real child processes, really SIGKILLed: what a commit reported as done must be there afterwards.</summary>
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 public sealed class Store_Crash_Tests
 {
     [Unix_Theory]

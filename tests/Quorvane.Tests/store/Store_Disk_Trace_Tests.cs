@@ -10,7 +10,7 @@ namespace Quorvane.Tests.Store;
 /// strace, and the system calls it made are read back: every new file is fsynced before the
 /// rename that puts it in place, and the folder is fsynced after it.
 /// </summary>
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 public sealed partial class Store_Disk_Trace_Tests
 {
     [GeneratedRegex("""^\d+ +fsync\(\d+<(?<path>[^>]*)>\)\s*= 0""")]

@@ -5,7 +5,7 @@ using Quorvane.Platform;
 
 namespace Quorvane.Tests.Store;
 
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 public sealed class Store_Key_File_Tests
 {
     const UnixFileMode Owner_Only = UnixFileMode.UserRead | UnixFileMode.UserWrite;

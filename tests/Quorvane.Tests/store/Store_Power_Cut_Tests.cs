@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Store;
 /// be left in is built and opened. A killed process loses nothing the kernel holds, so only this
 /// shows that the flushes and folder syncs are there and in the right order.
 /// </summary>
-[Collection("store")]
+[Collection(Global_State_Collection.Name)]
 public sealed class Store_Power_Cut_Tests(ITestOutputHelper output)
 {
     const int Commits = 7;

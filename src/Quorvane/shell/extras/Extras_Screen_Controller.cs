@@ -19,8 +19,10 @@ public sealed class Extras_Screen_Controller : Component
     /// <summary>The same link opened again within this many seconds is one press.</summary>
     const double Link_Repeat_Guard = 1.0;
 
-    static Extras_Screen_Controller? instance;
-    public static Extras_Screen_Controller? Instance => instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+    public static Extras_Screen_Controller? Instance => Of(Engine.Current);
+
+    /// <summary>The Extras_Screen_Controller of <paramref name="engine"/>, or null when it has none.</summary>
+    public static Extras_Screen_Controller? Of(Engine? engine) => engine?.Get<Extras_Screen_Controller>();
 
     public GameObject extras_Panel = null!, stats_Panel = null!, about_Panel = null!, character_Panel = null!;
     public Label normal_Mode_Completion_Percent = null!, challenge_Mode_Completion_Percent = null!, overall_Completion_Percent = null!;
@@ -47,7 +49,7 @@ public sealed class Extras_Screen_Controller : Component
     string last_Link = "";
     double last_Link_At = double.NegativeInfinity;
 
-    protected internal override void Awake() => instance = this;
+    protected internal override void Awake() => Engine.Register_Service(this);
 
     protected internal override void Start()
     {

@@ -10,18 +10,11 @@ namespace Quorvane;
 /// </summary>
 public sealed class Level_Select_Screen_Controller : Component
 {
-    static Level_Select_Screen_Controller? cached;
-
     /// <summary>The controller of the level select scene now loaded, or null.</summary>
-    public static Level_Select_Screen_Controller? Instance
-    {
-        get
-        {
-            if (cached is { Destroyed: false } && cached.Engine == Engine.Current) return cached;
-            cached = Engine.Current?.Find_Object_Of_Type<Level_Select_Screen_Controller>();
-            return cached;
-        }
-    }
+    public static Level_Select_Screen_Controller? Instance => Of(Engine.Current);
+
+    /// <summary>The controller of the level select scene loaded in <paramref name="engine"/>, or null.</summary>
+    public static Level_Select_Screen_Controller? Of(Engine? engine) => engine?.Find_Registered<Level_Select_Screen_Controller>();
 
     public GameObject default_Scrollview = null!, small_Scrollview = null!;
     public Paged_Scroll_View default_Pages = null!, small_Pages = null!;
@@ -57,7 +50,7 @@ public sealed class Level_Select_Screen_Controller : Component
 
     // ---- Life ------------------------------------------------------------------------
 
-    protected internal override void Awake() => cached = this;
+    protected internal override void Awake() => Engine.Register_Service(this);
 
     protected internal override void Start()
     {

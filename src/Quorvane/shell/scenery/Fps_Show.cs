@@ -20,10 +20,10 @@ public sealed class Fps_Show : Component
 
     const int Cache_Limit = 4096;
 
-    static Fps_Show? instance;
+    public static Fps_Show? Instance => Of(Engine.Current);
 
-    public static Fps_Show? Instance =>
-        instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+    /// <summary>The Fps_Show of <paramref name="engine"/>, or null when it has none.</summary>
+    public static Fps_Show? Of(Engine? engine) => engine?.Get<Fps_Show>();
 
     /// <summary>Smoothed frame time in seconds.</summary>
     public float deltaTime;
@@ -45,12 +45,12 @@ public sealed class Fps_Show : Component
 
     protected internal override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (Of(Engine) is { } other && other != this)
         {
             Engine.Destroy(Game_Object);
             return;
         }
-        instance = this;
+        Engine.Register_Service(this);
         deltaTime = 0;
         canvas = Game_Object.Add_Component<Canvas>();
         canvas.Sort_Order = int.MaxValue;
@@ -67,7 +67,7 @@ public sealed class Fps_Show : Component
 
     protected internal override void On_Destroy()
     {
-        if (instance == this) instance = null;
+        Engine.Unregister_Service(this);
     }
 
     protected internal override void Update()

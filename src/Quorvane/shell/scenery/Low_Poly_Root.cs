@@ -10,10 +10,10 @@ namespace Quorvane;
 /// </summary>
 public sealed class Low_Poly_Root : Component
 {
-    static Low_Poly_Root? instance;
+    public static Low_Poly_Root? Instance => Of(Engine.Current);
 
-    public static Low_Poly_Root? Instance =>
-        instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+    /// <summary>The Low_Poly_Root of <paramref name="engine"/>, or null when it has none.</summary>
+    public static Low_Poly_Root? Of(Engine? engine) => engine?.Get<Low_Poly_Root>();
 
     /// <summary>The detail object; hidden until the quality shows it.</summary>
     public GameObject child_Object = null!;
@@ -27,12 +27,12 @@ public sealed class Low_Poly_Root : Component
 
     protected internal override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (Of(Engine) is { } other && other != this)
         {
             Engine.Destroy(Game_Object);
             return;
         }
-        instance = this;
+        Engine.Register_Service(this);
         child_Object = Engine.Create("Low_Poly_Scenery", Game_Object);
         child_Object.Set_Active(false);
         Engine.Dont_Destroy_On_Load(Game_Object);
@@ -40,7 +40,7 @@ public sealed class Low_Poly_Root : Component
 
     protected internal override void On_Destroy()
     {
-        if (instance == this) instance = null;
+        Engine.Unregister_Service(this);
     }
 
     /// <summary>"On" shows the detail object, "Off" hides it; any other value does nothing.</summary>

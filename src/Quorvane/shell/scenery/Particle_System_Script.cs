@@ -11,10 +11,10 @@ namespace Quorvane;
 /// </summary>
 public sealed class Particle_System_Script : Component
 {
-    static Particle_System_Script? instance;
+    public static Particle_System_Script? Instance => Of(Engine.Current);
 
-    public static Particle_System_Script? Instance =>
-        instance is { Destroyed: false } && instance.Engine == Engine.Current ? instance : null;
+    /// <summary>The Particle_System_Script of <paramref name="engine"/>, or null when it has none.</summary>
+    public static Particle_System_Script? Of(Engine? engine) => engine?.Get<Particle_System_Script>();
 
     /// <summary>The background particle system.</summary>
     public Particle_System current_ParticleSystem = null!;
@@ -34,12 +34,12 @@ public sealed class Particle_System_Script : Component
 
     protected internal override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (Of(Engine) is { } other && other != this)
         {
             Engine.Destroy(Game_Object);
             return;
         }
-        instance = this;
+        Engine.Register_Service(this);
         current_TransPos = Game_Object;
         current_ParticleSystem = Game_Object.Add_Component<Particle_System>();
         var main = current_ParticleSystem.Main;
@@ -63,7 +63,7 @@ public sealed class Particle_System_Script : Component
 
     protected internal override void On_Destroy()
     {
-        if (instance == this) instance = null;
+        Engine.Unregister_Service(this);
     }
 
     /// <summary>
