@@ -47,6 +47,15 @@ public static class Board_Search
         return null;
     }
 
+    /// <summary>A short (not always shortest) solution found by the beam alone, quickly; null when it finds none, an empty list on a solved board.</summary>
+    public static List<Board_Move>? Short_Solution(int n, ulong occupancy)
+    {
+        if (Board_State.Is_Solved(n, occupancy)) return new List<Board_Move>();
+        foreach (int width in Beam_Widths)
+            if (Beam(n, occupancy, width) is { } path) return path;
+        return null;
+    }
+
     /// <summary>A* with f = g + h, h the <see cref="Move_Bound"/>; null once the budget is spent.</summary>
     static List<Board_Move>? Exact(int n, ulong start, int budget)
     {

@@ -8,8 +8,9 @@ public readonly record struct Shown_Move(Board_Move Move, int Remaining, bool Sh
 
 /// <summary>
 /// The next move toward a solved board, for the hint that shows one move. First an exact A*
-/// on the board state alone, guided by <see cref="Move_Bound"/>, bounded by a number of
-/// positions and by time, which gives the first step of a shortest solution. It runs on a
+/// on the board state alone, guided by <see cref="Move_Bound"/> and capped by the length of a
+/// short way the board search's beam finds at once, bounded by a number of positions and by
+/// time, which gives the first step of a shortest solution. It runs on a
 /// worker, so its time bound may be well over a frame's. When the bound is reached, the step of
 /// the solver's placement: the first character (row-major) not yet on its matched solution
 /// point takes a free neighbouring square that brings it nearer that point, and never the step
@@ -48,19 +49,26 @@ public static class Move_Search
     {
         move = default;
         length = 0;
-        if (Board_State.Is_Solved(n, start)) return false;
+        if (Board_State.Is_Solved(n, start) || budget <= 0) return false;
         var clock = Stopwatch.StartNew();
         var masks = Line_Masks.For(n);
         var bound = Move_Bound.For(n);
+        // A short way found quickly: when it is no longer than the bound it is a shortest one, and
+        // otherwise the search below need not look past its length. Once every position of an
+        // f below that length is expanded, nothing shorter exists and its first move is shown.
+        var quick = Board_Search.Short_Solution(n, start);
+        int upper = quick?.Count ?? int.MaxValue;
+        if (quick is { Count: > 0 } && upper <= bound.Of(start)) return Known_Way(quick, out move, out length);
         // Each position reached, with the first step of the way that reached it (from * 64 + to) and its depth.
         var seen = new Dictionary<ulong, (int first, int g)>(1 << 12) { [start] = (-1, 0) };
         var open = new PriorityQueue<(ulong state, int g), int>();
         int h0 = bound.Of(start);
         open.Enqueue((start, 0), Priority(h0, 0));
         int expanded = 0;
-        while (open.TryDequeue(out var node, out _))
+        while (open.TryDequeue(out var node, out int priority))
         {
             var (state, g) = node;
+            if (priority / 256 >= upper) return Known_Way(quick!, out move, out length);
             var (first_Here, g_Known) = seen[state];
             if (g_Known < g) continue; // a shorter way here was found after this entry was queued
             if (++expanded > budget || seen.Count > 8L * budget) return false;
@@ -89,6 +97,13 @@ public static class Move_Search
             }
         }
         return false;
+    }
+
+    static bool Known_Way(List<Board_Move> way, out Board_Move move, out int length)
+    {
+        move = way[0];
+        length = way.Count;
+        return true;
     }
 
     /// <summary>Least f = g + h first, and among equals the deepest, which is nearest a solution.</summary>

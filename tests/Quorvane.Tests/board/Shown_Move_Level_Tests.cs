@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quorvane.Tests.Board;
 
 /// <summary>
-/// The move the hint shows on the game's own boards, from 4 x 4 to 7 x 7 (up to 13 characters): the level's starting
+/// The move the hint shows on the game's own boards, from 4 x 4 to 7 x 7 (all but two of the 14-character ones): the level's starting
 /// layout and the board after some moves of a wandering player. Each distance is proved by the
 /// board search's exact A* (the level verifier's), given room enough to finish; its guide is
 /// checked against the true distances of whole board sizes in the bound's own tests.
@@ -13,12 +13,17 @@ public class Shown_Move_Level_Tests
     /// <summary>Room for the board search's exact A* to prove the distance of any board here.</summary>
     const int Reference_Budget = 400_000;
 
-    /// <summary>The fewest moves that solve the board, as the board search proves it.</summary>
+    /// <summary>
+    /// The fewest moves that solve the board, as the board search proves it: by its exact A*, or,
+    /// on the fullest boards, by a solution no longer than the lower bound.
+    /// </summary>
     static int Distance(int n, ulong occupancy)
     {
         if (Board_State.Is_Solved(n, occupancy)) return 0;
         var path = Board_Search.Solve(n, occupancy, Reference_Budget, out bool shortest);
         Assert.NotNull(path);
+        Assert.True(Board_Search.Replays_To_Solved(n, occupancy, path));
+        if (!shortest) shortest = path.Count <= Move_Bound.For(n).Of(occupancy);
         Assert.True(shortest, "the board search could not prove the distance of " + occupancy);
         return path.Count;
     }
@@ -63,6 +68,9 @@ public class Shown_Move_Level_Tests
     [InlineData(53, 0)]
     [InlineData(68, 0)]
     [InlineData(73, 0)]
+    [InlineData(74, 0)]
+    [InlineData(76, 0)]
+    [InlineData(77, 0)]
     [InlineData(13, 3)]
     [InlineData(40, 4)]
     [InlineData(55, 3)]
