@@ -10,8 +10,9 @@ namespace Quorvane;
 /// Rows: a step takes a character at most one row up or down, so the fewest row changes that
 /// bring every row down to two (the cost of carrying the surplus of full rows to rows with
 /// room, one row per move) is a bound, and so for columns. Diagonals: a step takes a character
-/// off at most one diagonal of each direction, so the characters beyond two on the diagonals
-/// of one direction are a bound. And no step changes more than three of these four: a step
+/// at most two diagonals of one direction along, so the least total of half the distance
+/// (rounded up) from each character beyond two to a diagonal with room is a bound, for each
+/// direction. And no step changes more than three of these four: a step
 /// along a row keeps its row, a step along a diagonal keeps that diagonal. So a third of their
 /// sum is a bound too. The bound is the greatest of these.
 /// </summary>
@@ -21,6 +22,13 @@ public sealed class Move_Bound
 
     readonly int n;
     readonly ulong[] rows, columns, left, right;
+
+    /// <summary>Every diagonal of each direction in order along the board, short ones too, and how many each may keep.</summary>
+    readonly ulong[] all_Left, all_Right;
+    readonly int[] keeps;
+
+    /// <summary>Per worker thread, the carrying cost of each vector of diagonal counts met so far.</summary>
+    [ThreadStatic] static Dictionary<ulong, int>? diagonal_Costs;
 
     /// <summary>The cost of carrying the surplus of a vector of line counts (three bits each) down to two per line; 255 while not worked out.</summary>
     readonly byte[] carry_Cost;
@@ -54,6 +62,16 @@ public sealed class Move_Bound
         }
         left = l.ToArray();
         right = r.ToArray();
+        all_Left = new ulong[2 * n - 1];
+        all_Right = new ulong[2 * n - 1];
+        keeps = new int[2 * n - 1];
+        for (int x = 0; x < n; x++)
+            for (int y = 0; y < n; y++)
+            {
+                all_Left[x - y + n - 1] |= 1UL << (x * n + y);
+                all_Right[x + y] |= 1UL << (x * n + y);
+            }
+        for (int d = 0; d < 2 * n - 1; d++) keeps[d] = Math.Min(Board_State.Line_Limit - 1, BitOperations.PopCount(all_Left[d]));
         carry_Cost = new byte[1 << (3 * n)];
         Array.Fill(carry_Cost, (byte)255);
     }
@@ -69,6 +87,8 @@ public sealed class Move_Bound
         }
         int r = Carry(row_Key), c = Carry(column_Key);
         int l = Excess(left, occupancy), d = Excess(right, occupancy);
+        if (l > 0) l = Diagonal_Carry(all_Left, 0, occupancy);
+        if (d > 0) d = Diagonal_Carry(all_Right, 1, occupancy);
         int best = Math.Max(Math.Max(r, c), Math.Max(l, d));
         return Math.Max(best, (r + c + l + d + 2) / 3);
     }
@@ -82,6 +102,79 @@ public sealed class Move_Bound
             if (count >= Board_State.Line_Limit) excess += count - (Board_State.Line_Limit - 1);
         }
         return excess;
+    }
+
+    /// <summary>
+    /// The diagonals of one direction: a step takes a character at most two diagonals along
+    /// (one step across a diagonal of the other direction), so each character beyond two on a
+    /// diagonal needs half the distance, rounded up, to a diagonal with room; the least total of
+    /// those over the characters sent and the room taken. Never less than the excess itself.
+    /// </summary>
+    int Diagonal_Carry(ulong[] diagonals, int family, ulong occupancy)
+    {
+        ulong key = (ulong)family << 60 | (ulong)n << 56;
+        for (int d = 0; d < diagonals.Length; d++) key |= (ulong)Math.Min(7, BitOperations.PopCount(occupancy & diagonals[d])) << (3 * d);
+        var costs = diagonal_Costs ??= new Dictionary<ulong, int>();
+        if (costs.TryGetValue(key, out int known)) return known;
+        if (costs.Count > 1 << 20) costs.Clear();
+        Span<int> from = stackalloc int[64];
+        Span<int> to = stackalloc int[64];
+        int senders = 0, rooms = 0;
+        for (int d = 0; d < diagonals.Length; d++)
+        {
+            int count = (int)(key >> (3 * d) & 7);
+            for (int i = keeps[d]; i < count; i++) from[senders++] = d;
+            for (int i = count; i < keeps[d]; i++) to[rooms++] = d;
+        }
+        int cost = senders > rooms ? 254 : Least_Assignment(from[..senders], to[..rooms]);
+        costs[key] = cost;
+        return cost;
+    }
+
+    /// <summary>Hungarian method: each sender to its own room, least total of ceil(|from - to| / 2).</summary>
+    static int Least_Assignment(ReadOnlySpan<int> from, ReadOnlySpan<int> to)
+    {
+        int rows_N = from.Length, cols_M = to.Length;
+        if (rows_N == 0) return 0;
+        Span<int> u = stackalloc int[rows_N + 1];
+        Span<int> v = stackalloc int[cols_M + 1];
+        Span<int> owner = stackalloc int[cols_M + 1];
+        Span<int> way = stackalloc int[cols_M + 1];
+        Span<int> least = stackalloc int[cols_M + 1];
+        Span<bool> used = stackalloc bool[cols_M + 1];
+        u.Clear(); v.Clear(); owner.Clear(); way.Clear();
+        for (int i = 1; i <= rows_N; i++)
+        {
+            owner[0] = i;
+            int j0 = 0;
+            least.Fill(int.MaxValue);
+            used.Clear();
+            do
+            {
+                used[j0] = true;
+                int i0 = owner[j0], delta = int.MaxValue, j1 = 0;
+                for (int j = 1; j <= cols_M; j++)
+                {
+                    if (used[j]) continue;
+                    int cur = (Math.Abs(from[i0 - 1] - to[j - 1]) + 1) / 2 - u[i0] - v[j];
+                    if (cur < least[j]) { least[j] = cur; way[j] = j0; }
+                    if (least[j] < delta) { delta = least[j]; j1 = j; }
+                }
+                for (int j = 0; j <= cols_M; j++)
+                {
+                    if (used[j]) { u[owner[j]] += delta; v[j] -= delta; }
+                    else least[j] -= delta;
+                }
+                j0 = j1;
+            } while (owner[j0] != 0);
+            do
+            {
+                int j1 = way[j0];
+                owner[j0] = owner[j1];
+                j0 = j1;
+            } while (j0 != 0);
+        }
+        return Math.Min(254, -v[0]);
     }
 
     int Carry(int key)

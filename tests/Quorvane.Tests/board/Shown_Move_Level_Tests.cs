@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Quorvane.Tests.Board;
 
 /// <summary>
-/// The move the hint shows on the game's own boards, from 4 x 4 to 7 x 7 (all but two of the 14-character ones): the level's starting
+/// The move the hint shows on the game's own boards, from 4 x 4 to 7 x 7 (all the fullest
+/// levels but 78, whose layout takes the search longer than its bound): the level's starting
 /// layout and the board after some moves of a wandering player. Each distance is proved by the
 /// board search's exact A* (the level verifier's), given room enough to finish; its guide is
 /// checked against the true distances of whole board sizes in the bound's own tests.
@@ -69,6 +70,7 @@ public class Shown_Move_Level_Tests
     [InlineData(68, 0)]
     [InlineData(73, 0)]
     [InlineData(74, 0)]
+    [InlineData(75, 0)]
     [InlineData(76, 0)]
     [InlineData(77, 0)]
     [InlineData(13, 3)]
