@@ -10,9 +10,8 @@ public readonly record struct Board_Move(int From_X, int From_Y, int To_X, int T
 
 /// <summary>
 /// Finds some way to solve a board by moves, on the board state alone. Characters are alike
-/// as far as the rule goes, so a position is just its occupancy word. The guide is the number
-/// of characters beyond two on every line; one step changes it by at most 4, so a quarter of
-/// it never overestimates. First an exact A* search with that bound, which finds a shortest
+/// as far as the rule goes, so a position is just its occupancy word. First an exact A* search
+/// guided by <see cref="Move_Bound"/>, which never overestimates and so finds a shortest
 /// solution when the board is small enough for its budget; then a beam search, which keeps
 /// only the best positions of each depth and so finds a short (not always shortest) solution
 /// on any board of the catalogue in a fraction of a second.
@@ -30,11 +29,14 @@ public static class Board_Search
     public static List<Board_Move>? Solve(int n, ulong occupancy) => Solve(n, occupancy, out _);
 
     /// <summary>As <see cref="Solve(int, ulong)"/>; <paramref name="shortest"/> tells whether the solution is known to be a shortest one.</summary>
-    public static List<Board_Move>? Solve(int n, ulong occupancy, out bool shortest)
+    public static List<Board_Move>? Solve(int n, ulong occupancy, out bool shortest) => Solve(n, occupancy, Exact_Budget, out shortest);
+
+    /// <summary>As <see cref="Solve(int, ulong, out bool)"/>, with the exact search allowed <paramref name="exact_Budget"/> positions.</summary>
+    public static List<Board_Move>? Solve(int n, ulong occupancy, int exact_Budget, out bool shortest)
     {
         shortest = true;
         if (Board_State.Is_Solved(n, occupancy)) return new List<Board_Move>();
-        var path = Exact(n, occupancy, Exact_Budget);
+        var path = Exact(n, occupancy, exact_Budget);
         if (path != null) return path;
         shortest = false;
         foreach (int width in Beam_Widths)
@@ -53,13 +55,24 @@ public static class Board_Search
     public static List<Board_Move>? Shortest(int n, ulong occupancy, int budget) =>
         Board_State.Is_Solved(n, occupancy) ? new List<Board_Move>() : Exact(n, occupancy, budget);
 
-    /// <summary>A* with f = g + h / 4 (kept as 4 g + h in whole numbers); null once the budget is spent.</summary>
+
+    /// <summary>A short (not always shortest) solution found by the beam alone, quickly; null when it finds none, an empty list on a solved board.</summary>
+    public static List<Board_Move>? Short_Solution(int n, ulong occupancy)
+    {
+        if (Board_State.Is_Solved(n, occupancy)) return new List<Board_Move>();
+        foreach (int width in Beam_Widths)
+            if (Beam(n, occupancy, width) is { } path) return path;
+        return null;
+    }
+
+    /// <summary>A* with f = g + h, h the <see cref="Move_Bound"/>; null once the budget is spent.</summary>
     static List<Board_Move>? Exact(int n, ulong start, int budget)
     {
         var masks = Line_Masks.For(n);
+        var bound = Move_Bound.For(n);
         var came_From = new Dictionary<ulong, (ulong parent, int g)>(1 << 12) { [start] = (start, 0) };
         var open = new PriorityQueue<(ulong state, int g), (int f, int h)>();
-        int h0 = Board_State.Excess(n, start);
+        int h0 = bound.Of(start);
         open.Enqueue((start, 0), (h0, h0));
         int expanded = 0;
         while (open.TryDequeue(out var node, out _))
@@ -68,7 +81,6 @@ public static class Board_Search
             if (came_From[state].g < g) continue; // a shorter way here was found after this entry was queued
             if (Board_State.Is_Solved(n, state)) return Path(n, came_From, start, state);
             if (++expanded > budget) return null;
-            int h_State = Board_State.Excess(n, state);
             for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
             {
                 int from = BitOperations.TrailingZeroCount(pieces);
@@ -80,8 +92,8 @@ public static class Board_Search
                     int g2 = g + 1;
                     if (came_From.TryGetValue(next, out var known) && known.g <= g2) continue;
                     came_From[next] = (state, g2);
-                    int h = Board_State.Excess_After_Step(n, state, h_State, from, to);
-                    open.Enqueue((next, g2), (4 * g2 + h, h));
+                    int h = bound.Of(next);
+                    open.Enqueue((next, g2), (g2 + h, h));
                 }
             }
         }

@@ -8,7 +8,8 @@ namespace Quorvane;
 /// How long the hint takes to find the move it shows, per board size: 100 boards each, with as
 /// many characters as the size's fullest level and laid out at random from fixed seeds (harder
 /// than the starting layouts, which are rows, columns and diagonals), searched with the hint's
-/// own bounds. The worst must stay under the bound plus the placement's step.
+/// own bounds (it runs on a worker, so the frame never waits on it). The worst must stay under
+/// the time bound plus the placement's step.
 /// </summary>
 public static class Move_Search_Bench
 {

@@ -29,6 +29,13 @@ public sealed partial class Game_Manager
     Task<Shown_Move?>? move_Search;
     ulong move_Search_Board, shown_Move_Board;
 
+    /// <summary>
+    /// What works out the move to show, on the worker: side, board, placement and the player's
+    /// last move in, the move out. The board's own search unless a test puts one it can hold.
+    /// </summary>
+    public Func<int, ulong, IReadOnlyList<Board_Move>, Board_Move?, Shown_Move?> move_Searcher =
+        static (n, occupancy, placement, last) => Move_Search.Next_Move(n, occupancy, placement, last_Move: last);
+
     /// <summary>The search for the move to show is under way.</summary>
     public bool Move_Hint_Thinking => move_Search != null;
 
@@ -69,15 +76,24 @@ public sealed partial class Game_Manager
             if (Solution_For(chapter) is { } points)
                 foreach (var e in model.Match_Hint(points))
                     if (e.Kind == Play_Event_Kind.Hint_Placed) placement.Add(new Board_Move(e.From_X, e.From_Y, e.To_X, e.To_Y));
+            var last = Last_Move();
+            var searcher = move_Searcher;
             move_Search_Board = occupancy;
             shown_Move = null;
-            move_Search = Task.Run(() => Move_Search.Next_Move(n, occupancy, placement));
+            move_Search = Task.Run(() => searcher(n, occupancy, placement, last));
         }
         catch (Exception e)
         {
             move_Search = null;
             Log.Error("starting the search for a move", e);
         }
+    }
+
+    /// <summary>The player's newest move that undo could take back, or null.</summary>
+    Board_Move? Last_Move()
+    {
+        if (model.Undo_Count == 0 || !model.Undo_Record(model.Undo_Count - 1, out int who, out int x, out int y)) return null;
+        return board.Find(who, out int tx, out int ty) ? new Board_Move(x, y, tx, ty) : null;
     }
 
     /// <summary>Per frame: takes a finished search, spins the hint button while one runs, and lets a shown move go once the board has changed.</summary>

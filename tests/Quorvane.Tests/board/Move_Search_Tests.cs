@@ -81,6 +81,26 @@ public class Move_Search_Tests
         Assert.True(Legal(n, start, shown.Value.Move));
     }
 
+    [Theory]
+    // board; the placement; the player's last move; the step expected
+    // The nearest step toward the point would take the last move back: the next nearer one is shown.
+    [InlineData("####/..../..../....", "0,0>0,0 0,1>2,1 0,2>0,2 0,3>0,3", "1,1>0,1", "0,1>1,0")]
+    // That character's only step nearer its point takes the move back: the next character's step is shown.
+    [InlineData("##../#.../#.../....", "0,0>2,0 0,1>0,1 1,0>1,0 2,0>3,3", "1,1>0,0", "2,0>3,1")]
+    // No other step brings anyone nearer: taking the move back is the way toward the layout.
+    [InlineData("###./#.../#.../....", "0,0>3,1 0,1>0,1 0,2>0,2 1,0>1,0 2,0>2,0", "1,1>0,0", "0,0>1,1")]
+    public void The_placement_s_step_takes_back_the_last_move_only_when_nothing_else_leads_on(string rows, string placement, string last, string expected)
+    {
+        int n = rows.Split('/').Length;
+        ulong start = Occupancy(rows);
+        var pairs = placement.Split(' ').Select(Parse).ToList();
+        var shown = Move_Search.Next_Move(n, start, pairs, budget: 0, last_Move: Parse(last));
+        Assert.NotNull(shown);
+        Assert.False(shown.Value.Shortest);
+        Assert.Equal(Parse(expected), shown.Value.Move);
+        Assert.True(Legal(n, start, shown.Value.Move));
+    }
+
     static Board_Move Parse(string s)
     {
         var p = s.Split('>');

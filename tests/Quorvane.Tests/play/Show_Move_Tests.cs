@@ -120,6 +120,61 @@ public class Show_Move_Tests
         Assert.NotNull(gm.shown_Move);
         Assert.Equal(2, gm.hints_Shown);
     }
+    [Fact]
+    public void The_hint_button_shows_it_is_thinking_while_a_held_search_runs_and_is_the_undo_button_after()
+    {
+        var g = Ready(13, N, 1);
+        var gm = g.Manager;
+        gm.perfect_Moves = 2;
+        g.Waste_Two_Moves();
+        var (fx, fy, tx, ty) = Board_Planner.Any_Move(gm);
+        g.Step_Character(fx, fy, tx, ty);
+        g.Waste_Two_Moves();
+        var (gx, gy, hx, hy) = Board_Planner.Any_Move(gm);
+        g.Step_Character(gx, gy, hx, hy);
+        g.Press("undo_Button_Normal");
+        g.Run(1);
+        Assert.True(gm.normal_Hint_Panel_Is_Showing);
+
+        using var gate = new ManualResetEventSlim(false);
+        Board_Move? last_Given = null;
+        var held = new Shown_Move(new Board_Move(hx, hy, gx, gy), -1, false);
+        gm.move_Searcher = (n, occupancy, placement, last) =>
+        {
+            last_Given = last;
+            gate.Wait();
+            return held;
+        };
+        g.Press("hint_Show_Move_Button");
+        // Well past the panel's going: the search is held, so the button is the turning arc and no move is shown.
+        g.Run(2);
+        Assert.True(gm.Move_Hint_Thinking);
+        Assert.False(gm.normal_Hint_Panel_Is_Showing);
+        Assert.Null(gm.shown_Move);
+        var image = gm.undo_Button_Normal_Image!;
+        Assert.Equal("", image.Sprite);
+        Assert.Equal(Quorvane.Platform.Ui.Fill_Method.Radial, image.Fill_Method);
+        float angle = image.Rotation;
+        g.Run(0.3);
+        Assert.NotEqual(angle, image.Rotation);
+        // The search was told the player's newest move, so its fallback can keep from taking it back.
+        Assert.Equal(new Board_Move(gx, gy, hx, hy), last_Given);
+
+        gate.Set();
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (gm.Move_Hint_Thinking)
+        {
+            Assert.True(guard.Elapsed.TotalSeconds < 20, "the released search did not end");
+            g.Step();
+            Thread.Sleep(1);
+        }
+        g.Step();
+        Assert.Equal(held, gm.shown_Move);
+        Assert.Equal("undo", image.Sprite);
+        Assert.Equal(Quorvane.Platform.Ui.Fill_Method.Horizontal, image.Fill_Method);
+        Assert.Equal(0f, image.Rotation);
+        Assert.Equal(1, gm.hints_Shown);
+    }
 
     [Theory]
     // the board played at the keys (the cursor up) or with the pointer (the cursor hidden)
