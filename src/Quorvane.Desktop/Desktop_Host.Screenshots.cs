@@ -13,11 +13,12 @@ public sealed partial class Desktop_Host
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         try
         {
-            int size = 0;
-            byte* data = Raylib.ExportImageToMemory(image, ".png".ToUtf8Buffer().AsPointer(), &size);
-            if (data == null || size <= 0) { Log.Error("screenshot could not be encoded"); return false; }
-            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
-            Raylib.MemFree(data);
+            // The screen's pixels are RGBA8, row 0 at the top, as the PNG writer takes them.
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) { Log.Error("screenshot could not be encoded"); return false; }
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            using var png = new MemoryStream();
+            new StbImageWriteSharp.ImageWriter().WritePng(pixels, image.Width, image.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
+            var bytes = png.ToArray();
             // The folder must be there already: a mistyped path must not leave folders behind.
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null && !Directory.Exists(folder)) { Log.Error("screenshot not saved: there is no folder " + folder); return false; }

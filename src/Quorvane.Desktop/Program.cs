@@ -25,8 +25,9 @@ if (Beside_Files.Problem(AppContext.BaseDirectory) is string missing)
 
 // No folder at all when this user has no home folder: the run saves nothing and says so.
 string? data_Folder = options.Data_Dir is string dir ? Path.GetFullPath(dir) : Data_Folder.Default();
-// The log makes the folder if need be (synced into its parent) and is the player's alone.
-if (data_Folder != null) Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
+// A run that may not write the folder (another copy holds it, it is someone else's or read-only)
+// must leave it exactly as it was, so the log keeps its lines until the store has looked.
+if (data_Folder != null) Log.Hold_Lines();
 Log.Info(data_Folder != null ? "quorvane starting; saves and logs in " + data_Folder : "quorvane starting without a save folder");
 // The fonts are rasterised, and the first frame's code compiled, while the rest starts and the window opens.
 Fonts.Begin();
@@ -39,7 +40,11 @@ Jit_Warm_Up.First_Frame();
 var audio = new Raylib_Audio();
 var made = Task.Run(() =>
 {
+    // The store makes the folder if need be (synced into its parent); the log file then opens
+    // there, the player's alone, with what was logged till now, unless the folder is not to be written.
     var store = data_Folder != null ? Encrypted_File_Store.Open(data_Folder) : Encrypted_File_Store.Without_Folder();
+    if (data_Folder != null && store.May_Write_Folder) Log.Open_File(Path.Combine(data_Folder, "quorvane.log"));
+    else Log.Let_Held_Lines_Go();
     var services = new Services(new Device(options.Seed), store, audio)
     {
         Data_Folder = data_Folder,

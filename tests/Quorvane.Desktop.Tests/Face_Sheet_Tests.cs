@@ -56,10 +56,10 @@ public class Face_Sheet_Tests(ITestOutputHelper output)
         string folder = Path.Combine(Path.GetTempPath(), "quorvane-faces");
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "faces.png");
-        File.WriteAllBytes(path, Png.Encode(sheet, w, h));
+        Png_File.Write(path, sheet, w, h);
         output.WriteLine($"contact sheet: {path}");
 
-        var back = Png_Reader.Read(File.ReadAllBytes(path));
+        var back = Png_File.Read(File.ReadAllBytes(path));
         Assert.Equal((w, h), (back.Width, back.Height));
         Assert.Equal(sheet, back.Rgba);
     }

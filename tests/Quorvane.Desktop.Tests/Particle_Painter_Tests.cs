@@ -74,7 +74,7 @@ public class Particle_Painter_Tests(ITestOutputHelper output)
         string folder = Path.Combine(Path.GetTempPath(), "quorvane-particles");
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "sprites.png");
-        File.WriteAllBytes(path, Png.Encode(sheet, w, h));
+        Png_File.Write(path, sheet, w, h);
         output.WriteLine($"contact sheet: {path}");
         Assert.True(new FileInfo(path).Length > 1000);
     }

@@ -16,33 +16,38 @@ public class Png_Tests
     [InlineData(3, 2)]     // rows not a multiple of anything handy
     [InlineData(37, 211)]  // taller than wide, odd sizes
     [InlineData(300, 5)]
-    public void Encoded_file_reads_back_to_the_same_pixels(int w, int h)
+    public void A_written_picture_reads_back_to_the_same_pixels_the_right_way_up(int w, int h)
     {
         byte[] rgba = Noise(w, h, w * 1000 + h);
+        string path = Path.Combine(Path.GetTempPath(), "quorvane-png-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            Png_File.Write(path, rgba, w, h);
+            byte[] file = File.ReadAllBytes(path);
 
-        var image = Png_Reader.Read(Png.Encode(rgba, w, h));
-
-        Assert.Equal((w, h), (image.Width, image.Height));
-        Assert.Equal(8, image.Bit_Depth);
-        Assert.Equal(6, image.Colour_Type); // RGBA
-        Assert.Equal(0, image.Interlace);
-        Assert.Equal(["IHDR", "IDAT", "IEND"], image.Chunk_Order);
-        Assert.Equal(rgba, image.Rgba);
+            Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, file[..8]);
+            var image = Png_File.Read(file);
+            Assert.Equal((w, h), (image.Width, image.Height));
+            Assert.Equal(rgba, image.Rgba);
+        }
+        finally { File.Delete(path); }
     }
 
     [Fact]
-    public void File_starts_with_the_png_signature_and_a_13_byte_header()
+    public void The_exported_icons_are_the_painted_pixels_at_every_theme_size()
     {
-        byte[] file = Png.Encode(new byte[2 * 2 * 4], 2, 2);
+        string folder = Path.Combine(Path.GetTempPath(), "quorvane-icon-export-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Icon_Export.Run(folder));
 
-        Assert.Equal(Png_Reader.Signature, file[..8]);
-        Assert.Equal(new byte[] { 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }, file[8..16]);
-    }
-
-    [Fact]
-    public void Pixel_count_that_does_not_match_the_size_is_refused()
-    {
-        Assert.Throws<ArgumentException>(() => Png.Encode(new byte[4 * 4 * 4 - 1], 4, 4));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Png.Encode([], 0, 0));
+            foreach (int size in App_Icon_Painter.Theme_Sizes)
+            {
+                var image = Png_File.Read(File.ReadAllBytes(Path.Combine(folder, size + "x" + size + ".png")));
+                Assert.Equal((size, size), (image.Width, image.Height));
+                Assert.True(App_Icon_Painter.Paint(size).AsSpan().SequenceEqual(image.Rgba), size + " px icon differs from its painting");
+            }
+        }
+        finally { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
     }
 }

@@ -138,7 +138,7 @@ public sealed unsafe class Colour_Sheet_Tests(ITestOutputHelper output)
                 void Add(string name, Picture p)
                 {
                     string path = Path.Combine(folder, $"colours_{colours}_{w}x{h}_{name}.png");
-                    File.WriteAllBytes(path, Png.Encode(p.Rgba, p.Width, p.Height));
+                    Contact_Sheet.Write_Png(path, p.Rgba, p.Width, p.Height, alpha: true);
                     sheet.Add(row, name, path);
                 }
                 Add("seen", picture);

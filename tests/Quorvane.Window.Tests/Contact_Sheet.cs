@@ -1,5 +1,4 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using StbImageWriteSharp;
 
 namespace Quorvane.Window.Tests;
 
@@ -46,7 +45,7 @@ public sealed class Contact_Sheet
             }
             y0 += Cell_Height + Gap;
         }
-        File.WriteAllBytes(path, Encode(rgb, width, height));
+        Write_Png(path, rgb, width, height, alpha: false);
         File.WriteAllLines(Path.ChangeExtension(path, ".txt"), rows.Select(r => r.row + ": " + string.Join(", ", r.cells.Select(c => c.name))));
     }
 
@@ -74,55 +73,10 @@ public sealed class Contact_Sheet
         }
     }
 
-    /// <summary>An 8-bit RGB PNG of the pixels, rows unfiltered.</summary>
-    public static byte[] Encode(byte[] rgb, int width, int height)
+    /// <summary>Writes RGB8 or RGBA8 pixels (row 0 at the top) as a PNG file, through the game's PNG writer.</summary>
+    public static void Write_Png(string path, byte[] pixels, int width, int height, bool alpha)
     {
-        using var file = new MemoryStream();
-        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 2;
-        Chunk(file, "IHDR", header);
-        using (var data = new MemoryStream())
-        {
-            using (var z = new ZLibStream(data, CompressionLevel.Fastest, leaveOpen: true))
-                for (int y = 0; y < height; y++)
-                {
-                    z.WriteByte(0);
-                    z.Write(rgb, y * width * 3, width * 3);
-                }
-            Chunk(file, "IDAT", data.ToArray());
-        }
-        Chunk(file, "IEND", []);
-        return file.ToArray();
-    }
-
-    static void Chunk(Stream s, string type, byte[] data)
-    {
-        var head = new byte[8];
-        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
-        System.Text.Encoding.ASCII.GetBytes(type, head.AsSpan(4));
-        s.Write(head);
-        s.Write(data);
-        uint crc = Crc(head.AsSpan(4), 0xFFFFFFFFu);
-        crc = Crc(data, crc) ^ 0xFFFFFFFFu;
-        var tail = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
-        s.Write(tail);
-    }
-
-    static readonly uint[] Crc_Table = Enumerable.Range(0, 256).Select(n =>
-    {
-        uint c = (uint)n;
-        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        return c;
-    }).ToArray();
-
-    static uint Crc(ReadOnlySpan<byte> bytes, uint crc)
-    {
-        foreach (byte b in bytes) crc = Crc_Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        new ImageWriter().WritePng(pixels, width, height, alpha ? ColorComponents.RedGreenBlueAlpha : ColorComponents.RedGreenBlue, stream);
     }
 }

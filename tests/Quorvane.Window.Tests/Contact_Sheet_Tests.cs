@@ -129,7 +129,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
             void Shot(string name)
             {
                 string path = Path.Combine(folder, $"screen_{row}_{name}.png");
-                File.WriteAllBytes(path, Png.Encode(Draw_Whole(engine, scene, ui, w, h).Rgba, w, h));
+                Contact_Sheet.Write_Png(path, Draw_Whole(engine, scene, ui, w, h).Rgba, w, h, alpha: true);
                 sheet.Add(row, name, path);
             }
 
@@ -167,7 +167,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
                 // The first picture with a character falling behind the card; else one from the middle of the drops.
                 if (intro_Saved || !(falling_Seen || (gm.Drops_Running && i > 60))) continue;
                 string intro = Path.Combine(folder, $"screen_{row}_intro.png");
-                File.WriteAllBytes(intro, Png.Encode(picture.Rgba, w, h));
+                Contact_Sheet.Write_Png(intro, picture.Rgba, w, h, alpha: true);
                 sheet.Add(row, "intro", intro);
                 intro_Saved = true;
             }
@@ -329,7 +329,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         string folder = Path.Combine(Path.GetTempPath(), "quorvane-sheet");
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "sheet.png");
-        File.WriteAllBytes(path, Png.Encode(sheet, sheet_W, sheet_H));
+        Contact_Sheet.Write_Png(path, sheet, sheet_W, sheet_H, alpha: true);
         output.WriteLine("contact sheet: " + path);
         var back = new Png_Reader(File.ReadAllBytes(path));
         Assert.Equal((sheet_W, sheet_H), (back.Width, back.Height));

@@ -24,7 +24,30 @@ public static class Log
     /// </summary>
     public const long Rotate_At_Bytes = 512 * 1024;
 
-    /// <summary>Also writes to <paramref name="path"/>; when it cannot be opened the log stays on standard error and says so.</summary>
+    /// <summary>
+    /// The lines logged while the game does not yet know whether it may write its data folder (a
+    /// second copy, a folder that is someone else's or read-only may not): kept here, on standard
+    /// error as always, and written to the file once it opens, or let go when it never will.
+    /// </summary>
+    static List<string>? held;
+    static int held_Chars;
+
+    /// <summary>How much is held at most; past it the oldest lines go (standard error still had them).</summary>
+    public const int Held_Lines_At_Most = 512, Held_Chars_At_Most = 256 * 1024;
+
+    /// <summary>Keeps every line from now on until <see cref="Open_File(string)"/> or <see cref="Let_Held_Lines_Go"/>.</summary>
+    public static void Hold_Lines()
+    {
+        lock (gate) { held ??= new(); }
+    }
+
+    /// <summary>The data folder is not to be written: the lines held so far stay on standard error only.</summary>
+    public static void Let_Held_Lines_Go()
+    {
+        lock (gate) { held = null; held_Chars = 0; }
+    }
+
+    /// <summary>Also writes to <paramref name="path"/>, first the lines held till now; when it cannot be opened the log stays on standard error and says so.</summary>
     public static void Open_File(string path) => Open_File(path, Store_Disk.Instance);
 
     internal static void Open_File(string path, IStore_Disk disk)
@@ -76,10 +99,19 @@ public static class Log
         lock (gate)
         {
             Close_Quietly();
+            var kept = held;
+            held = null;
+            held_Chars = 0;
             if (stream == null) return;
             file_Stream = stream;
             file = new StreamWriter(stream) { AutoFlush = true };
             file_Failing = false;
+            if (kept == null) return;
+            try
+            {
+                foreach (string line in kept) file.Write(line);
+            }
+            catch (Exception e) { Report_Failure("writing", e); }
         }
     }
 
@@ -122,6 +154,7 @@ public static class Log
             int length = Compose(level, message);
             var line = new ReadOnlySpan<char>(line_Buffer, 0, length);
             if (To_Standard_Error) Console.Error.Write(line);
+            if (held != null) Hold(line);
             try
             {
                 file?.Write(line);
@@ -132,6 +165,17 @@ public static class Log
             if (sink != null) for_Sink = new string(line[..(length - Environment.NewLine.Length)]);
         }
         if (for_Sink != null) sink?.Invoke(for_Sink);
+    }
+
+    static void Hold(ReadOnlySpan<char> line)
+    {
+        held!.Add(new string(line));
+        held_Chars += line.Length;
+        while (held.Count > Held_Lines_At_Most || held_Chars > Held_Chars_At_Most)
+        {
+            held_Chars -= held[0].Length;
+            held.RemoveAt(0);
+        }
     }
 
     /// <summary>Writes "HH:mm:ss.fff level message" and a line end into the buffer; returns its length.</summary>

@@ -43,6 +43,10 @@ public sealed partial class Game_Manager
             stars_Attained = calculate_Number_Of_Stars();
             int k = overall_Level_Number;
             bool first_Clear = (challenge ? Prefs_Manager.get_ChallengeOverallLevelData_Finished(k) : Prefs_Manager.get_NormalOverallLevelData_Finished(k)) == Constants.result_No;
+            // The clear's writes reach the disk together: a game killed among them must not keep
+            // totals that count the clear without its records (the next clear would count it again),
+            // nor a level finished without its stars.
+            using var one_Commit = Prefs_Manager.Store.Gather_Commits();
             if (first_Clear)
             {
                 if (challenge) Prefs_Manager.save_ChallengePlayer_Data(chapter, level, sublevel, k);

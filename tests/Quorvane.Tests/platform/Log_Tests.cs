@@ -28,6 +28,71 @@ public class Log_Tests
     }
 
     /// <summary>
+    /// Lines logged before the game knows whether it may write its folder are held, then written
+    /// first, in order, when the file opens; let go instead, they never reach a file opened later.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lines_held_before_the_file_opens_are_written_first_or_let_go(bool folder_May_Be_Written)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quorvane-log-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, "quorvane.log");
+        Log.To_Standard_Error = false;
+        try
+        {
+            Log.Hold_Lines();
+            Log.Info("starting");
+            Log.Warn("the window is small");
+            Assert.False(Directory.Exists(folder), "holding lines touches no folder");
+            if (!folder_May_Be_Written) Log.Let_Held_Lines_Go();
+            Directory.CreateDirectory(folder);
+            Log.Open_File(file);
+            Log.Info("after the file opened");
+            Log.Close_File();
+
+            var lines = File.ReadAllLines(file).Select(l => l[13..]).ToArray();
+            string[] expected = folder_May_Be_Written
+                ? ["info starting", "warn the window is small", "info after the file opened"]
+                : ["info after the file opened"];
+            Assert.Equal(expected, lines);
+        }
+        finally
+        {
+            Log.Let_Held_Lines_Go();
+            Log.Close_File();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Held_lines_are_bounded_and_keep_the_newest()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quorvane-log-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, "quorvane.log");
+        Log.To_Standard_Error = false;
+        try
+        {
+            Log.Hold_Lines();
+            int count = Log.Held_Lines_At_Most * 3;
+            for (int i = 0; i < count; i++) Log.Info("line " + i);
+            Log.Open_File(file);
+            Log.Close_File();
+
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(Log.Held_Lines_At_Most, lines.Length);
+            Assert.EndsWith(" info line " + (count - 1), lines[^1]);
+            Assert.EndsWith(" info line " + (count - Log.Held_Lines_At_Most), lines[0]);
+        }
+        finally
+        {
+            Log.Let_Held_Lines_Go();
+            Log.Close_File();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Whole lines in the file, each "HH:mm:ss.fff level message", the longest over a short one
     /// after it leaving nothing behind; once the longest has been written, logging allocates nothing.
     /// </summary>

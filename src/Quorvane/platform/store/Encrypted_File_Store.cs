@@ -53,6 +53,12 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
     public bool Read_Only => read_Only != null;
     /// <summary>True when another running copy of the game holds the folder.</summary>
     public bool Locked { get; }
+    /// <summary>
+    /// True when this run may write the data folder at all (its log, say): the folder is this
+    /// user's and this copy took its lock, even if the saves themselves then turned out unreadable.
+    /// False for a second copy, someone else's folder, one that cannot be written or no folder.
+    /// </summary>
+    public bool May_Write_Folder { get; private init; }
     /// <summary>Why the store is read-only, in words fit for the player; null when it can save.</summary>
     public string? Read_Only_Reason => read_Only?.Text;
 
@@ -128,7 +134,7 @@ public sealed class Encrypted_File_Store : IPreferences_Store, IDisposable
             folder_Lock.Dispose();
             folder_Lock = null;
         }
-        return new Encrypted_File_Store(paths, disk, folder_Lock, key, loaded, read_Only, locked);
+        return new Encrypted_File_Store(paths, disk, folder_Lock, key, loaded, read_Only, locked) { May_Write_Folder = may_Write };
     }
 
     public bool Has_Key(string key) => values.ContainsKey(key);

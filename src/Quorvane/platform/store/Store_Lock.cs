@@ -39,6 +39,15 @@ internal sealed class Store_Lock : IDisposable
                     Log.Warn("store: cannot lock the folder " + paths.Folder + " itself (" + detail + "); store.lock alone guards it");
                     break;
             }
+            // A folder this user may not write (its mode, a read-only disk) is left exactly as it
+            // is: not even the lock file is opened or tightened in it.
+            if (!Unix_Native.May_Write_In(paths.Folder))
+            {
+                Unix_Close(fd);
+                Log.Warn("store: the save folder " + paths.Folder + " is not writable");
+                problem = new Store_Message(Store_Message.Reason_Folder_Not_Writable, paths.Folder);
+                return null;
+            }
         }
         bool folder_Locked = fd >= 0;
 

@@ -65,6 +65,16 @@ internal static partial class Unix_Native
 
     public static uint Effective_User() => geteuid();
 
+    /// <summary>
+    /// Whether this process may make and rename files in <paramref name="folder"/> (write and
+    /// enter it), by the effective user, as the system would judge an attempt (a read-only mount too).
+    /// </summary>
+    public static bool May_Write_In(string folder) => faccessat(At_Fdcwd, folder, W_Ok | X_Ok, At_Eaccess) == 0;
+
+    const int W_Ok = 2, X_Ok = 1;
+    static int At_Fdcwd => OperatingSystem.IsMacOS() ? -2 : -100;
+    static int At_Eaccess => OperatingSystem.IsMacOS() ? 0x10 : 0x200;
+
     /// <summary>Owner and full mode (type bits included) of a file or folder, following links.</summary>
     public readonly record struct File_Stat(uint Owner, int Mode)
     {
@@ -129,6 +139,9 @@ internal static partial class Unix_Native
 
     [DllImport("libc")]
     static extern uint geteuid();
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int faccessat(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode, int flags);
 
     [DllImport("libc", SetLastError = true)]
     static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
