@@ -40,35 +40,28 @@ public sealed class Board_Cursor : Component
         if (input.Pointer_Went_Down_Raw) Visible = false;
         var board = Game_Object.Get_Component<Board_Controller>();
         if (board is null) return;
-        try
+        if (board.Keeps_Arrows) { Keep_Arrows(input); return; }
+        // Keys wait, unused, while the board takes no taps (a drop, the intro, a slide, a pause or panel, the script).
+        if (board.Keys_Wait) return;
+        for (int i = 0; i < kept_Count; i++) Step(board, kept[i]);
+        kept_Count = 0;
+        Arrow(input, board, Key.Up, -1, 0);
+        Arrow(input, board, Key.Down, 1, 0);
+        Arrow(input, board, Key.Left, 0, -1);
+        Arrow(input, board, Key.Right, 0, 1);
+        if (Visible && (input.Key_Pressed(Key.Enter) || input.Key_Pressed(Key.Space)))
         {
-            if (board.Keeps_Arrows) { Keep_Arrows(input); return; }
-            // Keys wait, unused, while the board takes no taps (a drop, the intro, a slide, a pause or panel, the script).
-            if (board.Keys_Wait) return;
-            for (int i = 0; i < kept_Count; i++) Step(board, kept[i]);
-            kept_Count = 0;
-            Arrow(input, board, Key.Up, -1, 0);
-            Arrow(input, board, Key.Down, 1, 0);
-            Arrow(input, board, Key.Left, 0, -1);
-            Arrow(input, board, Key.Right, 0, 1);
-            if (Visible && (input.Key_Pressed(Key.Enter) || input.Key_Pressed(Key.Space)))
-            {
-                input.Consume_Key(Key.Enter);
-                input.Consume_Key(Key.Space);
-                board.Tap_On_Square(x, y);
-            }
-            // Otherwise these keys are left to the scene (the pause panel, or the tutorial's question whether to skip).
-            bool escape = board.Escape_Releases_Selection && input.Key_Pressed(Key.Escape);
-            if (board.Selection_Shown && (input.Key_Pressed(Key.Backspace) || escape))
-            {
-                input.Consume_Key(Key.Escape);
-                input.Consume_Key(Key.Backspace);
-                board.Tap_Selected();
-            }
+            input.Consume_Key(Key.Enter);
+            input.Consume_Key(Key.Space);
+            board.Tap_On_Square(x, y);
         }
-        catch (Exception e)
+        // Otherwise these keys are left to the scene (the pause panel, or the tutorial's question whether to skip).
+        bool escape = board.Escape_Releases_Selection && input.Key_Pressed(Key.Escape);
+        if (board.Selection_Shown && (input.Key_Pressed(Key.Backspace) || escape))
         {
-            Log.Error(board.Log_Prefix + "keyboard play", e);
+            input.Consume_Key(Key.Escape);
+            input.Consume_Key(Key.Backspace);
+            board.Tap_Selected();
         }
     }
 

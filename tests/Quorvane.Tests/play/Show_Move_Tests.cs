@@ -137,11 +137,13 @@ public class Show_Move_Tests
         Assert.True(gm.normal_Hint_Panel_Is_Showing);
 
         using var gate = new ManualResetEventSlim(false);
+        using var entered = new ManualResetEventSlim(false);
         Board_Move? last_Given = null;
         var held = new Shown_Move(new Board_Move(hx, hy, gx, gy), -1, false);
         gm.move_Searcher = (n, occupancy, placement, last) =>
         {
             last_Given = last;
+            entered.Set();
             gate.Wait();
             return held;
         };
@@ -158,6 +160,8 @@ public class Show_Move_Tests
         g.Run(0.3);
         Assert.NotEqual(angle, image.Rotation);
         // The search was told the player's newest move, so its fallback can keep from taking it back.
+        // (Its worker may start late while other tests keep the thread pool busy: wait for it.)
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(20)), "the search never started");
         Assert.Equal(new Board_Move(gx, gy, hx, hy), last_Given);
 
         gate.Set();

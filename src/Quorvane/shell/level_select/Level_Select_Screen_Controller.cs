@@ -98,22 +98,18 @@ public sealed class Level_Select_Screen_Controller : Component
 
     protected internal override void Update()
     {
-        try
+        if (leaving && Engine.Clock.Frame > leaving_Frame) leaving = false; // the scene asked for was not there
+        var d = Engine.Device;
+        if (d.Screen_Width != laid_Width || d.Screen_Height != laid_Height) Show_View_For_Screen();
+        Page_Keys();
+        // Focus moved onto a level of another page (Tab, arrows): that page comes into view.
+        var focus = layer.Focus;
+        if (focus != last_Focus)
         {
-            if (leaving && Engine.Clock.Frame > leaving_Frame) leaving = false; // the scene asked for was not there
-            var d = Engine.Device;
-            if (d.Screen_Width != laid_Width || d.Screen_Height != laid_Height) Show_View_For_Screen();
-            Page_Keys();
-            // Focus moved onto a level of another page (Tab, arrows): that page comes into view.
-            var focus = layer.Focus;
-            if (focus != last_Focus)
-            {
-                last_Focus = focus;
-                int at = Index_Of(focus);
-                if (at >= 0 && Shown_Buttons[at].page != Shown_Pages.Page) Shown_Pages.Go_To(Shown_Buttons[at].page);
-            }
+            last_Focus = focus;
+            int at = Index_Of(focus);
+            if (at >= 0 && Shown_Buttons[at].page != Shown_Pages.Page) Shown_Pages.Go_To(Shown_Buttons[at].page);
         }
-        catch (Exception e) { Log.Error("level select frame failed", e); }
     }
 
     void Page_Keys()
