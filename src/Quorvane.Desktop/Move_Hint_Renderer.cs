@@ -7,8 +7,9 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// The move the hint shows: a pulsing frame round the character's tile, another round the tile it
 /// should step to, and between them an arrow that swells and leans toward the target, in the
-/// keyboard cursor's gold over a dark edge. Drawn over the world and under the interface; it only
-/// reads the move, and allocates nothing.
+/// shown move's own deep violet over a light edge, a colour no mood or lit tile of either palette
+/// wears. The target's frame pulses against the character's, so the two stay told apart. Drawn over
+/// the world and under the interface; it only reads the move, and allocates nothing.
 /// </summary>
 public static class Move_Hint_Renderer
 {
@@ -23,11 +24,11 @@ public static class Move_Hint_Renderer
         var m = shown.Move;
         float t = (float)(engine.Clock.Time - gm.shown_Move_Since);
         float pulse = 0.5f + 0.5f * MathF.Sin(t * MathF.PI * 2f / 0.9f);
-        var dark = new Color(30, 20, 60, 210);
-        var gold = new Color(255, (int)(190 + 50 * pulse), 60, 255);
-        var pale = new Color(255, 240, 170, (int)(150 + 105 * pulse));
-        float side = Frame(cam, m.From_X, m.From_Y, 0f, dark, gold);
-        Frame(cam, m.To_X, m.To_Y, 0.06f * pulse, dark, pale);
+        var edge = new Color(255, 250, 236, 235); // the light edge round every stroke
+        var stroke = To_Color(Mood_Palette.Move_Hint_At(pulse));
+        var target = To_Color(Mood_Palette.Move_Hint_At(1f - pulse));
+        float side = Frame(cam, m.From_X, m.From_Y, 0f, edge, stroke);
+        Frame(cam, m.To_X, m.To_Y, 0.06f * pulse, edge, target);
 
         // The arrow runs from the character's side of its tile to near the target's middle, on the board's face.
         var from = Game_Manager.Tile_World_Position(m.From_X, m.From_Y) + new Vector3(0, 0.03f, 0);
@@ -43,11 +44,11 @@ public static class Move_Hint_Renderer
         float thick = MathF.Max(4f, side * (0.09f + 0.02f * pulse));
         float head = thick * 2.4f;
         var neck = b - dir * head;
-        Raylib.DrawLineEx(a, neck, thick + 4f, dark);
-        Triangle(b + dir * 2.5f, neck + normal * (head * 0.75f + 2.5f), neck - normal * (head * 0.75f + 2.5f), dark);
-        Raylib.DrawLineEx(a, neck + dir * 1f, thick, gold);
-        Raylib.DrawCircleV(a, thick * 0.5f, gold);
-        Triangle(b, neck + normal * head * 0.75f, neck - normal * head * 0.75f, gold);
+        Raylib.DrawLineEx(a, neck, thick + 4f, edge);
+        Triangle(b + dir * 2.5f, neck + normal * (head * 0.75f + 2.5f), neck - normal * (head * 0.75f + 2.5f), edge);
+        Raylib.DrawLineEx(a, neck + dir * 1f, thick, stroke);
+        Raylib.DrawCircleV(a, thick * 0.5f, stroke);
+        Triangle(b, neck + normal * head * 0.75f, neck - normal * head * 0.75f, stroke);
     }
 
     /// <summary>A frame round the tile (x, y), grown by <paramref name="grow"/> world units; returns its side on the screen.</summary>
@@ -71,6 +72,8 @@ public static class Move_Hint_Renderer
         }
         return side;
     }
+
+    static Color To_Color(Vector4 c) => new((byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), (byte)255);
 
     /// <summary>raylib fills a triangle only when its corners run counter-clockwise on the screen; this takes them in either order.</summary>
     static void Triangle(Vector2 p1, Vector2 p2, Vector2 p3, Color colour)

@@ -14,7 +14,8 @@ public partial class Show_Move_Window_Tests
     [GeneratedRegex(@"hint shows \((\d),(\d)\)>\((\d),(\d)\)")]
     private static partial Regex Shown_Move();
 
-    static bool Gold(byte r, byte g, byte b) => r > 230 && g > 180 && g < 245 && b < 110;
+    // The shown move's deep violet, anywhere in its pulse (from about 26,10,61 to 56,20,115).
+    static bool Violet(byte r, byte g, byte b) => r >= 16 && r <= 66 && g <= 30 && b >= 50 && b <= 125 && b > r + 28 && r > g;
 
     static int Count(Png_Reader png, Func<byte, byte, byte, bool> match)
     {
@@ -62,8 +63,8 @@ public partial class Show_Move_Window_Tests
         int cx = 2, cy = 0, shown = 0;
         for (int round = 0; round < 12 && !w.Log_Text.Contains("level 1 solved in", StringComparison.Ordinal); round++)
         {
-            // The board before, with the keyboard's gold cursor on it.
-            int gold_Before = round == 0 ? Count(w.Screenshot(Path.Combine(w.Folder, $"before-{width}x{height}.png")), Gold) : 0;
+            // The board before, with the keyboard's cursor on it.
+            int violet_Before = round == 0 ? Count(w.Screenshot(Path.Combine(w.Folder, $"before-{width}x{height}.png")), Violet) : 0;
             // U opens the hint panel; Enter presses its first, focused button.
             w.Keys("u");
             Thread.Sleep(900);
@@ -78,11 +79,13 @@ public partial class Show_Move_Window_Tests
             Thread.Sleep(900);
             if (round == 0)
             {
-                // The move is drawn on the board in gold: two frames and the arrow, well beyond the cursor's one frame.
+                // The move is drawn on the board in its violet: two frames and the arrow, where nothing was that colour before.
                 string path = Path.Combine(w.Folder, $"move-{width}x{height}.png");
-                int gold = Count(w.Screenshot(path), Gold);
-                Assert.True(gold > 2 * gold_Before + 300, $"no move drawn on the board: {gold} gold pixels against {gold_Before} before ({path})");
+                int violet = Count(w.Screenshot(path), Violet);
+                Assert.True(violet > 2 * violet_Before + 300, $"no move drawn on the board: {violet} violet pixels against {violet_Before} before ({path})");
             }
+            // The shown move puts the keyboard's cursor on the character to move.
+            (cx, cy) = (fx, fy);
             var keys = new List<string>();
             for (; cx < fx; cx++) keys.Add("Down");
             for (; cx > fx; cx--) keys.Add("Up");

@@ -325,6 +325,9 @@ public abstract class Board_Controller : Component
     /// <summary>The cursor comes up on <see cref="Cursor_Start"/> each time it shows again, not only the first time.</summary>
     protected internal virtual bool Cursor_Starts_Afresh => false;
 
+    /// <summary>The board is done with (solved): the cursor goes and the arrows no longer bring it back.</summary>
+    protected internal virtual bool Cursor_Gone => false;
+
     // ---- Taps ------------------------------------------------------------------------
 
     long tap_Frame = -1;

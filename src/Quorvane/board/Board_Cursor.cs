@@ -9,7 +9,7 @@ namespace Quorvane;
 /// for the pointer), and Backspace, or Escape where the controller lets it, taps the selected
 /// character, which releases it. The cursor stays hidden until the first arrow key and hides
 /// again when the pointer is pressed; the host draws it while it is visible. The controller
-/// says where it first comes up, and whether arrows pressed while the board is closed are kept
+/// says where it first comes up, when the board is done with and the cursor goes for good, and whether arrows pressed while the board is closed are kept
 /// and played when it opens (the game's, while the pause panel goes away).
 /// </summary>
 public sealed class Board_Cursor : Component
@@ -40,6 +40,7 @@ public sealed class Board_Cursor : Component
         if (input.Pointer_Went_Down_Raw) Visible = false;
         var board = Game_Object.Get_Component<Board_Controller>();
         if (board is null) return;
+        if (board.Cursor_Gone) { Visible = false; kept_Count = 0; return; }
         if (board.Keeps_Arrows) { Keep_Arrows(input); return; }
         // Keys wait, unused, while the board takes no taps (a drop, the intro, a slide, a pause or panel, the script).
         if (board.Keys_Wait) return;

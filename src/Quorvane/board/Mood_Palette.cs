@@ -30,6 +30,18 @@ public static class Mood_Palette
         Lit: new Vector4(0.34f, 0.71f, 0.91f, 1f),
         Lit_Dark: new Vector4(0.34f, 0.71f, 0.91f, 1f));
 
+    /// <summary>
+    /// The shown move's frames and arrow pulse between these two deep violets, drawn over a light
+    /// edge. Dark where every mood and lit colour of both palettes is bright or mid-toned, they stay
+    /// apart from all of them for every kind of colour blindness, at either end of the pulse, and
+    /// read on plain tiles of both themes too.
+    /// </summary>
+    public static readonly Vector4 Move_Hint_Bright = new(0.22f, 0.08f, 0.45f, 1f);
+    public static readonly Vector4 Move_Hint_Dim = new(0.10f, 0.04f, 0.24f, 1f);
+
+    /// <summary>The shown move's colour at <paramref name="pulse"/> (0: the dim end, 1: the bright end).</summary>
+    public static Vector4 Move_Hint_At(float pulse) => Vector4.Lerp(Move_Hint_Dim, Move_Hint_Bright, Math.Clamp(pulse, 0f, 1f));
+
     /// <summary>The palette a stored value names; anything else is the standard one.</summary>
     public static Mood_Colors Of(string? colours) => colours == Constants.colours_Colour_Safe ? Colour_Safe : Standard;
 

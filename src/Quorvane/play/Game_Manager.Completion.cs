@@ -20,8 +20,11 @@ public sealed partial class Game_Manager
     /// <summary>The level's fewest moves in this mode after this clear (0: none), and whether this clear beat the one before.</summary>
     public int best_Moves;
     public bool new_Best;
+    /// <summary>The level's shortest time in this mode after this clear, in seconds (0: none).</summary>
+    public int best_Time;
 
     public const string Best_Term = "Game_Scene/best_ui_text", New_Best_Term = "Game_Scene/new_best_ui_text";
+    public const string Best_Time_Term = "Game_Scene/best_time_ui_text";
 
     public void level_Finished()
     {
@@ -56,6 +59,7 @@ public sealed partial class Game_Manager
             // The bests first: until they are written down, they are read from the records this clear rewrites.
             new_Best = Prefs_Manager.save_Clear_Bests(challenge, k, moves, time_To_Complete, level_Skipped);
             best_Moves = Prefs_Manager.get_Best_Moves(challenge, k);
+            best_Time = Prefs_Manager.get_Best_Time(challenge, k);
             string skip = level_Skipped ? Constants.result_Yes : Constants.result_No;
             if (challenge)
             {
@@ -252,6 +256,8 @@ public sealed partial class Game_Manager
             if (best_Moves > 0) best.Set_Number(best_Moves);
             else best.Text = "-";
         }
+        if (challenge && best_Time_GameFinished_Panel_Challenge is { } best_Clock)
+            best_Clock.Text = best_Time > 0 ? Clock_Text(best_Time) : "-";
         if ((challenge ? best_Caption_GameFinished_Panel_Challenge : best_Caption_GameFinished_Panel_Normal) is { } caption)
         {
             caption.Set_Term(new_Best ? New_Best_Term : Best_Term);

@@ -88,6 +88,9 @@ public sealed partial class Game_Manager
     /// <summary>Keys wait while the characters drop in, the intro runs, a character slides, or a pause or panel is up.</summary>
     protected internal override bool Keys_Wait => !Board_Open || Dropping_In || current_State == TouchState.Moving || mapSize <= 0;
 
+    /// <summary>A solved board shows no cursor, on it or under the cleared panel, as it shows no skip button.</summary>
+    protected internal override bool Cursor_Gone => game_Over;
+
     /// <summary>Arrows pressed while the pause panel goes away are played when the board opens.</summary>
     protected internal override bool Keeps_Arrows => Resuming;
 

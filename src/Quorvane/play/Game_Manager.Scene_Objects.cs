@@ -50,5 +50,7 @@ public sealed partial class Game_Manager
     /// <summary>The cleared panel's best moves count, and its caption, which marks a new best.</summary>
     public Label? best_GameFinished_Panel_Normal, best_GameFinished_Panel_Challenge;
     public Label? best_Caption_GameFinished_Panel_Normal, best_Caption_GameFinished_Panel_Challenge;
+    /// <summary>Challenge's cleared panel also shows the level's shortest time, the best's second measure.</summary>
+    public Label? best_Time_GameFinished_Panel_Challenge;
     public GameObject? confetti_Burst_Obj;
 }

@@ -270,11 +270,16 @@ public sealed partial class Game_Manager
         timer_Object_Challenge?.Set_Active(Challenge);
     }
 
-    /// <summary>The hint and failed panels explain what skipping does.</summary>
+    /// <summary>The hint panel's description, which names both its offers: a shown move and the skip.</summary>
+    public const string Hint_Panel_Desc_Term = "Game_Scene/hint_panel_show_move_or_skip_text";
+
+    /// <summary>The hint panel explains its two offers (a shown move, the skip); the failed panel only skipping.</summary>
     public void set_hint_Desc_Text()
     {
-        var label = Challenge ? challenge_Level_Failed_Panel_Desc_Text : normal_Hint_Panel_Desc_Text;
-        label?.Set_Term("Constant_Strings/presskiplevel_constant_text");
+        if (Challenge)
+            challenge_Level_Failed_Panel_Desc_Text?.Set_Term("Constant_Strings/presskiplevel_constant_text");
+        else
+            normal_Hint_Panel_Desc_Text?.Set_Term(Hint_Panel_Desc_Term);
     }
 
     // ---- The intro -------------------------------------------------------------------

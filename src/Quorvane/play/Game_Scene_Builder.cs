@@ -73,6 +73,7 @@ public static class Game_Scene_Builder
         gm.perfect_GameFinished_Panel_Challenge = challenge_End.Perfect;
         (gm.best_GameFinished_Panel_Challenge, gm.best_Caption_GameFinished_Panel_Challenge) = (challenge_End.Best, challenge_End.Best_Caption);
         gm.relaxed_Clock_GameFinished_Panel_Challenge = challenge_End.Relaxed_Clock;
+        gm.best_Time_GameFinished_Panel_Challenge = challenge_End.Best_Time;
 
         var share = Play_Panels.Share_Panel(engine);
         gm.share_Panel = share.Panel;

@@ -321,7 +321,8 @@ public static class Play_Panels
 
     public sealed record Finished(GameObject Panel, Ui_Layer Layer, GameObject Star_Panel, Image[] Stars, GameObject[] Bursts,
         Label Level, Label Praise, GameObject Praise_Burst, Label Moves, Label Perfect, Label? Time,
-        Button Next, Button Replay, Button Share, Button Levels, Button Menu, Label? Best = null, Label? Best_Caption = null, Label? Relaxed_Clock = null);
+        Button Next, Button Replay, Button Share, Button Levels, Button Menu, Label? Best = null, Label? Best_Caption = null, Label? Relaxed_Clock = null,
+        Label? Best_Time = null);
 
     /// <summary>The cleared panel's buttons: one column of one size in either shape, so every caption has the room it needs at one size.</summary>
     public static readonly Vector2 Finished_Button_Size = new(720, 112);
@@ -395,8 +396,8 @@ public static class Play_Panels
         var stats = Ui_Factory.Panel(engine, o, "finished_Stats_" + mode, Top, Vector2.Zero, Vector2.Zero, new Vector4(0.90f, 0.87f, 0.95f, 1f), 40);
         layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, Wide_Left, 730, 760, 150));
         var columns = new List<Widget>();
-        // Four columns in Normal mode (yours, perfect, time, best), three in Challenge; all fit the row's 760.
-        float column_Width = challenge ? 230 : 180;
+        // Four columns (yours, perfect, then time and best in Normal mode, best and best time in Challenge); all fit the row's 760.
+        float column_Width = 180;
         Label? caption = null;
         Label Stat(string term, string name)
         {
@@ -411,6 +412,7 @@ public static class Play_Panels
         Label? time = challenge ? null : Stat("Game_Scene/time_ui_text", "time_GameFinished_Panel_" + mode);
         var best = Stat(Game_Manager.Best_Term, "best_GameFinished_Panel_" + mode);
         var best_Caption = caption!;
+        Label? best_Time = challenge ? Stat(Game_Manager.Best_Time_Term, "best_Time_GameFinished_Panel_" + mode) : null;
         Layout.Row(columns, 10, Vector2.Zero);
         // Under the stats, shown only when the countdown gave more time than the level's own.
         Label? relaxed = null;
@@ -436,7 +438,7 @@ public static class Play_Panels
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
 
         return new Finished(canvas, layer, star_Panel.Game_Object, stars, bursts, level, praise, better.Game_Object, moves, perfect, time,
-            next, replay, share, levels, menu, best, best_Caption, relaxed);
+            next, replay, share, levels, menu, best, best_Caption, relaxed, best_Time);
     }
 
     // ---- The share card ---------------------------------------------------------------

@@ -31,12 +31,14 @@ public static partial class Prefs_Manager
     /// Keeps a clear's bests: a skipped clear changes nothing; otherwise each best becomes the clear's
     /// value when it has none or the clear did better. The bests known before are written down too,
     /// so a store's first clear after the bests were kept does not lose the best its old record held.
-    /// Returns whether the clear beat a best moves count it had.
+    /// Returns whether the clear beat the best it had: fewer moves, or in Challenge, where the clock
+    /// counts too, as few moves in less time.
     /// </summary>
     public static bool save_Clear_Bests(bool challenge, int overallLevel, int moves, int seconds, bool skipped)
     {
         int best_Moves = get_Best_Moves(challenge, overallLevel), best_Time = get_Best_Time(challenge, overallLevel);
-        bool beaten = !skipped && best_Moves > 0 && moves < best_Moves;
+        bool faster = challenge && moves == best_Moves && best_Time > 0 && seconds > 0 && seconds < best_Time;
+        bool beaten = !skipped && best_Moves > 0 && (moves < best_Moves || faster);
         if (!skipped)
         {
             if (best_Moves == 0 || moves < best_Moves) best_Moves = moves;

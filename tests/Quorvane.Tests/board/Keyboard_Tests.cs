@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Tests.Play;
 using static Quorvane.Tests.Board.Board_Fixtures;
 
 namespace Quorvane.Tests.Board;
@@ -38,6 +39,39 @@ public class Keyboard_Tests
         Press(g, Key.Left);
         Assert.True(cursor.Visible);
         Assert.Equal((3, 3), (cursor.x, cursor.y));
+    }
+
+    /// <summary>Walks the cursor with arrows onto grid square (x, y) and presses Enter there.</summary>
+    static void Enter_At(Headless_Game g, int x, int y)
+    {
+        var cursor = Cursor(g);
+        if (!cursor.Visible) Press(g, Key.Right);
+        while (cursor.x != x) Press(g, cursor.x < x ? Key.Down : Key.Up);
+        while (cursor.y != y) Press(g, cursor.y < y ? Key.Right : Key.Left);
+        Press(g, Key.Enter);
+    }
+
+    [Theory]
+    [InlineData(Constants.gameType_Normal)]
+    [InlineData(Constants.gameType_Challenge)]
+    public void The_cursor_goes_when_its_last_move_solves_the_board_and_arrows_do_not_bring_it_back(string mode)
+    {
+        var g = Ready(13, mode, 1);
+        var gm = g.Manager;
+        var plan = Board_Planner.Plan(gm);
+        for (int i = 0; i < plan.Count - 1; i++) g.Step_Character(plan[i].fx, plan[i].fy, plan[i].tx, plan[i].ty);
+        var (fx, fy, tx, ty) = plan[^1];
+        Enter_At(g, fx, fy);
+        g.Run(0.25);
+        Enter_At(g, tx, ty);
+        var cursor = Cursor(g);
+        Assert.True(cursor.Visible); // the keys made the move
+        g.Run_Until(() => gm.game_Over, 3);
+        g.Step();
+        Assert.False(cursor.Visible);
+        g.Run_Until(() => gm.cleared_Sequence_Done, 15);
+        Press(g, Key.Left, Key.Up);
+        Assert.False(cursor.Visible);
     }
 
     [Fact]

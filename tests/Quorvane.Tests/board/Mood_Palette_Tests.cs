@@ -72,6 +72,29 @@ public class Mood_Palette_Tests(ITestOutputHelper output)
             Assert.True(Colour_Vision.Distance(plain, looks[3].Item2, d) >= 0.12f, $"{d}: a lit tile is too near a plain one");
     }
 
+    [Fact]
+    public void The_shown_moves_colour_stays_apart_from_every_mood_and_lit_colour_and_from_plain_tiles_all_through_its_pulse()
+    {
+        var others = new List<(string, Vector3)>();
+        foreach (var (name, p) in new[] { ("standard", Mood_Palette.Standard), ("safe", Mood_Palette.Colour_Safe) })
+            others.AddRange(new[]
+            {
+                (name + " sad", Rgb(p.Sad)), (name + " happy", Rgb(p.Happy)), (name + " selected", Rgb(p.Selected)),
+                (name + " lit", Rgb(p.Lit)), (name + " night lit", Rgb(p.Lit_Dark)),
+            });
+        others.Add(("plain tile", Rgb(Constants.tile_Normal_Color)));
+        others.Add(("night tile", Rgb(Constants.tile_Normal_Color_Dark)));
+        var close = new List<string>();
+        for (int i = 0; i <= 10; i++)
+        {
+            var hint = Rgb(Mood_Palette.Move_Hint_At(i / 10f));
+            foreach (var (name, c) in others)
+                foreach (var d in Colour_Vision.All)
+                    if (Colour_Vision.Distance(hint, c, d) < 0.12f) close.Add($"pulse {i / 10f:0.0} {d} {name} {Colour_Vision.Distance(hint, c, d):0.000}");
+        }
+        Assert.True(close.Count == 0, "closer than 0.12 in OKLab: " + string.Join("; ", close));
+    }
+
     [Theory]
     [InlineData(Constants.tile_Theme_Default)]
     [InlineData(Constants.tile_Theme_Night)]

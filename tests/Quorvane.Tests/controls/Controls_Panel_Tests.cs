@@ -74,6 +74,32 @@ public class Controls_Panel_Tests
     }
 
     [Fact]
+    public void A_refusal_stays_while_the_focus_does_and_goes_when_the_focus_moves_or_a_new_question_starts()
+    {
+        var t = Open_Controls();
+        var panel = t.C.controls_Panel;
+        panel.Layer.Set_Focus(panel.Row(Key_Action.Undo));
+        Press(t, Physical_Key.Enter);
+        Assert.Equal(Key_Action.Undo, panel.Asking);
+        Press(t, Physical_Key.F3);
+        Assert.Equal(Controls_Panel.Taken_Term, panel.Message.Term);
+        t.Game.Run(1);
+        Assert.Equal(Controls_Panel.Taken_Term, panel.Message.Term);
+        Press(t, Physical_Key.Down);
+        Assert.NotEqual(panel.Row(Key_Action.Undo), panel.Layer.Focus);
+        Assert.Equal("", panel.Message.Text);
+
+        // Refused again, then another row asked for a key by the pointer: its question replaces the refusal.
+        Press(t, Physical_Key.Enter);
+        Press(t, Physical_Key.F3);
+        Assert.Equal(Controls_Panel.Taken_Term, panel.Message.Term);
+        t.Tap(panel.Row(Key_Action.Pause));
+        Assert.Equal(Controls_Panel.Press_Term, panel.Message.Term);
+        Press(t, Physical_Key.Escape);
+        Assert.Equal("", panel.Message.Text);
+    }
+
+    [Fact]
     public void Escape_cancels_a_question_and_leaves_the_panel_even_when_back_is_on_another_key()
     {
         var t = Open_Controls();

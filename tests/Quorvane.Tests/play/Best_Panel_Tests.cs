@@ -50,4 +50,46 @@ public class Best_Panel_Tests
         Assert.Equal(Game_Manager.New_Best_Term, caption.Term);
         Assert.Equal(better, Prefs_Manager.get_Best_Moves(challenge, 13));
     }
+
+    [Fact]
+    public void In_Challenge_the_panel_shows_the_best_time_and_a_faster_clear_at_equal_moves_is_a_new_best()
+    {
+        var g = New_Game(1);
+        Clear(g, 13, Constants.gameType_Challenge, 0);
+        var gm = g.Manager;
+        int seconds = gm.time_To_Complete;
+        Assert.True(seconds > 0);
+        Assert.Equal(Game_Manager.Clock_Text(seconds), gm.best_Time_GameFinished_Panel_Challenge!.Text);
+        // A replay whose best on record has as many moves as this play will make, but was slower.
+        g.Play(13, Constants.gameType_Challenge).Until_Playable();
+        gm = g.Manager;
+        int planned = Board_Planner.Plan(gm).Count;
+        g.Store.Set_Int(Record("Challenge", 13, "-BestMoves"), planned);
+        g.Store.Set_Int(Record("Challenge", 13, "-BestTime"), seconds + 100);
+        Assert.Equal(planned, g.Solve());
+        g.Run_Until(() => gm.cleared_Sequence_Done, 15);
+        Assert.Equal(planned, gm.moves);
+        Assert.Equal(Game_Manager.New_Best_Term, gm.best_Caption_GameFinished_Panel_Challenge!.Term);
+        Assert.Equal(Game_Manager.Clock_Text(gm.time_To_Complete), gm.best_Time_GameFinished_Panel_Challenge!.Text);
+        Assert.Equal(gm.time_To_Complete, Prefs_Manager.get_Best_Time(true, 13));
+    }
+
+    /// <summary>A clear's moves and seconds against a best of 10 moves in 60 s: which clears beat it.</summary>
+    [Theory]
+    [InlineData(true, 9, 90, true)]    // fewer moves, slower: moves come first
+    [InlineData(true, 10, 59, true)]   // as few moves, faster
+    [InlineData(true, 10, 60, false)]  // the same
+    [InlineData(true, 10, 61, false)]
+    [InlineData(true, 11, 5, false)]   // faster, but more moves
+    [InlineData(false, 10, 30, false)] // Normal mode's best is the moves alone
+    [InlineData(false, 9, 90, true)]
+    public void A_clear_beats_the_best_by_moves_then_in_Challenge_by_time(bool challenge, int moves, int seconds, bool beaten)
+    {
+        var g = New_Game(1);
+        string prefix = challenge ? "Challenge" : "Normal";
+        g.Store.Set_Int(Record(prefix, 7, "-BestMoves"), 10);
+        g.Store.Set_Int(Record(prefix, 7, "-BestTime"), 60);
+        Assert.Equal(beaten, Prefs_Manager.save_Clear_Bests(challenge, 7, moves, seconds, skipped: false));
+        Assert.False(Prefs_Manager.save_Clear_Bests(challenge, 7, 1, 1, skipped: true));
+    }
 }

@@ -35,6 +35,18 @@ public class Hint_Panel_Tests
     }
 
     [Fact]
+    public void The_description_names_the_shown_move_as_well_as_the_skip_in_every_language()
+    {
+        var g = Panel_Up();
+        var term = g.Manager.normal_Hint_Panel_Desc_Text!.Term;
+        var texts = Quorvane.Platform.Localization.Table[term];
+        var captions = Quorvane.Platform.Localization.Table[Game_Manager.Show_Move_Term];
+        for (int i = 0; i < texts.Length; i++)
+            Assert.True(texts[i].Contains(captions[i], StringComparison.OrdinalIgnoreCase),
+                Quorvane.Platform.Localization.Languages[i] + ": \"" + texts[i] + "\" does not name \"" + captions[i] + "\"");
+    }
+
+    [Fact]
     public void Skip_counts_the_skip_lets_the_solver_finish_and_records_a_skipped_one_star_clear()
     {
         var g = Panel_Up();

@@ -8,7 +8,8 @@ namespace Quorvane;
 /// The controls panel, opened from the settings: one row per keyboard action with the key it
 /// has. Pressing a row asks for a key ("Press a key for Undo"); the next key becomes the action's
 /// key unless another action holds it (refused, naming that action), it is Tab (which walks the
-/// menus) or it is Escape for anything but Back. Escape always goes back on this panel, whatever
+/// menus) or it is Escape for anything but Back; a refusal stays until the focus moves to another
+/// row or a new key is asked for. Escape always goes back on this panel, whatever
 /// key Back has, and cancels a question for a key, so the player can always leave it; a reset
 /// puts every key back. Each change is saved at once and acts everywhere from the next key on.
 /// </summary>
@@ -28,6 +29,10 @@ public sealed class Controls_Panel : Component
     readonly Label[] row_Labels = new Label[Key_Bindings.Actions.Length];
     Action on_Close = static () => { };
 
+    // A refusal is about the row that asked: it stays while the focus does, and goes when the focus moves on.
+    bool refusal_Shown;
+    Button? refusal_Focus;
+
     /// <summary>The action waiting for its key, or null.</summary>
     public Key_Action? Asking
     {
@@ -42,6 +47,13 @@ public sealed class Controls_Panel : Component
     Key_Action? asking;
 
     protected internal override void On_Destroy() => Asking = null;
+
+    protected internal override void Update()
+    {
+        if (!refusal_Shown || Layer.Focus == refusal_Focus) return;
+        refusal_Shown = false;
+        Message.Text = "";
+    }
 
     public Button Row(Key_Action action) => rows[(int)action];
     public Label Row_Label(Key_Action action) => row_Labels[(int)action];
@@ -122,6 +134,7 @@ public sealed class Controls_Panel : Component
     public void Open()
     {
         Asking = null;
+        refusal_Shown = false;
         Message.Text = "";
         Refresh();
         Game_Object.Set_Active(true);
@@ -141,6 +154,7 @@ public sealed class Controls_Panel : Component
     public void Ask(Key_Action action)
     {
         Asking = action;
+        refusal_Shown = false;
         Message.Set_Term(action == Key_Action.Back ? Press_Back_Term : Press_Term, Localization.Get(Action_Term(action)));
         Refresh();
     }
@@ -148,6 +162,7 @@ public sealed class Controls_Panel : Component
     public void Reset()
     {
         Asking = null;
+        refusal_Shown = false;
         Bindings.Reset();
         Message.Text = "";
         Refresh();
@@ -192,6 +207,8 @@ public sealed class Controls_Panel : Component
             case Bind_Refusal.Escape_Is_Back: Message.Set_Term(Escape_Term); break;
             default: Message.Set_Term(Tab_Term); break;
         }
+        refusal_Shown = refusal != Bind_Refusal.None;
+        refusal_Focus = Layer.Focus;
         if (refusal != Bind_Refusal.None) Log.Info("controls: " + Key_Names.Name_Of(k.Physical) + " refused for " + Key_Bindings.Action_Name(action) + " (" + refusal + ")");
         Refresh();
         return true;
@@ -200,6 +217,7 @@ public sealed class Controls_Panel : Component
     void Cancel()
     {
         Asking = null;
+        refusal_Shown = false;
         Message.Text = "";
         Refresh();
     }
