@@ -63,22 +63,10 @@ public sealed unsafe class Colour_Sheet_Tests(ITestOutputHelper output)
     [Fact]
     public void The_safe_palette_keeps_the_four_looks_apart_for_every_colour_blindness_and_the_badges_tell_the_moods_in_grey()
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
-            throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Quorvane colours");
-        Assert.True(Raylib.IsWindowReady(), "no window");
-        try
-        {
-            using var scene = new Scene_Renderer();
-            scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
-            Check_And_Sheet(scene);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = Hidden_Window.Open(64, 64, "Quorvane colours");
+        using var scene = new Scene_Renderer();
+        scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
+        Check_And_Sheet(scene);
     }
 
     void Check_And_Sheet(Scene_Renderer scene)
@@ -213,27 +201,8 @@ public sealed unsafe class Colour_Sheet_Tests(ITestOutputHelper output)
         var target = Raylib.LoadRenderTexture(w, h);
         try
         {
-            var sky = Globals_Resources_Sound_Container.Instance?.skybox_Background;
-            Raylib.BeginDrawing();
-            scene.Prepare(engine, sky, w, h);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(Color.Black);
-            scene.Draw_Into_Texture(engine, sky, w, h);
-            Raylib.EndTextureMode();
-            Raylib.EndDrawing();
-            Image image = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                var rgba = new byte[w * h * 4];
-                var src = new ReadOnlySpan<byte>(image.Data, rgba.Length);
-                // Render textures are stored bottom row first.
-                for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(rgba.AsSpan(y * w * 4));
-                return new Picture(w, h, rgba);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            World_Picture.Draw(engine, scene, target, w, h);
+            return new Picture(w, h, World_Picture.Read(target, w, h));
         }
         finally
         {

@@ -40,22 +40,10 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
     [Fact]
     public void Contact_sheet_of_five_levels_at_two_sizes_at_rest_moving_and_solved()
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
-            throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Quorvane contact sheet");
-        Assert.True(Raylib.IsWindowReady(), "no window");
-        try
-        {
-            using var scene = new Scene_Renderer();
-            scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
-            Make_Sheet(scene);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = Hidden_Window.Open(64, 64, "Quorvane contact sheet");
+        using var scene = new Scene_Renderer();
+        scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
+        Make_Sheet(scene);
     }
 
     static readonly (int W, int H)[] Screen_Sizes = { (540, 960), (800, 600), (1920, 1080), (1080, 1920), (1280, 720), (2560, 1080) };
@@ -71,32 +59,20 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
     [Fact]
     public void Contact_sheet_of_the_title_the_intro_card_the_level_and_the_toast_at_six_sizes()
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
-            throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Quorvane screens");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        using var window = Hidden_Window.Open(540, 960, "Quorvane screens");
+        using var scene = new Scene_Renderer();
+        scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
+        using var fonts = new Fonts();
+        var ui = new Ui_Renderer(fonts) { Particles = scene.Particles };
         try
         {
-            using var scene = new Scene_Renderer();
-            scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
-            using var fonts = new Fonts();
-            var ui = new Ui_Renderer(fonts) { Particles = scene.Particles };
-            try
-            {
-                while (ui.Warm_Up() || scene.Warm_Up()) { }
-                Detail_Renderer.Make_Meshes_In_Background();
-                Make_Screens_Sheet(scene, ui);
-            }
-            finally
-            {
-                ui.Dispose();
-            }
+            while (ui.Warm_Up() || scene.Warm_Up()) { }
+            Detail_Renderer.Make_Meshes_In_Background();
+            Make_Screens_Sheet(scene, ui);
         }
         finally
         {
-            Raylib.CloseWindow();
+            ui.Dispose();
         }
     }
 
@@ -485,28 +461,9 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
     /// <summary>Draws the world into <paramref name="target"/> as the window would show it, and reads it back.</summary>
     static Picture Draw(Engine engine, Scene_Renderer scene, RenderTexture2D target, int w, int h, bool read = true)
     {
-        var sky = Globals_Resources_Sound_Container.Instance?.skybox_Background;
-        Raylib.BeginDrawing();
-        scene.Prepare(engine, sky, w, h);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Color.Black);
-        scene.Draw_Into_Texture(engine, sky, w, h);
-        Raylib.EndTextureMode();
-        Raylib.EndDrawing();
+        World_Picture.Draw(engine, scene, target, w, h);
         if (!read) return null!;
-        Image image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            var rgba = new byte[w * h * 4];
-            var src = new ReadOnlySpan<byte>(image.Data, rgba.Length);
-            // Render textures are stored bottom row first.
-            for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(rgba.AsSpan(y * w * 4));
-            return new Picture { Width = w, Height = h, Rgba = rgba };
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return new Picture { Width = w, Height = h, Rgba = World_Picture.Read(target, w, h) };
     }
 
     /// <summary>Shrinks by a whole factor, averaging each square of pixels.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Platform;
+using static Quorvane.Window.Tests.Screen_Colours;
 
 namespace Quorvane.Window.Tests;
 
@@ -23,8 +24,6 @@ public class Daily_Window_Tests
         return n * 4;
     }
 
-    static bool Card(byte r, byte g, byte b) => r > 235 && g > 228 && b > 218;
-    static bool Orange(byte r, byte g, byte b) => r > 215 && g > 95 && g < 190 && b < 120 && r - g > 60;
     // The calendar's green square of a solved day (the lower part of a tall window: the title's
     // board above the card has happy green characters too).
     static bool Solved_Green(byte r, byte g, byte b) => g > 170 && r > 50 && r < 110 && b > 60 && b < 120;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Quorvane.Window.Tests.Screen_Colours;
 
 namespace Quorvane.Window.Tests;
 
@@ -8,21 +9,7 @@ namespace Quorvane.Window.Tests;
 /// </summary>
 public class Extras_Window_Tests
 {
-    static double Share(Png_Reader png, Func<byte, byte, byte, bool> match)
-    {
-        int n = 0, all = 0;
-        for (int y = 0; y < png.Height; y += 2)
-            for (int x = 0; x < png.Width; x += 2)
-            {
-                all++;
-                var (r, g, b) = png.Pixel(x, y);
-                if (match(r, g, b)) n++;
-            }
-        return n / (double)all;
-    }
 
-    static bool Card(byte r, byte g, byte b) => r > 235 && g > 228 && b > 218;
-    static bool Orange(byte r, byte g, byte b) => r > 215 && g > 95 && g < 190 && b < 120 && r - g > 60;
     // The lit green of a happy character's block.
     static bool Block_Green(byte r, byte g, byte b) => g > 110 && g - r > 50 && g - b > 50;
 

@@ -35,42 +35,30 @@ public sealed unsafe class Font_Atlas_Tests
     [Fact]
     public void Text_from_one_channel_atlases_looks_as_from_grey_and_alpha_ones()
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
-            throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "Quorvane fonts");
-        Assert.True(Raylib.IsWindowReady(), "no window");
-        try
+        using var window = Hidden_Window.Open(W, H, "Quorvane fonts");
+        byte[] two, one;
+        using (var grey_Alpha = new Fonts(one_Channel: false))
         {
-            byte[] two, one;
-            using (var grey_Alpha = new Fonts(one_Channel: false))
-            {
-                Assert.Equal(PixelFormat.UncompressedGrayAlpha, grey_Alpha.Regular.Texture.Format);
-                two = Frame(grey_Alpha);
-            }
-            using (var coverage = new Fonts(one_Channel: true))
-            {
-                Assert.Equal(PixelFormat.UncompressedGrayscale, coverage.Regular.Texture.Format);
-                Assert.Equal(PixelFormat.UncompressedGrayscale, coverage.Bold.Texture.Format);
-                one = Frame(coverage);
-            }
-            int most = 0, at = -1, inked = 0;
-            for (int i = 0; i < two.Length; i++)
-            {
-                if ((i & 3) == 3) continue;
-                int d = Math.Abs(two[i] - one[i]);
-                if (d > most) { most = d; at = i / 4; }
-            }
-            // The text is there at all: many pixels differ from the plain gradient's colours.
-            for (int p = 0; p < W * H; p++)
-                if (two[4 * p + 1] > 150) inked++;
-            Assert.True(inked > 2000, "hardly any text was drawn (" + inked + " light pixels)");
-            Assert.True(most <= 1, "the text differs by " + most + " at (" + at % W + ", " + at / W + ")");
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, grey_Alpha.Regular.Texture.Format);
+            two = Frame(grey_Alpha);
         }
-        finally
+        using (var coverage = new Fonts(one_Channel: true))
         {
-            Raylib.CloseWindow();
+            Assert.Equal(PixelFormat.UncompressedGrayscale, coverage.Regular.Texture.Format);
+            Assert.Equal(PixelFormat.UncompressedGrayscale, coverage.Bold.Texture.Format);
+            one = Frame(coverage);
         }
+        int most = 0, at = -1, inked = 0;
+        for (int i = 0; i < two.Length; i++)
+        {
+            if ((i & 3) == 3) continue;
+            int d = Math.Abs(two[i] - one[i]);
+            if (d > most) { most = d; at = i / 4; }
+        }
+        // The text is there at all: many pixels differ from the plain gradient's colours.
+        for (int p = 0; p < W * H; p++)
+            if (two[4 * p + 1] > 150) inked++;
+        Assert.True(inked > 2000, "hardly any text was drawn (" + inked + " light pixels)");
+        Assert.True(most <= 1, "the text differs by " + most + " at (" + at % W + ", " + at / W + ")");
     }
 }

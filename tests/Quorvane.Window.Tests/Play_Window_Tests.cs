@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using static Quorvane.Window.Tests.Screen_Colours;
 
 namespace Quorvane.Window.Tests;
 
@@ -24,8 +25,6 @@ public class Play_Window_Tests
 
     static double Share(Png_Reader png, Func<byte, byte, byte, bool> match) => Count(png, match) / (double)(png.Width * png.Height);
 
-    static bool Card(byte r, byte g, byte b) => r > 235 && g > 228 && b > 218;
-    static bool Orange(byte r, byte g, byte b) => r > 215 && g > 95 && g < 190 && b < 120 && r - g > 60;
     static bool Gold(byte r, byte g, byte b) => r > 215 && g > 150 && b < 120 && r - g < 90 && r - g > 10;
 
     /// <summary>A card with its main (orange) button on it fills the middle of the picture.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Platform;
+using static Quorvane.Window.Tests.Screen_Colours;
 
 namespace Quorvane.Window.Tests;
 
@@ -27,22 +28,10 @@ public class Tutorial_Window_Tests
         return (characters, Tile, hs.lets_Go_Button_Widget!.Screen_Rectangle.Center);
     }
 
-    static bool Card(byte r, byte g, byte b) => r > 235 && g > 228 && b > 218;
     static bool Red(byte r, byte g, byte b) => r > 150 && g < 90 && b < 90;
     static bool Green(byte r, byte g, byte b) => g > 150 && r < 120 && b < 120;
 
-    static double Share(Png_Reader png, Func<byte, byte, byte, bool> match)
-    {
-        int n = 0, all = 0;
-        for (int y = 0; y < png.Height; y += 3)
-            for (int x = 0; x < png.Width; x += 3)
-            {
-                all++;
-                var (r, g, b) = png.Pixel(x, y);
-                if (match(r, g, b)) n++;
-            }
-        return n / (double)all;
-    }
+    static double Share(Png_Reader png, Func<byte, byte, byte, bool> match) => Screen_Colours.Share(png, match, 3);
 
     [Theory]
     [MemberData(nameof(Sizes))]

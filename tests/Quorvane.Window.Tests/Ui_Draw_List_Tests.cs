@@ -231,12 +231,7 @@ public sealed unsafe class Ui_Draw_List_Tests
     /// <summary>Opens the hidden window these tests draw into and hands it a list; closes it after.</summary>
     static void With_List(Action<Ui_Draw_List, Block_Picture_Renderer, Icon_Atlas> test)
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
-            throw new InvalidOperationException("this test opens a real window: run it under xvfb-run -a");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "Quorvane interface list");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        using var window = Hidden_Window.Open(W, H, "Quorvane interface list");
         var icons = new Icon_Atlas();
         var blocks = new Block_Picture_Renderer();
         var list = new Ui_Draw_List(icons, blocks);
@@ -251,7 +246,6 @@ public sealed unsafe class Ui_Draw_List_Tests
             list.Dispose();
             blocks.Dispose();
             icons.Unload_All();
-            Raylib.CloseWindow();
         }
     }
 

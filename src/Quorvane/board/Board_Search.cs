@@ -66,38 +66,11 @@ public static class Board_Search
     }
 
     /// <summary>A* with f = g + h, h the <see cref="Move_Bound"/>; null once the budget is spent.</summary>
-    static List<Board_Move>? Exact(int n, ulong start, int budget)
+    static List<Board_Move>? Exact(int n, ulong start, int budget) => Board_A_Star.Shortest(n, start, budget, new Bound_Guide(Move_Bound.For(n)));
+
+    readonly struct Bound_Guide(Move_Bound bound) : Search_Guide
     {
-        var masks = Line_Masks.For(n);
-        var bound = Move_Bound.For(n);
-        var came_From = new Dictionary<ulong, (ulong parent, int g)>(1 << 12) { [start] = (start, 0) };
-        var open = new PriorityQueue<(ulong state, int g), (int f, int h)>();
-        int h0 = bound.Of(start);
-        open.Enqueue((start, 0), (h0, h0));
-        int expanded = 0;
-        while (open.TryDequeue(out var node, out _))
-        {
-            var (state, g) = node;
-            if (came_From[state].g < g) continue; // a shorter way here was found after this entry was queued
-            if (Board_State.Is_Solved(n, state)) return Path(n, came_From, start, state);
-            if (++expanded > budget) return null;
-            for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
-            {
-                int from = BitOperations.TrailingZeroCount(pieces);
-                ulong moved_Off = state & ~(1UL << from);
-                for (ulong targets = masks.Neighbours[from] & ~state; targets != 0; targets &= targets - 1)
-                {
-                    int to = BitOperations.TrailingZeroCount(targets);
-                    ulong next = moved_Off | 1UL << to;
-                    int g2 = g + 1;
-                    if (came_From.TryGetValue(next, out var known) && known.g <= g2) continue;
-                    came_From[next] = (state, g2);
-                    int h = bound.Of(next);
-                    open.Enqueue((next, g2), (g2 + h, h));
-                }
-            }
-        }
-        return null;
+        public int Of(ulong occupancy) => bound.Of(occupancy);
     }
 
     /// <summary>Breadth-first, keeping the <paramref name="width"/> positions of least excess at each depth.</summary>
@@ -113,19 +86,12 @@ public static class Board_Search
             foreach (ulong state in layer)
             {
                 int h_State = Board_State.Excess(n, state);
-                for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
+                foreach (var (from, to, next) in new Board_Steps(masks, state))
                 {
-                    int from = BitOperations.TrailingZeroCount(pieces);
-                    ulong moved_Off = state & ~(1UL << from);
-                    for (ulong targets = masks.Neighbours[from] & ~state; targets != 0; targets &= targets - 1)
-                    {
-                        int to = BitOperations.TrailingZeroCount(targets);
-                        ulong next = moved_Off | 1UL << to;
-                        if (!came_From.TryAdd(next, (state, depth))) continue;
-                        int h = Board_State.Excess_After_Step(n, state, h_State, from, to);
-                        if (h == 0) return Path(n, came_From, start, next);
-                        children.Add((h, children.Count, next));
-                    }
+                    if (!came_From.TryAdd(next, (state, depth))) continue;
+                    int h = Board_State.Excess_After_Step(n, state, h_State, from, to);
+                    if (h == 0) return Board_A_Star.Path(n, came_From, start, next);
+                    children.Add((h, children.Count, next));
                 }
             }
             children.Sort(static (a, b) => a.h != b.h ? a.h.CompareTo(b.h) : a.order.CompareTo(b.order));
@@ -133,20 +99,6 @@ public static class Board_Search
             for (int i = 0; i < children.Count && i < width; i++) layer.Add(children[i].state);
         }
         return null;
-    }
-
-    static List<Board_Move> Path(int n, Dictionary<ulong, (ulong parent, int g)> came_From, ulong start, ulong end)
-    {
-        var moves = new List<Board_Move>();
-        for (ulong s = end; s != start;)
-        {
-            ulong parent = came_From[s].parent;
-            int from = BitOperations.TrailingZeroCount(parent & ~s), to = BitOperations.TrailingZeroCount(s & ~parent);
-            moves.Add(new Board_Move(from / n, from % n, to / n, to % n));
-            s = parent;
-        }
-        moves.Reverse();
-        return moves;
     }
 
     /// <summary>Plays the moves on a copy of the board; true when each is a legal step and the board ends solved.</summary>

@@ -41,49 +41,10 @@ public static class Fewest_Moves_Search
     }
 
     /// <summary>A shortest solution, or null when it needs more than <paramref name="budget"/> opened positions.</summary>
-    public static List<Board_Move>? Shortest(int n, ulong start, int budget)
-    {
-        var masks = Line_Masks.For(n);
-        var best_G = new Dictionary<ulong, (ulong parent, int g)>(1 << 12) { [start] = (start, 0) };
-        var open = new PriorityQueue<(ulong state, int g), (int f, int h)>();
-        int h0 = Lower_Bound(n, start);
-        open.Enqueue((start, 0), (h0, h0));
-        int expanded = 0;
-        while (open.TryDequeue(out var node, out _))
-        {
-            var (state, g) = node;
-            if (best_G[state].g < g) continue; // reached again by a shorter way after this entry was queued
-            if (Board_State.Is_Solved(n, state)) return Path(n, best_G, start, state);
-            if (++expanded > budget) return null;
-            for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
-            {
-                int from = BitOperations.TrailingZeroCount(pieces);
-                ulong moved_Off = state & ~(1UL << from);
-                for (ulong targets = masks.Neighbours[from] & ~state; targets != 0; targets &= targets - 1)
-                {
-                    ulong next = moved_Off | 1UL << BitOperations.TrailingZeroCount(targets);
-                    int g2 = g + 1;
-                    if (best_G.TryGetValue(next, out var known) && known.g <= g2) continue;
-                    best_G[next] = (state, g2);
-                    int h = Lower_Bound(n, next);
-                    open.Enqueue((next, g2), (g2 + h, h));
-                }
-            }
-        }
-        return null;
-    }
+    public static List<Board_Move>? Shortest(int n, ulong start, int budget) => Board_A_Star.Shortest(n, start, budget, new Line_Excess_Guide(n));
 
-    static List<Board_Move> Path(int n, Dictionary<ulong, (ulong parent, int g)> came_From, ulong start, ulong end)
+    readonly struct Line_Excess_Guide(int n) : Search_Guide
     {
-        var moves = new List<Board_Move>();
-        for (ulong s = end; s != start;)
-        {
-            ulong parent = came_From[s].parent;
-            int from = BitOperations.TrailingZeroCount(parent & ~s), to = BitOperations.TrailingZeroCount(s & ~parent);
-            moves.Add(new Board_Move(from / n, from % n, to / n, to % n));
-            s = parent;
-        }
-        moves.Reverse();
-        return moves;
+        public int Of(ulong occupancy) => Lower_Bound(n, occupancy);
     }
 }

@@ -74,26 +74,19 @@ public static class Move_Search
             if (++expanded > budget || seen.Count > 8L * budget) return false;
             if ((expanded & 255) == 0 && clock.Elapsed.TotalMilliseconds > time_Bound_Ms) return false;
             int g2 = g + 1;
-            for (ulong pieces = state; pieces != 0; pieces &= pieces - 1)
+            foreach (var (from, to, next) in new Board_Steps(masks, state))
             {
-                int from = BitOperations.TrailingZeroCount(pieces);
-                ulong moved_Off = state & ~(1UL << from);
-                for (ulong targets = masks.Neighbours[from] & ~state; targets != 0; targets &= targets - 1)
+                if (seen.TryGetValue(next, out var known) && known.g <= g2) continue;
+                int first = first_Here < 0 ? from * 64 + to : first_Here;
+                int h = bound.Of(next);
+                if (h == 0)
                 {
-                    int to = BitOperations.TrailingZeroCount(targets);
-                    ulong next = moved_Off | 1UL << to;
-                    if (seen.TryGetValue(next, out var known) && known.g <= g2) continue;
-                    int first = first_Here < 0 ? from * 64 + to : first_Here;
-                    int h = bound.Of(next);
-                    if (h == 0)
-                    {
-                        length = g2;
-                        move = new Board_Move(first / 64 / n, first / 64 % n, first % 64 / n, first % 64 % n);
-                        return true;
-                    }
-                    seen[next] = (first, g2);
-                    open.Enqueue((next, g2), Priority(h, g2));
+                    length = g2;
+                    move = new Board_Move(first / 64 / n, first / 64 % n, first % 64 / n, first % 64 % n);
+                    return true;
                 }
+                seen[next] = (first, g2);
+                open.Enqueue((next, g2), Priority(h, g2));
             }
         }
         return false;

@@ -56,7 +56,25 @@ public sealed class Settings_Page
     Title_Panels.Row Add_Row(string name, string icon, string term, Action on_Click, float room_On_Right)
     {
         int i = Rows.Count;
-        var b = Ui_Factory.Button(engine, Card, name, "", Top, Vector2.Zero, new Vector2(Row_Width, Tall_Height), Style.Quiet.Color, on_Click);
+        var row = Build_Row(engine, Card, name, icon, term, on_Click, room_On_Right);
+        var label = row.Label;
+        layout.Add(row.Button, Tall_Place(i), Wide_Place(i));
+        Rows.Add(row);
+        // A row with a bar beside its caption has less room for it: such rows share a size of their own,
+        // so they do not hold every other caption down to theirs.
+        if (room_On_Right > 0) (bar_Captions ??= Caption_Row.Share(Card, Array.Empty<Label>())).Add(label);
+        else captions.Add(label);
+        return row;
+    }
+
+    /// <summary>
+    /// One settings row on <paramref name="parent"/>: a button across the card, its icon on the left
+    /// and its caption beside it, which leaves <paramref name="room_On_Right"/> free for a bar or a name.
+    /// Where the row stands is up to the caller.
+    /// </summary>
+    public static Title_Panels.Row Build_Row(Engine engine, GameObject parent, string name, string icon, string term, Action on_Click, float room_On_Right = 0)
+    {
+        var b = Ui_Factory.Button(engine, parent, name, "", Top, Vector2.Zero, new Vector2(Row_Width, Tall_Height), Style.Quiet.Color, on_Click);
         b.Corner_Radius = Style.Quiet.Radius;
         var image = Ui_Factory.Image(engine, b.Game_Object, name + "_Image", icon, Left, new Vector2(80, 0), new Vector2(76, 76), Style.Ink);
         var label = Ui_Factory.Text(engine, b.Game_Object, name + "_Label", term, new Text_Style(48, true, Style.Ink), Left, Vector2.Zero, Vector2.Zero, wrap: true);
@@ -65,14 +83,7 @@ public sealed class Settings_Page
         label.Offset = new Vector2(150, 0);
         label.Size = new Vector2(Row_Width - 190 - room_On_Right, 104);
         label.Line_Spacing = 1.05f;
-        layout.Add(b, Tall_Place(i), Wide_Place(i));
-        var row = new Title_Panels.Row(b, image, label);
-        Rows.Add(row);
-        // A row with a bar beside its caption has less room for it: such rows share a size of their own,
-        // so they do not hold every other caption down to theirs.
-        if (room_On_Right > 0) (bar_Captions ??= Caption_Row.Share(Card, Array.Empty<Label>())).Add(label);
-        else captions.Add(label);
-        return row;
+        return new Title_Panels.Row(b, image, label);
     }
 
     /// <summary>

@@ -265,16 +265,7 @@ public static class Title_Panels
         var rows = new List<Row>();
         Row Add(string name, string icon, string term, Action on_Click)
         {
-            var b = Ui_Factory.Button(engine, o, name, "", Top, Vector2.Zero, new Vector2(Row_Width, 140), Style.Quiet.Color, on_Click);
-            b.Corner_Radius = Style.Quiet.Radius;
-            var image = Ui_Factory.Image(engine, b.Game_Object, name + "_Image", icon, Left, new Vector2(80, 0), new Vector2(76, 76), Style.Ink);
-            var label = Ui_Factory.Text(engine, b.Game_Object, name + "_Label", term, new Text_Style(48, true, Style.Ink), Left, Vector2.Zero, Vector2.Zero, wrap: true);
-            label.Align = Text_Align.Left;
-            label.Pivot = new Vector2(0, 0.5f);
-            label.Offset = new Vector2(150, 0);
-            label.Size = new Vector2(Row_Width - 190, 104);
-            label.Line_Spacing = 1.05f;
-            var row = new Row(b, image, label);
+            var row = Settings_Page.Build_Row(engine, o, name, icon, term, on_Click);
             rows.Add(row);
             return row;
         }
