@@ -77,7 +77,8 @@ void main() {
     /// </summary>
     public void Draw(Block_Picture b, Screen_Rect r, float alpha, Vector4 tint, bool clipped)
     {
-        palette = Mood_Palette.For(b.Engine);
+        // A picture on no object (the carousel's preview, a test's) reads the running game's palette.
+        palette = Mood_Palette.For(b.Engine_If_Attached ?? Quorvane.Platform.Engine.Current);
         if (!Has_Picture(b.Character, b.Mood) && clipped)
         {
             if (!pending.Contains((b.Character, b.Mood))) pending.Add((b.Character, b.Mood));

@@ -16,6 +16,9 @@ public abstract class Component
 
     public GameObject Game_Object => game_Object ?? throw new InvalidOperationException("component not attached");
     public Engine Engine => Game_Object.Engine;
+
+    /// <summary>The engine of the object it is attached to, or null while it is attached to none.</summary>
+    public Engine? Engine_If_Attached => game_Object?.Engine;
     public bool Enabled { get; set; } = true;
     public bool Destroyed { get; internal set; }
     internal bool Awoken { get; set; }
