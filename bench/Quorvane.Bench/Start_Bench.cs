@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Platform;
+using Quorvane.Progress;
+using Quorvane.Sound;
 
 namespace Quorvane.Bench;
 

@@ -2,8 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Raylib_cs;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
+using Quorvane.Tutorial;
 
 namespace Quorvane.Desktop;
 

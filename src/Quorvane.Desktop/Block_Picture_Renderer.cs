@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorvane.Board;
 using Quorvane.Desktop.Art;
 using Quorvane.Platform.Ui;
 using Image = Raylib_cs.Image;

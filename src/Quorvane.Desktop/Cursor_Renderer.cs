@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Tutorial;
 
 namespace Quorvane.Desktop;
 

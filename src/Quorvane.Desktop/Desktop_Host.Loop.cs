@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
 namespace Quorvane.Desktop;
 

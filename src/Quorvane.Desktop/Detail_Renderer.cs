@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
 namespace Quorvane.Desktop;
 

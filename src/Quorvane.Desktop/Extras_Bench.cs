@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
 namespace Quorvane.Desktop;
 

@@ -3,6 +3,9 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Desktop;
 

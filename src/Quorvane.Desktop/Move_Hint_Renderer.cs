@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Play;
 
 namespace Quorvane.Desktop;
 

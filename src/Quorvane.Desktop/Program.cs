@@ -1,6 +1,9 @@
 using Quorvane;
+using Quorvane.Board;
 using Quorvane.Desktop;
 using Quorvane.Platform;
+using Quorvane.Shell;
+using Quorvane.Sound;
 
 // ---- Start-up ----------------------------------------------------------------------
 

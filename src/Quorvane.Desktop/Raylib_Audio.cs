@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Quorvane.Platform;
+using Quorvane.Sound;
 
 namespace Quorvane.Desktop;
 
@@ -20,7 +21,7 @@ public sealed unsafe class Raylib_Audio : IAudio_Backend, IDisposable
         public bool Playing;
     }
 
-    readonly Dictionary<string, Sound> effects = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Raylib_cs.Sound> effects = new(StringComparer.Ordinal);
     readonly Dictionary<string, Track> tracks = new(StringComparer.Ordinal);
     readonly short[] chunk = new short[Stream_Frames];
 

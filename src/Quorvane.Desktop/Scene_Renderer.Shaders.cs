@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorvane.Board;
 using Quorvane.Platform;
 
 namespace Quorvane.Desktop;

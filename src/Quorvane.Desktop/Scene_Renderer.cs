@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Game_Material = Quorvane.Platform.Material;
 

@@ -1,4 +1,5 @@
 using Quorvane.Platform;
+using Quorvane.Sound;
 
 namespace Quorvane.Desktop;
 

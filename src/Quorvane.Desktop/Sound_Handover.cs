@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Quorvane.Platform;
+using Quorvane.Sound;
 
 namespace Quorvane.Desktop;
 

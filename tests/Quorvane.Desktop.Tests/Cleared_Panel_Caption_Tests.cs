@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 
 namespace Quorvane.Desktop.Tests;
 

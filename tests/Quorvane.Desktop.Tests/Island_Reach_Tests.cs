@@ -1,5 +1,6 @@
 using Quorvane.Desktop;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
 namespace Quorvane.Desktop.Tests;
 

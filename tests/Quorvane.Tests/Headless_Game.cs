@@ -1,5 +1,8 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Play;
 
 namespace Quorvane.Window.Tests;
 

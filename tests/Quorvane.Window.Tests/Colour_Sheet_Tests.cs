@@ -1,9 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Xunit.Abstractions;
+using Quorvane.Board;
 using Quorvane.Desktop;
 using Quorvane.Desktop.Art;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Shell;
 using Quorvane.Tests;
 using D = Quorvane.Tests.Colour_Vision.Deficiency;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using static Quorvane.Window.Tests.Screen_Colours;
+using Quorvane.Shell;
 
 namespace Quorvane.Window.Tests;
 

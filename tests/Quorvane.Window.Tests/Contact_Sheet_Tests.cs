@@ -1,9 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using Xunit.Abstractions;
+using Quorvane.Board;
 using Quorvane.Desktop;
 using Quorvane.Desktop.Art;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
 using Widget = Quorvane.Platform.Ui.Widget;
 using Button = Quorvane.Platform.Ui.Button;
 

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using static Quorvane.Window.Tests.Screen_Colours;
+using Quorvane.Play;
+using Quorvane.Shell;
 
 namespace Quorvane.Window.Tests;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Shell;
 
 namespace Quorvane.Window.Tests;
 

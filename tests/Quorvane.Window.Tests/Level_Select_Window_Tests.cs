@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Platform;
-using K = Quorvane.Prefs_Manager.Keys;
+using Quorvane.Progress;
+using Quorvane.Shell;
+using K = Quorvane.Progress.Prefs_Manager.Keys;
 
 namespace Quorvane.Window.Tests;
 

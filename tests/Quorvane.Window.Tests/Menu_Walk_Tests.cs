@@ -4,6 +4,8 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 using Xunit.Abstractions;
+using Quorvane.Shell;
+using Quorvane.Tutorial;
 
 namespace Quorvane.Window.Tests;
 

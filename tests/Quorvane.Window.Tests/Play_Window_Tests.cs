@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using static Quorvane.Window.Tests.Screen_Colours;
+using Quorvane.Play;
 
 namespace Quorvane.Window.Tests;
 

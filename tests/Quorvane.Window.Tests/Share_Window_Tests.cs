@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
 namespace Quorvane.Window.Tests;
 
@@ -70,7 +71,7 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
     /// The picture shows the share card over the board: its light face where no text stands, and its three gold
     /// stars (level 1 in 2 moves earns three). Where they are comes from the same scene laid out headless at the window's size.
     /// </summary>
-    static void Assert_Shows_The_Card(string jpeg, Quorvane.Game_Manager layout, int width, int height)
+    static void Assert_Shows_The_Card(string jpeg, Quorvane.Play.Game_Manager layout, int width, int height)
     {
         var rgb = Rgb_Pixels(jpeg, width, height);
         // The card is placed as the picture is taken, clear of the board standing in its place:
@@ -135,8 +136,8 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.True(Logged("level 1 open for play", 30_000), "the level did not open; its log:\n" + Log_Text());
             var (width, height) = Window_Size(window);
             var (gm, cam) = Game_Process.Layout(1, seed: 2, width, height);
-            Vector2 Character(int y) => cam.World_To_Screen(Quorvane.Game_Manager.Tile_World_Position(3, y) + new Vector3(0, 0.6f, 0));
-            Vector2 Tile(int x, int y) => cam.World_To_Screen(Quorvane.Game_Manager.Tile_World_Position(x, y) + new Vector3(0, 0, 0.3f));
+            Vector2 Character(int y) => cam.World_To_Screen(Quorvane.Play.Game_Manager.Tile_World_Position(3, y) + new Vector3(0, 0.6f, 0));
+            Vector2 Tile(int x, int y) => cam.World_To_Screen(Quorvane.Play.Game_Manager.Tile_World_Position(x, y) + new Vector3(0, 0, 0.3f));
             var share = gm.Engine.Objects.Single(o => o.Name == "share_Button_Normal").Get_Component<Button>()!.Screen_Rectangle.Center;
 
             Click_Until(window, Character(0), "selected (3,0)");

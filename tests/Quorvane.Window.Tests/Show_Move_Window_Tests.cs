@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quorvane.Play;
 
 namespace Quorvane.Window.Tests;
 

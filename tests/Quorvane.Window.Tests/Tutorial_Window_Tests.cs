@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvane.Platform;
 using static Quorvane.Window.Tests.Screen_Colours;
+using Quorvane.Shell;
+using Quorvane.Tutorial;
 
 namespace Quorvane.Window.Tests;
 

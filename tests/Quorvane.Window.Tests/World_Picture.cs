@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Quorvane.Desktop;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
 namespace Quorvane.Window.Tests;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quorvane.Platform;
+using Quorvane.Progress;
 
 namespace Quorvane.StoreCrash;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// What makes a character look alive: a slow breath and an occasional blink while it waits, a

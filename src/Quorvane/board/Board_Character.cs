@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// What every character shares, on the game's board and the tutorial's: its grid position and

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// What the game scene's controller and the tutorial's share: the play model under the board,

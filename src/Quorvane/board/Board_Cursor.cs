@@ -1,6 +1,6 @@
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// Keyboard play of a board, the game's or the tutorial's, on the object of its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// A board made from a seed: its side, its characters, where they start, and the fewest moves

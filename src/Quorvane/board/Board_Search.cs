@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>One step of a character from one square to a neighbouring free one.</summary>
 public readonly record struct Board_Move(int From_X, int From_Y, int To_X, int To_Y)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// What every square of a board shares, the game's and the tutorial's: its grid position, its

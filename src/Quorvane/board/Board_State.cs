@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// The board as the rule sees it, with nothing of the engine: the side n, which tiles are

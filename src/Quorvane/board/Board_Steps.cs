@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// Every step from one position: each character (in bit order) to each free neighbouring square

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>The tile and the character the pool makes copies of.</summary>
 public static class Board_Templates

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quorvane.Board;
 
+// Constants has parts in several folders and a type lives in one namespace, so it stays in the root one.
 namespace Quorvane;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// One board a day, the same for every player on that date: its seed comes from the date

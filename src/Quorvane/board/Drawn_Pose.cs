@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// A pose for drawing only: the renderer applies it after the object's own transform (to the

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// The boards of an endless run: each side from its fewest characters up to the most it is

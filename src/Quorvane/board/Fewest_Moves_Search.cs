@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// The exact search that makes generated boards: A* guided by the most characters beyond two

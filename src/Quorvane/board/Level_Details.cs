@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>One row of the level catalogue.</summary>
 public sealed class Level_Details

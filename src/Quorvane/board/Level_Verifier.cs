@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// Checks that every level of the catalogue can be solved, without a window. For each seed

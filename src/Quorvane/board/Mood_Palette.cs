@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>The body colours of the three looks of a character and the colour of a lit (free) tile, in both tile themes.</summary>
 public readonly record struct Mood_Colors(Vector4 Sad, Vector4 Happy, Vector4 Selected, Vector4 Lit, Vector4 Lit_Dark)

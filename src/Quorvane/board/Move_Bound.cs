@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// A lower bound on the moves a board needs, for the hint's exact search; it never

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>The move the hint shows: one step, and how many more a shortest way needs after it (-1 when not known).</summary>
 public readonly record struct Shown_Move(Board_Move Move, int Remaining, bool Shortest);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// How long the hint takes to find the move it shows, per board size: 100 boards each, with as

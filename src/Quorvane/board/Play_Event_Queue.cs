@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// What the play has changed and the game scene has not answered yet: the controller adds the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>What one operation of the <see cref="Play_Model"/> changed.</summary>
 public enum Play_Event_Kind

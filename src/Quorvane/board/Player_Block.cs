@@ -1,4 +1,6 @@
-namespace Quorvane;
+using Quorvane.Play;
+
+namespace Quorvane.Board;
 
 /// <summary>One character. Its first child carries the "Playerblock" collider and the body; the face is a mesh beneath that.</summary>
 public sealed class Player_Block : Board_Character

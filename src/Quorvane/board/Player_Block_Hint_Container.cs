@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>The hint's record of one character: where it stood and the solution point it was given.</summary>
 public sealed class Player_Block_Hint_Container

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>A grid position: x the row, y the column.</summary>
 public sealed class Position2d

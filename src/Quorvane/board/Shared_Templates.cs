@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>
 /// The templates and materials every game scene shares, made once so the pool can keep

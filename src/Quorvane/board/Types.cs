@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>A character's mood; <see cref="Selected_Love"/> is only the look of the selected one.</summary>
 public enum PlayerBlockState { Wrong_Sad = 0, Selected_Love = 1, Correct_Happy = 2 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Board;
 
 /// <summary>Where a character stood before a move: enough to put it back.</summary>
 public sealed class Undo_Container

@@ -1,3 +1,5 @@
+using Quorvane.Shell;
+
 namespace Quorvane.Platform;
 
 /// <summary>The platform services the game reaches: the host fills these in before the first scene.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// A column of buttons laid out one under another in a tall window and in a wide one. A button

@@ -1,6 +1,8 @@
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// The referee of the game scene: every frame it turns a finished spawn, and the landed moves,

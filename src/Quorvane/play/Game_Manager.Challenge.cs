@@ -1,7 +1,10 @@
 using System.Collections;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>Challenge mode's failure when the time runs out, the failed panel's buttons and the skip during play.</summary>
 public sealed partial class Game_Manager

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>The end of a level: time, stars, records, totals, the cleared sequence and what comes next.</summary>
 public sealed partial class Game_Manager

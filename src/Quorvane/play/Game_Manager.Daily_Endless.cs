@@ -1,8 +1,11 @@
 using System.Globalization;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// A generated board in the game scene: the daily puzzle or a board of an endless run. It is

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// The hint: every character is given a point of the board size's solution layout by a

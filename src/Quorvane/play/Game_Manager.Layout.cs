@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>The random starting layouts and the drop-in of the characters.</summary>
 public sealed partial class Game_Manager

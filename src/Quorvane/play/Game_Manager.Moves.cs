@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>Selecting a character, lighting its free neighbours, moving it one step, releasing it.</summary>
 public sealed partial class Game_Manager

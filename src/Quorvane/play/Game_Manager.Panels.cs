@@ -1,8 +1,10 @@
 using System.Collections;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>The pause panel, the Normal hint panel, and the restart and quit they share.</summary>
 public sealed partial class Game_Manager

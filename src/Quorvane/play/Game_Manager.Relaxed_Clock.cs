@@ -1,7 +1,8 @@
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// The relaxed clock, an assist for Challenge mode: the countdown gives 1.5 or 2 times the

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>The four mood passes (the line rule itself is the board controller's).</summary>
 public sealed partial class Game_Manager

@@ -1,7 +1,7 @@
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>The game scene's interface objects that the level's operations drive; the scene builder wires them.</summary>
 public sealed partial class Game_Manager

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>Sharing a cleared level (the share card, its picture and the share sheet) and the rate prompt.</summary>
 public sealed partial class Game_Manager

@@ -1,7 +1,9 @@
 using System.Collections;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// The hint panel's "show a move": the next move of a shortest way from the board as it stands

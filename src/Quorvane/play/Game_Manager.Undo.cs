@@ -1,8 +1,11 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>Undo of the last five moves, and the Normal mode undo button that turns into the hint button.</summary>
 public sealed partial class Game_Manager

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// The game scene's controller: it owns the board, the level's counters and the panels.

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>Builds "Game_Scene": the camera, the board's controller and referee, the clocks and the play panels.</summary>
 public static class Game_Scene_Builder

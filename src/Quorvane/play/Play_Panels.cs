@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// Where a widget stands in a tall window and in a wide one: anchor, offset and size in

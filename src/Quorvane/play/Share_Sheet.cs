@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>
 /// The window's share sheet after a picture is made: where it was saved, a button that opens

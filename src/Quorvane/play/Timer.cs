@@ -1,7 +1,9 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Play;
 
 /// <summary>The Challenge countdown: a number and a draining ring; at zero the level fails.</summary>
 public sealed class Timer : Component

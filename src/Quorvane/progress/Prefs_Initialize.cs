@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Quorvane.Platform;
-using K = Quorvane.Prefs_Manager.Keys;
+using Quorvane.Shell;
+using K = Quorvane.Progress.Prefs_Manager.Keys;
 
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 /// <summary>
 /// Writes the default of every saved key that is missing, once per launch at app start, so

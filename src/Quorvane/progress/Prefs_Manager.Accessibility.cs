@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 // The settings that make the game easier to read, watch, hear and play. A value that is
 // missing or damaged reads as the nearest one the game offers, or as the default when

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 /// <summary>
 /// Each level's bests per mode: the fewest moves and the shortest time of a clear that was not

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 /// <summary>One day's daily puzzle as the player solved it.</summary>
 public readonly record struct Daily_Result(int Day, int Moves, int Stars);

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 public static partial class Prefs_Manager
 {

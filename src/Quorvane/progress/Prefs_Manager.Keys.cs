@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 public static partial class Prefs_Manager
 {

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 // Each mode's progress and the per-level records of overall levels 1..78.
 public static partial class Prefs_Manager

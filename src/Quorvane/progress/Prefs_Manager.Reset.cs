@@ -1,6 +1,7 @@
 using Quorvane.Platform;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 // The statistics reset of the extras screen. Unlike the first-start defaults, each step
 // rewrites only the keys the store already has: a missing key stays missing.

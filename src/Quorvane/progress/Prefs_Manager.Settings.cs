@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 // The player's settings and the remembered choices and one-time flags.
 public static partial class Prefs_Manager

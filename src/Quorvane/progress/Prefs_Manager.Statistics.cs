@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 // Totals, completion percentages, skips, sharing and achievements.
 public static partial class Prefs_Manager

@@ -1,6 +1,6 @@
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 // The settings as stored, with "never set" kept apart from any value: the screens show a
 // first-start look for a missing key that a stored value would not give.

@@ -1,6 +1,6 @@
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Progress;
 
 /// <summary>
 /// The one way the game reads and writes its saved progress and settings. Every write

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>What the achievement rows look at once a level is over.</summary>
 public readonly record struct Achievement_Facts(int overall_Level_Number, int stars_Attained, int number_Of_Undos, bool level_Skipped,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// One row of the sky colour table: a numbered, named pair of colours for the vertical

@@ -1,3 +1,4 @@
+// Constants has parts in several folders and a type lives in one namespace, so it stays in the root one.
 namespace Quorvane;
 
 public static partial class Constants

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The daily puzzle's card on the title screen: the date, the day's board, the player's result

@@ -1,6 +1,9 @@
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Tutorial;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>The game's start-up: scenes registered, the global service made, the first scene opened.</summary>
 public static class Game_App

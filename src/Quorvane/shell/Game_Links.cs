@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The addresses the game opens in the system browser: its store page, the maker's site, the

@@ -3,7 +3,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The local games service's screens, drawn by the game in its own look over whatever screen

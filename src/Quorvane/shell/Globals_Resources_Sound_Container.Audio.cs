@@ -1,6 +1,7 @@
 using Quorvane.Platform;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 public sealed partial class Globals_Resources_Sound_Container
 {

@@ -1,4 +1,6 @@
-namespace Quorvane;
+using Quorvane.Board;
+
+namespace Quorvane.Shell;
 
 /// <summary>The cross-scene state of a generated board: the daily puzzle or a board of an endless run.</summary>
 public sealed partial class Globals_Resources_Sound_Container

@@ -3,8 +3,9 @@ using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 // The scenery behind every screen follows the player's progress: the sky gradient row and
 // the particle band are chosen from the last level finished in the mode last played.

@@ -1,6 +1,6 @@
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The one object that lives for the whole run: the state that passes between scenes,

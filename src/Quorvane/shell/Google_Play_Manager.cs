@@ -1,7 +1,9 @@
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The title screen's side of the games service: sign-in at start, the first-time sign-in

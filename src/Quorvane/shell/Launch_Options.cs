@@ -1,6 +1,7 @@
 using System.Globalization;
+using Quorvane.Board;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>The command line of the game, read strictly: anything unknown or out of range is an error with a message.</summary>
 public sealed class Launch_Options

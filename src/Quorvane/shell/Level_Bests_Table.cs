@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The leaderboard screen's table of the player's own bests per level, since a local board has no

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// A settings card's list of rows: each new row takes the next place down the card, in tall and

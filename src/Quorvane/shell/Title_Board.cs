@@ -1,7 +1,10 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The small board behind the title's menu: tiles of the size last played, with the chosen

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// Builds "TitleScreen_Scene": the camera over the decorative board, and the title, mode,

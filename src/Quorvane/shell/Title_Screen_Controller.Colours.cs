@@ -1,7 +1,9 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 // The settings panel's colours row: the standard palette or the colour-blind-safe one, saved and
 // shown on every board at once.

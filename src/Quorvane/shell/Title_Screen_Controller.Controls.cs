@@ -1,6 +1,6 @@
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 // The settings' Controls row and the controls panel it opens in the second page's place.
 public sealed partial class Title_Screen_Controller

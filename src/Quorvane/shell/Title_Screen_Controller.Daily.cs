@@ -1,8 +1,11 @@
 using System.Globalization;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>The mode panel's daily puzzle and endless run, and the daily puzzle's panel.</summary>
 public sealed partial class Title_Screen_Controller

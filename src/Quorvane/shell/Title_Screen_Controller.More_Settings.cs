@@ -1,7 +1,8 @@
 using System.Globalization;
 using Quorvane.Platform;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 // The settings' second page: the two volumes, calm motion, the text size and the relaxed clock,
 // each saved at once and applied where it shows.

@@ -1,7 +1,8 @@
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 // The settings panel: six toggles, each saved at once, shown on its label (and for sound,
 // music and quality on its icon) and applied where it has an immediate effect.

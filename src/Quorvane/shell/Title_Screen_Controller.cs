@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The main menu ("TitleScreen_Scene"): opens on the title panel or the mode panel, frames the

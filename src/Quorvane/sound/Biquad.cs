@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>A two-pole filter (the usual audio-cookbook low, high and band pass), direct form I.</summary>
 internal struct Biquad

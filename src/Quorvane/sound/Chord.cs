@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>A chord by name ("D", "Bm", "F#m", "A7"): its root and the pitch classes it holds.</summary>
 internal sealed class Chord

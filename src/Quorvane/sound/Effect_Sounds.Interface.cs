@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 internal static partial class Effect_Sounds
 {

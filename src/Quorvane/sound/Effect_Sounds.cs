@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>The fourteen short sounds of the game, as note lists.</summary>
 internal static partial class Effect_Sounds

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// Attack-decay-sustain-release, one value a sample. The attack is a straight ramp from

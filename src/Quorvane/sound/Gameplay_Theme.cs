@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// The theme under play: G major at 104 beats a minute, sixteen bars. A marimba tune on the

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>The voices both the effects and the music are played on; each adds notes to a list.</summary>
 internal static class Instruments

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// Reads a tune written as "A4:1 D5:1 F#5:1.5 E5:.5 | D5:2 B4:2": a note (or r for a rest)

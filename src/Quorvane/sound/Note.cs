@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// One sounding event: a tone or a noise burst with its envelope and colour. Every sound

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 internal enum Note_Kind
 {

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>Adds notes into a float buffer. The loops allocate nothing.</summary>
 internal static class Note_Renderer

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>Note names and MIDI numbers to hertz (equal temperament, A4 = 440 Hz).</summary>
 internal static class Pitch

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>A run of notes rendered into a buffer of its own, so jobs can run side by side; the buffer goes once it is mixed.</summary>
 internal sealed class Render_Job

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Runtime.CompilerServices;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// Turns a recipe into render jobs and, as they finish, into a finished clip: mixed, wrapped

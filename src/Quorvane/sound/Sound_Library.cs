@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Diagnostics;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// Every sound of the game, synthesized when the game starts: fourteen effects and two

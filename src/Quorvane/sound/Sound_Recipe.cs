@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>What a sound is before it is rendered: its notes, length and level.</summary>
 internal sealed class Sound_Recipe

@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// The menu theme: D major at an easy 84 beats a minute, sixteen bars. Soft electric piano

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>Clips to and from RIFF/WAVE files of 16-bit PCM.</summary>
 public static class Wav

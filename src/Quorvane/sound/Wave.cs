@@ -1,4 +1,4 @@
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>The oscillator shapes a synthesized note can use.</summary>
 internal enum Wave

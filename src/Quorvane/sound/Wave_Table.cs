@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Quorvane;
+namespace Quorvane.Sound;
 
 /// <summary>
 /// One cycle of each oscillator shape, read with linear interpolation. The shapes are built

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Tutorial;
 
 /// <summary>
 /// Draws the characters' markers on the interface: a pointing hand that bobs against the

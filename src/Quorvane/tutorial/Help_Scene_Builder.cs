@@ -1,8 +1,10 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Tutorial;
 
 /// <summary>Builds "Help_Scene": the camera, the background, the controller, the help panel, the markers, Skip and the confetti.</summary>
 public static class Help_Scene_Builder

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Tutorial;
 
 /// <summary>The tutorial's board: building it, the drops, the line rule and moods (from the board core), the tile colours.</summary>
 public sealed partial class Help_Scene_Controller

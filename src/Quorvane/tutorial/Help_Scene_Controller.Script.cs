@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Tutorial;
 
 /// <summary>The walkthrough: the step goals, the seven step sequences, the closing button and Skip.</summary>
 public sealed partial class Help_Scene_Controller

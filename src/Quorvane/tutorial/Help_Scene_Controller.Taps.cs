@@ -1,7 +1,8 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Tutorial;
 
 /// <summary>
 /// Selecting, moving and releasing on the tutorial's board, under the script's gate: the

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Shell;
 
-namespace Quorvane;
+namespace Quorvane.Tutorial;
 
 /// <summary>
 /// The tutorial's controller: it builds the fixed 4 x 4 board with its five characters, drops

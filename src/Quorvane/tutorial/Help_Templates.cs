@@ -1,7 +1,8 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Tutorial;
 
 /// <summary>
 /// The tutorial's tile and character, made once so the pool keeps its copies between visits.

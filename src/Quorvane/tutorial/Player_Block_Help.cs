@@ -1,6 +1,7 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Tutorial;
 
 /// <summary>
 /// One tutorial character. Its first child, <see cref="child_Body"/>, carries the

@@ -1,4 +1,6 @@
-namespace Quorvane;
+using Quorvane.Board;
+
+namespace Quorvane.Tutorial;
 
 /// <summary>One tutorial tile; its taps go to the <see cref="Help_Scene_Controller"/>, whose script decides what they do.</summary>
 public sealed class Tile_Help : Board_Square

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
 namespace Quorvane.Tests.Board;
 

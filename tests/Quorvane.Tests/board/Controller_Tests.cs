@@ -1,4 +1,6 @@
 using static Quorvane.Tests.Board.Board_Fixtures;
+using Quorvane.Board;
+using Quorvane.Play;
 
 namespace Quorvane.Tests.Board;
 

@@ -1,3 +1,5 @@
+using Quorvane.Play;
+
 namespace Quorvane.Tests.Board;
 
 public class Framing_Tests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Tests.Play;
 using static Quorvane.Tests.Board.Board_Fixtures;

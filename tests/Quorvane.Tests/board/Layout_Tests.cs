@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvane.Board;
+using Quorvane.Play;
 
 namespace Quorvane.Tests.Board;
 

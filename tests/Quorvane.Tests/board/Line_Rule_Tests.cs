@@ -1,3 +1,6 @@
+using Quorvane.Board;
+using Quorvane.Play;
+
 namespace Quorvane.Tests.Board;
 
 public class Line_Rule_Tests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Xunit.Abstractions;
 using Stage = Quorvane.Tests.Tutorial.Tutorial_Play.Stage;

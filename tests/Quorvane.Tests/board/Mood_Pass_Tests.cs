@@ -1,4 +1,5 @@
 using static Quorvane.Tests.Board.Board_Fixtures;
+using Quorvane.Board;
 
 namespace Quorvane.Tests.Board;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Board;
 
 namespace Quorvane.Tests.Board;
 

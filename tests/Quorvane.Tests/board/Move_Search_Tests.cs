@@ -1,3 +1,5 @@
+using Quorvane.Board;
+
 namespace Quorvane.Tests.Board;
 
 /// <summary>The move the hint shows: the first step of a shortest solution, or the placement's step once the bound is reached.</summary>

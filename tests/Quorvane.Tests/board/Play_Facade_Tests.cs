@@ -1,5 +1,6 @@
 using System.Numerics;
 using static Quorvane.Tests.Board.Board_Fixtures;
+using Quorvane.Board;
 
 namespace Quorvane.Tests.Board;
 

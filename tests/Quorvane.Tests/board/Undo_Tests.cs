@@ -1,5 +1,7 @@
 using System.Numerics;
 using static Quorvane.Tests.Board.Board_Fixtures;
+using Quorvane.Board;
+using Quorvane.Play;
 
 namespace Quorvane.Tests.Board;
 

@@ -1,3 +1,5 @@
+using Quorvane.Board;
+
 namespace Quorvane.Tests.Board;
 
 public class Verifier_Tests

@@ -1,5 +1,7 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 using Quorvane.Tests.Shell;
 using static Quorvane.Tests.Board.Board_Fixtures;
 

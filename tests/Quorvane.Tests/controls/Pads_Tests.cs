@@ -1,3 +1,4 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Tests.Shell;
 using static Quorvane.Tests.Board.Board_Fixtures;

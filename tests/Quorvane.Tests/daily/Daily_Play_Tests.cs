@@ -1,4 +1,8 @@
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Board;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Play;
 

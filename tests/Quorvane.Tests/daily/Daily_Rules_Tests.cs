@@ -1,4 +1,6 @@
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Progress;
 
 namespace Quorvane.Tests;
 

@@ -1,6 +1,10 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Play;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Progress;
 
 namespace Quorvane.Tests.Extras;
 

@@ -1,5 +1,6 @@
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Extras;
 

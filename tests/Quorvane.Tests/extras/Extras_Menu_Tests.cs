@@ -1,4 +1,6 @@
 using Quorvane.Platform;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Extras;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Extras;
 

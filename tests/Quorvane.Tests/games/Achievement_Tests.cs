@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Games;
 

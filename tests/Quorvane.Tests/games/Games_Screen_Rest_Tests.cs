@@ -1,4 +1,6 @@
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Games;
 

@@ -1,5 +1,8 @@
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Games;
 

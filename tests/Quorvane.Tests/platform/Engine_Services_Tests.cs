@@ -1,4 +1,7 @@
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Platform;
 

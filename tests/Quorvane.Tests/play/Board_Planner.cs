@@ -1,3 +1,5 @@
+using Quorvane.Play;
+
 namespace Quorvane.Tests.Play;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Progress;
 
 namespace Quorvane.Tests.Play;
 

@@ -1,5 +1,6 @@
 using Quorvane.Platform.Ui;
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Play;
 
 namespace Quorvane.Tests.Play;
 

@@ -1,5 +1,7 @@
 using Quorvane.Platform;
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Progress;
+using Timer = Quorvane.Play.Timer;
 
 namespace Quorvane.Tests.Play;
 

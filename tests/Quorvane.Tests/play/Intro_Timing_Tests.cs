@@ -1,4 +1,6 @@
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Board;
+using Quorvane.Play;
 
 namespace Quorvane.Tests.Play;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
 namespace Quorvane.Tests.Play;
 

@@ -1,5 +1,7 @@
 using Quorvane.Platform;
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Play;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Play;
 

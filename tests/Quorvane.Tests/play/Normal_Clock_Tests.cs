@@ -1,4 +1,6 @@
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Play;
+using Quorvane.Progress;
 
 namespace Quorvane.Tests.Play;
 

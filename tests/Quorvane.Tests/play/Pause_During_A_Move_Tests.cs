@@ -1,3 +1,4 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 using static Quorvane.Tests.Play.Level_Play;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 using Quorvane.Tests.Shell;

@@ -1,4 +1,6 @@
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Play;
+using Timer = Quorvane.Play.Timer;
 
 namespace Quorvane.Tests.Play;
 

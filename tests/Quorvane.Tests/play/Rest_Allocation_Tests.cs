@@ -1,4 +1,5 @@
 using Quorvane.Platform;
+using Timer = Quorvane.Play.Timer;
 
 namespace Quorvane.Tests.Play;
 

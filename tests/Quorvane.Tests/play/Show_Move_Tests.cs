@@ -1,5 +1,8 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 using static Quorvane.Tests.Play.Level_Play;
+using Quorvane.Play;
+using Quorvane.Progress;
 
 namespace Quorvane.Tests.Play;
 

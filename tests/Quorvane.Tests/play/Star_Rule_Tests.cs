@@ -1,3 +1,5 @@
+using Quorvane.Play;
+
 namespace Quorvane.Tests.Play;
 
 public class Star_Rule_Tests

@@ -1,5 +1,6 @@
 using Quorvane.Platform;
-using K = Quorvane.Prefs_Manager.Keys;
+using Quorvane.Progress;
+using K = Quorvane.Progress.Prefs_Manager.Keys;
 
 namespace Quorvane.Tests.Progress;
 

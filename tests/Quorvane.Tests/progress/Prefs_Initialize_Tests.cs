@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests;
 

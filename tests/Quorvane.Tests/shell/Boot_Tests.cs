@@ -1,4 +1,5 @@
 using Quorvane.Platform;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Shell;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
+using Quorvane.Tutorial;
 
 namespace Quorvane.Tests;
 

@@ -1,3 +1,6 @@
+using Quorvane.Board;
+using Quorvane.Shell;
+
 namespace Quorvane.Tests.Shell;
 
 public class Launch_Options_Tests

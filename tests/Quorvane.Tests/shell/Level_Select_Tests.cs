@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
-using K = Quorvane.Prefs_Manager.Keys;
+using Quorvane.Progress;
+using Quorvane.Shell;
+using K = Quorvane.Progress.Prefs_Manager.Keys;
 
 namespace Quorvane.Tests.Shell;
 

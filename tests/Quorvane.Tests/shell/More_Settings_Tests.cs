@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Shell;
 

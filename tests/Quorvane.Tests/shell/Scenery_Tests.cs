@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Progress;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests;
 

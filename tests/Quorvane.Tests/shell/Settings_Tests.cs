@@ -1,5 +1,7 @@
+using Quorvane.Board;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests.Shell;
 

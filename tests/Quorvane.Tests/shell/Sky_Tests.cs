@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.NetworkInformation;
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Shell;
 
 namespace Quorvane.Tests;
 

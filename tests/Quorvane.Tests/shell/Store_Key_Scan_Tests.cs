@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
+using Quorvane.Progress;
 
 namespace Quorvane.Tests.Shell;
 

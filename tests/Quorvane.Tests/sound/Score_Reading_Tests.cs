@@ -1,3 +1,5 @@
+using Quorvane.Sound;
+
 namespace Quorvane.Tests.Sound;
 
 public sealed class Score_Reading_Tests

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quorvane.Platform;
+using Quorvane.Sound;
 
 namespace Quorvane.Tests.Sound;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
+using Quorvane.Sound;
 
 namespace Quorvane.Tests.Sound;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Quorvane.Platform;
+using Quorvane.Sound;
 
 namespace Quorvane.Tests.Sound;
 

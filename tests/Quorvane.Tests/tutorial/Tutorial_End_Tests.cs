@@ -1,5 +1,7 @@
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Shell;
+using Quorvane.Tutorial;
 using Stage = Quorvane.Tests.Tutorial.Tutorial_Play.Stage;
 
 namespace Quorvane.Tests.Tutorial;

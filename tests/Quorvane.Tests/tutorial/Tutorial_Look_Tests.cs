@@ -1,4 +1,6 @@
 using Quorvane.Platform;
+using Quorvane.Shell;
+using Quorvane.Tutorial;
 using Stage = Quorvane.Tests.Tutorial.Tutorial_Play.Stage;
 
 namespace Quorvane.Tests.Tutorial;

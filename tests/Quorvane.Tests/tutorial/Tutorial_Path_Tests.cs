@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Tutorial;
 
 namespace Quorvane.Tests.Tutorial;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quorvane.Board;
 using Quorvane.Platform;
+using Quorvane.Tutorial;
 using Stage = Quorvane.Tests.Tutorial.Tutorial_Play.Stage;
 
 namespace Quorvane.Tests.Tutorial;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The controls panel, opened from the settings: one row per keyboard action with the key it

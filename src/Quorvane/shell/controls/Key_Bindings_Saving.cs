@@ -1,6 +1,7 @@
 using Quorvane.Platform;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>The saved key bindings: read once at start, and saved at once whenever they change.</summary>
 public static class Key_Bindings_Saving

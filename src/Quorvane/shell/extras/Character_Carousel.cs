@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The character pages, side by side, paged by a drag, the mouse wheel, the previous and next

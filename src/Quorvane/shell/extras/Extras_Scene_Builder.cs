@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>Builds "Extras_Scene": the extras menu and its statistics, about and character panels, each on a canvas of its own.</summary>
 public static class Extras_Scene_Builder

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The extras scene: a menu of the player's statistics (with their reset), the character

@@ -3,7 +3,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>The saved result of one level as loaded for the grid.</summary>
 public sealed class Level_Details_Button

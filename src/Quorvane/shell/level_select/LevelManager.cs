@@ -1,6 +1,8 @@
 using Quorvane.Platform;
+using Quorvane.Play;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// Opens the levels of the chosen mode and shows their stars: levels up to one past the last

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
+using Quorvane.Play;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>Builds "Level_Select_Scene": the top bar, the two paged scroll views of 78 level buttons and the page bar.</summary>
 public static class Level_Select_Scene_Builder

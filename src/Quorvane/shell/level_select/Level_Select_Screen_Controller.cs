@@ -1,7 +1,7 @@
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The level select screen: shows the scroll view that suits the screen's shape, pages it by

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The parts of the window that decorations and notices must leave clear: every button shown,

@@ -3,7 +3,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// The frame-time overlay: F3 shows or hides, on every screen, a line in the top-left corner

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Platform;
 using Quorvane.Platform.Ui;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// Where the floating islands of the detail object stand in the view. Each piece has a home in

@@ -1,6 +1,6 @@
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// Holds the scenery's detail object (<see cref="child_Object"/>: floating islands and

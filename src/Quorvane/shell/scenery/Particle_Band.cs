@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>Where the scenery's particles start from, and how.</summary>
 public enum Particle_Placement

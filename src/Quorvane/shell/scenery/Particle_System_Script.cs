@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Platform;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// Holds the one background particle system behind every screen. The first one made becomes

@@ -1,6 +1,7 @@
 using Quorvane.Platform;
+using Quorvane.Progress;
 
-namespace Quorvane;
+namespace Quorvane.Shell;
 
 /// <summary>
 /// What the quality setting does to the scenery: "quality_Low" stops the background particles
