@@ -85,6 +85,7 @@ public static class Daily_Puzzle
                 else if (path.Count != board.Perfect) fault = "perfect " + board.Perfect + " but the search found " + path.Count;
                 else if (Fewest_Moves_Check.Solvable_Within(board.Size, board.Occupancy, board.Perfect - 1)) fault = "solvable in fewer than its perfect " + board.Perfect;
             }
+            // Any failure is that day's fault, reported with the others.
             catch (Exception e) { fault = e.Message; }
             double ms = clock.Elapsed.TotalMilliseconds - started;
             slowest = Math.Max(slowest, ms);

@@ -141,6 +141,7 @@ public sealed partial class Game_Manager
             stars_Attained = calculate_Number_Of_Stars();
             Record_Generated();
         }
+        // The end of a level fails quietly: the cleared panel still shows.
         catch (Exception e)
         {
             Log.Error("recording the generated board's end", e);

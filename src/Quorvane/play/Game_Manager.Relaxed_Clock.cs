@@ -29,6 +29,7 @@ public sealed partial class Game_Manager
     void read_Relaxed_Clock()
     {
         try { relaxed_Clock_Factor = Prefs_Manager.get_Relaxed_Clock_Factor(); }
+        // A step of the level's setup fails quietly: the countdown keeps the level's own time.
         catch (Exception e)
         {
             Log.Error("reading the relaxed clock", e);

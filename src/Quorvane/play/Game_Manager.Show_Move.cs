@@ -84,6 +84,7 @@ public sealed partial class Game_Manager
             shown_Move = null;
             move_Search = Task.Run(() => searcher(n, occupancy, placement, last));
         }
+        // A board operation fails quietly: no move is shown and the board stays as it is.
         catch (Exception e)
         {
             move_Search = null;
@@ -135,6 +136,7 @@ public sealed partial class Game_Manager
                 Log.Info("hint shows " + m.Move + (m.Shortest ? ", " + m.Remaining + " more after it" : ", the placement's step"));
             }
         }
+        // A board operation fails quietly: no move is shown and the board stays as it is.
         catch (Exception e)
         {
             Log.Error("taking the move found", e);

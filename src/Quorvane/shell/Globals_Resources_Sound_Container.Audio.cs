@@ -73,6 +73,7 @@ public sealed partial class Globals_Resources_Sound_Container
         {
             Engine.Services.Audio.Set_Volumes(Prefs_Manager.get_Sound_Volume() / 100f, Prefs_Manager.get_Music_Volume() / 100f);
         }
+        // The sound service fails quietly: what it had stays in place.
         catch (Exception e)
         {
             Log.Warn("volumes not applied: " + e.Message);
@@ -87,6 +88,7 @@ public sealed partial class Globals_Resources_Sound_Container
             Comfort.Reduce_Motion = Prefs_Manager.get_Reduce_Motion() == Constants.settings_On;
             Comfort.Text_Scale = Prefs_Manager.get_Text_Size() / 100f;
         }
+        // The sound service fails quietly: what it had stays in place.
         catch (Exception e)
         {
             Log.Warn("calm motion and text size not applied: " + e.Message);

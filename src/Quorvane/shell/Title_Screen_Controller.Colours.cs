@@ -26,6 +26,7 @@ public sealed partial class Title_Screen_Controller
             text_Colours?.Set_Term(Colours_Term(next));
             Settings_Event("Settings_Colours", "colours_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: colours", e); }
     }
 }

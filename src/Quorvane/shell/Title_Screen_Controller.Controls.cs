@@ -18,6 +18,7 @@ public sealed partial class Title_Screen_Controller
             page.Panel.Set_Active(false);
             controls_Panel.Open();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: controls", e); }
     }
 

@@ -31,6 +31,7 @@ public sealed partial class Title_Screen_Controller
             game_Mode_Select_Panel.Set_Active(false);
             Open_Daily_Panel();
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: daily puzzle", e); }
     }
 
@@ -106,6 +107,7 @@ public sealed partial class Title_Screen_Controller
             Game_Manager.Choose_Daily(g, daily_Date, board);
             Leave_To(Constants.gamePlay_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: opening the daily puzzle", e); }
     }
 
@@ -137,6 +139,7 @@ public sealed partial class Title_Screen_Controller
             Game_Manager.Start_Endless_Run(g, (ulong)DateTime.UtcNow.Ticks);
             Leave_To(Constants.gamePlay_Scene);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("title: endless run", e); }
     }
 

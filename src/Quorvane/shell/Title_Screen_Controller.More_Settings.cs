@@ -23,6 +23,7 @@ public sealed partial class Title_Screen_Controller
             Show_Text_Size();
             Show_Relaxed_Clock();
         }
+        // A step of the scene's start fails quietly: the others still run.
         catch (Exception e) { Log.Error("settings: showing the second page", e); }
     }
 
@@ -65,6 +66,7 @@ public sealed partial class Title_Screen_Controller
             settings_Panel.Set_Active(false);
             Show(more_Settings.Panel, More_Settings_Panel.Show_State);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: more settings", e); }
     }
 
@@ -78,6 +80,7 @@ public sealed partial class Title_Screen_Controller
             more_Settings.Panel.Set_Active(false);
             Show(settings_Panel, Title_Panels.Settings_Show);
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: back to the first page", e); }
     }
 
@@ -92,6 +95,7 @@ public sealed partial class Title_Screen_Controller
             Click();
             Settings_Event("Settings_Sound_Volume", "sound_Volume_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: sound volume", e); }
     }
 
@@ -105,6 +109,7 @@ public sealed partial class Title_Screen_Controller
             Show_Music_Volume(Prefs_Manager.get_Music_Volume());
             Settings_Event("Settings_Music_Volume", "music_Volume_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: music volume", e); }
     }
 
@@ -119,6 +124,7 @@ public sealed partial class Title_Screen_Controller
             Show_Reduce_Motion();
             Settings_Event("Settings_Reduce_Motion", "reduce_Motion_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: reduce motion", e); }
     }
 
@@ -134,6 +140,7 @@ public sealed partial class Title_Screen_Controller
             Show_Text_Size();
             Settings_Event("Settings_Text_Size", "text_Size_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: text size", e); }
     }
 
@@ -152,6 +159,7 @@ public sealed partial class Title_Screen_Controller
             Show_Relaxed_Clock();
             Settings_Event("Settings_Relaxed_Clock", "relaxed_Clock_Changed");
         }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("settings: relaxed clock", e); }
     }
 }

@@ -148,6 +148,7 @@ public sealed class Controls_Panel : Component
         Asking = null;
         Game_Object.Set_Active(false);
         try { on_Close(); }
+        // A handler fails quietly: the player stays where they are.
         catch (Exception e) { Log.Error("controls: closing", e); }
     }
 
