@@ -203,9 +203,16 @@ public sealed partial class Game_Manager
         panel.Get_Component<Button_Column>()?.Close_Up();
         var praise = appreciationText_GameFinished_Panel_Normal;
         if (Endless && endless_Run_Over)
+        {
+            // A board lost or skipped ends the run: the card says so, not that a level was completed.
+            foreach (var l in panel.Get_Components_In_Children<Label>())
+                if (l.Game_Object.Name.StartsWith("level_Finished_Header_", StringComparison.Ordinal)) l.Set_Term(Run_Over_Header_Term);
             praise?.Set_Term(endless_New_Best ? "Daily/run_over_best_text" : endless_Board_Lost ? "Daily/run_lost_text" : "Daily/run_over_text",
                 endless_Run_Length.ToString(CultureInfo.InvariantCulture));
+        }
     }
+
+    public const string Run_Over_Header_Term = "Daily/run_over_header_text";
 
     /// <summary>The cleared panel's first button on a generated board: back to the daily panel, or on along the run.</summary>
     void Next_Generated()

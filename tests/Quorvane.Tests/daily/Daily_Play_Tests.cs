@@ -211,6 +211,10 @@ public sealed class Daily_Play_Tests
         Assert.Equal(4, Prefs_Manager.get_Endless_Best_Run());
         Assert.Equal("Daily/run_lost_text", gm.appreciationText_GameFinished_Panel_Normal!.Term);
         Assert.Equal("Daily/new_run_text", g.Button("next_Level_Button_Normal").Game_Object.Get_Components_In_Children<Quorvane.Platform.Ui.Label>()[0].Term);
+        // The card's header says the run is over: a lost board is no completed level.
+        var header = gm.level_Finished_Panel_Normal!.Get_Components_In_Children<Quorvane.Platform.Ui.Label>()
+            .Single(l => l.Game_Object.Name == "level_Finished_Header_Normal");
+        Assert.Equal(Game_Manager.Run_Over_Header_Term, header.Term);
     }
 
     [Fact]
