@@ -19,12 +19,24 @@ public class Click_Tests
     /// <summary>The window's inside size, as the X server has it.</summary>
     static (int width, int height) Window_Size(string window)
     {
-        var psi = new ProcessStartInfo("xdotool", new[] { "getwindowgeometry", "--shell", window }) { RedirectStandardOutput = true, UseShellExecute = false };
-        using var p = Process.Start(psi)!;
-        var lines = p.StandardOutput.ReadToEnd().Split('\n');
-        p.WaitForExit(10_000);
-        int Value(string name) => int.Parse(lines.Single(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
-        return (Value("WIDTH"), Value("HEIGHT"));
+        // A window just mapped can be asked too soon (xdotool then prints nothing): ask again a
+        // few times before giving up.
+        string text = "";
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            var psi = new ProcessStartInfo("xdotool", new[] { "getwindowgeometry", "--shell", window }) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            using var p = Process.Start(psi)!;
+            var error = p.StandardError.ReadToEndAsync();
+            text = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(10_000);
+            var lines = text.Split('\n');
+            int? Value(string name) => lines.FirstOrDefault(l => l.StartsWith(name + "=", StringComparison.Ordinal)) is { } l
+                ? int.Parse(l[(name.Length + 1)..], CultureInfo.InvariantCulture) : null;
+            if (Value("WIDTH") is int w && Value("HEIGHT") is int h) return (w, h);
+            text += error.Result;
+            Thread.Sleep(250);
+        }
+        throw new InvalidOperationException("xdotool gave no size for window " + window + ": " + text);
     }
 
     /// <summary>A click whose press and release are 5 ms apart, as touchpads make them.</summary>
