@@ -125,8 +125,9 @@ public sealed class Pad_Prompts
 /// <summary>
 /// The pad's glyphs on one button: one or two (the focused back button shows A and B) on a dark
 /// round plate. A wide button with a caption has them at its right end, and its texts keep clear
-/// of them (<see cref="Label.Reserved_Right"/>: they shrink or move left); a round or square one at
-/// its lower right corner, inside its own rectangle, so a badge never reaches a neighbour.
+/// of them (<see cref="Label.Reserved_Right"/>: they shrink or move left); a round icon button at
+/// its lower right corner and a square tile with a text at its upper right, inside its own
+/// rectangle, so a badge never reaches a neighbour.
 /// </summary>
 public sealed class Pad_Badge : Component
 {
@@ -146,7 +147,7 @@ public sealed class Pad_Badge : Component
     public Panel Plate => plate;
     internal string Glyph(int i) => Showing ? glyphs[i] : "";
 
-    const float Largest = 60, Smallest = 36;
+    const float Largest = 72, Smallest = 36;
 
     internal static Pad_Badge Attach(Engine engine, Button b)
     {
@@ -216,7 +217,9 @@ public sealed class Pad_Badge : Component
         float w = size.X > 0 ? size.X : 100, h = size.Y > 0 ? size.Y : 100;
         bool wide = caption != null && w >= 1.6f * h;
         int n = glyphs[1].Length > 0 ? 2 : 1;
-        float side = Math.Clamp((wide ? 0.5f : 0.4f) * MathF.Min(w, h), Smallest, Largest);
+        float side = Math.Clamp((wide ? 0.62f : 0.42f) * MathF.Min(w, h), Smallest, Largest);
+        // Two glyphs on a small button leave more of its icon in sight.
+        if (n == 2 && !wide) side = MathF.Max(Smallest, side * 0.8f);
         float width = n == 1 ? side : 2 * side - 6;
         Set(plate, new Vector2(width, side));
         for (int i = 0; i < 2; i++)
@@ -238,8 +241,11 @@ public sealed class Pad_Badge : Component
         }
         else
         {
-            plate.Anchor = plate.Pivot = new Vector2(1, 1);
-            plate.Offset = new Vector2(-4, -4);
+            // A round icon button has it at the lower right; a tile with a text (a level's number
+            // over its stars) at the upper right, clear of the stars.
+            var corner = caption != null ? new Vector2(1, 0) : new Vector2(1, 1);
+            plate.Anchor = plate.Pivot = corner;
+            plate.Offset = new Vector2(-4, caption != null ? 4 : -4);
             Reserve(0);
         }
     }
