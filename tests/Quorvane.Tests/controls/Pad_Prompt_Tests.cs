@@ -45,7 +45,7 @@ public class Pad_Prompt_Tests
         return found;
     }
 
-    public enum Screen { Title, Sign_In, Mode, Settings, More_Settings, Controls, Daily, Dialog, Extras, Statistics, Characters, Level_Select, Play, Pause, Hint, Cleared, Failed, Skipped, Share, Tutorial, Tutorial_Skip, Achievements, Leaderboard }
+    public enum Screen { Title, Sign_In, Mode, Settings, More_Settings, Controls, Daily, Dialog, Extras, Statistics, Characters, Level_Select, Play, Pause, Hint, Cleared, Failed, Skipped, Share, Tutorial, Tutorial_Skip, Achievements, Leaderboard, Name_Question }
 
     internal static Headless_Game Open(Screen s)
     {
@@ -88,6 +88,14 @@ public class Pad_Prompt_Tests
                 t.Run(6);
                 if (s == Screen.Tutorial_Skip) { t.Game.Press("skip_Button"); t.Run(1); }
                 return t.Game;
+            }
+            case Screen.Name_Question:
+            {
+                var g = new Headless_Game();
+                g.Step();
+                Google_Play_Manager.Instance!.sign_InPanel_Yes();
+                g.Run(1.0);
+                return g;
             }
             case Screen.Achievements or Screen.Leaderboard:
             {
@@ -177,6 +185,7 @@ public class Pad_Prompt_Tests
         { Screen.Tutorial_Skip, "dialog_Button_1", "" },
         { Screen.Achievements, "achievements_Screen_Close", "" },
         { Screen.Leaderboard, "leaderboard_Screen_Close", "" },
+        { Screen.Name_Question, "player_Name_Cancel", "" },
     };
 
     [Theory]
