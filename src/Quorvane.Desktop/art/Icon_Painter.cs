@@ -18,7 +18,7 @@ public static class Icon_Painter
         "restart", "share", "star_empty", "star_filled", "lock", "hand", "arrow_down", "back", "close",
         "settings", "check", "trophy", "leaderboard", "timer_ring", "games", "info", "chart", "user", "left", "right",
         "quality_Low", "quality_Med", "quality_High", "theme", "power_save", "language", "levels", "power", "sign_out",
-        "pad_a", "pad_b", "pad_y", "pad_start",
+        "pad_a", "pad_b", "pad_y", "pad_start", "pad_lb", "pad_rb",
         "colours",
     ];
 
@@ -110,11 +110,24 @@ public static class Icon_Painter
         // The small pill of the start button with its arrow.
         "pad_start" => Shapes.Round_Box(new(0.5f, 0.5f), 0.36f, 0.22f, 0.2f).Edge(w)
             .Union(Shapes.Polygon(new(0.42f, 0.38f), new(0.62f, 0.5f), new(0.42f, 0.62f)).Grow(0.02f)),
+        // The pad's two shoulder buttons over the top of its body, the one meant filled.
+        "pad_lb" => Shoulders(left: true),
+        "pad_rb" => Shoulders(left: false),
         // Three overlapping rings, as three lights of colour mix.
         "colours" => Shapes.Circle(new(0.5f, 0.36f), 0.2f).Edge(w).Union(Shapes.Circle(new(0.36f, 0.6f), 0.2f).Edge(w))
             .Union(Shapes.Circle(new(0.64f, 0.6f), 0.2f).Edge(w)),
         _ => null,
     };
+
+    static Shape Shoulders(bool left)
+    {
+        Vector2 l = new(0.3f, 0.3f), r = new(0.7f, 0.3f);
+        var meant = Shapes.Round_Box(left ? l : r, 0.17f, 0.09f, 0.08f);
+        var other = Shapes.Round_Box(left ? r : l, 0.17f - 0.6f * w, 0.09f - 0.6f * w, 0.06f).Edge(0.6f * w);
+        // The pad's top edge beneath them, as an open outline.
+        var body = Shapes.Round_Box(new(0.5f, 0.72f), 0.38f, 0.2f, 0.18f).Edge(0.6f * w).Cut(Shapes.Round_Box(new(0.5f, 0.9f), 0.5f, 0.1f, 0f));
+        return meant.Union(other).Union(body);
+    }
 
     static Shape Face_Buttons(Vector2 meant)
     {

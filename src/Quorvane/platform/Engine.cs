@@ -218,6 +218,7 @@ public sealed class Engine
 
         Sequences.Update();
         Tweens.Update();
+        Ui.Prompts.Refresh();
         In_Frame = false;
         Scenes.Apply_Pending();
         Remove_Destroyed();

@@ -83,13 +83,13 @@ public static class Play_Panels
         var pause = Ui_Factory.Icon_Button(engine, panel, "pause_Button_" + mode, "pause", Style.Round_Hud, Top_Left, Vector2.Zero, 150,
             challenge ? gm.pause_Button_Challenge : gm.pause_Button_Normal);
         layout.Add(pause, P(Top_Left, 120, 130), P(Top_Left, 110, 110));
-        Input_Prompt.Attach(engine, pause, Key_Action.Pause, "pad_start");
+        Input_Prompt.Attach(engine, pause, Key_Action.Pause);
 
         var undo = Ui_Factory.Icon_Button(engine, panel, "undo_Button_" + mode, "", Style.Round_Hud, Top_Right, Vector2.Zero, 150,
             challenge ? gm.challenge_Undo_Button : gm.normal_Undo_Button);
         var undo_Image = Ui_Factory.Image(engine, undo.Game_Object, "undo_Button_" + mode + "_Image", "undo", Middle, Vector2.Zero, new Vector2(92, 92), Style.Ink);
         layout.Add(undo, P(Top_Right, -120, 130), P(Top_Right, -110, 110));
-        Input_Prompt.Attach(engine, undo, Key_Action.Undo, "pad_y");
+        Input_Prompt.Attach(engine, undo, Key_Action.Undo);
 
         // The pointing hand that teaches the hint button, once in the game's life.
         var hand = Ui_Factory.Image(engine, panel, "first_Time_Hand_Object_" + mode, "hand", Top_Right, Vector2.Zero, new Vector2(130, 130), Vector4.One);

@@ -269,6 +269,7 @@ public sealed class Games_Screens : IGames_Screens
             Caption_Row.Share(new[] { ok, cancel });
             layer = Ui_Factory.Layer(root, modal: true, on_Back: () => Answer(null));
             layer.Default_Focus = ok;
+            layer.Back_Button = cancel;
             layer.On_Key = field.Take_Key;
             layer.Block_For(Show_Time);
             Ui_Tween.Pop_In(card, Show_Time);

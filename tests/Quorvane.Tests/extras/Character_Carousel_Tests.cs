@@ -84,7 +84,7 @@ public class Character_Carousel_Tests
         Assert_Select_Look(s);
     }
 
-    public enum Way { Drag_Far, Flick, Wheel, Button, Arrow_Key }
+    public enum Way { Drag_Far, Flick, Wheel, Button, Arrow_Key, Page_Key, Pad_Shoulder }
 
     [Theory]
     [InlineData(Way.Drag_Far)]
@@ -92,6 +92,8 @@ public class Character_Carousel_Tests
     [InlineData(Way.Wheel)]
     [InlineData(Way.Button)]
     [InlineData(Way.Arrow_Key)]
+    [InlineData(Way.Page_Key)]
+    [InlineData(Way.Pad_Shoulder)]
     public void Every_way_of_paging_turns_one_whole_page_each_way(Way way)
     {
         var s = Open(Constants.male_Pirate);
@@ -109,6 +111,10 @@ public class Character_Carousel_Tests
                     break;
                 case Way.Button: s.Game.Tap(s.Button(direction > 0 ? "next_Character_Button" : "previous_Character_Button").Screen_Rectangle.Center); break;
                 case Way.Arrow_Key: s.Game.Engine.Input.Queue_Key(direction > 0 ? Key.Right : Key.Left); s.Game.Step(); break;
+                case Way.Page_Key: s.Game.Engine.Input.Queue_Key(direction > 0 ? Key.Page_Down : Key.Page_Up); s.Game.Step(); break;
+                case Way.Pad_Shoulder:
+                    Quorvane.Tests.Controls.Pad_Prompt_Tests.Pad_Press(s.Game, direction > 0 ? Pad_Buttons.Right_Shoulder : Pad_Buttons.Left_Shoulder);
+                    break;
             }
             s.Settle();
         }

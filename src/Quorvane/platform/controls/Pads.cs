@@ -22,6 +22,9 @@ public enum Pad_Buttons
 /// <summary>One pad at one poll: plugged in or not, the buttons held and the left stick (x right, y down, -1..1).</summary>
 public readonly record struct Pad_State(bool Connected, Pad_Buttons Held = Pad_Buttons.None, float Stick_X = 0f, float Stick_Y = 0f);
 
+/// <summary>One of the pad's buttons, the game's key it gives, and the icon of its painted glyph.</summary>
+public readonly record struct Pad_Mapping(Pad_Buttons Button, Key Key, string Glyph);
+
 /// <summary>
 /// Turns what the pads report at each poll into the game's keys, so a pad drives everything the
 /// keyboard does: the D-pad and the left stick are the arrows (repeating while held, as a held
@@ -98,13 +101,31 @@ public sealed class Pads
             if (Active != slot) { Active = slot; held_Direction = Key.Unbound; }
         }
         if (slot != Active) return;
-        if ((pressed & Pad_Buttons.A) != 0) input.Queue_Pad_Key(Key.Enter);
-        if ((pressed & Pad_Buttons.B) != 0) input.Queue_Pad_Key(Key.Escape);
-        if ((pressed & Pad_Buttons.Start) != 0) input.Queue_Pad_Key(Key.P);
-        if ((pressed & Pad_Buttons.Y) != 0) input.Queue_Pad_Key(Key.U);
-        if ((pressed & Pad_Buttons.Select) != 0) input.Queue_Pad_Key(Key.Tab);
-        if ((pressed & Pad_Buttons.Left_Shoulder) != 0) input.Queue_Pad_Key(Key.Page_Up);
-        if ((pressed & Pad_Buttons.Right_Shoulder) != 0) input.Queue_Pad_Key(Key.Page_Down);
+        for (int i = 0; i < Map.Length; i++)
+            if ((pressed & Map[i].Button) != 0) input.Queue_Pad_Key(Map[i].Key);
+    }
+
+    /// <summary>
+    /// The one table of what each of the pad's buttons presses, and the painted glyph a button on
+    /// the screen shows for it after the pad was used (Select has none: Tab walks, it presses nothing).
+    /// </summary>
+    public static readonly Pad_Mapping[] Map =
+    {
+        new(Pad_Buttons.A, Key.Enter, "pad_a"),
+        new(Pad_Buttons.B, Key.Escape, "pad_b"),
+        new(Pad_Buttons.Start, Key.P, "pad_start"),
+        new(Pad_Buttons.Y, Key.U, "pad_y"),
+        new(Pad_Buttons.Select, Key.Tab, ""),
+        new(Pad_Buttons.Left_Shoulder, Key.Page_Up, "pad_lb"),
+        new(Pad_Buttons.Right_Shoulder, Key.Page_Down, "pad_rb"),
+    };
+
+    /// <summary>The glyph of the pad's button that gives <paramref name="key"/>, or "" when none does.</summary>
+    public static string Glyph_Of(Key key)
+    {
+        for (int i = 0; i < Map.Length; i++)
+            if (Map[i].Key == key) return Map[i].Glyph;
+        return "";
     }
 
     const Pad_Buttons Mapped = Pad_Buttons.A | Pad_Buttons.B | Pad_Buttons.Y | Pad_Buttons.Start

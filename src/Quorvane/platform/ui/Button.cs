@@ -32,6 +32,26 @@ public sealed class Button : Widget
     /// <summary>The button has the keyboard focus of its layer.</summary>
     public bool Focused { get; internal set; }
 
+    Key shortcut = Key.Unbound;
+
+    /// <summary>
+    /// A key that presses this button's action from anywhere on its screen while no card is over
+    /// it (the page keys on the level select's arrows): after the pad was used, the button shows
+    /// the glyph of the pad's button that gives that key.
+    /// </summary>
+    public Key Shortcut
+    {
+        get => shortcut;
+        set
+        {
+            shortcut = value;
+            if (value != Key.Unbound) Engine.Ui.Prompts.Watch(this);
+        }
+    }
+
+    /// <summary>The badge that shows the pad's glyphs on this button, made the first time one is needed.</summary>
+    internal Pad_Badge? Pad_Badge;
+
     public override bool Takes_Pointer => true;
 
     internal override void Press()

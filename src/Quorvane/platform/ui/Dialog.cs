@@ -73,6 +73,7 @@ public sealed class Dialog : Component
             var last = buttons[^1].Action;
             d.layer = Ui_Factory.Layer(root, modal: true, on_Back: () => d.Answer(last));
             d.layer.Default_Focus = list[0];
+            d.layer.Back_Button = list[^1];
             d.layer.Block_For(Show_Time);
         });
         Ui_Tween.Pop_In(d.card, Show_Time);

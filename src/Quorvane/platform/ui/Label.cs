@@ -31,6 +31,23 @@ public sealed class Label : Widget
     /// <summary>Space between wrapped lines, as a share of the font size.</summary>
     public float Line_Spacing { get; set; } = 1.15f;
 
+    /// <summary>
+    /// Room kept free at the right of the box, in reference units (a pad's glyph sits there on a
+    /// button): the text is laid out, centred and shrunk in what is left.
+    /// </summary>
+    public float Reserved_Right { get; set; }
+
+    public override Screen_Rect Screen_Rectangle
+    {
+        get
+        {
+            var r = base.Screen_Rectangle;
+            if (Reserved_Right <= 0) return r;
+            float cut = MathF.Min(Reserved_Right * (Canvas?.Pixel_Scale ?? 1f) * Cumulative_Scale.X, r.Width * 0.6f);
+            return r with { Width = r.Width - cut };
+        }
+    }
+
     /// <summary>The localisation term shown, or "" when the text is set directly.</summary>
     public string Term => term;
 

@@ -24,6 +24,12 @@ public sealed class Ui_Layer : Component
     /// <summary>Escape (and, on a modal layer, Backspace): the layer's back or cancel action.</summary>
     public Action? On_Back { get; set; }
 
+    /// <summary>
+    /// The button that does what Escape does, where its click is not <see cref="On_Back"/> itself
+    /// (a dialog's last answer); otherwise the button whose click is <see cref="On_Back"/> is meant.
+    /// </summary>
+    public Button? Back_Button { get; set; }
+
     /// <summary>Whether Escape goes to <see cref="On_Back"/> now; when it answers false, the key is left to the screen.</summary>
     public Func<bool>? Back_Wanted { get; set; }
 

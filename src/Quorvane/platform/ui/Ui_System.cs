@@ -25,7 +25,14 @@ public sealed class Ui_System
     /// <summary>How far (in pixels) the pointer may wander between the press and the release of a click in a drag area.</summary>
     public const float Click_Slop = 12f;
 
-    internal Ui_System(Engine engine) => this.engine = engine;
+    internal Ui_System(Engine engine)
+    {
+        this.engine = engine;
+        Prompts = new Pad_Prompts(engine);
+    }
+
+    /// <summary>The pad's glyphs on the buttons its buttons press, after the pad was used.</summary>
+    public Pad_Prompts Prompts { get; }
 
     /// <summary>The button under the pointer, or null.</summary>
     public Button? Hovered { get; private set; }

@@ -6,7 +6,7 @@ namespace Quorvane.Shell;
 
 /// <summary>
 /// The character pages, side by side, paged by a drag, the mouse wheel, the previous and next
-/// buttons or the arrow keys. It always comes to rest on a whole page, easing there on the
+/// buttons, the arrow keys or the page keys. It always comes to rest on a whole page, easing there on the
 /// clock, and reports every page it passes (<see cref="on_Character_Swipe_Complete"/>). When it
 /// is first shown it reports its page once and then moves to <see cref="page_To_Move"/>.
 /// </summary>
@@ -131,8 +131,9 @@ public sealed class Character_Carousel : Widget, IDrag_Handler
         int step = 0;
         var keys = input.Keys;
         for (int i = 0; i < keys.Count; i++)
-            if (keys[i].Key == Key.Right) step++;
-            else if (keys[i].Key == Key.Left) step--;
+            // The page keys (a pad's shoulders) page as the arrows do.
+            if (keys[i].Key is Key.Right or Key.Page_Down) step++;
+            else if (keys[i].Key is Key.Left or Key.Page_Up) step--;
         if (step != 0 && Layer != null && Layer.Focus != focus_Before) Layer.Set_Focus(focus_Before);
         focus_Before = Layer?.Focus;
         if (!dragging && (Layer is null || !Layer.Blocked))

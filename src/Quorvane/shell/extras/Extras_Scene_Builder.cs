@@ -296,6 +296,8 @@ public static class Extras_Scene_Builder
         }
         var previous = Ui_Factory.Icon_Button(engine, o, "previous_Character_Button", "left", Style.Round_Hud, Top, Vector2.Zero, 120, carousel.Previous_Page);
         var next = Ui_Factory.Icon_Button(engine, o, "next_Character_Button", "right", Style.Round_Hud, Top, Vector2.Zero, 120, carousel.Next_Page);
+        previous.Shortcut = Key.Page_Up;
+        next.Shortcut = Key.Page_Down;
         layout.Add(previous, P(Top, -400, 490), P(Top, -700, 470));
         layout.Add(next, P(Top, 400, 490), P(Top, 700, 470));
         (carousel.Previous_Button, carousel.Next_Button) = (previous, next);

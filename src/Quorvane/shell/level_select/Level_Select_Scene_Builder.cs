@@ -239,6 +239,9 @@ public static class Level_Select_Panels
     {
         var previous = Ui_Factory.Icon_Button(engine, canvas, "previous_Page_Button", "left", Style.Round_Hud, Bottom, Vector2.Zero, 120, controller.previous_Page_Button);
         var next = Ui_Factory.Icon_Button(engine, canvas, "next_Page_Button", "right", Style.Round_Hud, Bottom, Vector2.Zero, 120, controller.next_Page_Button);
+        // The page keys (a pad's shoulders) turn the pages as these do.
+        previous.Shortcut = Key.Page_Up;
+        next.Shortcut = Key.Page_Down;
         layout.Add(previous, P(Bottom, -260, -120), P(Bottom, -260, -95));
         layout.Add(next, P(Bottom, 260, -120), P(Bottom, 260, -95));
         var dots = new Image[4];
