@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Quorvane.Board;
 using Quorvane.Platform;
@@ -8,8 +7,11 @@ using Quorvane.Tutorial;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// The keyboard's cursor on the board (the game's or the tutorial's): a pulsing frame around the tile under it, drawn over the
-/// world and under the interface. It only reads where the cursor is.
+/// The keyboard's cursor on the board (the game's or the tutorial's): a frame round the tile under
+/// it, pulsing in the cursor's pale aqua over a dark edge (<see cref="Mood_Palette.Cursor_At"/>),
+/// a colour no mood, lit tile or shown move wears. The scene draws it over the characters and
+/// under their mood badges, so the frame never crosses a tick or a cross. It only reads where the
+/// cursor is.
 /// </summary>
 public static class Cursor_Renderer
 {
@@ -22,8 +24,7 @@ public static class Cursor_Renderer
         else if (Help_Scene_Controller.Of(engine) is { } hs && hs.Game_Object.Get_Component<Board_Cursor>() is { Visible: true } help) (x, y) = (help.x, help.y);
         else return;
         float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Clock.Time * MathF.PI * 2f / 1.1f);
-        var dark = new Color(30, 20, 60, 200);
-        var bright = new Color(255, (int)(190 + 50 * pulse), 60, 255);
-        Tile_Frame.Draw(cam, x, y, 0f, dark, 3f, bright);
+        var dark = new Color(18, 26, 52, 225);
+        Tile_Frame.Draw(cam, x, y, 0f, dark, 6f, Tile_Frame.To_Color(Mood_Palette.Cursor_At(pulse)));
     }
 }
