@@ -174,7 +174,6 @@ public sealed partial class Desktop_Host
         scene!.Draw(engine, Globals_Resources_Sound_Container.Of(engine)?.skybox_Background, w, h, hidden);
         if (polling_While_Drawing) Poll_Now();
         Move_Hint_Renderer.Draw(engine);
-        Cursor_Renderer.Draw(engine);
         if (interface_On) ui!.Draw_Written();
     }
 

@@ -15,9 +15,6 @@ namespace Quorvane.Desktop;
 /// </summary>
 public static class Move_Hint_Renderer
 {
-    static readonly Vector3[] corners = new Vector3[4];
-    static readonly Vector2[] screen = new Vector2[4];
-
     public static void Draw(Engine engine)
     {
         var cam = engine.Main_Camera;
@@ -27,10 +24,10 @@ public static class Move_Hint_Renderer
         float t = (float)(engine.Clock.Time - gm.shown_Move_Since);
         float pulse = 0.5f + 0.5f * MathF.Sin(t * MathF.PI * 2f / 0.9f);
         var edge = new Color(255, 250, 236, 235); // the light edge round every stroke
-        var stroke = To_Color(Mood_Palette.Move_Hint_At(pulse));
-        var target = To_Color(Mood_Palette.Move_Hint_At(1f - pulse));
-        float side = Frame(cam, m.From_X, m.From_Y, 0f, edge, stroke);
-        Frame(cam, m.To_X, m.To_Y, 0.06f * pulse, edge, target);
+        var stroke = Tile_Frame.To_Color(Mood_Palette.Move_Hint_At(pulse));
+        var target = Tile_Frame.To_Color(Mood_Palette.Move_Hint_At(1f - pulse));
+        float side = Tile_Frame.Draw(cam, m.From_X, m.From_Y, 0f, edge, 3f, stroke);
+        Tile_Frame.Draw(cam, m.To_X, m.To_Y, 0.06f * pulse, edge, 3f, target);
 
         // The arrow runs from the character's side of its tile to near the target's middle, on the board's face.
         var from = Game_Manager.Tile_World_Position(m.From_X, m.From_Y) + new Vector3(0, 0.03f, 0);
@@ -52,30 +49,6 @@ public static class Move_Hint_Renderer
         Raylib.DrawCircleV(a, thick * 0.5f, stroke);
         Triangle(b, neck + normal * head * 0.75f, neck - normal * head * 0.75f, stroke);
     }
-
-    /// <summary>A frame round the tile (x, y), grown by <paramref name="grow"/> world units; returns its side on the screen.</summary>
-    static float Frame(Quorvane.Platform.Camera cam, int x, int y, float grow, Color edge, Color colour)
-    {
-        var at = Game_Manager.Tile_World_Position(x, y);
-        float hx = 0.5f + grow, hz = 0.55f + grow;
-        const float top = 0.02f;
-        corners[0] = at + new Vector3(-hx, top, hz);
-        corners[1] = at + new Vector3(hx, top, hz);
-        corners[2] = at + new Vector3(hx, top, -hz);
-        corners[3] = at + new Vector3(-hx, top, -hz);
-        for (int i = 0; i < 4; i++) screen[i] = cam.World_To_Screen(corners[i]);
-        float side = Vector2.Distance(screen[0], screen[1]);
-        float thick = MathF.Max(3f, side * 0.06f);
-        for (int i = 0; i < 4; i++) Raylib.DrawLineEx(screen[i], screen[(i + 1) % 4], thick + 3f, edge);
-        for (int i = 0; i < 4; i++)
-        {
-            Raylib.DrawLineEx(screen[i], screen[(i + 1) % 4], thick, colour);
-            Raylib.DrawCircleV(screen[i], thick * 0.5f, colour);
-        }
-        return side;
-    }
-
-    static Color To_Color(Vector4 c) => new((byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), (byte)255);
 
     /// <summary>raylib fills a triangle only when its corners run counter-clockwise on the screen; this takes them in either order.</summary>
     static void Triangle(Vector2 p1, Vector2 p2, Vector2 p3, Color colour)

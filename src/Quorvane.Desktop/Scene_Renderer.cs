@@ -175,6 +175,12 @@ public sealed unsafe partial class Scene_Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         float pixels = height / camera.FovY * Board_Templates.Body_Size.X;
         Draw_Characters(renderers, forward, Face_Textures.Size_For(pixels), hidden, camera, width, height);
+        // The keyboard's cursor goes over the characters and under their mood badges, so its
+        // frame never crosses a tick or a cross.
+        Raylib.EndMode3D();
+        Cursor_Renderer.Draw(engine);
+        Raylib.BeginMode3D(camera);
+        Rlgl.DisableDepthTest();
         if ((Parts & Board_Parts.Characters) != 0) badges.Draw(renderers, camera, pose_Of);
         if ((Parts & Board_Parts.Particles) != 0) Particles.Draw_World(engine, cam);
         Raylib.EndMode3D();

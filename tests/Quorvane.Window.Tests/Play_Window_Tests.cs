@@ -49,34 +49,10 @@ public class Play_Window_Tests
     [MemberData(nameof(Sizes))]
     public void A_level_is_played_and_solved_with_the_keyboard_alone_through_the_hint_and_cleared_panels(int width, int height)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
-        using var w = new Game_Window(width, height, "--level", "1", "--seed", "2");
-        w.Find_Window();
-        Assert.True(w.Wait_For("level 1 open for play", 30_000), w.Log_Text);
-        var (gm, _) = Game_Process.Layout(1, seed: 2, width, height);
-        Assert.Equal(new[] { 3, 3, 3, 3 }, gm.player_Block_List.Select(c => (int)c.grid_Position.X));
-
-        // Steps the keyboard's cursor to the square and presses Enter there, then waits for the log line.
-        void Step_Until(string logged, params string[] keys)
-        {
-            int from = w.Log_Length;
-            w.Keys(keys);
-            Assert.True(w.Wait_For(logged, 3000, from), "no \"" + logged + "\" after " + string.Join(" ", keys) + "; the log:\n" + w.Log_Text);
-            Thread.Sleep(350);
-        }
-        // The first arrow shows the cursor on the first character; the edges stop it.
-        w.Keys("Right", "Left", "Left", "Left", "Down", "Down", "Down");
+        using var play = new Keyboard_Level_One(width, height);
+        var w = play.Window;
         // Back and forth on column 0 until the move count passes the hint threshold; the level stays unsolved.
-        int turn = Game_Manager.Hint_Threshold(gm.perfect_Moves) + 1, made = 0;
-        bool up = false;
-        while (made < turn || !up)
-        {
-            string from = up ? "(2,0)" : "(3,0)", to = up ? "(3,0)" : "(2,0)";
-            Step_Until("selected " + from, "Return");
-            Step_Until("move " + (made + 1) + ": " + from + " to " + to, up ? "Down" : "Up", "Return");
-            made++;
-            up = !up;
-        }
+        int made = play.Past_The_Hint_Threshold();
 
         // Past the threshold the undo button is the hint button, and U opens its panel.
         w.Keys("u");
@@ -87,8 +63,8 @@ public class Play_Window_Tests
         w.Keys("Escape");
         Thread.Sleep(1100);
 
-        Step_Until("selected (3,3)", "Right", "Right", "Right", "Down", "Return");
-        Step_Until("level 1 solved in " + (made + 1) + " moves", "Up", "Return");
+        play.Step_Until("selected (3,3)", "Right", "Right", "Right", "Down", "Return");
+        play.Step_Until("level 1 solved in " + (made + 1) + " moves", "Up", "Return");
 
         // The cleared panel: its stars land one after the other.
         Thread.Sleep(6500);

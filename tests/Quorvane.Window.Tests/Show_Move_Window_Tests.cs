@@ -35,32 +35,10 @@ public partial class Show_Move_Window_Tests
     [InlineData(800, 600)]
     public void The_hint_shows_a_move_the_player_makes_it_and_the_level_clears(int width, int height)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
-        using var w = new Game_Window(width, height, "--level", "1", "--seed", "2");
-        w.Find_Window();
-        Assert.True(w.Wait_For("level 1 open for play", 30_000), w.Log_Text);
-        var (gm, _) = Game_Process.Layout(1, seed: 2, width, height);
-        Assert.Equal(new[] { 3, 3, 3, 3 }, gm.player_Block_List.Select(c => (int)c.grid_Position.X));
-
-        void Step_Until(string logged, params string[] keys)
-        {
-            int from = w.Log_Length;
-            w.Keys(keys);
-            Assert.True(w.Wait_For(logged, 3000, from), "no \"" + logged + "\" after " + string.Join(" ", keys) + "; the log:\n" + w.Log_Text);
-            Thread.Sleep(350);
-        }
-        w.Keys("Right", "Left", "Left", "Left", "Down", "Down", "Down");
+        using var play = new Keyboard_Level_One(width, height);
+        var w = play.Window;
         // Back and forth on column 0 past the hint threshold; the character ends on (2,0), and so does the cursor.
-        int turn = Game_Manager.Hint_Threshold(gm.perfect_Moves) + 1, made = 0;
-        bool up = false;
-        while (made < turn || !up)
-        {
-            string from = up ? "(2,0)" : "(3,0)", to = up ? "(3,0)" : "(2,0)";
-            Step_Until("selected " + from, "Return");
-            Step_Until("move " + (made + 1) + ": " + from + " to " + to, up ? "Down" : "Up", "Return");
-            made++;
-            up = !up;
-        }
+        int made = play.Past_The_Hint_Threshold();
         int cx = 2, cy = 0, shown = 0;
         for (int round = 0; round < 12 && !w.Log_Text.Contains("level 1 solved in", StringComparison.Ordinal); round++)
         {
@@ -93,7 +71,7 @@ public partial class Show_Move_Window_Tests
             for (; cy < fy; cy++) keys.Add("Right");
             for (; cy > fy; cy--) keys.Add("Left");
             keys.Add("Return");
-            Step_Until("selected (" + fx + "," + fy + ")", keys.ToArray());
+            play.Step_Until("selected (" + fx + "," + fy + ")", keys.ToArray());
             keys.Clear();
             for (; cx < tx; cx++) keys.Add("Down");
             for (; cx > tx; cx--) keys.Add("Up");
@@ -101,7 +79,7 @@ public partial class Show_Move_Window_Tests
             for (; cy > ty; cy--) keys.Add("Left");
             keys.Add("Return");
             made++;
-            Step_Until("move " + made + ": (" + fx + "," + fy + ") to (" + tx + "," + ty + ")", keys.ToArray());
+            play.Step_Until("move " + made + ": (" + fx + "," + fy + ") to (" + tx + "," + ty + ")", keys.ToArray());
         }
         Assert.True(w.Wait_For("level 1 solved in " + made + " moves", 3000), w.Log_Text);
         Assert.Contains(", " + shown + " moves shown", w.Log_Text, StringComparison.Ordinal);

@@ -43,6 +43,18 @@ public static class Mood_Palette
     /// <summary>The shown move's colour at <paramref name="pulse"/> (0: the dim end, 1: the bright end).</summary>
     public static Vector4 Move_Hint_At(float pulse) => Vector4.Lerp(Move_Hint_Dim, Move_Hint_Bright, Math.Clamp(pulse, 0f, 1f));
 
+    /// <summary>
+    /// The keyboard's cursor frame pulses between these two pale aquas, drawn over a dark edge.
+    /// Light and cool where the shown move is deep violet, they stay apart from every mood and lit
+    /// colour of both palettes (the colour-safe yellow of a selected character above all) for
+    /// every kind of colour blindness, at either end of the pulse.
+    /// </summary>
+    public static readonly Vector4 Cursor_Bright = new(0.66f, 1f, 1f, 1f);
+    public static readonly Vector4 Cursor_Dim = new(0.55f, 0.97f, 0.98f, 1f);
+
+    /// <summary>The cursor's colour at <paramref name="pulse"/> (0: the dim end, 1: the bright end).</summary>
+    public static Vector4 Cursor_At(float pulse) => Vector4.Lerp(Cursor_Dim, Cursor_Bright, Math.Clamp(pulse, 0f, 1f));
+
     /// <summary>The palette a stored value names; anything else is the standard one.</summary>
     public static Mood_Colors Of(string? colours) => colours == Constants.colours_Colour_Safe ? Colour_Safe : Standard;
 

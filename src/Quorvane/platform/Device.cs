@@ -5,15 +5,17 @@ public sealed class Device
 {
     Random random;
     Random effects;
+    Random runs;
     readonly Func<int, int, int>? scripted;
 
     public Device(int? seed = null)
     {
         random = seed is int s ? new Random(s) : new Random();
         effects = seed is int e ? new Random(e ^ Effects_Salt) : new Random();
+        runs = seed is int r ? new Random(r ^ Runs_Salt) : new Random();
     }
 
-    const int Effects_Salt = 0x5EED0F;
+    const int Effects_Salt = 0x5EED0F, Runs_Salt = 0x0E7D1E55;
 
     /// <summary>A device whose random numbers come from <paramref name="random_Range"/> (for tests that need exact layouts).</summary>
     public Device(Func<int, int, int> random_Range) : this(0) => scripted = random_Range;
@@ -35,6 +37,7 @@ public sealed class Device
     {
         random = new Random(seed);
         effects = new Random(seed ^ Effects_Salt);
+        runs = new Random(seed ^ Runs_Salt);
     }
 
     /// <summary>
@@ -42,6 +45,12 @@ public sealed class Device
     /// <see cref="Random_Range"/>, so effects never shift the layouts that a seed reproduces.
     /// </summary>
     public int Effects_Seed() => effects.Next();
+
+    /// <summary>
+    /// The seed of a new endless run: random, or fixed by the device's seed so that a seeded game
+    /// plays the same runs again. A stream of its own, so it shifts no layout either.
+    /// </summary>
+    public ulong Run_Seed() => (ulong)runs.NextInt64(long.MinValue, long.MaxValue);
 
     /// <summary>A uniform random integer in [min, max); max itself never comes.</summary>
     public int Random_Range(int min, int max) => max <= min ? min : scripted?.Invoke(min, max) ?? random.Next(min, max);

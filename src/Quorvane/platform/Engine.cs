@@ -51,6 +51,22 @@ public sealed class Engine
     /// <summary>Makes <paramref name="service"/> the engine's one <typeparamref name="T"/>, found by <see cref="Get{T}"/>.</summary>
     public void Register_Service<T>(T service) where T : class => registered[typeof(T)] = service;
 
+    /// <summary>
+    /// Makes <paramref name="service"/> the engine's one <typeparamref name="T"/> unless a live one is
+    /// there already; then this later copy's object is destroyed and false returned. The services
+    /// that outlive scene loads keep their first instance this way.
+    /// </summary>
+    public bool Claim_Service<T>(T service) where T : Component
+    {
+        if (Get<T>() is { } other && other != service)
+        {
+            Destroy(service.Game_Object);
+            return false;
+        }
+        Register_Service(service);
+        return true;
+    }
+
     /// <summary>Forgets <paramref name="service"/> if it is still the engine's <typeparamref name="T"/>.</summary>
     public void Unregister_Service<T>(T service) where T : class
     {

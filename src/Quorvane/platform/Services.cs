@@ -52,6 +52,9 @@ public sealed class Services
     /// <summary>Where web pages open; the desktop gives the system's browser.</summary>
     public IBrowser Browser { get; set; } = new No_Browser();
 
+    /// <summary>Where slow work runs off the main loop.</summary>
+    public Workers Workers { get; } = new();
+
     /// <summary>Folder for saves and logs; null when the game keeps nothing on disk.</summary>
     public string? Data_Folder { get; set; }
 }

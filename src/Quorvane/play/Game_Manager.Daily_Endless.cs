@@ -74,7 +74,7 @@ public sealed partial class Game_Manager
             ulong seed = globals.endless_Run_Seed;
             int step = globals.endless_Cleared + 1;
             endless_Board_Number = step;
-            next_Endless_Board = Task.Run(() => Endless_Run.Board(seed, step));
+            next_Endless_Board = Engine.Services.Workers.Run(() => Endless_Run.Board(seed, step));
         }
     }
 
@@ -230,7 +230,7 @@ public sealed partial class Game_Manager
         if (endless_Run_Over)
         {
             if (!Start_Leaving()) return;
-            Start_Endless_Run(globals, (ulong)DateTime.UtcNow.Ticks);
+            Start_Endless_Run(globals, Engine.Services.Device.Run_Seed());
             Leave_To(Constants.gamePlay_Scene);
             return;
         }
@@ -257,7 +257,7 @@ public sealed partial class Game_Manager
     {
         var globals = Globals_Resources_Sound_Container.Instance;
         if (globals is null || !Start_Leaving()) return;
-        Start_Endless_Run(globals, (ulong)DateTime.UtcNow.Ticks);
+        Start_Endless_Run(globals, Engine.Services.Device.Run_Seed());
         Leave_To(Constants.gamePlay_Scene);
     }
 

@@ -232,18 +232,15 @@ public sealed partial class Game_Manager
         });
     }
 
+    /// <summary>The pictures are for sharing, so a folder the game makes for them is 0755 whatever the umask says.</summary>
+    internal const UnixFileMode Pictures_Folder_Mode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+        | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+
     /// <summary>
-    /// Makes the pictures folder if it is not there. The pictures are for sharing, so a new
-    /// folder is 0755 whatever the umask says (an existing one is the player's to set).
+    /// Makes the pictures folder if it is not there, its mode set through its handle, never by
+    /// name (an existing one is the player's to set).
     /// </summary>
-    static void Make_Pictures_Folder(string folder)
-    {
-        if (Directory.Exists(folder)) return;
-        Directory.CreateDirectory(folder);
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-                | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
-    }
+    static void Make_Pictures_Folder(string folder) => Safe_File.Make_Folder(folder, Pictures_Folder_Mode);
 
     /// <summary>How old a half-written picture of ours must be before it is taken for one a killed share left.</summary>
     static readonly TimeSpan Stale_Picture_Age = TimeSpan.FromMinutes(2);

@@ -33,10 +33,9 @@ public sealed partial class Game_Manager
 
     /// <summary>
     /// What works out the move to show, on the worker: side, board, placement and the player's
-    /// last move in, the move out. The board's own search unless a test puts one it can hold.
+    /// last move in, the move out. The board's own search (null) unless a test puts one it can hold.
     /// </summary>
-    public Func<int, ulong, IReadOnlyList<Board_Move>, Board_Move?, Shown_Move?> move_Searcher =
-        static (n, occupancy, placement, last) => Move_Search.Next_Move(n, occupancy, placement, last_Move: last);
+    public Func<int, ulong, IReadOnlyList<Board_Move>, Board_Move?, Shown_Move?>? move_Searcher;
 
     /// <summary>The search for the move to show is under way.</summary>
     public bool Move_Hint_Thinking => move_Search != null;
@@ -79,10 +78,13 @@ public sealed partial class Game_Manager
                 foreach (var e in model.Match_Hint(points))
                     if (e.Kind == Play_Event_Kind.Hint_Placed) placement.Add(new Board_Move(e.From_X, e.From_Y, e.To_X, e.To_Y));
             var last = Last_Move();
-            var searcher = move_Searcher;
+            var workers = Engine.Services.Workers;
+            double time_Bound = workers.Time_Bound_Ms(Move_Search.Default_Time_Bound_Ms);
+            var searcher = move_Searcher ?? ((side, state, pairs, last_Step) =>
+                Move_Search.Next_Move(side, state, pairs, time_Bound_Ms: time_Bound, last_Move: last_Step));
             move_Search_Board = occupancy;
             shown_Move = null;
-            move_Search = Task.Run(() => searcher(n, occupancy, placement, last));
+            move_Search = workers.Run(() => searcher(n, occupancy, placement, last));
         }
         // A board operation fails quietly: no move is shown and the board stays as it is.
         catch (Exception e)

@@ -103,7 +103,7 @@ public static class Game_App
     public static void Open_Endless(Engine engine, ulong? seed = null)
     {
         var globals = Globals_Resources_Sound_Container.Instance ?? throw new InvalidOperationException("the global service is not running");
-        Game_Manager.Start_Endless_Run(globals, seed ?? (ulong)DateTime.UtcNow.Ticks);
+        Game_Manager.Start_Endless_Run(globals, seed ?? engine.Services.Device.Run_Seed());
         engine.Scenes.Load(Constants.gamePlay_Scene);
     }
 

@@ -92,12 +92,7 @@ public sealed partial class Globals_Resources_Sound_Container : Component
 
     protected internal override void Awake()
     {
-        if (Of(Engine) is { } other && other != this)
-        {
-            Engine.Destroy(Game_Object);
-            return;
-        }
-        Engine.Register_Service(this);
+        if (!Engine.Claim_Service(this)) return;
         Engine.Dont_Destroy_On_Load(Game_Object);
         var audio = Engine.Services.Audio;
         happy = new Audio_Source(audio, Constants.sound_Happy);

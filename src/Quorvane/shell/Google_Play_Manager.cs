@@ -43,8 +43,7 @@ public sealed class Google_Play_Manager : Component
 
     protected internal override void Awake()
     {
-        if (Of(Engine) is { } other && other != this) { Engine.Destroy(Game_Object); return; }
-        Engine.Register_Service(this);
+        Engine.Claim_Service(this);
     }
 
     protected internal override void On_Destroy()

@@ -43,7 +43,7 @@ public sealed partial class Title_Screen_Controller
         var date = daily_Date;
         if (daily_Board is null || daily_Board_Shown_For != Daily_Puzzle.Day_Number(date))
         {
-            daily_Board = Task.Run(() => Daily_Puzzle.For(date));
+            daily_Board = Engine.Services.Workers.Run(() => Daily_Puzzle.For(date));
             daily_Board_Shown_For = Daily_Puzzle.Day_Number(date);
         }
         Fill_Daily_Panel();
@@ -136,7 +136,7 @@ public sealed partial class Title_Screen_Controller
         try
         {
             if (Globals is not { } g) return;
-            Game_Manager.Start_Endless_Run(g, (ulong)DateTime.UtcNow.Ticks);
+            Game_Manager.Start_Endless_Run(g, Engine.Services.Device.Run_Seed());
             Leave_To(Constants.gamePlay_Scene);
         }
         // A handler fails quietly: the player stays where they are.

@@ -73,26 +73,56 @@ public class Mood_Palette_Tests(ITestOutputHelper output)
             Assert.True(Colour_Vision.Distance(plain, looks[3].Item2, d) >= 0.12f, $"{d}: a lit tile is too near a plain one");
     }
 
-    [Fact]
-    public void The_shown_moves_colour_stays_apart_from_every_mood_and_lit_colour_and_from_plain_tiles_all_through_its_pulse()
+    /// <summary>Every mood and lit colour of both palettes, by name.</summary>
+    static List<(string, Vector3)> Moods_And_Lit()
     {
-        var others = new List<(string, Vector3)>();
+        var all = new List<(string, Vector3)>();
         foreach (var (name, p) in new[] { ("standard", Mood_Palette.Standard), ("safe", Mood_Palette.Colour_Safe) })
-            others.AddRange(new[]
+            all.AddRange(new[]
             {
                 (name + " sad", Rgb(p.Sad)), (name + " happy", Rgb(p.Happy)), (name + " selected", Rgb(p.Selected)),
                 (name + " lit", Rgb(p.Lit)), (name + " night lit", Rgb(p.Lit_Dark)),
             });
-        others.Add(("plain tile", Rgb(Constants.tile_Normal_Color)));
-        others.Add(("night tile", Rgb(Constants.tile_Normal_Color_Dark)));
+        return all;
+    }
+
+    /// <summary>Where a pulsing colour comes closer than 0.12 in OKLab to one of <paramref name="others"/> under any colour vision.</summary>
+    static List<string> Too_Close(Func<float, Vector4> pulsing, List<(string, Vector3)> others)
+    {
         var close = new List<string>();
         for (int i = 0; i <= 10; i++)
         {
-            var hint = Rgb(Mood_Palette.Move_Hint_At(i / 10f));
-            foreach (var (name, c) in others)
+            var c = Rgb(pulsing(i / 10f));
+            foreach (var (name, o) in others)
                 foreach (var d in Colour_Vision.All)
-                    if (Colour_Vision.Distance(hint, c, d) < 0.12f) close.Add($"pulse {i / 10f:0.0} {d} {name} {Colour_Vision.Distance(hint, c, d):0.000}");
+                    if (Colour_Vision.Distance(c, o, d) < 0.12f) close.Add($"pulse {i / 10f:0.0} {d} {name} {Colour_Vision.Distance(c, o, d):0.000}");
         }
+        return close;
+    }
+
+    [Fact]
+    public void The_shown_moves_colour_stays_apart_from_every_mood_and_lit_colour_and_from_plain_tiles_all_through_its_pulse()
+    {
+        var others = Moods_And_Lit();
+        others.Add(("plain tile", Rgb(Constants.tile_Normal_Color)));
+        others.Add(("night tile", Rgb(Constants.tile_Normal_Color_Dark)));
+        var close = Too_Close(Mood_Palette.Move_Hint_At, others);
+        Assert.True(close.Count == 0, "closer than 0.12 in OKLab: " + string.Join("; ", close));
+    }
+
+    /// <summary>
+    /// The keyboard's cursor frames a character of any look: it must not pass for a mood or a lit
+    /// tile in either palette, nor for the shown move's frame. (On a plain light tile its dark edge
+    /// carries it.)
+    /// </summary>
+    [Fact]
+    public void The_cursors_colour_stays_apart_from_every_mood_and_lit_colour_and_from_the_shown_move_all_through_its_pulse()
+    {
+        var others = Moods_And_Lit();
+        others.Add(("shown move bright", Rgb(Mood_Palette.Move_Hint_Bright)));
+        others.Add(("shown move dim", Rgb(Mood_Palette.Move_Hint_Dim)));
+        others.Add(("night tile", Rgb(Constants.tile_Normal_Color_Dark)));
+        var close = Too_Close(Mood_Palette.Cursor_At, others);
         Assert.True(close.Count == 0, "closer than 0.12 in OKLab: " + string.Join("; ", close));
     }
 

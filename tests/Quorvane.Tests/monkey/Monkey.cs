@@ -96,6 +96,14 @@ public static class Monkey
             services.Open_Folder = static _ => true;
             services.Open_Url = static _ => true;
             services.Set_Clipboard_Text = static _ => { };
+            // The shown move, the day's puzzle and the next endless board are worked out at once
+            // and bounded by positions only. On a worker their answers came after a number of
+            // stepped frames that depended on how loaded the machine was (and the move search
+            // could stop at its 2 s bound with another move): on a busy machine a daily board
+            // once opened in the last frames of a rest, the check found its game scene still in
+            // its intro with no button yet, and the replay of the same events did not fail.
+            // (A new endless run's seed came from the wall clock too; it now comes from the device.)
+            services.Workers.Inline = true;
             switch (entry)
             {
                 case "boot": Game_App.Start(engine); break;

@@ -183,6 +183,30 @@ public class Show_Move_Tests
         Assert.Equal(1, gm.hints_Shown);
     }
 
+    /// <summary>
+    /// With the workers inline (as the monkey runs) the move comes on the frame after the press
+    /// however long the machine takes over it, so a replayed run sees it at the same moment.
+    /// </summary>
+    [Fact]
+    public void Inline_workers_show_a_slow_search_on_the_next_frame()
+    {
+        var g = Panel_Up();
+        var gm = g.Manager;
+        g.Engine.Services.Workers.Inline = true;
+        var (fx, fy, tx, ty) = Board_Planner.Any_Move(gm);
+        var slow = new Shown_Move(new Board_Move(fx, fy, tx, ty), -1, false);
+        gm.move_Searcher = (n, occupancy, placement, last) =>
+        {
+            Thread.Sleep(300); // a loaded machine
+            return slow;
+        };
+        g.Press("hint_Show_Move_Button");
+        g.Step();
+        Assert.False(gm.Move_Hint_Thinking);
+        Assert.Equal(slow, gm.shown_Move);
+        Assert.Equal(1, gm.hints_Shown);
+    }
+
     [Theory]
     // the board played at the keys (the cursor up) or with the pointer (the cursor hidden)
     [InlineData(true)]

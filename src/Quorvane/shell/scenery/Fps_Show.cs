@@ -45,12 +45,7 @@ public sealed class Fps_Show : Component
 
     protected internal override void Awake()
     {
-        if (Of(Engine) is { } other && other != this)
-        {
-            Engine.Destroy(Game_Object);
-            return;
-        }
-        Engine.Register_Service(this);
+        if (!Engine.Claim_Service(this)) return;
         deltaTime = 0;
         canvas = Game_Object.Add_Component<Canvas>();
         canvas.Sort_Order = int.MaxValue;

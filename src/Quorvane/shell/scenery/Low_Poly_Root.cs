@@ -27,12 +27,7 @@ public sealed class Low_Poly_Root : Component
 
     protected internal override void Awake()
     {
-        if (Of(Engine) is { } other && other != this)
-        {
-            Engine.Destroy(Game_Object);
-            return;
-        }
-        Engine.Register_Service(this);
+        if (!Engine.Claim_Service(this)) return;
         child_Object = Engine.Create("Low_Poly_Scenery", Game_Object);
         child_Object.Set_Active(false);
         Engine.Dont_Destroy_On_Load(Game_Object);

@@ -34,12 +34,7 @@ public sealed class Particle_System_Script : Component
 
     protected internal override void Awake()
     {
-        if (Of(Engine) is { } other && other != this)
-        {
-            Engine.Destroy(Game_Object);
-            return;
-        }
-        Engine.Register_Service(this);
+        if (!Engine.Claim_Service(this)) return;
         current_TransPos = Game_Object;
         current_ParticleSystem = Game_Object.Add_Component<Particle_System>();
         var main = current_ParticleSystem.Main;
