@@ -45,7 +45,7 @@ public static partial class Safe_File
     }
 
     /// <summary>Opens a folder to read, refusing a link (IOException) or anything but a folder.</summary>
-    static SafeFileHandle Open_Folder(string path)
+    internal static SafeFileHandle Open_Folder(string path)
     {
         int fd;
         do fd = open(path, O_RDONLY | O_DIRECTORY | O_NOFOLLOW | O_CLOEXEC); while (fd < 0 && Marshal.GetLastPInvokeError() == EINTR);

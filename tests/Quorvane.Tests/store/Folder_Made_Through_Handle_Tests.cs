@@ -33,6 +33,28 @@ public sealed class Folder_Made_Through_Handle_Tests
         Assert.Equal(target, new FileInfo(folder).LinkTarget);
     }
 
+    [Unix_Fact]
+    public void Tightening_the_save_folder_does_not_follow_a_link_swapped_in_after_its_checks()
+    {
+        using var root = new Store_Folder();
+        const UnixFileMode open_To_All = Owner_Only | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        string target = Path.Combine(root.Path, "someone-shared");
+        Directory.CreateDirectory(target, open_To_All);
+        string folder = Path.Combine(root.Path, "saves");
+        Directory.CreateDirectory(folder, open_To_All);
+
+        bool tightened = Owner_Only_Folder_Tighten(folder, () =>
+        {
+            Directory.Delete(folder);
+            File.CreateSymbolicLink(folder, target);
+        });
+
+        Assert.False(tightened);
+        Assert.Equal(open_To_All, File.GetUnixFileMode(target));
+    }
+
+    static bool Owner_Only_Folder_Tighten(string folder, Action swap) => Quorvane.Platform.Owner_Only.Tighten(folder, "save folder", swap);
+
     /// <summary>What stands where the pictures go before the game makes the folder, and the mode it has after.</summary>
     public static TheoryData<string, bool, UnixFileMode> Before => new()
     {

@@ -19,7 +19,10 @@ internal static class Owner_Only
     /// reach it; <paramref name="what"/> names it in the log. Returns false only when it could not
     /// be made owner-only (someone else's, or chmod failed); never throws.
     /// </summary>
-    public static bool Tighten(string path, string what)
+    public static bool Tighten(string path, string what) => Tighten(path, what, null);
+
+    /// <param name="after_Checked">Runs once the path was seen to be a folder, not a link (a test swaps a link in there).</param>
+    internal static bool Tighten(string path, string what, Action? after_Checked)
     {
         if (OperatingSystem.IsWindows()) return true; // the per-user profile folder's rights guard it there
         try
@@ -32,15 +35,19 @@ internal static class Owner_Only
                 using var file = Safe_File.Open_Read(path);
                 return Tighten(file.SafeFileHandle, path, what);
             }
-            if (Unix_Native.Stat(path) is not { } stat || !stat.Is_Folder) return true;
-            var mode = (UnixFileMode)(stat.Mode & 0xfff);
+            after_Checked?.Invoke();
+            // A folder too is opened without following a link, and what is read and changed is
+            // the folder behind that handle: a link swapped in after the checks above is refused.
+            using var folder = Safe_File.Open_Folder(path);
+            if (Safe_File.Stat(folder) is not { } stat) return true;
+            var mode = stat.Mode;
             if (!Is_Loose(mode)) return true;
             if (stat.Owner != Unix_Native.Effective_User())
             {
                 Log.Warn("the " + what + " " + path + " belongs to user " + stat.Owner + " and others can reach it (mode " + Octal(mode) + "); it is left as it is");
                 return false;
             }
-            File.SetUnixFileMode(path, Store_Disk.Owner_Only_Folder);
+            Safe_File.Set_Mode(folder, Store_Disk.Owner_Only_Folder);
             Log.Warn("the " + what + " " + path + " could be reached by other users (mode " + Octal(mode) + "); made it owner-only (" + Octal(Store_Disk.Owner_Only_Folder) + ")");
             return true;
         }
