@@ -370,7 +370,10 @@ public static class Play_Panels
         star_Panel.Game_Object.AddAnimator().Define("Star_Panel_Show", 0.3f, _ => Ui_Tween.Pop_In(star_Panel, 0.3f));
 
         var praise = Ui_Factory.Text(engine, o, "appreciationText_GameFinished_Panel_" + mode, "", new Text_Style(64, true, Style.Primary.Color), Top, Vector2.Zero, new Vector2(860, 90));
-        layout.Add(praise, P(Top, 0, 560), P(Top, Wide_Left, 575));
+        // In a tall window the Challenge card lifts its praise and numbers a little, to leave two
+        // lines under them for the relaxed clock's line (at the largest text size it wraps), clear
+        // of the focus ring of the first button.
+        layout.Add(praise, P(Top, 0, challenge ? 538 : 560), P(Top, Wide_Left, 575));
         praise.Game_Object.AddAnimator().Define("Praise_Show", 0.3f, _ =>
         {
             praise.Uniform_Scale = 0.6f;
@@ -394,7 +397,7 @@ public static class Play_Panels
         better.Game_Object.AddAnimator().Define("Better_Than_Perfect_Burst", 0.8f, _ => better_Sparks.Play());
 
         var stats = Ui_Factory.Panel(engine, o, "finished_Stats_" + mode, Top, Vector2.Zero, Vector2.Zero, new Vector4(0.90f, 0.87f, 0.95f, 1f), 40);
-        layout.Add(stats, P(Top, 0, 720, 760, 170), P(Top, Wide_Left, 730, 760, 150));
+        layout.Add(stats, challenge ? P(Top, 0, 672, 760, 160) : P(Top, 0, 720, 760, 170), P(Top, Wide_Left, 730, 760, 150));
         var columns = new List<Widget>();
         // Four columns (yours, perfect, then time and best in Normal mode, best and best time in Challenge); all fit the row's 760.
         float column_Width = 180;
@@ -402,8 +405,9 @@ public static class Play_Panels
         Label Stat(string term, string name)
         {
             var column = Ui_Factory.Panel(engine, stats.Game_Object, name + "_Column", Middle, Vector2.Zero, new Vector2(column_Width, 150), Vector4.Zero);
-            caption = Ui_Factory.Text(engine, column.Game_Object, name + "_Caption", term, new Text_Style(32, true, Style.Ink_Soft), Top, new Vector2(0, 40), new Vector2(column_Width - 10, 44));
-            var n = Ui_Factory.Text(engine, column.Game_Object, name, "", new Text_Style(64, true, Style.Ink), Top, new Vector2(0, 102), new Vector2(column_Width - 10, 76));
+            // Room for two lines of a caption at its least size ("Best time" in French or Spanish at 150 %).
+            caption = Ui_Factory.Text(engine, column.Game_Object, name + "_Caption", term, new Text_Style(32, true, Style.Ink_Soft), Top, new Vector2(0, 36), new Vector2(column_Width - 10, 64));
+            var n = Ui_Factory.Text(engine, column.Game_Object, name, "", new Text_Style(64, true, Style.Ink), Top, new Vector2(0, 106), new Vector2(column_Width - 10, 76));
             columns.Add(column);
             return n;
         }
@@ -419,7 +423,7 @@ public static class Play_Panels
         if (challenge)
         {
             relaxed = Ui_Factory.Text(engine, o, "relaxed_Clock_GameFinished_Panel_" + mode, Game_Manager.Relaxed_Clock_Cleared_Term, new Text_Style(32, true, Style.Ink_Soft), Top, Vector2.Zero, new Vector2(760, 40));
-            layout.Add(relaxed, P(Top, 0, 824, 760, 40), P(Top, Wide_Left, 835, 760, 50));
+            layout.Add(relaxed, P(Top, 0, 788, 760, 64), P(Top, Wide_Left, 835, 760, 50));
             relaxed.Game_Object.Set_Active(false);
         }
 

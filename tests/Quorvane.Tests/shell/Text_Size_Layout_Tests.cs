@@ -184,4 +184,40 @@ public class Text_Size_Layout_Tests
         faults.AddRange(Faults(g.Engine, null, "level select"));
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
+
+    public static TheoryData<string> Languages
+    {
+        get
+        {
+            var data = new TheoryData<string>();
+            foreach (var language in Title_Screen_Controller.Language_Cycle) data.Add(language);
+            return data;
+        }
+    }
+
+    /// <summary>The Challenge cleared panel adds a line under its numbers when the relaxed clock was on; at 150 % it too must keep to its place.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void At_150_percent_the_relaxed_clock_line_of_the_Challenge_cleared_panel_keeps_clear_of_the_buttons(string language)
+    {
+        var queue = new Queue<int>(new[] { 1 });
+        var store = Store_For(language);
+        store.Set_String("Relaxed_Clock", "2");
+        var g = new Headless_Game(width: 540, height: 960, store: store, random: (min, max) => queue.Count > 0 ? queue.Dequeue() : min);
+        g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
+        g.Play(1, Constants.gameType_Challenge).Until_Playable();
+        Assert.True(g.Manager.Relaxed_Clock_On);
+        g.Solve();
+        g.Run(8);
+        var panel = Layer_Root(g.Engine);
+        var line = Texts(g.Engine, panel).Single(t => t.Label == g.Manager.relaxed_Clock_GameFinished_Panel_Challenge);
+        var faults = Faults(g.Engine, panel, "cleared");
+        // The first button has the focus: its ring stands about 10 px above it at this size (the gap, the ring and its light edge).
+        var next_Button = panel.Get_Components_In_Children<Button>().Single(b => b.Game_Object.Name == "next_Level_Button_Challenge");
+        var next = next_Button.Screen_Rectangle;
+        float s = next_Button.Draw_Scale, ring = 6 * s + 2 + MathF.Max(3, 7 * s) + 2;
+        if (line.Ink.Y + line.Ink.Height > next.Y - ring)
+            faults.Add("the relaxed clock's line reaches " + (line.Ink.Y + line.Ink.Height) + ", under the focus ring of the button below (" + (next.Y - ring) + ")");
+        Assert.True(faults.Count == 0, language + ":\n" + string.Join("\n", faults));
+    }
 }
