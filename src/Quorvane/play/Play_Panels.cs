@@ -18,17 +18,66 @@ public readonly record struct Placement(Vector2 Anchor, Vector2 Offset, Vector2 
     }
 }
 
-/// <summary>A widget with its two placements; the layout component applies one when the window's shape changes.</summary>
-public readonly record struct Placed(Widget Widget, Placement Tall, Placement Wide);
+/// <summary>
+/// A widget with its two placements; the layout component applies one when the window's shape
+/// changes. <see cref="Wide_Grown"/>, when set, is where it stands in a wide window at the largest
+/// text size: a wide window has width to spare, so a widget that holds text may be made wider
+/// (and a little taller) there; between the sizes it stands part of the way.
+/// </summary>
+public readonly record struct Placed(Widget Widget, Placement Tall, Placement Wide, Placement? Wide_Grown = null);
 
 /// <summary>Lays a canvas's widgets out for the window's shape, again whenever it changes.</summary>
 public sealed class Responsive_Layout : Component
 {
     readonly List<Placed> placed = new();
     int laid_Width = -1, laid_Height = -1;
+    float laid_Scale = -1;
     bool laid_Wide;
 
     public void Add(Widget w, Placement tall, Placement wide) => placed.Add(new Placed(w, tall, wide));
+
+    /// <summary>
+    /// Adds a widget that stands at <paramref name="wide_Grown"/> in a wide window at the largest
+    /// text size (and part of the way there at the sizes between), and as <paramref name="wide"/> at 100 %.
+    /// </summary>
+    public void Add(Widget w, Placement tall, Placement wide, Placement wide_Grown) => placed.Add(new Placed(w, tall, wide, wide_Grown));
+
+    /// <summary>Gives a widget already placed its wide placement at the largest text size (see <see cref="Add(Widget, Placement, Placement, Placement)"/>).</summary>
+    public void Grow_Wide(Widget w, Placement wide_Grown)
+    {
+        int at = placed.FindIndex(p => p.Widget == w);
+        if (at < 0) return;
+        var p = placed[at];
+        // A wide placement that leaves the size alone grows from the size the widget was made at.
+        if (p.Wide.Size == default) p = p with { Wide = p.Wide with { Size = w.Size } };
+        if (p.Tall.Size == default) p = p with { Tall = p.Tall with { Size = w.Size } };
+        placed[at] = p with { Wide_Grown = wide_Grown };
+        laid_Width = -1;
+    }
+
+    /// <summary>
+    /// Makes a button with a caption (and maybe an icon) <paramref name="grown_Width"/> wide in a wide
+    /// window at the largest text size, its caption as much wider and its icon where it was; it may
+    /// also move (<paramref name="grown_Offset"/>, else it keeps its wide offset).
+    /// </summary>
+    public void Widen(Button b, float grown_Width, Vector2? grown_Offset = null)
+    {
+        int at = placed.FindIndex(p => p.Widget == b);
+        if (at < 0) return;
+        var wide = placed[at].Wide;
+        var size = wide.Size == default ? b.Size : wide.Size;
+        Label? caption = null;
+        foreach (var child in b.Game_Object.Children)
+            if (child.Get_Component<Label>() is Label l) { caption = l; break; }
+        widened[b] = new Widened(caption, caption?.Size ?? default, b.Icon_Anchor, size.X);
+        Grow_Wide(b, new Placement(wide.Anchor, grown_Offset ?? wide.Offset, new Vector2(grown_Width, size.Y)));
+    }
+
+    readonly record struct Widened(Label? Caption, Vector2 Caption_Size, Vector2 Icon_Anchor, float Wide_Width);
+    readonly Dictionary<Widget, Widened> widened = new();
+
+    /// <summary>The largest text size, at which a grown placement stands wholly.</summary>
+    public const float Largest_Text_Scale = 1.5f;
 
     /// <summary>Gives a widget its placements, in place of any it had, and stands it there at once once laid out.</summary>
     public void Place(Widget w, Placement tall, Placement wide)
@@ -36,7 +85,28 @@ public sealed class Responsive_Layout : Component
         int at = placed.FindIndex(p => p.Widget == w);
         if (at < 0) placed.Add(new Placed(w, tall, wide));
         else placed[at] = new Placed(w, tall, wide);
-        if (laid_Width >= 0) (laid_Wide ? wide : tall).Apply(w);
+        if (laid_Width >= 0) Stand(placed[at < 0 ? placed.Count - 1 : at]);
+    }
+
+    void Stand(Placed p)
+    {
+        float t = laid_Wide && p.Wide_Grown != null ? Math.Clamp((laid_Scale - 1f) / (Largest_Text_Scale - 1f), 0f, 1f) : 0f;
+        if (!laid_Wide) p.Tall.Apply(p.Widget);
+        else if (p.Wide_Grown is not Placement grown || t <= 0f) p.Wide.Apply(p.Widget);
+        else
+        {
+            // Part of the way to the grown placement; the anchor stays the wide one's.
+            var w = p.Wide;
+            var size = grown.Size == default ? w.Size : Vector2.Lerp(w.Size, grown.Size, t);
+            new Placement(w.Anchor, Vector2.Lerp(w.Offset, grown.Offset, t), size).Apply(p.Widget);
+        }
+        if (p.Widget is Button b && widened.TryGetValue(b, out var made))
+        {
+            // The caption takes the width the button gained; the icon stays where it stood.
+            float gained = laid_Wide && t > 0f ? b.Size.X - made.Wide_Width : 0f;
+            if (made.Caption != null) made.Caption.Size = made.Caption_Size + new Vector2(gained, 0);
+            b.Icon_Anchor = gained != 0f && b.Size.X > 0 ? new Vector2(made.Icon_Anchor.X * made.Wide_Width / b.Size.X, made.Icon_Anchor.Y) : made.Icon_Anchor;
+        }
     }
 
     public bool Wide => laid_Wide;
@@ -47,6 +117,12 @@ public sealed class Responsive_Layout : Component
     {
         var d = Engine.Device;
         if (d.Screen_Width != laid_Width || d.Screen_Height != laid_Height) Apply();
+        else if (laid_Scale != Comfort.Text_Scale)
+        {
+            // Only what grows with the text moves; the rest keeps where others may have put it.
+            laid_Scale = Comfort.Text_Scale;
+            foreach (var p in placed) if (p.Wide_Grown != null) Stand(p);
+        }
     }
 
     public void Apply()
@@ -55,7 +131,8 @@ public sealed class Responsive_Layout : Component
         laid_Width = d.Screen_Width;
         laid_Height = d.Screen_Height;
         laid_Wide = Canvas.Is_Wide(d.Screen_Width, d.Screen_Height);
-        foreach (var p in placed) (laid_Wide ? p.Wide : p.Tall).Apply(p.Widget);
+        laid_Scale = Comfort.Text_Scale;
+        foreach (var p in placed) Stand(p);
     }
 }
 
@@ -117,6 +194,13 @@ public static class Play_Panels
         layout.Add(moves, P(Middle, -side, 30), P(Middle, 0, challenge ? -152 : -54));
         layout.Add(perfect_Caption, P(Middle, side, -40), P(Middle, 0, challenge ? 130 : 65));
         layout.Add(perfect, P(Middle, side, 30), P(Middle, 0, challenge ? 200 : 136));
+        // A wide window at a larger text size: the bar down the left grows wider and taller, and its
+        // captions and numbers with it, so they can be drawn as large as asked.
+        const float bar_Growth = 1.42f;
+        layout.Grow_Wide(bar, P(Left, 250 + 50, 40, 400, (challenge ? 560 : 380) * bar_Growth));
+        foreach (var (label, y, size) in new[] { (moves_Caption, challenge ? -220f : -125f, new Vector2(370, 72)), (moves, challenge ? -152f : -54f, new Vector2(350, 128)),
+                     (perfect_Caption, challenge ? 130f : 65f, new Vector2(370, 72)), (perfect, challenge ? 200f : 136f, new Vector2(350, 128)) })
+            layout.Grow_Wide(label, P(Middle, 0, y * bar_Growth, size.X, size.Y));
 
         Label? time = null;
         Image? ring = null;
@@ -233,6 +317,9 @@ public static class Play_Panels
         layout.Add(resume, P(Top, 0, 320), P(Top, 0, 270));
         layout.Add(restart, P(Top, 0, 500), P(Top, 0, 440));
         layout.Add(quit, P(Top, 0, 680), P(Top, 0, 610));
+        // A wide window at a larger text size widens the card and its buttons, so their captions can grow.
+        layout.Grow_Wide(card, P(Middle, 0, 0, 1400, 900));
+        foreach (var b in new[] { resume, restart, quit }) layout.Widen(b, 1240);
         Caption_Row.Share(new[] { resume, restart, quit });
         var sound = Ui_Factory.Icon_Button(engine, o, "settings_Sound_Button", "", Style.Quiet, Top, Vector2.Zero, 150, gm.settings_Sound_Button);
         var sound_Image = Ui_Factory.Image(engine, sound.Game_Object, "pause_Panel_SoundImage", "sound_on", Middle, Vector2.Zero, new Vector2(90, 90), Style.Ink);

@@ -115,7 +115,7 @@ public static class Title_Panels
     {
         var (panel, layer) = Panel_Root(engine, canvas, "title_Screen_Panel", c.DialogPopUp);
         var name = Ui_Factory.Text(engine, panel, "game_Name_Text", "Game_Name/title", new Text_Style(160, true, Style.White), Top, Vector2.Zero, Vector2.Zero);
-        layout.Add(name, P(Top, 0, 250, 960, 220), P(Top_Left, 520, 180, 880, 200));
+        layout.Add(name, P(Top, 0, 250, 960, 220), P(Top_Left, 520, 180, 880, 200), P(Top_Left, 560, 165, 1080, 290));
 
         var play = Ui_Factory.Text_Button(engine, panel, "play_Button", "TitleScreen_Scene/play_ui_label", Style.Primary, Bottom, Vector2.Zero, new Vector2(760, 170), c.play_Button_Pressed, icon: "play");
         var help = Ui_Factory.Text_Button(engine, panel, "help_Button", "TitleScreen_Scene/help_ui_text", Style.Secondary, Bottom, Vector2.Zero, new Vector2(760, 130), c.help_Button, icon: "hint");
@@ -288,7 +288,7 @@ public static class Title_Panels
         for (int i = 0; i < rows.Count; i++)
             layout.Add(rows[i].Button, Settings_Page.Tall_Place(i), Settings_Page.Wide_Place(i));
         Caption_Row.Share(o, rows.Select(r => r.Label).ToList());
-        Settings_Page.Grow_With_Text(card, rows);
+        Settings_Page.Grow_With_Text(card, rows, header);
         layer.Default_Focus = sound.Button;
 
         panel.Add_Component<Animator>().Define(Settings_Show, 0.3f, _ =>
