@@ -64,16 +64,26 @@ public sealed class Responsive_Layout : Component
     {
         int at = placed.FindIndex(p => p.Widget == b);
         if (at < 0) return;
-        var wide = placed[at].Wide;
-        var size = wide.Size == default ? b.Size : wide.Size;
-        Label? caption = null;
-        foreach (var child in b.Game_Object.Children)
-            if (child.Get_Component<Label>() is Label l) { caption = l; break; }
-        widened[b] = new Widened(caption, caption?.Size ?? default, b.Icon_Anchor, size.X);
-        Grow_Wide(b, new Placement(wide.Anchor, grown_Offset ?? wide.Offset, new Vector2(grown_Width, size.Y)));
+        // Asked again (a column that closes up), it keeps what the button was made as.
+        if (!widened.TryGetValue(b, out var made))
+        {
+            Label? caption = null;
+            foreach (var child in b.Game_Object.Children)
+                if (child.Get_Component<Label>() is Label l) { caption = l; break; }
+            widened[b] = made = new Widened(caption, caption?.Size ?? default, b.Icon_Anchor, b.Size);
+        }
+        var p = placed[at];
+        if (p.Wide.Size == default) p = p with { Wide = p.Wide with { Size = made.Size } };
+        if (p.Tall.Size == default) p = p with { Tall = p.Tall with { Size = made.Size } };
+        var wide = p.Wide;
+        placed[at] = p with { Wide_Grown = new Placement(wide.Anchor, grown_Offset ?? wide.Offset, new Vector2(grown_Width, wide.Size.Y)) };
+        laid_Width = -1;
     }
 
-    readonly record struct Widened(Label? Caption, Vector2 Caption_Size, Vector2 Icon_Anchor, float Wide_Width);
+    readonly record struct Widened(Label? Caption, Vector2 Caption_Size, Vector2 Icon_Anchor, Vector2 Size)
+    {
+        public float Wide_Width => Size.X;
+    }
     readonly Dictionary<Widget, Widened> widened = new();
 
     /// <summary>The largest text size, at which a grown placement stands wholly.</summary>
@@ -417,6 +427,40 @@ public static class Play_Panels
     /// <summary>Where the panel's contents stand, over the card in a tall window and on its left half in a wide one.</summary>
     const float Wide_Left = -440, Wide_Right = 450;
 
+    /// <summary>
+    /// The cleared panel in a wide window at the largest text size: the card as tall as the window
+    /// allows, the header across its top, the stats wider and taller on the left, and the ways on
+    /// wider down the right, so every text can be drawn as large as asked.
+    /// </summary>
+    static void Grow_Finished_Wide(Responsive_Layout layout, Panel card, Label header, Label level, Panel star_Panel, Label praise,
+        List<Widget> columns, Button_Column buttons, Label? relaxed)
+    {
+        const float left = -470, column_Width = 228, column_Height = 230;
+        layout.Grow_Wide(card, P(Middle, 0, 0, 1860, 1040));
+        layout.Grow_Wide(header, P(Top, 0, 105, 1700, 150));
+        layout.Grow_Wide(level, P(Top, left, 215, 900, 84));
+        layout.Grow_Wide(star_Panel, P(Top, left, 380));
+        layout.Grow_Wide(praise, P(Top, left, 565, 900, 130));
+        var stats = columns[0].Game_Object.Parent!.Get_Component<Panel>()!;
+        layout.Grow_Wide(stats, P(Top, left, 810, columns.Count * (column_Width + 10) + 10, column_Height + 10));
+        for (int i = 0; i < columns.Count; i++)
+        {
+            var c = columns[i];
+            var at = P(Middle, c.Offset.X, c.Offset.Y, c.Size.X, c.Size.Y);
+            layout.Add(c, at, at, P(Middle, (i - (columns.Count - 1) / 2f) * (column_Width + 10), 0, column_Width, column_Height));
+            foreach (var child in c.Game_Object.Children)
+                if (child.Get_Component<Label>() is Label l)
+                {
+                    var made = P(l.Anchor, l.Offset.X, l.Offset.Y, l.Size.X, l.Size.Y);
+                    // The caption on top, the number under it.
+                    bool caption = l.Offset.Y < 60;
+                    layout.Add(l, made, made, caption ? P(l.Anchor, 0, 50, column_Width - 12, 66) : P(l.Anchor, 0, 150, column_Width - 12, 112));
+                }
+        }
+        if (relaxed != null) layout.Grow_Wide(relaxed, P(Top, left, 965, 900, 60));
+        buttons.Grow_Wide(new Vector2(470, 250), 150, 860);
+    }
+
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
         string mode = challenge ? "Challenge" : "Normal";
@@ -519,7 +563,9 @@ public static class Play_Panels
         var levels = Ui_Factory.Text_Button(engine, o, "levels_Button_" + mode, "Game_Scene/levels_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.level_Select_Button, icon: "levels");
         var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
         var column_Of_Buttons = new[] { next, replay, share, levels, menu };
-        canvas.Add_Component<Button_Column>().Define(layout, column_Of_Buttons, new Vector2(0, 900), 130, new Vector2(Wide_Right, 198), 136);
+        var button_Column = canvas.Add_Component<Button_Column>();
+        button_Column.Define(layout, column_Of_Buttons, new Vector2(0, 900), 130, new Vector2(Wide_Right, 198), 136);
+        Grow_Finished_Wide(layout, card, header, level, star_Panel, praise, columns, button_Column, relaxed);
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);
