@@ -80,6 +80,24 @@ public sealed class Responsive_Layout : Component
         laid_Width = -1;
     }
 
+    /// <summary>
+    /// In a wide window at the largest text size, <paramref name="w"/> grows whole by <paramref name="growth"/>
+    /// (its <see cref="Widget.Growth"/>: it and all it holds, around its pivot), and part of the way at the sizes between.
+    /// </summary>
+    public void Grow_Whole(Widget w, float growth)
+    {
+        grown_Whole[w] = growth;
+        laid_Width = -1;
+    }
+
+    readonly Dictionary<Widget, float> grown_Whole = new();
+
+    void Grow_Wholes()
+    {
+        float t = laid_Wide ? Math.Clamp((laid_Scale - 1f) / (Largest_Text_Scale - 1f), 0f, 1f) : 0f;
+        foreach (var (w, g) in grown_Whole) w.Growth = 1f + (g - 1f) * t;
+    }
+
     readonly record struct Widened(Label? Caption, Vector2 Caption_Size, Vector2 Icon_Anchor, Vector2 Size)
     {
         public float Wide_Width => Size.X;
@@ -132,6 +150,7 @@ public sealed class Responsive_Layout : Component
             // Only what grows with the text moves; the rest keeps where others may have put it.
             laid_Scale = Comfort.Text_Scale;
             foreach (var p in placed) if (p.Wide_Grown != null) Stand(p);
+            Grow_Wholes();
         }
     }
 
@@ -143,6 +162,7 @@ public sealed class Responsive_Layout : Component
         laid_Wide = Canvas.Is_Wide(d.Screen_Width, d.Screen_Height);
         laid_Scale = Comfort.Text_Scale;
         foreach (var p in placed) Stand(p);
+        Grow_Wholes();
     }
 }
 

@@ -245,7 +245,7 @@ public class Text_Size_Layout_Tests
         var (_, plain) = Level_Places(language, width, height, 100);
         var (engine, grown) = Level_Places(language, width, height, 150);
         var faults = Faults_Of(grown, engine);
-        faults.AddRange(Not_Grown(plain, grown.Where(p => p.Item1 is "level" or "pause" or "cleared").ToList(), width, height));
+        faults.AddRange(Not_Grown(plain, grown, width, height));
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
 }
