@@ -157,6 +157,21 @@ public class Text_Size_Layout_Tests
         t.Tap(t.Button("settings_More_Button"));
         t.Settle();
         places.Add(("more settings", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Key(Key.Escape);
+        t.Settle();
+        t.Key(Key.Escape);
+        t.Settle();
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        places.Add(("sign in", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("sign_In_Not_Now_Button"));
+        t.Settle();
+        places.Add(("mode", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Key(Key.Escape);
+        t.Settle();
+        t.C.DialogPopUp();
+        t.Settle();
+        places.Add(("quit dialog", Texts(t.Engine, Layer_Root(t.Engine))));
         return (t.Engine, places);
     }
 
