@@ -263,4 +263,28 @@ public class Text_Size_Layout_Tests
         faults.AddRange(Not_Grown(plain, grown, width, height));
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
+
+    /// <summary>The extras menu at <paramref name="percent"/>.</summary>
+    static (Engine, List<(string, List<Drawn>)>) Extras_Menu(string language, int width, int height, int percent)
+    {
+        var store = Store_For(language);
+        store.Set_Int("Text_Size", percent);
+        var g = new Headless_Game(width: width, height: height, store: store);
+        g.Step();
+        g.Engine.Scenes.Load(Constants.extras_Scene);
+        g.Run(1.5);
+        Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        return (g.Engine, new List<(string, List<Drawn>)> { ("extras", Texts(g.Engine)) });
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages_And_Windows))]
+    public void At_150_percent_the_extras_menu_holds_its_texts(string language, int width, int height)
+    {
+        var (_, plain) = Extras_Menu(language, width, height, 100);
+        var (engine, grown) = Extras_Menu(language, width, height, 150);
+        var faults = Faults_Of(grown, engine);
+        faults.AddRange(Not_Grown(plain, grown, width, height));
+        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
 }
