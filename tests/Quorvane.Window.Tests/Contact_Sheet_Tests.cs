@@ -193,6 +193,15 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
             engine.Step(Frame);
             for (int i = 0; i < 3000 && !(Game_Manager.Instance!.level_Text_Show_Finished && engine.Tweens.Count == 0); i++) engine.Step(Frame);
             Shot("level_" + "pt_150");
+            // Its pause and, cleared, its panel with the stats and the ways on, at the same size.
+            engine.Input.Queue_Key(Key.P);
+            Step(engine, 1.0);
+            Shot("pause_pt_150");
+            engine.Input.Queue_Key(Key.Escape);
+            Step(engine, 1.5);
+            Game_Manager.Instance!.level_Finished();
+            Step(engine, 8.0);
+            Shot("cleared_pt_150");
             Localization.Set_Language(Localization.English);
             store.Set_Int("Text_Size", 100);
             // Calm motion in the middle of a clear: the characters still, a few pieces fading where they stand.

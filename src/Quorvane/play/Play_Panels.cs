@@ -380,9 +380,9 @@ public static class Play_Panels
         float extra_Tall = first is null ? 0 : 180, extra_Wide = first is null ? 0 : 170;
         var (canvas, dim, card, layer, layout) = Modal_Card(engine, name, 200, new Vector2(880, 1060 + extra_Tall), new Vector2(1100, 860 + extra_Wide));
         var o = card.Game_Object;
-        Card_Header(engine, o, name + "_Header", header_Term);
+        var header = Card_Header(engine, o, name + "_Header", header_Term);
         var description = Ui_Factory.Text(engine, o, description_Name, "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
-        layout.Add(description, P(Top, 0, 290, 760, 180), P(Top, 0, 250, 960, 130));
+        layout.Add(description, P(Top, 0, 290, 760, 180), P(Top, 0, 250, 960, 130), P(Top, 0, 262, 1400, 190));
         var size = new Vector2(660, 140);
         var (skip, skip_Image, skip_Label) = Image_Button(engine, o, skip_Name, Style.Primary, size, on_Skip, skip_Image_Name, skip_Label_Name);
         var b2 = Ui_Factory.Text_Button(engine, o, second.Name, second.Term, Style.Secondary, Top, Vector2.Zero, size, second.On_Click, icon: second.Icon);
@@ -396,6 +396,12 @@ public static class Play_Panels
         layout.Add(skip, P(Top, 0, 520 + extra_Tall), P(Top, 0, 430 + extra_Wide));
         layout.Add(b2, P(Top, 0, 700 + extra_Tall), P(Top, 0, 600 + extra_Wide));
         layout.Add(b3, P(Top, 0, 880 + extra_Tall), P(Top, 0, 770 + extra_Wide));
+        // A wide window at a larger text size widens the card, its header and its buttons.
+        layout.Grow_Wide(card, P(Middle, 0, 0, 1560, 860 + extra_Wide));
+        var header_At = P(Top, 0, 120, 760, 110);
+        layout.Add(header, header_At, header_At, P(Top, 0, 98, 1400, 116));
+        foreach (var b in new[] { b1, skip, b2, b3 })
+            if (b != null) layout.Widen(b, 1200);
         Caption_Row.Share(new[] { b2, b3 });
         layer.Default_Focus = (Button?)b1 ?? skip;
         Card_States(canvas, dim, card, layer, show, 0.35f, hide, 0.6f);

@@ -265,7 +265,7 @@ public sealed class Settings_Page
             }
             float bottom = top + per_Column * height + (per_Column - 1) * Wide_Grown_Gap + 30;
             card.Offset = new Vector2(Canvas.Reference_Height / 2, 0);
-            card.Size = new Vector2(2 * width + Wide_Grown_Gap + 40, MathF.Max(bottom, Wide_Card_Height * (1 - t) + bottom * t));
+            card.Size = new Vector2(2 * width + Wide_Grown_Gap + 40, bottom);
         }
     }
 

@@ -136,6 +136,8 @@ public static class Title_Panels
         layout.Add(extras, P(Bottom, 0, -442, 760, 120), P(Top_Left, 520, 680, 680, 112));
         layout.Add(settings, P(Bottom, 0, -306, 760, 120), P(Top_Left, 520, 808, 680, 112));
         layout.Add(quit, P(Bottom, 0, -170, 760, 120), P(Top_Left, 520, 936, 680, 112));
+        // A wide window at a larger text size widens the buttons to the right, their left edges kept.
+        foreach (var (b, y) in new[] { (play, 400f), (help, 552f), (extras, 680f), (settings, 808f), (quit, 936f) }) layout.Widen(b, 800, new Vector2(580, y));
         layer.Default_Focus = play;
         Caption_Row.Share(new[] { play, help, extras, settings, quit });
         // The games service's screens, small in the corner; sign-out beside them only while signed in.

@@ -243,6 +243,15 @@ public class Text_Size_Layout_Tests
         places.Add(("pause", Texts(g.Engine, Layer_Root(g.Engine))));
         g.Keys(Key.Escape);
         g.Run(1.5);
+        // Well over the perfect count, the undo button opens the hint card.
+        g.Manager.perfect_Moves = 0;
+        g.Waste_Two_Moves();
+        g.Waste_Two_Moves();
+        g.Press("undo_Button_Normal");
+        g.Run(1);
+        places.Add(("hint", Texts(g.Engine, Layer_Root(g.Engine))));
+        g.Press("hint_Cancel_Button");
+        g.Run(1.5);
         g.Solve();
         g.Run(8);
         places.Add(("cleared", Texts(g.Engine, Layer_Root(g.Engine))));
