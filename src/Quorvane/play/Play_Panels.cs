@@ -461,8 +461,8 @@ public static class Play_Panels
     static void Grow_Finished_Wide(Responsive_Layout layout, Panel card, Label header, Label level, Panel star_Panel, Label praise,
         List<Widget> columns, Button_Column buttons, Label? relaxed)
     {
-        const float left = -470, column_Width = 228, column_Height = 230;
-        layout.Grow_Wide(card, P(Middle, 0, 0, 1860, 1040));
+        const float left = -445, column_Width = 228, column_Height = 230;
+        layout.Grow_Wide(card, P(Middle, 0, 0, 1880, 1040));
         layout.Grow_Wide(header, P(Top, 0, 105, 1700, 150));
         layout.Grow_Wide(level, P(Top, left, 215, 900, 84));
         layout.Grow_Wide(star_Panel, P(Top, left, 380));
@@ -484,7 +484,7 @@ public static class Play_Panels
                 }
         }
         if (relaxed != null) layout.Grow_Wide(relaxed, P(Top, left, 965, 900, 60));
-        buttons.Grow_Wide(new Vector2(470, 250), 150, 860);
+        buttons.Grow_Wide(new Vector2(482, 250), 150, 860);
     }
 
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
