@@ -227,9 +227,10 @@ public static class Play_Panels
         // A wide window at a larger text size: the bar down the left grows wider and taller, and its
         // captions and numbers with it, so they can be drawn as large as asked.
         const float bar_Growth = 1.42f;
-        layout.Grow_Wide(bar, P(Left, 250 + 50, 40, 400, (challenge ? 560 : 380) * bar_Growth));
-        foreach (var (label, y, size) in new[] { (moves_Caption, challenge ? -220f : -125f, new Vector2(370, 72)), (moves, challenge ? -152f : -54f, new Vector2(350, 128)),
-                     (perfect_Caption, challenge ? 130f : 65f, new Vector2(370, 72)), (perfect, challenge ? 200f : 136f, new Vector2(350, 128)) })
+        // Its right edge stays where it was: the board is framed to begin just beyond it.
+        layout.Grow_Wide(bar, P(Left, 220, 40, 360, (challenge ? 560 : 380) * bar_Growth));
+        foreach (var (label, y, size) in new[] { (moves_Caption, challenge ? -220f : -125f, new Vector2(344, 72)), (moves, challenge ? -152f : -54f, new Vector2(330, 128)),
+                     (perfect_Caption, challenge ? 130f : 65f, new Vector2(344, 72)), (perfect, challenge ? 200f : 136f, new Vector2(330, 128)) })
             layout.Grow_Wide(label, P(Middle, 0, y * bar_Growth, size.X, size.Y));
 
         Label? time = null;
