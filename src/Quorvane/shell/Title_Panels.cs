@@ -110,9 +110,9 @@ public static class Title_Panels
     /// A title screen's card (on the window's left in a wide window) made <paramref name="width"/> wide
     /// in a wide window at the largest text size, its left edge where it was.
     /// </summary>
-    internal static void Grow_Wide_Card(Responsive_Layout layout, Panel card, float width)
+    internal static void Grow_Wide_Card(Responsive_Layout layout, Panel card, float width, float height = 900)
     {
-        layout.Grow_Wide(card, P(Left, Wide_Card_Centre + (width - 860) / 2, 0, width, 900));
+        layout.Grow_Wide(card, P(Left, Wide_Card_Centre + (width - 860) / 2, 0, width, height));
     }
 
     // ---- The title panel -----------------------------------------------------------------

@@ -167,6 +167,18 @@ public class Text_Size_Layout_Tests
         t.Tap(t.Button("sign_In_Not_Now_Button"));
         t.Settle();
         places.Add(("mode", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("daily_Button"));
+        t.Settle();
+        places.Add(("daily", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Key(Key.Escape);
+        t.Settle();
+        t.Key(Key.Escape);
+        t.Settle();
+        // The games screens ask for a player's name the first time. (Their lists scroll inside a
+        // clipped view, which this check does not follow.)
+        t.Tap(t.Button("achievements_Button"));
+        t.Settle();
+        places.Add(("player name", Texts(t.Engine, Layer_Root(t.Engine))));
         t.Key(Key.Escape);
         t.Settle();
         t.C.DialogPopUp();
