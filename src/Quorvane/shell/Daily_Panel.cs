@@ -41,16 +41,16 @@ public sealed class Daily_Panel
             var made = Made(w);
             layout.Add(w, made, made, new Placement(w.Anchor, new Vector2(x, y), new Vector2(width, height)));
         }
-        Title_Panels.Grow_Wide_Card(layout, card, 1500, 980);
+        Title_Panels.Grow_Wide_Card(layout, card, 1580, 980);
         Grow(header, 45, 115, 900, 122);
         Grow(d.Date, 0, 250, 1400, 96);
         Grow(d.Board, 0, 342, 1400, 80);
         Grow(d.Result, 0, 432, 1400, 86);
         Grow(d.Streak, 0, 524, 1400, 86);
         foreach (var day in d.Days)
-            Grow(day, day.Offset.X - 330, day.Offset.Y + 72, day.Size.X, day.Size.Y);
+            Grow(day, day.Offset.X - 380, day.Offset.Y + 120, day.Size.X, day.Size.Y);
         layout.Add(d.Play, Made(d.Play), Made(d.Play));
-        layout.Widen(d.Play, 680, new Vector2(370, -232));
+        layout.Widen(d.Play, 660, new Vector2(400, -246));
     }
 
     public static Daily_Panel Build(Engine engine, GameObject canvas, Responsive_Layout layout, Title_Screen_Controller c)
