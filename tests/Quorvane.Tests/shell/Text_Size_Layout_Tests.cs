@@ -267,6 +267,9 @@ public class Text_Size_Layout_Tests
         g.Solve();
         g.Run(8);
         places.Add(("cleared", Texts(g.Engine, Layer_Root(g.Engine))));
+        g.Press("share_Button_Normal");
+        g.Run(3);
+        places.Add(("share", Texts(g.Engine, Layer_Root(g.Engine))));
         Game_App.Open_Level_Select(g.Engine, Constants.gameType_Normal);
         g.Step(2);
         g.Run(1);
