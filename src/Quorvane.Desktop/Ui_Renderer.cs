@@ -512,13 +512,13 @@ public sealed class Ui_Renderer : IDisposable
     {
         if (!laid.TryGetValue(l, out var t)) laid[l] = t = new Laid_Text();
         if (ReferenceEquals(t.Text, text) || t.Text == text)
-            if (MathF.Abs(t.Width - r.Width) < 0.5f && MathF.Abs(t.Height - r.Height) < 0.5f && MathF.Abs(t.Size - size) < 0.01f && t.Text_Scale == Comfort.Text_Scale
+            if (MathF.Abs(t.Width - r.Width) < 0.5f && MathF.Abs(t.Height - r.Height) < 0.5f && MathF.Abs(t.Size - size) < 0.01f && t.Text_Scale == l.Text_Scale
                 && t.Bold == l.Bold && t.Wrap == l.Wrap && t.Shrink == l.Shrink_To_Fit)
                 return t;
-        t.Text = text; t.Width = r.Width; t.Height = r.Height; t.Size = size; t.Text_Scale = Comfort.Text_Scale; t.Bold = l.Bold; t.Wrap = l.Wrap; t.Shrink = l.Shrink_To_Fit;
+        t.Text = text; t.Width = r.Width; t.Height = r.Height; t.Size = size; t.Text_Scale = l.Text_Scale; t.Bold = l.Bold; t.Wrap = l.Wrap; t.Shrink = l.Shrink_To_Fit;
         var measure = l.Bold ? measure_Bold : measure_Regular;
         // The player's text size makes every text larger, as far as its box holds it.
-        float s = Text_Layout.Fit_Grown(text, r.Width, r.Height, size, Comfort.Text_Scale, least, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing, measure, t.Lines);
+        float s = Text_Layout.Fit_Grown(text, r.Width, r.Height, size, l.Text_Scale, least, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing, measure, t.Lines);
         t.Final_Size = s;
         t.Widths.Clear();
         for (int i = 0; i < t.Lines.Count; i++)

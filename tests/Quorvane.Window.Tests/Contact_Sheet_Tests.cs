@@ -205,6 +205,25 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
             Shot("cleared_calm");
             store.Set_String("Reduce_Motion", Constants.settings_Off);
             Globals_Resources_Sound_Container.Instance!.apply_Comfort();
+
+            // A level's pause and, cleared, its panel with the stats and the ways on, at the largest text size.
+            Localization.Set_Language(Localization.Portuguese);
+            store.Set_Int("Text_Size", 150);
+            Globals_Resources_Sound_Container.Instance!.apply_Comfort();
+            Game_App.Play_Level(engine, 1, Constants.gameType_Normal);
+            engine.Step(Frame);
+            for (int i = 0; i < 3000 && !(Game_Manager.Instance!.level_Text_Show_Finished && engine.Tweens.Count == 0); i++) engine.Step(Frame);
+            engine.Input.Queue_Key(Key.P);
+            Step(engine, 1.0);
+            Shot("pause_pt_150");
+            engine.Input.Queue_Key(Key.Escape);
+            Step(engine, 1.5);
+            Game_Manager.Instance!.level_Finished();
+            Step(engine, 8.0);
+            Shot("cleared_pt_150");
+            Localization.Set_Language(Localization.English);
+            store.Set_Int("Text_Size", 100);
+            Globals_Resources_Sound_Container.Instance!.apply_Comfort();
         }
         string path = Path.Combine(folder, "screens.png");
         sheet.Save(path);

@@ -18,17 +18,94 @@ public readonly record struct Placement(Vector2 Anchor, Vector2 Offset, Vector2 
     }
 }
 
-/// <summary>A widget with its two placements; the layout component applies one when the window's shape changes.</summary>
-public readonly record struct Placed(Widget Widget, Placement Tall, Placement Wide);
+/// <summary>
+/// A widget with its two placements; the layout component applies one when the window's shape
+/// changes. <see cref="Wide_Grown"/>, when set, is where it stands in a wide window at the largest
+/// text size: a wide window has width to spare, so a widget that holds text may be made wider
+/// (and a little taller) there; between the sizes it stands part of the way.
+/// </summary>
+public readonly record struct Placed(Widget Widget, Placement Tall, Placement Wide, Placement? Wide_Grown = null);
 
 /// <summary>Lays a canvas's widgets out for the window's shape, again whenever it changes.</summary>
 public sealed class Responsive_Layout : Component
 {
     readonly List<Placed> placed = new();
     int laid_Width = -1, laid_Height = -1;
+    float laid_Scale = -1;
     bool laid_Wide;
 
     public void Add(Widget w, Placement tall, Placement wide) => placed.Add(new Placed(w, tall, wide));
+
+    /// <summary>
+    /// Adds a widget that stands at <paramref name="wide_Grown"/> in a wide window at the largest
+    /// text size (and part of the way there at the sizes between), and as <paramref name="wide"/> at 100 %.
+    /// </summary>
+    public void Add(Widget w, Placement tall, Placement wide, Placement wide_Grown) => placed.Add(new Placed(w, tall, wide, wide_Grown));
+
+    /// <summary>Gives a widget already placed its wide placement at the largest text size (see <see cref="Add(Widget, Placement, Placement, Placement)"/>).</summary>
+    public void Grow_Wide(Widget w, Placement wide_Grown)
+    {
+        int at = placed.FindIndex(p => p.Widget == w);
+        if (at < 0) return;
+        var p = placed[at];
+        // A wide placement that leaves the size alone grows from the size the widget was made at.
+        if (p.Wide.Size == default) p = p with { Wide = p.Wide with { Size = w.Size } };
+        if (p.Tall.Size == default) p = p with { Tall = p.Tall with { Size = w.Size } };
+        placed[at] = p with { Wide_Grown = wide_Grown };
+        laid_Width = -1;
+    }
+
+    /// <summary>
+    /// Makes a button with a caption (and maybe an icon) <paramref name="grown_Width"/> wide in a wide
+    /// window at the largest text size, its caption as much wider and its icon where it was; it may
+    /// also move (<paramref name="grown_Offset"/>, else it keeps its wide offset).
+    /// </summary>
+    public void Widen(Button b, float grown_Width, Vector2? grown_Offset = null)
+    {
+        int at = placed.FindIndex(p => p.Widget == b);
+        if (at < 0) return;
+        // Asked again (a column that closes up), it keeps what the button was made as.
+        if (!widened.TryGetValue(b, out var made))
+        {
+            Label? caption = null;
+            foreach (var child in b.Game_Object.Children)
+                if (child.Get_Component<Label>() is Label l) { caption = l; break; }
+            widened[b] = made = new Widened(caption, caption?.Size ?? default, b.Icon_Anchor, b.Size);
+        }
+        var p = placed[at];
+        if (p.Wide.Size == default) p = p with { Wide = p.Wide with { Size = made.Size } };
+        if (p.Tall.Size == default) p = p with { Tall = p.Tall with { Size = made.Size } };
+        var wide = p.Wide;
+        placed[at] = p with { Wide_Grown = new Placement(wide.Anchor, grown_Offset ?? wide.Offset, new Vector2(grown_Width, wide.Size.Y)) };
+        laid_Width = -1;
+    }
+
+    /// <summary>
+    /// In a wide window at the largest text size, <paramref name="w"/> grows whole by <paramref name="growth"/>
+    /// (its <see cref="Widget.Growth"/>: it and all it holds, around its pivot), and part of the way at the sizes between.
+    /// </summary>
+    public void Grow_Whole(Widget w, float growth)
+    {
+        grown_Whole[w] = growth;
+        laid_Width = -1;
+    }
+
+    readonly Dictionary<Widget, float> grown_Whole = new();
+
+    void Grow_Wholes()
+    {
+        float t = laid_Wide ? Math.Clamp((laid_Scale - 1f) / (Largest_Text_Scale - 1f), 0f, 1f) : 0f;
+        foreach (var (w, g) in grown_Whole) w.Growth = 1f + (g - 1f) * t;
+    }
+
+    readonly record struct Widened(Label? Caption, Vector2 Caption_Size, Vector2 Icon_Anchor, Vector2 Size)
+    {
+        public float Wide_Width => Size.X;
+    }
+    readonly Dictionary<Widget, Widened> widened = new();
+
+    /// <summary>The largest text size, at which a grown placement stands wholly.</summary>
+    public const float Largest_Text_Scale = 1.5f;
 
     /// <summary>Gives a widget its placements, in place of any it had, and stands it there at once once laid out.</summary>
     public void Place(Widget w, Placement tall, Placement wide)
@@ -36,7 +113,28 @@ public sealed class Responsive_Layout : Component
         int at = placed.FindIndex(p => p.Widget == w);
         if (at < 0) placed.Add(new Placed(w, tall, wide));
         else placed[at] = new Placed(w, tall, wide);
-        if (laid_Width >= 0) (laid_Wide ? wide : tall).Apply(w);
+        if (laid_Width >= 0) Stand(placed[at < 0 ? placed.Count - 1 : at]);
+    }
+
+    void Stand(Placed p)
+    {
+        float t = laid_Wide && p.Wide_Grown != null ? Math.Clamp((laid_Scale - 1f) / (Largest_Text_Scale - 1f), 0f, 1f) : 0f;
+        if (!laid_Wide) p.Tall.Apply(p.Widget);
+        else if (p.Wide_Grown is not Placement grown || t <= 0f) p.Wide.Apply(p.Widget);
+        else
+        {
+            // Part of the way to the grown placement; the anchor stays the wide one's.
+            var w = p.Wide;
+            var size = grown.Size == default ? w.Size : Vector2.Lerp(w.Size, grown.Size, t);
+            new Placement(w.Anchor, Vector2.Lerp(w.Offset, grown.Offset, t), size).Apply(p.Widget);
+        }
+        if (p.Widget is Button b && widened.TryGetValue(b, out var made))
+        {
+            // The caption takes the width the button gained; the icon stays where it stood.
+            float gained = laid_Wide && t > 0f ? b.Size.X - made.Wide_Width : 0f;
+            if (made.Caption != null) made.Caption.Size = made.Caption_Size + new Vector2(gained, 0);
+            b.Icon_Anchor = gained != 0f && b.Size.X > 0 ? new Vector2(made.Icon_Anchor.X * made.Wide_Width / b.Size.X, made.Icon_Anchor.Y) : made.Icon_Anchor;
+        }
     }
 
     public bool Wide => laid_Wide;
@@ -47,6 +145,13 @@ public sealed class Responsive_Layout : Component
     {
         var d = Engine.Device;
         if (d.Screen_Width != laid_Width || d.Screen_Height != laid_Height) Apply();
+        else if (laid_Scale != Comfort.Text_Scale)
+        {
+            // Only what grows with the text moves; the rest keeps where others may have put it.
+            laid_Scale = Comfort.Text_Scale;
+            foreach (var p in placed) if (p.Wide_Grown != null) Stand(p);
+            Grow_Wholes();
+        }
     }
 
     public void Apply()
@@ -55,7 +160,9 @@ public sealed class Responsive_Layout : Component
         laid_Width = d.Screen_Width;
         laid_Height = d.Screen_Height;
         laid_Wide = Canvas.Is_Wide(d.Screen_Width, d.Screen_Height);
-        foreach (var p in placed) (laid_Wide ? p.Wide : p.Tall).Apply(p.Widget);
+        laid_Scale = Comfort.Text_Scale;
+        foreach (var p in placed) Stand(p);
+        Grow_Wholes();
     }
 }
 
@@ -117,6 +224,14 @@ public static class Play_Panels
         layout.Add(moves, P(Middle, -side, 30), P(Middle, 0, challenge ? -152 : -54));
         layout.Add(perfect_Caption, P(Middle, side, -40), P(Middle, 0, challenge ? 130 : 65));
         layout.Add(perfect, P(Middle, side, 30), P(Middle, 0, challenge ? 200 : 136));
+        // A wide window at a larger text size: the bar down the left grows wider and taller, and its
+        // captions and numbers with it, so they can be drawn as large as asked.
+        const float bar_Growth = 1.42f;
+        // Its right edge stays where it was: the board is framed to begin just beyond it.
+        layout.Grow_Wide(bar, P(Left, 220, 40, 360, (challenge ? 560 : 380) * bar_Growth));
+        foreach (var (label, y, size) in new[] { (moves_Caption, challenge ? -220f : -125f, new Vector2(344, 72)), (moves, challenge ? -152f : -54f, new Vector2(330, 128)),
+                     (perfect_Caption, challenge ? 130f : 65f, new Vector2(344, 72)), (perfect, challenge ? 200f : 136f, new Vector2(330, 128)) })
+            layout.Grow_Wide(label, P(Middle, 0, y * bar_Growth, size.X, size.Y));
 
         Label? time = null;
         Image? ring = null;
@@ -233,6 +348,9 @@ public static class Play_Panels
         layout.Add(resume, P(Top, 0, 320), P(Top, 0, 270));
         layout.Add(restart, P(Top, 0, 500), P(Top, 0, 440));
         layout.Add(quit, P(Top, 0, 680), P(Top, 0, 610));
+        // A wide window at a larger text size widens the card and its buttons, so their captions can grow.
+        layout.Grow_Wide(card, P(Middle, 0, 0, 1400, 900));
+        foreach (var b in new[] { resume, restart, quit }) layout.Widen(b, 1240);
         Caption_Row.Share(new[] { resume, restart, quit });
         var sound = Ui_Factory.Icon_Button(engine, o, "settings_Sound_Button", "", Style.Quiet, Top, Vector2.Zero, 150, gm.settings_Sound_Button);
         var sound_Image = Ui_Factory.Image(engine, sound.Game_Object, "pause_Panel_SoundImage", "sound_on", Middle, Vector2.Zero, new Vector2(90, 90), Style.Ink);
@@ -263,9 +381,9 @@ public static class Play_Panels
         float extra_Tall = first is null ? 0 : 180, extra_Wide = first is null ? 0 : 170;
         var (canvas, dim, card, layer, layout) = Modal_Card(engine, name, 200, new Vector2(880, 1060 + extra_Tall), new Vector2(1100, 860 + extra_Wide));
         var o = card.Game_Object;
-        Card_Header(engine, o, name + "_Header", header_Term);
+        var header = Card_Header(engine, o, name + "_Header", header_Term);
         var description = Ui_Factory.Text(engine, o, description_Name, "", Style.Body, Top, Vector2.Zero, Vector2.Zero, wrap: true);
-        layout.Add(description, P(Top, 0, 290, 760, 180), P(Top, 0, 250, 960, 130));
+        layout.Add(description, P(Top, 0, 290, 760, 180), P(Top, 0, 250, 960, 130), P(Top, 0, 262, 1400, 190));
         var size = new Vector2(660, 140);
         var (skip, skip_Image, skip_Label) = Image_Button(engine, o, skip_Name, Style.Primary, size, on_Skip, skip_Image_Name, skip_Label_Name);
         var b2 = Ui_Factory.Text_Button(engine, o, second.Name, second.Term, Style.Secondary, Top, Vector2.Zero, size, second.On_Click, icon: second.Icon);
@@ -279,6 +397,12 @@ public static class Play_Panels
         layout.Add(skip, P(Top, 0, 520 + extra_Tall), P(Top, 0, 430 + extra_Wide));
         layout.Add(b2, P(Top, 0, 700 + extra_Tall), P(Top, 0, 600 + extra_Wide));
         layout.Add(b3, P(Top, 0, 880 + extra_Tall), P(Top, 0, 770 + extra_Wide));
+        // A wide window at a larger text size widens the card, its header and its buttons.
+        layout.Grow_Wide(card, P(Middle, 0, 0, 1560, 860 + extra_Wide));
+        var header_At = P(Top, 0, 120, 760, 110);
+        layout.Add(header, header_At, header_At, P(Top, 0, 98, 1400, 116));
+        foreach (var b in new[] { b1, skip, b2, b3 })
+            if (b != null) layout.Widen(b, 1200);
         Caption_Row.Share(new[] { b2, b3 });
         layer.Default_Focus = (Button?)b1 ?? skip;
         Card_States(canvas, dim, card, layer, show, 0.35f, hide, 0.6f);
@@ -329,6 +453,40 @@ public static class Play_Panels
 
     /// <summary>Where the panel's contents stand, over the card in a tall window and on its left half in a wide one.</summary>
     const float Wide_Left = -440, Wide_Right = 450;
+
+    /// <summary>
+    /// The cleared panel in a wide window at the largest text size: the card as tall as the window
+    /// allows, the header across its top, the stats wider and taller on the left, and the ways on
+    /// wider down the right, so every text can be drawn as large as asked.
+    /// </summary>
+    static void Grow_Finished_Wide(Responsive_Layout layout, Panel card, Label header, Label level, Panel star_Panel, Label praise,
+        List<Widget> columns, Button_Column buttons, Label? relaxed)
+    {
+        const float left = -445, column_Width = 228, column_Height = 230;
+        layout.Grow_Wide(card, P(Middle, 0, 0, 1880, 1040));
+        layout.Grow_Wide(header, P(Top, 0, 105, 1700, 150));
+        layout.Grow_Wide(level, P(Top, left, 215, 900, 84));
+        layout.Grow_Wide(star_Panel, P(Top, left, 380));
+        layout.Grow_Wide(praise, P(Top, left, 565, 900, 130));
+        var stats = columns[0].Game_Object.Parent!.Get_Component<Panel>()!;
+        layout.Grow_Wide(stats, P(Top, left, 810, columns.Count * (column_Width + 10) + 10, column_Height + 10));
+        for (int i = 0; i < columns.Count; i++)
+        {
+            var c = columns[i];
+            var at = P(Middle, c.Offset.X, c.Offset.Y, c.Size.X, c.Size.Y);
+            layout.Add(c, at, at, P(Middle, (i - (columns.Count - 1) / 2f) * (column_Width + 10), 0, column_Width, column_Height));
+            foreach (var child in c.Game_Object.Children)
+                if (child.Get_Component<Label>() is Label l)
+                {
+                    var made = P(l.Anchor, l.Offset.X, l.Offset.Y, l.Size.X, l.Size.Y);
+                    // The caption on top, the number under it.
+                    bool caption = l.Offset.Y < 60;
+                    layout.Add(l, made, made, caption ? P(l.Anchor, 0, 50, column_Width - 12, 66) : P(l.Anchor, 0, 150, column_Width - 12, 112));
+                }
+        }
+        if (relaxed != null) layout.Grow_Wide(relaxed, P(Top, left, 965, 900, 60));
+        buttons.Grow_Wide(new Vector2(482, 250), 150, 860);
+    }
 
     public static Finished Finished_Panel(Engine engine, Game_Manager gm, bool challenge)
     {
@@ -436,7 +594,9 @@ public static class Play_Panels
         var levels = Ui_Factory.Text_Button(engine, o, "levels_Button_" + mode, "Game_Scene/levels_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.level_Select_Button, icon: "levels");
         var menu = Ui_Factory.Text_Button(engine, o, "main_Menu_Button_" + mode, "Game_Scene/main_menu_ui_text", Style.Quiet, Top, Vector2.Zero, size, gm.goto_Main_Menu_Button, icon: "home");
         var column_Of_Buttons = new[] { next, replay, share, levels, menu };
-        canvas.Add_Component<Button_Column>().Define(layout, column_Of_Buttons, new Vector2(0, 900), 130, new Vector2(Wide_Right, 198), 136);
+        var button_Column = canvas.Add_Component<Button_Column>();
+        button_Column.Define(layout, column_Of_Buttons, new Vector2(0, 900), 130, new Vector2(Wide_Right, 198), 136);
+        Grow_Finished_Wide(layout, card, header, level, star_Panel, praise, columns, button_Column, relaxed);
         layer.On_Back = gm.goto_Main_Menu_Button;
         layer.Default_Focus = next;
         Card_States(canvas, dim, card, layer, "Level_Finished_Show", 0.4f, "Level_Finished_Hide", 0.3f);

@@ -29,6 +29,30 @@ public sealed class Daily_Panel
 
     static readonly Vector2 Top = new(0.5f, 0), Top_Left = new(0, 0), Bottom = new(0.5f, 1), Left = new(0, 0.5f);
 
+    /// <summary>
+    /// In a wide window at the largest text size the card widens: its texts grow across it, and
+    /// the calendar and the play button stand side by side below them.
+    /// </summary>
+    static void Grow_Wide(Responsive_Layout layout, Panel card, Label header, Daily_Panel d)
+    {
+        static Placement Made(Widget w) => new(w.Anchor, w.Offset, w.Size);
+        void Grow(Widget w, float x, float y, float width, float height)
+        {
+            var made = Made(w);
+            layout.Add(w, made, made, new Placement(w.Anchor, new Vector2(x, y), new Vector2(width, height)));
+        }
+        Title_Panels.Grow_Wide_Card(layout, card, 1580, 980);
+        Grow(header, 45, 115, 900, 122);
+        Grow(d.Date, 0, 250, 1400, 96);
+        Grow(d.Board, 0, 342, 1400, 80);
+        Grow(d.Result, 0, 432, 1400, 86);
+        Grow(d.Streak, 0, 524, 1400, 86);
+        foreach (var day in d.Days)
+            Grow(day, day.Offset.X - 380, day.Offset.Y + 120, day.Size.X, day.Size.Y);
+        layout.Add(d.Play, Made(d.Play), Made(d.Play));
+        layout.Widen(d.Play, 660, new Vector2(400, -246));
+    }
+
     public static Daily_Panel Build(Engine engine, GameObject canvas, Responsive_Layout layout, Title_Screen_Controller c)
     {
         var d = new Daily_Panel();
@@ -60,6 +84,7 @@ public sealed class Daily_Panel
             d.Days[i].Outline_Color = Day_Outline;
         }
         d.Play = Ui_Factory.Text_Button(engine, o, "daily_Play_Button", "Daily/play_text", Style.Primary, Bottom, new Vector2(0, -130), new Vector2(640, 150), c.daily_Play_Button, icon: "play");
+        Grow_Wide(layout, card, header, d);
         d.Layer.Default_Focus = d.Play;
         d.Panel.Add_Component<Animator>().Define(Show_State, 0.3f, _ =>
         {

@@ -45,7 +45,7 @@ public static class More_Settings_Panel
         layout.Add(back, P(Top_Left, 105, 120), P(Top_Left, 95, 100));
 
         var page = new Settings_Page(engine, o, layout);
-        page.Grow_With_Text(card);
+        page.Grow_With_Text(card, header);
         var sound = page.Add_Slider("settings_Sound_Volume_Row", "sound_on", Prefs_Manager.get_Sound_Volume, c.set_Sound_Volume);
         var music = page.Add_Slider("settings_Music_Volume_Row", "music_on", Prefs_Manager.get_Music_Volume, c.set_Music_Volume);
         var motion = page.Add_Row("settings_Reduce_Motion_Button", "pause", Reduce_Motion_Off_Term, c.settings_Reduce_Motion_Button);

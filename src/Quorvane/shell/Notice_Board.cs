@@ -126,9 +126,11 @@ public sealed class Notice_Board : Component
         label.Text = text;
         // The strip grows to hold every line at the notice's own size: a long notice (a path,
         // an address) wraps, at its separators where it must, and is never shrunk to fit.
-        float height = Text_Height(text, Text_Width, label.Font_Size, label.Line_Spacing);
-        label.Size = new Vector2(Text_Width, height);
-        strip_Panel.Size = new Vector2(1000, Math.Max(150, height + 56));
+        // At a larger text size it is measured as large as it is drawn; a wide window gives it more width.
+        float width = Grown_Width();
+        float height = Text_Height(text, width, label.Font_Size * Comfort.Text_Scale, label.Line_Spacing);
+        label.Size = new Vector2(width, height);
+        strip_Panel.Size = new Vector2(1000 + width - Text_Width, Math.Max(150, height + 56));
         strip.Set_Active(true);
         hide_At = Engine.Clock.Time + Shown_For;
         Log.Info("notice shown: " + text);
@@ -158,9 +160,10 @@ public sealed class Notice_Board : Component
                 mark_Label.Text = Localization.Get(Store_Message.Saving_Off_Mark);
                 mark_Panel.Size = new Vector2(48 + mark_Label.Text.Length * 17, 64);
                 detail_Label.Text = now;
-                float height = Text_Height(now, Text_Width, detail_Label.Font_Size, detail_Label.Line_Spacing);
-                detail_Label.Size = new Vector2(Text_Width, height);
-                detail_Panel.Size = new Vector2(1000, height + 44);
+                float width = Grown_Width();
+                float height = Text_Height(now, width, detail_Label.Font_Size * Comfort.Text_Scale, detail_Label.Line_Spacing);
+                detail_Label.Size = new Vector2(width, height);
+                detail_Panel.Size = new Vector2(1000 + width - Text_Width, height + 44);
             }
         }
         if (reason != null) Place_Mark();
@@ -169,6 +172,13 @@ public sealed class Notice_Board : Component
     }
 
     /// <summary>How tall a text is when wrapped to <paramref name="width"/> at <paramref name="size"/>, as the window's font sets it.</summary>
+    /// <summary>How wide a notice's text is: as made, or on a wide window as much wider as the text size asks.</summary>
+    float Grown_Width()
+    {
+        var d = Engine.Device;
+        return Canvas.Is_Wide(d.Screen_Width, d.Screen_Height) ? Text_Width * Comfort.Text_Scale : Text_Width;
+    }
+
     float Text_Height(string text, float width, float size, float line_Spacing)
     {
         var measure = Engine.Services.Measure_Text;

@@ -44,7 +44,7 @@ public sealed class Settings_Page
     }
 
     /// <summary>Lets the rows grow with the text size (once the card's rows are added, or before: it follows them).</summary>
-    public Row_Growth Grow_With_Text(Panel card_Panel) => Grow_With_Text(card_Panel, Rows);
+    public Row_Growth Grow_With_Text(Panel card_Panel, Label? header = null) => Grow_With_Text(card_Panel, Rows, header);
 
     public GameObject Card { get; }
 
@@ -107,28 +107,48 @@ public sealed class Settings_Page
     }
 
     /// <summary>
-    /// On a tall window, the rows of <paramref name="card"/> grow with the player's text size, and
-    /// the card with them, so their captions can be as large as asked; a wide window has no
-    /// height to spare, and its rows keep their size (their captions grow as far as they hold).
+    /// The rows of <paramref name="card"/> grow with the player's text size, and the card with them,
+    /// so their captions can be as large as asked. On a tall window the rows grow down the card; a
+    /// wide window has no height to spare but width, so there the rows stand in two columns across
+    /// a card as wide as the window, and each row is wider and taller. <paramref name="header"/>, the
+    /// card's heading, grows with them.
     /// </summary>
-    public static Row_Growth Grow_With_Text(Panel card, IReadOnlyList<Title_Panels.Row> rows)
+    public static Row_Growth Grow_With_Text(Panel card, IReadOnlyList<Title_Panels.Row> rows, Label? header = null)
     {
         var g = card.Game_Object.Add_Component<Row_Growth>();
         g.card = card;
         g.rows = rows;
+        g.header = header;
         return g;
     }
 
-    /// <summary>Lays a card's rows out for the text size in a tall window (see <see cref="Grow_With_Text"/>).</summary>
+    /// <summary>A settings card's width in a wide window at the usual text size.</summary>
+    public const float Wide_Card_Width = 960;
+
+    /// <summary>In a wide window at the largest text size: a row's width and height, and the gap between rows and columns.</summary>
+    public const float Wide_Grown_Width = 930, Wide_Grown_Height = 212, Wide_Grown_Gap = 10;
+
+    /// <summary>In a wide window at the largest text size, where the first row's top stands: below the back button.</summary>
+    public const float Wide_Grown_Top = 172;
+
+    /// <summary>Lays a card's rows out for the text size (see <see cref="Grow_With_Text"/>).</summary>
     public sealed class Row_Growth : Component
     {
         internal Panel card = null!;
         internal IReadOnlyList<Title_Panels.Row> rows = Array.Empty<Title_Panels.Row>();
+        internal Label? header;
         float laid_Scale = -1;
         int laid_Width = -1, laid_Height = -1, laid_Rows = -1;
+        // What the rows' other labels (a language's name) were made as, to grow them from.
+        readonly Dictionary<Label, (Vector2 Size, Vector2 Row_Label_Size)> made = new();
+        // The rows' captions' widths as made.
+        readonly Dictionary<Label, float> made_Width = new();
 
         /// <summary>How much taller than made each row is now.</summary>
         public float Growth { get; private set; } = 1f;
+
+        /// <summary>Whether the rows stand in two columns now (a wide window at a larger text size).</summary>
+        public bool Two_Columns { get; private set; }
 
         protected internal override void Update()
         {
@@ -138,11 +158,28 @@ public sealed class Settings_Page
             laid_Width = d.Screen_Width;
             laid_Height = d.Screen_Height;
             laid_Rows = rows.Count;
-            Lay_Out(Canvas.Is_Wide(d.Screen_Width, d.Screen_Height));
+            Remember_Made();
+            bool wide = Canvas.Is_Wide(d.Screen_Width, d.Screen_Height);
+            if (wide && Comfort.Text_Scale > 1f) Lay_Out_Wide_Grown();
+            else Lay_Out(wide);
+            // The captions share their sizes again, in their new boxes.
+            foreach (var c in Game_Object.Components)
+                if (c is Caption_Row row) row.Apply();
+        }
+
+        void Remember_Made()
+        {
+            foreach (var r in rows)
+                made_Width.TryAdd(r.Label, r.Label.Size.X);
+            foreach (var r in rows)
+                foreach (var child in r.Button.Game_Object.Children)
+                    if (child.Get_Component<Label>() is { } l && l != r.Label && !made.ContainsKey(l))
+                        made[l] = (l.Size, r.Label.Size);
         }
 
         void Lay_Out(bool wide)
         {
+            Two_Columns = false;
             // A row grows by less than the text: its caption's two lines take most of its height.
             Growth = wide ? 1f : 1f + (Comfort.Text_Scale - 1f) * 0.8f;
             float height = (wide ? Wide_Height : Tall_Height) * Growth;
@@ -151,22 +188,84 @@ public sealed class Settings_Page
             for (int i = 0; i < rows.Count; i++)
             {
                 var b = rows[i].Button;
-                b.Offset = new Vector2(b.Offset.X, first + i * step);
-                b.Size = new Vector2(b.Size.X, height);
+                b.Offset = new Vector2(0, first + i * step);
+                b.Size = new Vector2(Row_Width, height);
                 var label = rows[i].Label;
                 if (b.Game_Object.Get_Component<Slider>() is { } slider) slider.Stack(!wide && Growth > 1f, height);
-                else label.Size = new Vector2(label.Size.X, wide ? 104 : 104 * Growth);
+                else
+                {
+                    label.Offset = new Vector2(150, 0);
+                    label.Size = new Vector2(made_Width[label], wide ? 104 : 104 * Growth);
+                }
+                Restore_Others(b);
             }
-            if (!wide)
+            if (header != null && wide) { header.Offset = new Vector2(45, 100); header.Size = new Vector2(580, 100); }
+            if (wide)
+            {
+                card.Offset = new Vector2(Title_Panels.Wide_Card_Centre, 0);
+                card.Size = new Vector2(Wide_Card_Width, Wide_Card_Height);
+            }
+            else
             {
                 // The card holds all the rows it can be given; grown, it stands in the middle of the window.
                 float card_Height = MathF.Max(Tall_Card_Height, first + (Most_Rows - 1) * step + height / 2 + 40);
                 card.Size = new Vector2(card.Size.X, card_Height);
                 card.Offset = new Vector2(card.Offset.X, Growth > 1f ? 0 : Tall_Card_Offset);
             }
-            // The captions share their sizes again, in their new boxes.
-            foreach (var c in Game_Object.Components)
-                if (c is Caption_Row row) row.Apply();
+        }
+
+        void Restore_Others(Button b)
+        {
+            foreach (var (l, m) in made)
+                if (l.Game_Object.Parent == b.Game_Object) l.Size = m.Size;
+        }
+
+        /// <summary>
+        /// A wide window at a larger text size: the rows in two columns (the first half down the
+        /// left), each wider and taller as the text grows, on a card across the window.
+        /// </summary>
+        void Lay_Out_Wide_Grown()
+        {
+            Two_Columns = true;
+            float t = Math.Clamp((Comfort.Text_Scale - 1f) / 0.5f, 0f, 1f);
+            float width = Row_Width + (Wide_Grown_Width - Row_Width) * t;
+            float height = Wide_Height + (Wide_Grown_Height - Wide_Height) * t;
+            Growth = height / Wide_Height;
+            int per_Column = (rows.Count + 1) / 2;
+            float top = Wide_First - Wide_Height / 2 + (Wide_Grown_Top - (Wide_First - Wide_Height / 2)) * t;
+            for (int i = 0; i < rows.Count; i++)
+            {
+                int column = i / per_Column, place = i % per_Column;
+                var b = rows[i].Button;
+                float x = (column == 0 ? -1 : 1) * (width + Wide_Grown_Gap) / 2;
+                b.Offset = new Vector2(x, top + height / 2 + place * (height + Wide_Grown_Gap));
+                b.Size = new Vector2(width, height);
+                var label = rows[i].Label;
+                if (b.Game_Object.Get_Component<Slider>() is { } slider) slider.Stack(true, height, width);
+                else
+                {
+                    // The icon keeps its place; the caption takes the rest of the row, less what
+                    // the row's other texts (a language's name) take as they grow.
+                    float across = width - 170;
+                    foreach (var (l, m) in made)
+                        if (l.Game_Object.Parent == b.Game_Object)
+                        {
+                            float grown = m.Size.X * (1 + 0.35f * t);
+                            l.Size = new Vector2(grown, MathF.Max(m.Size.Y, height - 8));
+                            across = m.Row_Label_Size.X + (width - Row_Width) - (grown - m.Size.X) + 20 * t;
+                        }
+                    label.Offset = new Vector2(150 - 10 * t, 0);
+                    label.Size = new Vector2(across, height - 8);
+                }
+            }
+            if (header != null)
+            {
+                header.Offset = new Vector2(45, 100 - 10 * t);
+                header.Size = new Vector2(580 + 300 * t, 100 + 50 * t);
+            }
+            float bottom = top + per_Column * height + (per_Column - 1) * Wide_Grown_Gap + 24;
+            card.Offset = new Vector2(Canvas.Reference_Height / 2, 0);
+            card.Size = new Vector2(2 * width + Wide_Grown_Gap + 40, bottom);
         }
     }
 
@@ -213,11 +312,25 @@ public sealed class Settings_Page
         /// Puts the bar beside the caption (as made), or under it across the row when the row has
         /// grown with the text size, so the caption has the row's whole width.
         /// </summary>
-        public void Stack(bool under, float row_Height)
+        public void Stack(bool under, float row_Height, float row_Width = Row_Width)
         {
             var label = Row.Label;
             float across = Row_Width - 190;
-            if (under)
+            if (under && row_Width > Row_Width)
+            {
+                // A wide row (a wide window at a larger text size): the caption takes more of the
+                // row's height, for two lines, and the bar runs under it.
+                across = row_Width - 180;
+                label.Offset = new Vector2(140, -row_Height * 0.12f);
+                label.Size = new Vector2(across, row_Height * 0.7f);
+                foreach (var bar in new[] { Track, Fill })
+                {
+                    bar.Anchor = new Vector2(0, 0.5f);
+                    bar.Offset = new Vector2(140 + across / 2, row_Height * 0.36f);
+                    bar.Size = new Vector2(across, 22);
+                }
+            }
+            else if (under)
             {
                 label.Offset = new Vector2(150, -row_Height * 0.16f);
                 label.Size = new Vector2(across, row_Height * 0.6f);

@@ -106,6 +106,15 @@ public static class Title_Panels
         return card;
     }
 
+    /// <summary>
+    /// A title screen's card (on the window's left in a wide window) made <paramref name="width"/> wide
+    /// in a wide window at the largest text size, its left edge where it was.
+    /// </summary>
+    internal static void Grow_Wide_Card(Responsive_Layout layout, Panel card, float width, float height = 900)
+    {
+        layout.Grow_Wide(card, P(Left, Wide_Card_Centre + (width - 860) / 2, 0, width, height));
+    }
+
     // ---- The title panel -----------------------------------------------------------------
 
     public sealed record Title(GameObject Panel, Ui_Layer Layer, Label Name, Button Play, Button Help, Button Extras, Button Settings, Button Quit,
@@ -115,7 +124,7 @@ public static class Title_Panels
     {
         var (panel, layer) = Panel_Root(engine, canvas, "title_Screen_Panel", c.DialogPopUp);
         var name = Ui_Factory.Text(engine, panel, "game_Name_Text", "Game_Name/title", new Text_Style(160, true, Style.White), Top, Vector2.Zero, Vector2.Zero);
-        layout.Add(name, P(Top, 0, 250, 960, 220), P(Top_Left, 520, 180, 880, 200));
+        layout.Add(name, P(Top, 0, 250, 960, 220), P(Top_Left, 520, 180, 880, 200), P(Top_Left, 560, 165, 1080, 290));
 
         var play = Ui_Factory.Text_Button(engine, panel, "play_Button", "TitleScreen_Scene/play_ui_label", Style.Primary, Bottom, Vector2.Zero, new Vector2(760, 170), c.play_Button_Pressed, icon: "play");
         var help = Ui_Factory.Text_Button(engine, panel, "help_Button", "TitleScreen_Scene/help_ui_text", Style.Secondary, Bottom, Vector2.Zero, new Vector2(760, 130), c.help_Button, icon: "hint");
@@ -127,6 +136,8 @@ public static class Title_Panels
         layout.Add(extras, P(Bottom, 0, -442, 760, 120), P(Top_Left, 520, 680, 680, 112));
         layout.Add(settings, P(Bottom, 0, -306, 760, 120), P(Top_Left, 520, 808, 680, 112));
         layout.Add(quit, P(Bottom, 0, -170, 760, 120), P(Top_Left, 520, 936, 680, 112));
+        // A wide window at a larger text size widens the buttons to the right, their left edges kept.
+        foreach (var (b, y) in new[] { (play, 400f), (help, 552f), (extras, 680f), (settings, 808f), (quit, 936f) }) layout.Widen(b, 800, new Vector2(580, y));
         layer.Default_Focus = play;
         Caption_Row.Share(new[] { play, help, extras, settings, quit });
         // The games service's screens, small in the corner; sign-out beside them only while signed in.
@@ -194,7 +205,17 @@ public static class Title_Panels
         var best = Ui_Factory.Text(engine, o, "endless_Best_Text", "", new Text_Style(34, true, Style.Ink_Soft), Top, new Vector2(0, 862), new Vector2(700, 48));
         var back = Ui_Factory.Icon_Button(engine, o, "back_Button", "back", Style.Quiet, Top_Left, new Vector2(105, 120), 120, c.back_Button_Pressed);
         // The header stands clear of the back button in its corner.
-        layout.Add(header, P(Top, 45, 120, 580, 110), P(Top, 45, 120, 540, 110));
+        layout.Add(header, P(Top, 45, 120, 580, 110), P(Top, 45, 120, 540, 110), P(Top, 45, 115, 900, 130));
+        // A wide window at a larger text size widens the card and its buttons, so the captions can grow.
+        Grow_Wide_Card(layout, card, 1300);
+        foreach (var b in new[] { normal, challenge, daily, endless })
+        {
+            var at = P(Top, 0, b.Offset.Y);
+            layout.Add(b, at, at);
+            layout.Widen(b, 1120);
+        }
+        var best_At = P(Top, 0, 862, 700, 48);
+        layout.Add(best, best_At, best_At, P(Top, 0, 862, 1120, 56));
         layer.Default_Focus = normal;
         Caption_Row.Share(new[] { normal, challenge, daily, endless });
 
@@ -230,9 +251,16 @@ public static class Title_Panels
         var o = card.Game_Object;
         Ui_Factory.Image(engine, o, "sign_In_Icon", "games", Top, new Vector2(0, 150), new Vector2(150, 150), Style.Secondary.Color);
         var message = Ui_Factory.Text(engine, o, "google_play_signin_header_text", "TitleScreen_Scene/google_play_signin_header_text", new Text_Style(52, true, Style.Ink), Top, new Vector2(0, 380), new Vector2(760, 260), wrap: true);
-        layout.Add(message, P(Top, 0, 380, 760, 260), P(Top, 0, 370, 720, 260));
+        layout.Add(message, P(Top, 0, 380, 760, 260), P(Top, 0, 370, 720, 260), P(Top, 0, 370, 1160, 280));
         var yes = Ui_Factory.Text_Button(engine, o, "sign_In_Yes_Button", "TitleScreen_Scene/sign_in_ui_text", Style.Primary, Bottom, new Vector2(0, -275), new Vector2(640, 150), c.sign_InPanel_Yes, icon: "games");
         var not_Now = Ui_Factory.Text_Button(engine, o, "sign_In_Not_Now_Button", "TitleScreen_Scene/not_now_ui_text", Style.Quiet, Bottom, new Vector2(0, -100), new Vector2(640, 120), c.sign_InPanel_Not_Now);
+        Grow_Wide_Card(layout, card, 1300);
+        foreach (var b in new[] { yes, not_Now })
+        {
+            var at = P(Bottom, 0, b.Offset.Y);
+            layout.Add(b, at, at);
+            layout.Widen(b, 1000);
+        }
         layer.Default_Focus = yes;
         panel.Add_Component<Animator>().Define(Sign_In_Show, 0.3f, _ =>
         {
@@ -288,7 +316,7 @@ public static class Title_Panels
         for (int i = 0; i < rows.Count; i++)
             layout.Add(rows[i].Button, Settings_Page.Tall_Place(i), Settings_Page.Wide_Place(i));
         Caption_Row.Share(o, rows.Select(r => r.Label).ToList());
-        Settings_Page.Grow_With_Text(card, rows);
+        Settings_Page.Grow_With_Text(card, rows, header);
         layer.Default_Focus = sound.Button;
 
         panel.Add_Component<Animator>().Define(Settings_Show, 0.3f, _ =>

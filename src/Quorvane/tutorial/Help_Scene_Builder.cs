@@ -92,6 +92,8 @@ public static class Help_Scene_Builder
         var skip = Ui_Factory.Text_Button(engine, o, "skip_Button", "Help_Scene/skip_tutorial_ui_text", Style.Quiet, Bottom_Right, Vector2.Zero,
             new Vector2(330, 110), hs.skip_Button, icon: "next");
         layout.Add(skip, P(Bottom_Right, -205, -110, 330, 110), P(Top_Right, -205, 90, 330, 110));
+        // A wide window at a larger text size widens it leftwards, so its caption grows on one line.
+        layout.Widen(skip, 500, new Vector2(-290, 90));
 
         return new Help(body, header, content, deselect.Game_Object, lets_Go, skip, layer);
     }

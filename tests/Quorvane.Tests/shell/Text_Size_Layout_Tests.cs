@@ -17,7 +17,7 @@ namespace Quorvane.Tests.Shell;
 /// </summary>
 public class Text_Size_Layout_Tests
 {
-    public sealed record Drawn(Label Label, string Text, Screen_Rect Box, Screen_Rect Ink);
+    public sealed record Drawn(Label Label, string Text, Screen_Rect Box, Screen_Rect Ink, float Size, string Path);
 
     /// <summary>Where each shown text of the interface is drawn, for the labels under <paramref name="root"/> (all canvases when null).</summary>
     public static List<Drawn> Texts(Engine engine, GameObject? root = null)
@@ -36,7 +36,7 @@ public class Text_Size_Layout_Tests
                 float k = l.Draw_Scale;
                 float pixel = l.Canvas?.Pixel_Scale ?? 1f;
                 bool bold = l.Bold;
-                float s = Text_Layout.Fit_Grown(text, box.Width, box.Height, l.Font_Size * k, Comfort.Text_Scale, Text_Layout.Min_Readable_Size * pixel, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing,
+                float s = Text_Layout.Fit_Grown(text, box.Width, box.Height, l.Font_Size * k, l.Text_Scale, Text_Layout.Min_Readable_Size * pixel, l.Wrap, l.Shrink_To_Fit, l.Line_Spacing,
                     (t, at) => measure(t, at, bold), lines);
                 float widest = lines.Max(t => measure(t, s, bold));
                 float tall = s * (1 + (lines.Count - 1) * l.Line_Spacing);
@@ -46,7 +46,7 @@ public class Text_Size_Layout_Tests
                     Text_Align.Right => box.X + box.Width - widest,
                     _ => box.X + (box.Width - widest) / 2,
                 };
-                found.Add(new Drawn(l, text, box, new Screen_Rect(x, box.Y + (box.Height - tall) / 2, widest, tall)));
+                found.Add(new Drawn(l, text, box, new Screen_Rect(x, box.Y + (box.Height - tall) / 2, widest, tall), s, Path_Of(l)));
             }
         return found;
     }
@@ -55,10 +55,11 @@ public class Text_Size_Layout_Tests
         a.X + slack < b.X + b.Width && b.X + slack < a.X + a.Width && a.Y + slack < b.Y + b.Height && b.Y + slack < a.Y + a.Height;
 
     /// <summary>What is wrong with the texts shown: one line per text that spills out of its box or the window, or lies over another.</summary>
-    public static List<string> Faults(Engine engine, GameObject? root, string where)
+    public static List<string> Faults(Engine engine, GameObject? root, string where) => Faults(engine, Texts(engine, root), where);
+
+    static List<string> Faults(Engine engine, List<Drawn> texts, string where)
     {
         var faults = new List<string>();
-        var texts = Texts(engine, root);
         Assert.True(texts.Count >= 3, where + ": only " + texts.Count + " texts found");
         float w = engine.Device.Screen_Width, h = engine.Device.Screen_Height;
         // A spill of a pixel or two is rounding.
@@ -102,20 +103,98 @@ public class Text_Size_Layout_Tests
 
     static GameObject Layer_Root(Engine engine) => engine.Ui.Modal_Layer?.Game_Object ?? throw new InvalidOperationException("no panel is up");
 
+    /// <summary>
+    /// What is wrong with the texts of each place at 150 % against the same places at 100 %: on a
+    /// wide window, which has width to spare, a text drawn less than about 1.35 times its size at
+    /// 100 % has not grown with the setting (a tall window grows its rows and cards instead, and its
+    /// narrow width may hold a long word back).
+    /// </summary>
+    static List<string> Not_Grown(List<(string Where, List<Drawn> Texts)> plain, List<(string Where, List<Drawn> Texts)> grown, int width, int height)
+    {
+        var faults = new List<string>();
+        if (!Canvas.Is_Wide(width, height)) return faults;
+        foreach (var (where, texts) in grown)
+        {
+            var before = plain.Single(p => p.Where == where).Texts;
+            foreach (var t in texts)
+            {
+                var was = before.FirstOrDefault(b => b.Path == t.Path && b.Text == t.Text);
+                if (was == null) continue;
+                if (t.Size < was.Size * 1.35f - 0.5f)
+                    faults.Add(where + ": \"" + t.Text + "\" (" + t.Label.Game_Object.Name + ") is drawn at " + t.Size.ToString("0.0") + " against " + was.Size.ToString("0.0") + " at 100 %");
+            }
+        }
+        return faults;
+    }
+
+    static string Path_Of(Label l)
+    {
+        var names = new List<string>();
+        for (GameObject? o = l.Game_Object; o != null; o = o.Parent)
+            names.Add(o.Name + "#" + (o.Parent?.Children.ToList().IndexOf(o) ?? 0));
+        return string.Join("/", names);
+    }
+
+    static List<string> Faults_Of(List<(string Where, List<Drawn> Texts)> places, Engine engine)
+    {
+        var faults = new List<string>();
+        foreach (var (where, texts) in places) faults.AddRange(Faults(engine, texts, where));
+        return faults;
+    }
+
+    /// <summary>The title, the settings and the more settings, at <paramref name="percent"/>.</summary>
+    static (Engine, List<(string, List<Drawn>)>) Menus(string language, int width, int height, int percent)
+    {
+        var store = Store_For(language);
+        store.Set_Int("Text_Size", percent);
+        var t = new Title_Game(width, height, store);
+        Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        var places = new List<(string, List<Drawn>)>();
+        places.Add(("title", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("settings_Button"));
+        t.Settle();
+        places.Add(("settings", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("settings_More_Button"));
+        t.Settle();
+        places.Add(("more settings", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Key(Key.Escape);
+        t.Settle();
+        t.Key(Key.Escape);
+        t.Settle();
+        t.Tap(t.Button("play_Button"));
+        t.Settle();
+        places.Add(("sign in", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("sign_In_Not_Now_Button"));
+        t.Settle();
+        places.Add(("mode", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("daily_Button"));
+        t.Settle();
+        places.Add(("daily", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Key(Key.Escape);
+        t.Settle();
+        t.Key(Key.Escape);
+        t.Settle();
+        // The games screens ask for a player's name the first time. (Their lists scroll inside a
+        // clipped view, which this check does not follow.)
+        t.Tap(t.Button("achievements_Button"));
+        t.Settle();
+        places.Add(("player name", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Key(Key.Escape);
+        t.Settle();
+        t.C.DialogPopUp();
+        t.Settle();
+        places.Add(("quit dialog", Texts(t.Engine, Layer_Root(t.Engine))));
+        return (t.Engine, places);
+    }
+
     [Theory]
     [MemberData(nameof(Languages_And_Windows))]
     public void At_150_percent_the_menus_hold_their_texts(string language, int width, int height)
     {
-        var t = new Title_Game(width, height, Store_For(language));
-        Assert.Equal(1.5f, Comfort.Text_Scale);
-        var faults = new List<string>();
-        faults.AddRange(Faults(t.Engine, Layer_Root(t.Engine), "title"));
-        t.Tap(t.Button("settings_Button"));
-        t.Settle();
-        faults.AddRange(Faults(t.Engine, Layer_Root(t.Engine), "settings"));
-        t.Tap(t.Button("settings_More_Button"));
-        t.Settle();
-        faults.AddRange(Faults(t.Engine, Layer_Root(t.Engine), "more settings"));
+        var (_, plain) = Menus(language, width, height, 100);
+        var (engine, grown) = Menus(language, width, height, 150);
+        var faults = Faults_Of(grown, engine);
+        faults.AddRange(Not_Grown(plain, grown, width, height));
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
 
@@ -155,33 +234,81 @@ public class Text_Size_Layout_Tests
         var l = t.Label;
         var measure = engine.Services.Measure_Text;
         float k = l.Draw_Scale;
-        return Text_Layout.Fit_Grown(t.Text, t.Box.Width, t.Box.Height, l.Font_Size * k, Comfort.Text_Scale,
+        return Text_Layout.Fit_Grown(t.Text, t.Box.Width, t.Box.Height, l.Font_Size * k, l.Text_Scale,
             Text_Layout.Min_Readable_Size * (l.Canvas?.Pixel_Scale ?? 1f), l.Wrap, l.Shrink_To_Fit, l.Line_Spacing, (x, at) => measure(x, at, l.Bold), lines);
+    }
+
+    /// <summary>The level, its pause and cleared panels and the level select, at <paramref name="percent"/>.</summary>
+    static (Engine, List<(string, List<Drawn>)>) Level_Places(string language, int width, int height, int percent)
+    {
+        var store = Store_For(language);
+        store.Set_Int("Text_Size", percent);
+        var places = new List<(string, List<Drawn>)>();
+        var queue = new Queue<int>(new[] { 1 });
+        var g = new Headless_Game(width: width, height: height, store: store, random: (min, max) => queue.Count > 0 ? queue.Dequeue() : min);
+        g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
+        g.Play(1).Until_Playable();
+        Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        places.Add(("level", Texts(g.Engine)));
+        g.Press("pause_Button_Normal");
+        g.Run(0.6);
+        places.Add(("pause", Texts(g.Engine, Layer_Root(g.Engine))));
+        g.Keys(Key.Escape);
+        g.Run(1.5);
+        // Well over the perfect count, the undo button opens the hint card.
+        g.Manager.perfect_Moves = 0;
+        g.Waste_Two_Moves();
+        g.Waste_Two_Moves();
+        g.Press("undo_Button_Normal");
+        g.Run(1);
+        places.Add(("hint", Texts(g.Engine, Layer_Root(g.Engine))));
+        g.Press("hint_Cancel_Button");
+        g.Run(1.5);
+        g.Solve();
+        g.Run(8);
+        places.Add(("cleared", Texts(g.Engine, Layer_Root(g.Engine))));
+        g.Press("share_Button_Normal");
+        g.Run(3);
+        places.Add(("share", Texts(g.Engine, Layer_Root(g.Engine))));
+        Game_App.Open_Level_Select(g.Engine, Constants.gameType_Normal);
+        g.Step(2);
+        g.Run(1);
+        places.Add(("level select", Texts(g.Engine)));
+        return (g.Engine, places);
     }
 
     [Theory]
     [MemberData(nameof(Languages_And_Windows))]
     public void At_150_percent_the_level_its_pause_and_cleared_panels_and_the_level_select_hold_their_texts(string language, int width, int height)
     {
-        var faults = new List<string>();
-        var queue = new Queue<int>(new[] { 1 });
-        var g = new Headless_Game(width: width, height: height, store: Store_For(language), random: (min, max) => queue.Count > 0 ? queue.Dequeue() : min);
-        g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
-        g.Play(1).Until_Playable();
-        Assert.Equal(1.5f, Comfort.Text_Scale);
-        faults.AddRange(Faults(g.Engine, null, "level"));
-        g.Press("pause_Button_Normal");
-        g.Run(0.6);
-        faults.AddRange(Faults(g.Engine, Layer_Root(g.Engine), "pause"));
-        g.Keys(Key.Escape);
+        var (_, plain) = Level_Places(language, width, height, 100);
+        var (engine, grown) = Level_Places(language, width, height, 150);
+        var faults = Faults_Of(grown, engine);
+        faults.AddRange(Not_Grown(plain, grown, width, height));
+        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>The extras menu at <paramref name="percent"/>.</summary>
+    static (Engine, List<(string, List<Drawn>)>) Extras_Menu(string language, int width, int height, int percent)
+    {
+        var store = Store_For(language);
+        store.Set_Int("Text_Size", percent);
+        var g = new Headless_Game(width: width, height: height, store: store);
+        g.Step();
+        g.Engine.Scenes.Load(Constants.extras_Scene);
         g.Run(1.5);
-        g.Solve();
-        g.Run(8);
-        faults.AddRange(Faults(g.Engine, Layer_Root(g.Engine), "cleared"));
-        Game_App.Open_Level_Select(g.Engine, Constants.gameType_Normal);
-        g.Step(2);
-        g.Run(1);
-        faults.AddRange(Faults(g.Engine, null, "level select"));
+        Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        return (g.Engine, new List<(string, List<Drawn>)> { ("extras", Texts(g.Engine)) });
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages_And_Windows))]
+    public void At_150_percent_the_extras_menu_holds_its_texts(string language, int width, int height)
+    {
+        var (_, plain) = Extras_Menu(language, width, height, 100);
+        var (engine, grown) = Extras_Menu(language, width, height, 150);
+        var faults = Faults_Of(grown, engine);
+        faults.AddRange(Not_Grown(plain, grown, width, height));
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
 

@@ -55,10 +55,13 @@ public sealed class Caption_Row : Component
     {
         var d = Engine.Device;
         bool changed = seen_Version != Localization.Version || seen_Width != d.Screen_Width || seen_Height != d.Screen_Height
-            || seen_Text_Scale != Comfort.Text_Scale;
+            || seen_Text_Scale != Text_Scale_Now;
         for (int i = 0; i < captions.Count && !changed; i++) changed = !ReferenceEquals(seen[i], captions[i].Text);
         if (changed) Apply();
     }
+
+    // The captions of a row stand on one card, so they share what it has grown by.
+    float Text_Scale_Now => captions.Count > 0 ? captions[0].Text_Scale : Comfort.Text_Scale;
 
     /// <summary>Works the shared size out now.</summary>
     public void Apply()
@@ -69,7 +72,7 @@ public sealed class Caption_Row : Component
         seen_Height = d.Screen_Height;
         // The captions are drawn at the player's text size: they share the largest size at which
         // all of them fit at that size, and their own sizes are kept as made.
-        float text_Scale = seen_Text_Scale = Comfort.Text_Scale;
+        float text_Scale = seen_Text_Scale = Text_Scale_Now;
         var measure = Engine.Services.Measure_Text;
         float shared = float.MaxValue;
         for (int i = 0; i < captions.Count; i++)

@@ -48,6 +48,13 @@ public sealed class Label : Widget
         }
     }
 
+    /// <summary>
+    /// How much larger than made this text is still to be drawn for the player's text size: the
+    /// text size, less what the card it stands on has already grown by to give it room (never
+    /// below 1).
+    /// </summary>
+    public float Text_Scale => MathF.Max(1f, Comfort.Text_Scale / MathF.Max(1e-3f, Cumulative_Growth));
+
     /// <summary>The localisation term shown, or "" when the text is set directly.</summary>
     public string Term => term;
 

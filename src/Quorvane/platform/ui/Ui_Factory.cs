@@ -53,6 +53,7 @@ public static class Ui_Factory
         p.Color_Bottom = Style.Card_Bottom;
         p.Shadow = 28;
         p.Modal = true;
+        Text_Room.Give(p);
         return p;
     }
 

@@ -36,6 +36,13 @@ public abstract class Widget : Component
     /// </summary>
     public bool Moves_As_Whole { get; set; }
 
+    /// <summary>
+    /// How much larger the element stands to give a larger text size room (see <see cref="Text_Room"/>):
+    /// it grows the element and its children around its pivot as <see cref="Scale"/> does, but apart
+    /// from it, so an animation of the scale and the growth never undo each other.
+    /// </summary>
+    public float Growth { get; set; } = 1f;
+
     /// <summary>Convenience for a uniform scale.</summary>
     public float Uniform_Scale { set => Scale = new Vector2(value, value); }
 
@@ -64,8 +71,8 @@ public abstract class Widget : Component
     {
         get
         {
-            Vector2 s = Scale;
-            for (var w = Parent_Widget; w != null; w = w.Parent_Widget) s *= w.Scale;
+            Vector2 s = Scale * Growth;
+            for (var w = Parent_Widget; w != null; w = w.Parent_Widget) s *= w.Scale * w.Growth;
             return s;
         }
     }
@@ -77,6 +84,17 @@ public abstract class Widget : Component
         {
             var s = Cumulative_Scale;
             return (Canvas?.Pixel_Scale ?? 1f) * MathF.Min(s.X, s.Y);
+        }
+    }
+
+    /// <summary>The growth of this element and all above it (see <see cref="Growth"/>).</summary>
+    public float Cumulative_Growth
+    {
+        get
+        {
+            float g = Growth;
+            for (var w = Parent_Widget; w != null; w = w.Parent_Widget) g *= w.Growth;
+            return g;
         }
     }
 
@@ -105,8 +123,8 @@ public abstract class Widget : Component
             float h = Size.Y <= 0 ? p.Height : Size.Y * sy;
             float px = p.X + Anchor.X * p.Width + Offset.X * sx;
             float py = p.Y + Anchor.Y * p.Height + Offset.Y * sy;
-            w *= Scale.X;
-            h *= Scale.Y;
+            w *= Scale.X * Growth;
+            h *= Scale.Y * Growth;
             return new Screen_Rect(px - Pivot.X * w, py - Pivot.Y * h, w, h);
         }
     }

@@ -81,10 +81,10 @@ public static class Level_Select_Panels
         var back = Ui_Factory.Icon_Button(engine, canvas, "back_Button", "back", Style.Round_Hud, Top_Left, Vector2.Zero, 130, controller.back_Button);
         layout.Add(back, P(Top_Left, 110, 115), P(Top_Left, 95, 85));
         var title = Ui_Factory.Text(engine, canvas, "select_Level_Header", "Level_Select_Scene/select_level_header", Style.On_Dark_Header, Top, Vector2.Zero, new Vector2(700, 100));
-        layout.Add(title, P(Top, 0, 105, 640, 100), P(Top, 0, 72, 1100, 90));
+        layout.Add(title, P(Top, 0, 105, 640, 100), P(Top, 0, 72, 1100, 90), P(Top, 0, 74, 1300, 118));
         string term = mode == Constants.gameType_Challenge ? "TitleScreen_Scene/challenge_mode_ui_text" : "TitleScreen_Scene/normal_mode_ui_text";
         var mode_Label = Ui_Factory.Text(engine, canvas, "mode_Label", term, new Text_Style(40, true, Style.Gold), Top, Vector2.Zero, new Vector2(600, 56));
-        layout.Add(mode_Label, P(Top, 0, 185, 600, 56), P(Top, 0, 143, 600, 50));
+        layout.Add(mode_Label, P(Top, 0, 185, 600, 56), P(Top, 0, 143, 600, 50), P(Top, 0, 158, 900, 54));
         return new Top_Parts(back, title, mode_Label);
     }
 
@@ -153,17 +153,47 @@ public static class Level_Select_Panels
             layout.Add(header, P(Middle, 0, tall_Top + 30, tall.Header.X, tall.Header.Y), P(Middle, 0, wide_Top + 28, wide.Header.X, wide.Header.Y));
             var description = Ui_Factory.Text(engine, page.Game_Object, "chapter_Description_" + (page_Index + 1), Chapter_Descriptions[page_Index], new Text_Style(40, false, Style.White_Soft), Middle, Vector2.Zero, new Vector2(tall.Header.X, 56));
             layout.Add(description, P(Middle, 0, tall_Top + 104, tall.Header.X, 56), P(Middle, 0, wide_Top + 96, wide.Header.X, 50));
+            // A wide window at a larger text size: the chapter grows whole as far as the window
+            // holds it, and the texts take a little more of their room.
+            layout.Grow_Whole(page, Wide_Page_Growth(chapter, arrangement));
+            layout.Grow_Wide(header, P(Middle, 0, wide_Top + 22, wide.Header.X, 92));
+            layout.Grow_Wide(description, P(Middle, 0, wide_Top + 100, 1640, 56));
 
             for (int k = 1; k <= 78; k++)
             {
                 if (Constants.Overall[k].chapter != chapter) continue;
-                var b = Level_Button(engine, page.Game_Object, name, k, tall.Cell);
+                var b = Level_Button(engine, page.Game_Object, name, k, tall.Cell, layout);
                 b.page = page_Index;
                 layout.Add(b.button, Cell_Placement(k, arrangement, false, tall_Top), Cell_Placement(k, arrangement, true, wide_Top));
                 buttons.Add(b);
             }
         }
         return new Scroll_Parts(view, buttons);
+    }
+
+    /// <summary>A part of a level's button that stands elsewhere on the button in a wide window at the largest text size.</summary>
+    static void Grow_Inside(Responsive_Layout layout, Widget w, Placement grown)
+    {
+        var made = P(w.Anchor, w.Offset.X, w.Offset.Y, w.Size.X, w.Size.Y);
+        layout.Add(w, made, made, grown);
+    }
+
+    /// <summary>What stays clear above a chapter (the header and the mode) and below it (the page bar) in a wide window at the largest text size, from the window's middle.</summary>
+    const float Wide_Room_Above = 345, Wide_Room_Below = 380, Wide_Room_Across = 1880;
+
+    /// <summary>How much a chapter's page grows whole in a wide window at the largest text size: as far as the window holds it, at most 1.5.</summary>
+    static float Wide_Page_Growth(int chapter, Arrangement a)
+    {
+        var look = Look(a, true);
+        var (rows, columns) = Grid_Of(chapter, a, true);
+        float top = Group_Top(chapter, a, true);
+        float bottom = top + 140 + rows * look.Cell.Y + (rows - 1) * look.Gap.Y;
+        bool split = look.Group_Gap > 0 && columns > 3;
+        float width = columns * look.Cell.X + (columns - 1) * look.Gap.X + (split ? look.Group_Gap : 0);
+        // The header's box may reach the window's edges; the grid keeps clear of them.
+        float g = MathF.Min(MathF.Min(Wide_Room_Across / width, Canvas.Reference_Height / look.Header.X),
+            MathF.Min(Wide_Room_Above / MathF.Max(1, 24 - top), Wide_Room_Below / MathF.Max(1, bottom)));
+        return Math.Clamp(g, 1f, 1.5f);
     }
 
     /// <summary>Where a chapter's header starts, relative to the middle of the page: header and grid are centred together.</summary>
@@ -191,7 +221,7 @@ public static class Level_Select_Panels
     /// One level's button as the scene places it: closed (a lock, no number, no stars), except
     /// level 1, which is open with an empty star panel.
     /// </summary>
-    static LevelButton Level_Button(Engine engine, GameObject page, string view, int k, Vector2 size)
+    static LevelButton Level_Button(Engine engine, GameObject page, string view, int k, Vector2 size, Responsive_Layout layout)
     {
         string n = k.ToString(CultureInfo.InvariantCulture);
         var button = Ui_Factory.Button(engine, page, view + "_Level_" + n, "", Middle, Vector2.Zero, size, k == 1 ? Open_Plate : Closed_Plate, () => { });
@@ -205,12 +235,14 @@ public static class Level_Select_Panels
         number.Text = n;
         level.LevelText = number;
         level.text_Obj = number.Game_Object;
+        Grow_Inside(layout, number, P(Middle, 0, -40, size.X - 20, 70));
 
         var lock_Image = Ui_Factory.Image(engine, o, "lock_Image", "lock", Middle, new Vector2(0, -2), new Vector2(72, 72), Vector4.One);
         level.lock_Image = lock_Image;
 
         var stars = Ui_Factory.Panel(engine, o, "star_Panel", Middle, new Vector2(0, 22), new Vector2(136, 40), Vector4.Zero);
         level.star_Panel = stars.Game_Object;
+        Grow_Inside(layout, stars, P(Middle, 0, 14, 136, 40));
         var filled = new Image[3];
         for (int i = 0; i < 3; i++)
         {
@@ -223,6 +255,7 @@ public static class Level_Select_Panels
         var best = Ui_Factory.Text(engine, o, "best_Text", "", new Text_Style(24, true, Style.Ink_Soft), Middle, new Vector2(0, 53), new Vector2(size.X - 16, 22));
         best.Game_Object.Set_Active(false);
         level.Best_Text = best;
+        Grow_Inside(layout, best, P(Middle, 0, 54, size.X - 12, 30));
 
         bool open = k == 1;
         lock_Image.Game_Object.Set_Active(!open);
