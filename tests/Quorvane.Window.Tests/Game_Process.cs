@@ -23,7 +23,7 @@ public static class Game_Process
         var psi = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return psi;
+        return psi.On_It();
     }
 
     public static string Executable
@@ -68,7 +68,7 @@ public static class Game_Process
 
     public static (int code, string output) Run(bool without_Display, params string[] args)
     {
-        if (!without_Display && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
+        if (!without_Display && OperatingSystem.IsLinux() && Test_Display.Name is null)
             throw new InvalidOperationException("these tests open a real window: run them under xvfb-run -a");
         var psi = Start_Info(args);
         if (without_Display)
