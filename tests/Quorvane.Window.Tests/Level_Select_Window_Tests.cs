@@ -217,19 +217,26 @@ public class Level_Select_Window_Tests : IClassFixture<Own_Display>
         Assert.True(Gold(png, layout.page_Dots[page].Screen_Rectangle.Center), "page " + (page + 1) + " is not shown in " + shot);
     }
 
-    /// <summary>
-    /// Left alone, level select allocates nothing, however long it stays: its pages' pictures,
-    /// freed a while after the pages stop, must not be made again at rest (a list for every page
-    /// every ten seconds, the game's memory growing by a megabyte a minute).
-    /// </summary>
-    [Fact]
-    public void Level_select_left_alone_for_long_allocates_nothing()
+    /// <summary>Level select at rest for long: a class of its own, so it runs beside the tests above.</summary>
+    public sealed class At_Rest : IClassFixture<Own_Display>
     {
-        string folder = Directory.CreateTempSubdirectory("quorvane-select-rest-").FullName;
-        // Long enough for the pictures to be freed and looked for again, more than once.
-        var (code, output) = Game_Process.Run("--bench", "1500", "--level-select", "normal", "--data-dir", folder);
-        Assert.True(code == 0, "the bench failed:\n" + output);
-        string line = output.Split('\n').First(l => l.StartsWith("bench level select:", StringComparison.Ordinal));
-        Assert.Contains(" alloc 0 B/frame ", line);
+        public At_Rest(Own_Display display) => display.Use();
+
+        /// <summary>
+        /// Left alone, level select allocates nothing, however long it stays: its pages' pictures,
+        /// freed a while after the pages stop, must not be made again at rest (a list for every page
+        /// every ten seconds, the game's memory growing by a megabyte a minute).
+        /// </summary>
+        [Fact]
+        public void Level_select_left_alone_for_long_allocates_nothing()
+        {
+            string folder = Directory.CreateTempSubdirectory("quorvane-select-rest-").FullName;
+            // Long enough for the pictures to be freed and looked for again, more than once. The
+            // bench draws every frame of it several ways: on a busy machine that takes minutes.
+            var (code, output) = Game_Process.Run_Within(360_000, "--bench", "1500", "--level-select", "normal", "--data-dir", folder);
+            Assert.True(code == 0, "the bench failed:\n" + output);
+            string line = output.Split('\n').First(l => l.StartsWith("bench level select:", StringComparison.Ordinal));
+            Assert.Contains(" alloc 0 B/frame ", line);
+        }
     }
 }

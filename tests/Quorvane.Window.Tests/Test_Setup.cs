@@ -3,3 +3,4 @@
 // clicks; the tests within a class run one after another. A few at a time: each game draws in
 // software, and more of them at once would only slow every one down.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 5)]
+[assembly: TestCollectionOrderer("Quorvane.Window.Tests.Longest_First", "Quorvane.Window.Tests")]
