@@ -19,9 +19,8 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
     /// <summary>
     /// One step of the walk: the button the mouse clicks, the keys pressed instead (one after
     /// another), what the log shows once the step has happened ("" for nothing), and how long
-    /// its animation takes (waited for on the screens the walk does not look at: the others are
-    /// waited for until they show what the walk looks for); and what the log must not show by then
-    /// ("" for nothing to watch).
+    /// its animation takes (a screen the walk looks at is then waited for until it shows what the
+    /// walk looks for); and what the log must not show by then ("" for nothing to watch).
     /// </summary>
     public sealed record Step(string Screen, string Button, string Keys, string Log_Shows, double Settle, string Log_Never = "");
 
@@ -187,13 +186,11 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                 }
                 if (step.Log_Never.Length > 0 && Log().IndexOf(step.Log_Never, log_From, StringComparison.Ordinal) >= 0)
                     return new Walked(name, shots, step.Screen + ": the log showed " + step.Log_Never, Log());
-                // A screen the walk looks at is photographed until it shows the button pressed next
-                // in its own colour (its entrance over, it takes the press), however long the machine
-                // takes. It is first given its animation's time unless the log has shown that it is
-                // up: until then the screen before it may show a like button at that point. Any
-                // other screen is given its animation's time.
+                // Each screen is given its animation's time; one the walk looks at is then
+                // photographed again, a little apart, until it shows the button pressed next in its
+                // own colour, however long a busy machine takes to bring it up.
                 bool looked_At = Seen.ContainsKey(step.Screen);
-                if (!looked_At || step.Log_Shows.Length == 0) Thread.Sleep((int)(step.Settle * 1000));
+                Thread.Sleep((int)(step.Settle * 1000));
                 string shot = Path.Combine(folder, name + "_" + shots.Count + "_" + step.Screen + ".png");
                 string? wrong;
                 var settle = Stopwatch.StartNew();
