@@ -36,7 +36,11 @@ public class Play_Window_Tests
         Assert.True(orange > 0.004, $"{what}: only {orange:P2} of the window looks like its main button ({path})");
     }
 
-    /// <summary>Whether a picture shows a panel as <see cref="Assert_Panel"/> looks for it: what to wait for before checking it.</summary>
+    /// <summary>
+    /// Whether a picture shows a panel as <see cref="Assert_Panel"/> looks for it: what to wait for
+    /// before checking it. A panel half faded in already shows so, so a panel that must take a key
+    /// next is first given its entrance's time.
+    /// </summary>
     static bool Panel_Shown(Png_Reader png) => Share(png, Card) > 0.08 && Share(png, Orange) > 0.004;
 
     /// <summary>Ends the game as the system would at log-out: SIGTERM, which it answers by closing cleanly.</summary>
@@ -83,6 +87,8 @@ public class Play_Window_Tests
 
         // Past the threshold the undo button is the hint button, and U opens its panel.
         w.Keys("u");
+        // Its entrance takes this long, and until it is over the panel does not take Escape.
+        Thread.Sleep(900);
         string hint = Path.Combine(w.Folder, $"hint-{width}x{height}.png");
         Assert_Panel(w.Screenshot_When(hint, Panel_Shown), "the hint panel", hint);
         // Escape cancels it; play goes on.
@@ -117,6 +123,8 @@ public class Play_Window_Tests
             Assert.True(w.Wait_For("level 1 open for play", 30_000), w.Log_Text);
 
             w.Keys("Escape");
+            // Its entrance takes this long, and until it is over the panel does not take Escape.
+            Thread.Sleep(700);
             string pause = Path.Combine(w.Folder, $"pause-{width}x{height}.png");
             Assert_Panel(w.Screenshot_When(pause, Panel_Shown), "the pause panel", pause);
             w.Keys("Escape");
@@ -124,6 +132,7 @@ public class Play_Window_Tests
 
             // Twenty seconds on the clock for level 1.
             Assert.True(w.Wait_For("failed: the time ran out", 40_000), w.Log_Text);
+            Thread.Sleep(900);
             string failed = Path.Combine(w.Folder, $"failed-{width}x{height}.png");
             Assert_Panel(w.Screenshot_When(failed, Panel_Shown), "the failed panel", failed);
 
