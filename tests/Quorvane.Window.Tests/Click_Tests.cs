@@ -6,13 +6,15 @@ using Quorvane.Play;
 
 namespace Quorvane.Window.Tests;
 
-public class Click_Tests
+public class Click_Tests : IClassFixture<Own_Display>
 {
+    public Click_Tests(Own_Display display) => display.Use();
+
     static void Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
+        using var p = Process.Start(psi.On_It()) ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
         p.WaitForExit(10_000);
     }
 
@@ -25,7 +27,7 @@ public class Click_Tests
         for (int attempt = 0; attempt < 20; attempt++)
         {
             var psi = new ProcessStartInfo("xdotool", new[] { "getwindowgeometry", "--shell", window }) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            using var p = Process.Start(psi)!;
+            using var p = Process.Start(psi.On_It())!;
             var error = p.StandardError.ReadToEndAsync();
             text = p.StandardOutput.ReadToEnd();
             p.WaitForExit(10_000);
@@ -56,7 +58,7 @@ public class Click_Tests
     [Fact]
     public void Quick_clicks_in_the_real_window_solve_a_level()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
+        if (Test_Display.Name is null) throw new InvalidOperationException("run under xvfb-run -a");
         string folder = Directory.CreateTempSubdirectory("quorvane-click-").FullName;
 
         var psi = Game_Process.Start_Info(["--level", "1", "--seed", "2", "--exit-after", "26", "--data-dir", folder]);

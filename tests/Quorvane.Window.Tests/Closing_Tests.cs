@@ -1,7 +1,9 @@
 namespace Quorvane.Window.Tests;
 
-public class Closing_Tests
+public class Closing_Tests : IClassFixture<Own_Display>
 {
+    public Closing_Tests(Own_Display display) => display.Use();
+
     const int SIGINT = 2, SIGTERM = 15;
 
     /// <summary>

@@ -21,8 +21,16 @@ namespace Quorvane.Window.Tests;
 /// character's badge is clearly lighter than every sad one's. The pictures, simulated for the
 /// three deficiencies and in grey, go to <c>$TMPDIR/quorvane-sheet/colours.png</c>.
 /// </summary>
-public sealed unsafe class Colour_Sheet_Tests(ITestOutputHelper output)
+public sealed unsafe class Colour_Sheet_Tests : IClassFixture<Own_Display>
 {
+    readonly ITestOutputHelper output;
+
+    public Colour_Sheet_Tests(ITestOutputHelper output, Own_Display display)
+    {
+        this.output = output;
+        display.Use();
+    }
+
     const double Frame = 1.0 / 60;
 
     sealed record Picture(int Width, int Height, byte[] Rgba)
@@ -64,15 +72,17 @@ public sealed unsafe class Colour_Sheet_Tests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_safe_palette_keeps_the_four_looks_apart_for_every_colour_blindness_and_the_badges_tell_the_moods_in_grey()
+    public void The_safe_palette_keeps_the_four_looks_apart_for_every_colour_blindness_and_the_badges_tell_the_moods_in_grey() => Window_Child.Run(output, "colour sheet");
+
+    internal static void Four_Looks_In_Window(ITestOutputHelper output)
     {
         using var window = Hidden_Window.Open(64, 64, "Quorvane colours");
         using var scene = new Scene_Renderer();
         scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
-        Check_And_Sheet(scene);
+        Check_And_Sheet(scene, output);
     }
 
-    void Check_And_Sheet(Scene_Renderer scene)
+    static void Check_And_Sheet(Scene_Renderer scene, ITestOutputHelper output)
     {
         string folder = Path.Combine(Path.GetTempPath(), "quorvane-sheet");
         Directory.CreateDirectory(folder);

@@ -23,8 +23,16 @@ namespace Quorvane.Window.Tests;
 /// a board at rest keeps its still layer while its characters still move, lighting tiles
 /// draws the layer again, and a solved board is green.
 /// </summary>
-public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
+public sealed unsafe class Contact_Sheet_Tests : IClassFixture<Own_Display>
 {
+    readonly ITestOutputHelper output;
+
+    public Contact_Sheet_Tests(ITestOutputHelper output, Own_Display display)
+    {
+        this.output = output;
+        display.Use();
+    }
+
     static readonly int[] Levels = { 1, 13, 29, 60, 78 };
     static readonly (int W, int H, int Shrink, bool Night)[] Sizes = { (540, 960, 2, false), (1920, 1080, 5, false), (540, 960, 2, true) };
     const double Frame = 1.0 / 60;
@@ -42,12 +50,14 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Contact_sheet_of_five_levels_at_two_sizes_at_rest_moving_and_solved()
+    public void Contact_sheet_of_five_levels_at_two_sizes_at_rest_moving_and_solved() => Window_Child.Run(output, "contact sheet");
+
+    internal static void Five_Levels_In_Window(ITestOutputHelper output)
     {
         using var window = Hidden_Window.Open(64, 64, "Quorvane contact sheet");
         using var scene = new Scene_Renderer();
         scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
-        Make_Sheet(scene);
+        Make_Sheet(scene, output);
     }
 
     static readonly (int W, int H)[] Screen_Sizes = { (540, 960), (800, 600), (1920, 1080), (1080, 1920), (1280, 720), (2560, 1080) };
@@ -61,7 +71,9 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
     /// shows through it.
     /// </summary>
     [Fact]
-    public void Contact_sheet_of_the_title_the_intro_card_the_level_and_the_toast_at_six_sizes()
+    public void Contact_sheet_of_the_title_the_intro_card_the_level_and_the_toast_at_six_sizes() => Window_Child.Run(output, "screens sheet");
+
+    internal static void Six_Sizes_In_Window(ITestOutputHelper output)
     {
         using var window = Hidden_Window.Open(540, 960, "Quorvane screens");
         using var scene = new Scene_Renderer();
@@ -72,7 +84,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         {
             while (ui.Warm_Up() || scene.Warm_Up()) { }
             Detail_Renderer.Make_Meshes_In_Background();
-            Make_Screens_Sheet(scene, ui);
+            Make_Screens_Sheet(scene, ui, output);
         }
         finally
         {
@@ -80,7 +92,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         }
     }
 
-    void Make_Screens_Sheet(Scene_Renderer scene, Ui_Renderer ui)
+    static void Make_Screens_Sheet(Scene_Renderer scene, Ui_Renderer ui, ITestOutputHelper output)
     {
         var sheet = new Contact_Sheet();
         var sizes_With_Falls = new List<string>();
@@ -285,7 +297,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
         }
     }
 
-    void Make_Sheet(Scene_Renderer scene)
+    static void Make_Sheet(Scene_Renderer scene, ITestOutputHelper output)
     {
         const int gap = 8;
         int columns = Levels.Length, rows = 3;
@@ -335,7 +347,7 @@ public sealed unsafe class Contact_Sheet_Tests(ITestOutputHelper output)
     }
 
     /// <summary>Plays level <paramref name="k"/> and draws it at rest, in the middle of a move and solved.</summary>
-    Picture[] Play(Engine engine, Scene_Renderer scene, RenderTexture2D target, int k, int w, int h)
+    static Picture[] Play(Engine engine, Scene_Renderer scene, RenderTexture2D target, int k, int w, int h)
     {
         Game_App.Play_Level(engine, k, Constants.gameType_Normal);
         engine.Step(Frame);

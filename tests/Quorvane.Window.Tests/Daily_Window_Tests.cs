@@ -100,13 +100,9 @@ public class Daily_Window_Tests
         Assert.DoesNotContain(solved + ", not counted", w.Log_Text);
 
         // The cleared panel's first button goes back to the daily card, which shows today solved.
-        Thread.Sleep(6500);
-        from = w.Log_Length;
-        w.Keys("Return");
-        Assert.True(w.Wait_For("scene TitleScreen_Scene loaded", 10_000, from), w.Log_Text);
-        Thread.Sleep(1500);
+        w.Keys_Until("scene TitleScreen_Scene loaded", "Return");
         string after = Path.Combine(w.Folder, "daily-card-solved.png");
-        var shown = w.Screenshot(after);
+        var shown = w.Screenshot_When(after, p => Count(p, Solved_Green, 0.55) > 200);
         Assert.True(Count(shown, Solved_Green, 0.55) > 200, "today is not shown solved on the calendar (" + after + ")");
 
         using (var kill = Process.Start("kill", new[] { "-TERM", w.Pid.ToString(CultureInfo.InvariantCulture) })) kill?.WaitForExit(5000);

@@ -8,8 +8,10 @@ namespace Quorvane.Window.Tests;
 /// The fonts' atlases go to the card as one channel, read as white with it as the alpha: text
 /// must look exactly as it does from a grey-and-alpha atlas, at every size the smaller levels serve.
 /// </summary>
-public sealed unsafe class Font_Atlas_Tests
+public sealed unsafe class Font_Atlas_Tests : IClassFixture<Own_Display>
 {
+    public Font_Atlas_Tests(Own_Display display) => display.Use();
+
     const int W = 420, H = 220;
 
     static byte[] Frame(Fonts fonts)
@@ -33,7 +35,9 @@ public sealed unsafe class Font_Atlas_Tests
     }
 
     [Fact]
-    public void Text_from_one_channel_atlases_looks_as_from_grey_and_alpha_ones()
+    public void Text_from_one_channel_atlases_looks_as_from_grey_and_alpha_ones() => Window_Child.Run(null, "font atlases");
+
+    internal static void Text_from_one_channel_atlases_In_Window()
     {
         using var window = Hidden_Window.Open(W, H, "Quorvane fonts");
         byte[] two, one;

@@ -23,7 +23,7 @@ public static class Game_Process
         var psi = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return psi;
+        return psi.On_It();
     }
 
     public static string Executable
@@ -66,9 +66,14 @@ public static class Game_Process
 
     public static (int code, string output) Run(params string[] args) => Run(without_Display: false, args);
 
-    public static (int code, string output) Run(bool without_Display, params string[] args)
+    public static (int code, string output) Run(bool without_Display, params string[] args) => Run(without_Display, 120_000, args);
+
+    /// <summary>As <see cref="Run(string[])"/>, for a run that takes long (a bench): stopped, and failed, after <paramref name="within_Ms"/>.</summary>
+    public static (int code, string output) Run_Within(int within_Ms, params string[] args) => Run(without_Display: false, within_Ms, args);
+
+    static (int code, string output) Run(bool without_Display, int within_Ms, string[] args)
     {
-        if (!without_Display && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null)
+        if (!without_Display && OperatingSystem.IsLinux() && Test_Display.Name is null)
             throw new InvalidOperationException("these tests open a real window: run them under xvfb-run -a");
         var psi = Start_Info(args);
         if (without_Display)
@@ -79,7 +84,7 @@ public static class Game_Process
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        if (!p.WaitForExit(within_Ms)) { p.Kill(true); throw new TimeoutException("the game did not exit within " + within_Ms / 1000 + " s"); }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -89,6 +89,21 @@ public sealed class Game_Window : IDisposable
         }
     }
 
+    /// <summary>
+    /// Presses the keys until the log shows <paramref name="logged"/> (after what it held before the
+    /// first press): a panel still coming up may not take the first press.
+    /// </summary>
+    public void Keys_Until(string logged, params string[] keys)
+    {
+        int before = Log_Length;
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            Keys(keys);
+            if (Wait_For(logged, 5000, before)) return;
+        }
+        Assert.Fail("no \"" + logged + "\" after " + string.Join(" ", keys) + "; the log:\n" + Log_Text);
+    }
+
     /// <summary>A click of the left button at a point of the window.</summary>
     public void Click(float x, float y)
     {
@@ -107,6 +122,22 @@ public sealed class Game_Window : IDisposable
         Run("scrot", "-o", "-a", $"{x},{y},{w},{h}", path);
         if (!File.Exists(path)) throw new InvalidOperationException("scrot made no picture (apt-get install scrot)");
         return new Png_Reader(File.ReadAllBytes(path));
+    }
+
+    /// <summary>
+    /// Pictures of the window, a little apart, until one shows what <paramref name="shown"/> looks
+    /// for or the time is up: the last one. The test then checks that picture as it would any other,
+    /// so a screen that is slow to come up under load is waited for, and one that never comes fails.
+    /// </summary>
+    public Png_Reader Screenshot_When(string path, Func<Png_Reader, bool> shown, int within_Ms = 20_000)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var png = Screenshot(path);
+            if (shown(png) || clock.ElapsedMilliseconds >= within_Ms) return png;
+            Thread.Sleep(150);
+        }
     }
 
     public int Exit_Code(int within_Ms)

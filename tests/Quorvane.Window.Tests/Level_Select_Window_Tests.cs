@@ -9,8 +9,10 @@ using K = Quorvane.Progress.Prefs_Manager.Keys;
 namespace Quorvane.Window.Tests;
 
 /// <summary>The level select screen in a real window: paged by a real drag and by keys, a level played with the mouse, pictures taken.</summary>
-public class Level_Select_Window_Tests
+public class Level_Select_Window_Tests : IClassFixture<Own_Display>
 {
+    public Level_Select_Window_Tests(Own_Display display) => display.Use();
+
     /// <summary>Where the pictures are kept for people to look at.</summary>
     static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quorvane-level-select-shots")).FullName;
 
@@ -69,7 +71,7 @@ public class Level_Select_Window_Tests
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException(program + " is not installed");
+        using var p = Process.Start(psi.On_It()) ?? throw new InvalidOperationException(program + " is not installed");
         p.WaitForExit(10_000);
     }
 
@@ -177,15 +179,23 @@ public class Level_Select_Window_Tests
     /// </summary>
     static (int code, string output) Run_On_Own_Display(int width, int height, params string[] args)
     {
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width * 100 / 95 + 8}x{height * 10 / 9 + 8}x24" }.Concat(Game_Process.Command))
-            psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-        return (p.ExitCode, output.Result + errors.Result);
+        var (server, display) = Private_X_Server.Start(width * 100 / 95 + 8, height * 10 / 9 + 8);
+        try
+        {
+            var psi = Game_Process.Start_Info(args);
+            psi.Environment["DISPLAY"] = display;
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+            return (p.ExitCode, output.Result + errors.Result);
+        }
+        finally
+        {
+            try { if (!server.HasExited) server.Kill(true); } catch (InvalidOperationException) { }
+            server.WaitForExit(10_000);
+            server.Dispose();
+        }
     }
 
     [Theory]
@@ -207,19 +217,26 @@ public class Level_Select_Window_Tests
         Assert.True(Gold(png, layout.page_Dots[page].Screen_Rectangle.Center), "page " + (page + 1) + " is not shown in " + shot);
     }
 
-    /// <summary>
-    /// Left alone, level select allocates nothing, however long it stays: its pages' pictures,
-    /// freed a while after the pages stop, must not be made again at rest (a list for every page
-    /// every ten seconds, the game's memory growing by a megabyte a minute).
-    /// </summary>
-    [Fact]
-    public void Level_select_left_alone_for_long_allocates_nothing()
+    /// <summary>Level select at rest for long: a class of its own, so it runs beside the tests above.</summary>
+    public sealed class At_Rest : IClassFixture<Own_Display>
     {
-        string folder = Directory.CreateTempSubdirectory("quorvane-select-rest-").FullName;
-        // Long enough for the pictures to be freed and looked for again, more than once.
-        var (code, output) = Game_Process.Run("--bench", "1500", "--level-select", "normal", "--data-dir", folder);
-        Assert.True(code == 0, "the bench failed:\n" + output);
-        string line = output.Split('\n').First(l => l.StartsWith("bench level select:", StringComparison.Ordinal));
-        Assert.Contains(" alloc 0 B/frame ", line);
+        public At_Rest(Own_Display display) => display.Use();
+
+        /// <summary>
+        /// Left alone, level select allocates nothing, however long it stays: its pages' pictures,
+        /// freed a while after the pages stop, must not be made again at rest (a list for every page
+        /// every ten seconds, the game's memory growing by a megabyte a minute).
+        /// </summary>
+        [Fact]
+        public void Level_select_left_alone_for_long_allocates_nothing()
+        {
+            string folder = Directory.CreateTempSubdirectory("quorvane-select-rest-").FullName;
+            // Long enough for the pictures to be freed and looked for again, more than once. The
+            // bench draws every frame of it several ways: on a busy machine that takes minutes.
+            var (code, output) = Game_Process.Run_Within(360_000, "--bench", "1500", "--level-select", "normal", "--data-dir", folder);
+            Assert.True(code == 0, "the bench failed:\n" + output);
+            string line = output.Split('\n').First(l => l.StartsWith("bench level select:", StringComparison.Ordinal));
+            Assert.Contains(" alloc 0 B/frame ", line);
+        }
     }
 }

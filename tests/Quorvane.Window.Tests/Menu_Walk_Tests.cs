@@ -19,7 +19,8 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
     /// <summary>
     /// One step of the walk: the button the mouse clicks, the keys pressed instead (one after
     /// another), what the log shows once the step has happened ("" for nothing), and how long
-    /// its animation takes; and what the log must not show by then ("" for nothing to watch).
+    /// its animation takes (a screen the walk looks at is then waited for until it shows what the
+    /// walk looks for); and what the log must not show by then ("" for nothing to watch).
     /// </summary>
     public sealed record Step(string Screen, string Button, string Keys, string Log_Shows, double Settle, string Log_Never = "");
 
@@ -185,12 +186,24 @@ public class Menu_Walk_Tests(ITestOutputHelper output)
                 }
                 if (step.Log_Never.Length > 0 && Log().IndexOf(step.Log_Never, log_From, StringComparison.Ordinal) >= 0)
                     return new Walked(name, shots, step.Screen + ": the log showed " + step.Log_Never, Log());
+                // Each screen is given its animation's time; one the walk looks at is then
+                // photographed again, a little apart, until it shows the button pressed next in its
+                // own colour, however long a busy machine takes to bring it up.
+                bool looked_At = Seen.ContainsKey(step.Screen);
                 Thread.Sleep((int)(step.Settle * 1000));
                 string shot = Path.Combine(folder, name + "_" + shots.Count + "_" + step.Screen + ".png");
-                display.Run("scrot", "-o", "-a", $"0,0,{w},{h}", shot);
-                if (!File.Exists(shot)) return new Walked(name, shots, step.Screen + ": no screenshot", Log());
+                string? wrong;
+                var settle = Stopwatch.StartNew();
+                while (true)
+                {
+                    File.Delete(shot);
+                    display.Run("scrot", "-o", "-a", $"0,0,{w},{h}", shot);
+                    if (!File.Exists(shot)) return new Walked(name, shots, step.Screen + ": no screenshot", Log());
+                    wrong = Check(step.Screen, new Png_Reader(File.ReadAllBytes(shot)), buttons);
+                    if (wrong is null || !looked_At || settle.ElapsedMilliseconds > 20_000) break;
+                    Thread.Sleep(100);
+                }
                 shots.Add((step.Screen, shot));
-                string? wrong = Check(step.Screen, new Png_Reader(File.ReadAllBytes(shot)), buttons);
                 if (wrong != null) return new Walked(name, shots, step.Screen + ": " + wrong, Log());
             }
             // Yes on the quit dialog closes the game (it comes up on No: Tab goes round to Yes).

@@ -36,6 +36,13 @@ public class Play_Window_Tests
         Assert.True(orange > 0.004, $"{what}: only {orange:P2} of the window looks like its main button ({path})");
     }
 
+    /// <summary>
+    /// Whether a picture shows a panel as <see cref="Assert_Panel"/> looks for it: what to wait for
+    /// before checking it. A panel half faded in already shows so, so a panel that must take a key
+    /// next is first given its entrance's time.
+    /// </summary>
+    static bool Panel_Shown(Png_Reader png) => Share(png, Card) > 0.08 && Share(png, Orange) > 0.004;
+
     /// <summary>Ends the game as the system would at log-out: SIGTERM, which it answers by closing cleanly.</summary>
     static void Terminate(Game_Window w)
     {
@@ -56,9 +63,10 @@ public class Play_Window_Tests
 
         // Past the threshold the undo button is the hint button, and U opens its panel.
         w.Keys("u");
+        // Its entrance takes this long, and until it is over the panel does not take Escape.
         Thread.Sleep(900);
         string hint = Path.Combine(w.Folder, $"hint-{width}x{height}.png");
-        Assert_Panel(w.Screenshot(hint), "the hint panel", hint);
+        Assert_Panel(w.Screenshot_When(hint, Panel_Shown), "the hint panel", hint);
         // Escape cancels it; play goes on.
         w.Keys("Escape");
         Thread.Sleep(1100);
@@ -67,52 +75,51 @@ public class Play_Window_Tests
         play.Step_Until("level 1 solved in " + (made + 1) + " moves", "Up", "Return");
 
         // The cleared panel: its stars land one after the other.
-        Thread.Sleep(6500);
         string cleared = Path.Combine(w.Folder, $"cleared-{width}x{height}.png");
-        var png = w.Screenshot(cleared);
+        var png = w.Screenshot_When(cleared, p => Panel_Shown(p) && Share(p, Gold) > 0.004);
         Assert_Panel(png, "the cleared panel", cleared);
         Assert.True(Share(png, Gold) > 0.004, $"the stars are not lit ({cleared})");
 
         // Enter presses the focused button, next level.
-        int before = w.Log_Length;
-        w.Keys("Return");
-        Assert.True(w.Wait_For("playing level 2 ", 5000, before), w.Log_Text);
+        w.Keys_Until("playing level 2 ", "Return");
         Terminate(w);
         Assert.Equal(0, w.Exit_Code(10_000));
     }
 
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void A_challenge_level_pauses_runs_out_of_time_and_is_finished_by_skipping(int width, int height)
+    /// <summary>The challenge level, a class of its own so it runs beside the one above.</summary>
+    public sealed class Challenge
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
-        using var w = new Game_Window(width, height, "--level", "1", "--seed", "2", "--mode", "challenge");
-        w.Find_Window();
-        Assert.True(w.Wait_For("level 1 open for play", 30_000), w.Log_Text);
+        [Theory]
+        [MemberData(nameof(Sizes), MemberType = typeof(Play_Window_Tests))]
+        public void A_challenge_level_pauses_runs_out_of_time_and_is_finished_by_skipping(int width, int height)
+        {
+            if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
+            using var w = new Game_Window(width, height, "--level", "1", "--seed", "2", "--mode", "challenge");
+            w.Find_Window();
+            Assert.True(w.Wait_For("level 1 open for play", 30_000), w.Log_Text);
 
-        w.Keys("Escape");
-        Thread.Sleep(700);
-        string pause = Path.Combine(w.Folder, $"pause-{width}x{height}.png");
-        Assert_Panel(w.Screenshot(pause), "the pause panel", pause);
-        w.Keys("Escape");
-        Thread.Sleep(900);
+            w.Keys("Escape");
+            // Its entrance takes this long, and until it is over the panel does not take Escape.
+            Thread.Sleep(700);
+            string pause = Path.Combine(w.Folder, $"pause-{width}x{height}.png");
+            Assert_Panel(w.Screenshot_When(pause, Panel_Shown), "the pause panel", pause);
+            w.Keys("Escape");
+            Thread.Sleep(900);
 
-        // Twenty seconds on the clock for level 1.
-        Assert.True(w.Wait_For("failed: the time ran out", 40_000), w.Log_Text);
-        Thread.Sleep(900);
-        string failed = Path.Combine(w.Folder, $"failed-{width}x{height}.png");
-        Assert_Panel(w.Screenshot(failed), "the failed panel", failed);
+            // Twenty seconds on the clock for level 1.
+            Assert.True(w.Wait_For("failed: the time ran out", 40_000), w.Log_Text);
+            Thread.Sleep(900);
+            string failed = Path.Combine(w.Folder, $"failed-{width}x{height}.png");
+            Assert_Panel(w.Screenshot_When(failed, Panel_Shown), "the failed panel", failed);
 
-        // Enter presses the focused button: finish by skipping. The solver places everyone and the level ends with one star.
-        int before = w.Log_Length;
-        w.Keys("Return");
-        Assert.True(w.Wait_For("1 stars, skipped", 5000, before), w.Log_Text);
-        Thread.Sleep(5500);
-        string cleared = Path.Combine(w.Folder, $"skipped-{width}x{height}.png");
-        var png = w.Screenshot(cleared);
-        Assert_Panel(png, "the cleared panel", cleared);
-        Assert.True(Share(png, Gold) > 0.002, $"the star is not lit ({cleared})");
-        Terminate(w);
-        Assert.Equal(0, w.Exit_Code(10_000));
+            // Enter presses the focused button: finish by skipping. The solver places everyone and the level ends with one star.
+            w.Keys_Until("1 stars, skipped", "Return");
+            string cleared = Path.Combine(w.Folder, $"skipped-{width}x{height}.png");
+            var png = w.Screenshot_When(cleared, p => Panel_Shown(p) && Share(p, Gold) > 0.002);
+            Assert_Panel(png, "the cleared panel", cleared);
+            Assert.True(Share(png, Gold) > 0.002, $"the star is not lit ({cleared})");
+            Terminate(w);
+            Assert.Equal(0, w.Exit_Code(10_000));
+        }
     }
 }

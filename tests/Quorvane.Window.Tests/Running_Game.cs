@@ -13,7 +13,7 @@ public sealed class Running_Game : IDisposable
 
     public Running_Game(params string[] args)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
+        if (Test_Display.Name is null) throw new InvalidOperationException("run under xvfb-run -a");
         var psi = Game_Process.Start_Info(args);
         game = Process.Start(psi)!;
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
@@ -55,7 +55,7 @@ public sealed class Running_Game : IDisposable
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
+        using var p = Process.Start(psi.On_It()) ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool)");
         return Output_Within(p, 60_000);
     }
 
@@ -77,7 +77,7 @@ public sealed class Running_Game : IDisposable
 
     // ---- What a window manager does when the title bar's close button is pressed -----------
 
-    [DllImport("libX11.so.6")] static extern nint XOpenDisplay(nint name);
+    [DllImport("libX11.so.6")] static extern nint XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(nint display);
     [DllImport("libX11.so.6")] static extern nuint XInternAtom(nint display, string name, int only_If_Exists);
     [DllImport("libX11.so.6")] static extern unsafe int XSendEvent(nint display, nuint window, int propagate, nint mask, long* e);
@@ -90,7 +90,7 @@ public sealed class Running_Game : IDisposable
     public unsafe void Ask_Window_To_Close()
     {
         nuint window = nuint.Parse(Window(), CultureInfo.InvariantCulture);
-        nint display = XOpenDisplay(0);
+        nint display = XOpenDisplay(Test_Display.Name);
         if (display == 0) throw new InvalidOperationException("the display cannot be opened");
         try
         {

@@ -8,8 +8,16 @@ using Quorvane.Play;
 namespace Quorvane.Window.Tests;
 
 /// <summary>Sharing a cleared level in the real window writes a JPEG of the window's size, showing the share card, to the pictures folder.</summary>
-public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
+public class Share_Window_Tests : IClassFixture<Own_Display>
 {
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output, Own_Display display)
+    {
+        this.output = output;
+        display.Use();
+    }
+
     static void Click(string window, Vector2 at)
     {
         Running_Game.Xdotool("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
@@ -101,7 +109,7 @@ public class Share_Window_Tests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void Sharing_a_cleared_level_saves_a_jpeg_of_the_window_in_the_pictures_folder()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
+        if (Test_Display.Name is null) throw new InvalidOperationException("run under xvfb-run -a");
         string root = Directory.CreateTempSubdirectory("quorvane-share-window-").FullName;
         string data = Path.Combine(root, "data"), home = Path.Combine(root, "home"), pictures = Path.Combine(root, "pictures");
         Directory.CreateDirectory(home);

@@ -8,11 +8,11 @@ namespace Quorvane.Window.Tests;
 
 /// <summary>
 /// The tutorial in the real window, played to its end with the mouse at a tall and a wide
-/// size, with a picture taken at every step.
+/// size, with a picture taken at every step. Each size is a class of its own (below), so the two
+/// run side by side.
 /// </summary>
-public class Tutorial_Window_Tests
+public abstract class Tutorial_Window_Tests(int width, int height)
 {
-    public static IEnumerable<object[]> Sizes => new[] { new object[] { 540, 960 }, new object[] { 1920, 1080 } };
 
     /// <summary>Where the characters, the tiles and the closing button are at this window size, worked out on the headless game.</summary>
     static (Vector2[] characters, Func<int, int, Vector2> tile, Vector2 lets_Go) Points(int width, int height)
@@ -35,9 +35,8 @@ public class Tutorial_Window_Tests
 
     static double Share(Png_Reader png, Func<byte, byte, byte, bool> match) => Screen_Colours.Share(png, match, 3);
 
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void The_tutorial_is_played_to_its_end_with_the_mouse(int width, int height)
+    [Fact]
+    public void The_tutorial_is_played_to_its_end_with_the_mouse()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null) throw new InvalidOperationException("run under xvfb-run -a");
         using var w = new Game_Window(width, height, "--tutorial");
@@ -105,3 +104,7 @@ public class Tutorial_Window_Tests
         Console.WriteLine("tutorial pictures in " + shots);
     }
 }
+
+public sealed class Tutorial_Window_Tests_540x960() : Tutorial_Window_Tests(540, 960);
+
+public sealed class Tutorial_Window_Tests_1920x1080() : Tutorial_Window_Tests(1920, 1080);

@@ -9,8 +9,10 @@ namespace Quorvane.Window.Tests;
 /// straight to the window (over a background that is not plain, with see-through shapes,
 /// lines, text and a clip), and must never show what it held once the list changes.
 /// </summary>
-public sealed unsafe class Ui_Draw_List_Tests
+public sealed unsafe class Ui_Draw_List_Tests : IClassFixture<Own_Display>
 {
+    public Ui_Draw_List_Tests(Own_Display display) => display.Use();
+
     const int W = 240, H = 160;
 
     static void Write(Ui_Draw_List list, Font font, Color plate)
@@ -56,7 +58,9 @@ public sealed unsafe class Ui_Draw_List_Tests
     }
 
     [Fact]
-    public void A_list_at_rest_is_copied_from_its_texture_unchanged_and_a_changed_one_is_drawn_anew() => With_List((list, blocks, icons) =>
+    public void A_list_at_rest_is_copied_from_its_texture_unchanged_and_a_changed_one_is_drawn_anew() => Window_Child.Run(null, "list at rest");
+
+    internal static void List_At_Rest_In_Window() => With_List((list, blocks, icons) =>
     {
         var font = Raylib.GetFontDefault();
         var orange = new Color(255, 140, 40, 255);
@@ -126,7 +130,10 @@ public sealed unsafe class Ui_Draw_List_Tests
     [InlineData(0f, 14f, 40)]
     [InlineData(10f, 50f, 250)]
     [InlineData(60f, 9.5f, 120)]
-    public void A_cards_shadow_drawn_in_one_pass_looks_as_its_three_boxes_laid_one_by_one(float radius, float size, int alpha) => With_List((list, blocks, icons) =>
+    public void A_cards_shadow_drawn_in_one_pass_looks_as_its_three_boxes_laid_one_by_one(float radius, float size, int alpha) =>
+        Window_Child.Run(null, "card shadow", radius, size, alpha);
+
+    internal static void Card_Shadow_In_Window(float radius, float size, int alpha) => With_List((list, blocks, icons) =>
     {
         // Off whole pixels, over a background that is not plain, with a see-through card on it.
         var card = new Rectangle(40.5f, 22.25f, 150, 90);
@@ -164,7 +171,10 @@ public sealed unsafe class Ui_Draw_List_Tests
     [InlineData("gradient", 6, 11, 200, 120)]
     // Of two opaque cards the larger counts, and nothing past the window.
     [InlineData("two", 0, 9, 231, 142)]
-    public void The_part_an_opaque_card_hides_is_its_inside(string kind, int x, int y, int w, int h) => With_List((list, blocks, icons) =>
+    public void The_part_an_opaque_card_hides_is_its_inside(string kind, int x, int y, int w, int h) =>
+        Window_Child.Run(null, "opaque cover", kind, x, y, w, h);
+
+    internal static void Opaque_Cover_In_Window(string kind, int x, int y, int w, int h) => With_List((list, blocks, icons) =>
     {
         var opaque = new Color(250, 245, 240, 255);
         list.Clear();
@@ -197,7 +207,9 @@ public sealed unsafe class Ui_Draw_List_Tests
     /// boxes it stands for, and every frame looks as the list drawn straight.
     /// </summary>
     [Fact]
-    public void A_shadowed_card_under_sliding_pages_is_kept_and_looks_as_drawn_straight() => With_List((list, blocks, icons) =>
+    public void A_shadowed_card_under_sliding_pages_is_kept_and_looks_as_drawn_straight() => Window_Child.Run(null, "sliding pages");
+
+    internal static void Sliding_Pages_In_Window() => With_List((list, blocks, icons) =>
     {
         var font = Raylib.GetFontDefault();
         void Write_Card(Ui_Draw_List l, float slide)
@@ -271,7 +283,9 @@ public sealed unsafe class Ui_Draw_List_Tests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Character_pictures_at_rest_are_kept_and_a_new_mood_shows_at_once(bool clipped)
+    public void Character_pictures_at_rest_are_kept_and_a_new_mood_shows_at_once(bool clipped) => Window_Child.Run(null, "character pictures", clipped);
+
+    internal static void Character_Pictures_In_Window(bool clipped)
     {
         With_List((list, blocks, atlas) =>
         {
@@ -331,7 +345,10 @@ public sealed unsafe class Ui_Draw_List_Tests
     [InlineData(false, true)]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void What_holds_still_under_a_sliding_shape_is_kept_when_it_covers_enough_and_the_frame_looks_as_drawn_straight(bool in_Clip, bool card)
+    public void What_holds_still_under_a_sliding_shape_is_kept_when_it_covers_enough_and_the_frame_looks_as_drawn_straight(bool in_Clip, bool card) =>
+        Window_Child.Run(null, "sliding shape", in_Clip, card);
+
+    internal static void Sliding_Shape_In_Window(bool in_Clip, bool card)
     {
         With_List((list, blocks, atlas) =>
         {

@@ -4,8 +4,10 @@ using System.Text.RegularExpressions;
 namespace Quorvane.Window.Tests;
 
 /// <summary>window.cfg, the log file, and what the game prints, across runs.</summary>
-public class Window_Place_Tests
+public class Window_Place_Tests : IClassFixture<Own_Display>
 {
+    public Window_Place_Tests(Own_Display display) => display.Use();
+
     const int Min_Size = 360;
     const UnixFileMode Owner_Only = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 

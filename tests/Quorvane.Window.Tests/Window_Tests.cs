@@ -3,8 +3,10 @@ using Quorvane.Platform;
 
 namespace Quorvane.Window.Tests;
 
-public class Window_Tests
+public class Window_Tests : IClassFixture<Own_Display>
 {
+    public Window_Tests(Own_Display display) => display.Use();
+
     [Fact]
     public void Level_78_in_a_real_window_shows_its_board()
     {
