@@ -16,10 +16,19 @@ namespace Quorvane.Window.Tests;
 /// 1920 x 1080, the title, the settings, the level select, a level and its pause panel are
 /// photographed after the pad was used (German at 150 % text on the settings) and again after a
 /// key, onto <c>$TMPDIR/quorvane-sheet/pad_prompts.png</c>. On each, the focused button's badge
-/// is drawn: its dark plate with the light glyph on it, and after the key it is gone.
+/// is drawn: its dark plate with the light glyph on it, and after the key it is gone. The window
+/// is opened in a child process, never in the test host.
 /// </summary>
-public sealed unsafe class Pad_Prompt_Window_Tests(ITestOutputHelper output)
+public sealed unsafe class Pad_Prompt_Window_Tests : IClassFixture<Own_Display>
 {
+    readonly ITestOutputHelper output;
+
+    public Pad_Prompt_Window_Tests(ITestOutputHelper output, Own_Display display)
+    {
+        this.output = output;
+        display.Use();
+    }
+
     const double Frame = 1.0 / 60;
     static readonly (int W, int H)[] Sizes = { (540, 960), (800, 600), (1920, 1080) };
 
@@ -33,7 +42,9 @@ public sealed unsafe class Pad_Prompt_Window_Tests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_pads_glyphs_are_drawn_on_the_buttons_after_the_pad_and_go_after_a_key()
+    public void The_pads_glyphs_are_drawn_on_the_buttons_after_the_pad_and_go_after_a_key() => Window_Child.Run(output, "pad prompts");
+
+    internal static void Pad_Glyphs_In_Window(ITestOutputHelper output)
     {
         using var window = Hidden_Window.Open(540, 960, "Quorvane pad prompts");
         using var scene = new Scene_Renderer();
@@ -59,7 +70,7 @@ public sealed unsafe class Pad_Prompt_Window_Tests(ITestOutputHelper output)
         }
     }
 
-    void Photograph(Scene_Renderer scene, Ui_Renderer ui, Contact_Sheet sheet, string folder, int w, int h, List<string> faults)
+    static void Photograph(Scene_Renderer scene, Ui_Renderer ui, Contact_Sheet sheet, string folder, int w, int h, List<string> faults)
     {
         Raylib.SetWindowSize(w, h);
         for (int i = 0; i < 10; i++)

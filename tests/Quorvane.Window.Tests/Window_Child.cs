@@ -27,6 +27,7 @@ public static class Window_Child
         ["colour sheet"] = (_, o) => Colour_Sheet_Tests.Four_Looks_In_Window(o),
         ["contact sheet"] = (_, o) => Contact_Sheet_Tests.Five_Levels_In_Window(o),
         ["screens sheet"] = (_, o) => Contact_Sheet_Tests.Six_Sizes_In_Window(o),
+        ["pad prompts"] = (_, o) => Pad_Prompt_Window_Tests.Pad_Glyphs_In_Window(o),
         ["list at rest"] = (_, _) => Ui_Draw_List_Tests.List_At_Rest_In_Window(),
         ["card shadow"] = (a, _) => Ui_Draw_List_Tests.Card_Shadow_In_Window(F(a[0]), F(a[1]), I(a[2])),
         ["opaque cover"] = (a, _) => Ui_Draw_List_Tests.Opaque_Cover_In_Window(a[0], I(a[1]), I(a[2]), I(a[3]), I(a[4])),
