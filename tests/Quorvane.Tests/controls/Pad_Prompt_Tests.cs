@@ -339,7 +339,7 @@ public class Pad_Prompt_Tests
         var store = new Memory_Preferences_Store();
         store.Set_String("First_Time", "No");
         store.Set_String("First_Time_Google_Play_Signin", "Yes");
-        store.Set_String("current_Language", language);
+        store.Set_String("current_Language", Quorvane.Tests.Shell.Stored_Language.Token_Of(language));
         store.Set_Int("Text_Size", 150);
         return store;
     }
@@ -350,6 +350,7 @@ public class Pad_Prompt_Tests
     {
         var t = new Title_Game(width, height, Store_For(language));
         Assert.Equal(1.5f, Comfort.Text_Scale);
+        Assert.Equal(language, Localization.Current_Language);
         var faults = Badge_Faults(t.Game, "title");
         t.Tap(t.Button("play_Button"));
         t.Settle();
@@ -376,6 +377,7 @@ public class Pad_Prompt_Tests
         var g = new Headless_Game(width: width, height: height, store: Store_For(language), random: (min, max) => queue.Count > 0 ? queue.Dequeue() : min);
         g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
         g.Play(1).Until_Playable();
+        Assert.Equal(language, Localization.Current_Language);
         var faults = new List<string>();
         g.Press("pause_Button_Normal");
         g.Run(0.6);

@@ -84,8 +84,9 @@ public class Text_Size_Layout_Tests
     {
         get
         {
+            // Each case is named by the language shown; its store gets that language's token.
             var data = new TheoryData<string, int, int>();
-            foreach (var language in Title_Screen_Controller.Language_Cycle)
+            foreach (var language in Localization.Languages)
                 foreach (var (w, h) in new[] { (540, 960), (800, 600), (1920, 1080) })
                     data.Add(language, w, h);
             return data;
@@ -96,7 +97,7 @@ public class Text_Size_Layout_Tests
     {
         var store = new Memory_Preferences_Store();
         store.Set_String("First_Time", "No");
-        store.Set_String("current_Language", language);
+        store.Set_String("current_Language", Stored_Language.Token_Of(language));
         store.Set_Int("Text_Size", 150);
         return store;
     }
@@ -149,6 +150,7 @@ public class Text_Size_Layout_Tests
         store.Set_Int("Text_Size", percent);
         var t = new Title_Game(width, height, store);
         Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        Assert.Equal(language, Localization.Current_Language);
         var places = new List<(string, List<Drawn>)>();
         places.Add(("title", Texts(t.Engine, Layer_Root(t.Engine))));
         t.Tap(t.Button("settings_Button"));
@@ -206,7 +208,7 @@ public class Text_Size_Layout_Tests
     [InlineData(1920, 1080, 150, 1.05)]
     public void A_larger_text_size_draws_the_texts_larger_at_once(int width, int height, int percent, double least)
     {
-        var store = Store_For(Constants.language_English);
+        var store = Store_For(Localization.English);
         store.Set_Int("Text_Size", 100);
         var t = new Title_Game(width, height, store);
         t.Tap(t.Button("settings_Button"));
@@ -249,6 +251,7 @@ public class Text_Size_Layout_Tests
         g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
         g.Play(1).Until_Playable();
         Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        Assert.Equal(language, Localization.Current_Language);
         places.Add(("level", Texts(g.Engine)));
         g.Press("pause_Button_Normal");
         g.Run(0.6);
@@ -298,6 +301,7 @@ public class Text_Size_Layout_Tests
         g.Engine.Scenes.Load(Constants.extras_Scene);
         g.Run(1.5);
         Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        Assert.Equal(language, Localization.Current_Language);
         return (g.Engine, new List<(string, List<Drawn>)> { ("extras", Texts(g.Engine)) });
     }
 
@@ -317,7 +321,7 @@ public class Text_Size_Layout_Tests
         get
         {
             var data = new TheoryData<string>();
-            foreach (var language in Title_Screen_Controller.Language_Cycle) data.Add(language);
+            foreach (var language in Localization.Languages) data.Add(language);
             return data;
         }
     }
@@ -334,6 +338,7 @@ public class Text_Size_Layout_Tests
         g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
         g.Play(1, Constants.gameType_Challenge).Until_Playable();
         Assert.True(g.Manager.Relaxed_Clock_On);
+        Assert.Equal(language, Localization.Current_Language);
         g.Solve();
         g.Run(8);
         var panel = Layer_Root(g.Engine);
