@@ -231,6 +231,8 @@ public sealed class Ui_Draw_List : IDisposable
     int kept_Count;
     bool kept_Valid;
     readonly List<Rectangle> copied = new(64);
+    /// <summary>The kept texture's runs of tiles wholly inside an opaque shape: copied as they are, with nothing to blend.</summary>
+    readonly List<Rectangle> copied_Opaque = new(64);
     bool[] tiles = Array.Empty<bool>();
     const int Tile = 16;
 
@@ -330,13 +332,16 @@ public sealed class Ui_Draw_List : IDisposable
     /// nothing under it shows; false when no such shape covers a quarter of the window. The
     /// world need not be drawn there.
     /// </summary>
-    public bool Opaque_Cover(int w, int h, out Rectangle cover)
+    public bool Opaque_Cover(int w, int h, out Rectangle cover) => Opaque_Cover(w, h, count, out cover);
+
+    /// <summary>As <see cref="Opaque_Cover(int, int, out Rectangle)"/>, among the first <paramref name="upto"/> commands.</summary>
+    bool Opaque_Cover(int w, int h, int upto, out Rectangle cover)
     {
         cover = default;
         float best = 0.25f * w * h;
         bool found = false;
         int depth = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < upto; i++)
         {
             ref var c = ref commands[i];
             if (c.Op == Op.Clip_Begin) { depth++; continue; }
@@ -499,20 +504,31 @@ public sealed class Ui_Draw_List : IDisposable
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++) tiles[y * cols + x] = true;
         }
+        // Under an opaque shape (a card) the texture holds no see-through pixel: what is kept
+        // there is drawn over it, and stays as opaque. Those tiles need no blending with the window.
+        int ox0 = 1, oy0 = 1, ox1 = 0, oy1 = 0;
+        if (Opaque_Cover(w, h, upto, out var cover))
+        {
+            ox0 = (int)MathF.Ceiling(cover.X / Tile); oy0 = (int)MathF.Ceiling(cover.Y / Tile);
+            ox1 = (int)MathF.Floor((cover.X + cover.Width) / Tile) - 1; oy1 = (int)MathF.Floor((cover.Y + cover.Height) / Tile) - 1;
+        }
         copied.Clear();
+        copied_Opaque.Clear();
         for (int y = 0; y < rows; y++)
         {
             int x = 0;
             while (x < cols)
             {
                 if (!tiles[y * cols + x]) { x++; continue; }
+                bool opaque = y >= oy0 && y <= oy1 && x >= ox0 && x <= ox1;
                 int start = x;
-                while (x < cols && tiles[y * cols + x]) x++;
+                while (x < cols && tiles[y * cols + x] && (y >= oy0 && y <= oy1 && x >= ox0 && x <= ox1) == opaque) x++;
                 float top = y * Tile, right = MathF.Min(w, x * Tile), bottom = MathF.Min(h, (y + 1) * Tile);
+                var runs = opaque ? copied_Opaque : copied;
                 // A run just like the one above it makes that one taller instead.
-                if (copied.Count > 0 && copied[^1] is var above && above.X == start * Tile && above.X + above.Width == right && above.Y + above.Height == top)
-                    copied[^1] = above with { Height = bottom - above.Y };
-                else copied.Add(new Rectangle(start * Tile, top, right - start * Tile, bottom - top));
+                if (runs.Count > 0 && runs[^1] is var above && above.X == start * Tile && above.X + above.Width == right && above.Y + above.Height == top)
+                    runs[^1] = above with { Height = bottom - above.Y };
+                else runs.Add(new Rectangle(start * Tile, top, right - start * Tile, bottom - top));
             }
         }
     }
@@ -541,6 +557,12 @@ public sealed class Ui_Draw_List : IDisposable
         Frames_Copied++;
         Raylib.BeginShaderMode(texture_Shader);
         Draw_Tiles(kept.Texture, copied, Vector2.Zero);
+        if (copied_Opaque.Count > 0)
+        {
+            Rlgl.DisableColorBlend();
+            Draw_Tiles(kept.Texture, copied_Opaque, Vector2.Zero, blend: false);
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndShaderMode();
     }
 
@@ -614,9 +636,14 @@ public sealed class Ui_Draw_List : IDisposable
                     Particle_Renderer?.Draw_Screen((Particle_System)c.Ref!);
                     break;
                 case Op.Picture:
+                {
+                    // A picture lies between pixels while it moves: all of it is blended.
                     Use(Kind.Texture);
-                    Draw_Tiles(c.Texture, ((Ui_Draw_List)c.Ref!).copied, new Vector2(c.R.X, c.R.Y));
+                    var part = (Ui_Draw_List)c.Ref!;
+                    Draw_Tiles(c.Texture, part.copied, new Vector2(c.R.X, c.R.Y));
+                    if (part.copied_Opaque.Count > 0) Draw_Tiles(c.Texture, part.copied_Opaque, new Vector2(c.R.X, c.R.Y));
                     break;
+                }
             }
         }
         Use_None();
@@ -630,11 +657,11 @@ public sealed class Ui_Draw_List : IDisposable
     /// with its corner at <paramref name="corner"/>, through the texture's shader (which must
     /// be on): kept premultiplied, and upside down, as every texture drawn into is.
     /// </summary>
-    static void Draw_Tiles(Texture2D texture, List<Rectangle> tiles, Vector2 corner)
+    static void Draw_Tiles(Texture2D texture, List<Rectangle> tiles, Vector2 corner, bool blend = true)
     {
         float tw = texture.Width, th = texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (blend) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0, 0, 1);
@@ -651,7 +678,7 @@ public sealed class Ui_Draw_List : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
+        if (blend) Raylib.EndBlendMode();
     }
 
     /// <summary>
