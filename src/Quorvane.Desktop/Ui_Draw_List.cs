@@ -14,8 +14,8 @@ namespace Quorvane.Desktop;
 /// its icon and its label for every button. A list that differs from the last frame's is
 /// drawn straight to the window, so an animation never pays for the texture.
 ///
-/// Shapes are drawn by the interface's shader as one quad each, their edges smoothed by their
-/// distance (the texture has no multisampling); until that shader is made, and if it cannot
+/// Shapes are drawn by the interface's shaders as one quad each, their edges smoothed by their
+/// distance (the texture has no multisampling); until those shaders are made, and if they cannot
 /// be, raylib's own shapes draw the same list and nothing is kept.
 /// </summary>
 public sealed class Ui_Draw_List : IDisposable
@@ -215,7 +215,14 @@ public sealed class Ui_Draw_List : IDisposable
 
     // ---- Drawing it ---------------------------------------------------------------------
 
-    Shader shader;
+    // One shader for each kind of pixel: the software renderer runs every branch of a shader on
+    // every pixel it covers, so a copied texture, a flat dimmer or a text paid for a rounded box
+    // and a three-box shadow as well when one shader drew them all. They share the vertex shader,
+    // so each lays its quads exactly where the others would. The box's stands for all four.
+    Shader shader, texture_Shader, flat_Shader, shadow_Shader;
+    /// <summary>The shader now in use while the list is drawn; Kind.None outside <see cref="Replay"/>.</summary>
+    Kind current;
+    enum Kind : byte { None, Texture, Flat, Box, Shadow }
     bool shader_Failed;
     int width, height;
     RenderTexture2D kept;
@@ -224,24 +231,53 @@ public sealed class Ui_Draw_List : IDisposable
     int kept_Count;
     bool kept_Valid;
     readonly List<Rectangle> copied = new(64);
+    /// <summary>The kept texture's runs of tiles wholly inside an opaque shape: copied as they are, with nothing to blend.</summary>
+    readonly List<Rectangle> copied_Opaque = new(64);
     bool[] tiles = Array.Empty<bool>();
     const int Tile = 16;
 
     /// <summary>Whether the shader is made (or could not be, and never will be).</summary>
     public bool Warmed => shader.Id != 0 || shader_Failed;
 
-    /// <summary>Makes the interface's shader; called between the first frames.</summary>
+    /// <summary>Makes the interface's shaders; called between the first frames.</summary>
     public void Warm_Up()
     {
         if (shader.Id != 0 || shader_Failed) return;
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        shader = Raylib.LoadShaderFromMemory(Vertex, Box_Fragment);
+        texture_Shader = Raylib.LoadShaderFromMemory(Vertex, Texture_Fragment);
+        flat_Shader = Raylib.LoadShaderFromMemory(Vertex, Flat_Fragment);
+        shadow_Shader = Raylib.LoadShaderFromMemory(Vertex, Shadow_Fragment);
+        if (!Made(shader) || !Made(texture_Shader) || !Made(flat_Shader) || !Made(shadow_Shader))
         {
-            shader = default;
+            Unload_Shaders();
             shader_Failed = true;
-            Quorvane.Platform.Log.Warn("the interface's shader could not be made: raylib's shapes draw it, and nothing is kept");
-            return;
+            Quorvane.Platform.Log.Warn("the interface's shaders could not be made: raylib's shapes draw it, and nothing is kept");
         }
+    }
+
+    static bool Made(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
+
+    void Unload_Shaders()
+    {
+        foreach (var s in new[] { shader, texture_Shader, flat_Shader, shadow_Shader })
+            if (Made(s)) Raylib.UnloadShader(s);
+        shader = texture_Shader = flat_Shader = shadow_Shader = default;
+    }
+
+    /// <summary>Draws what follows with the shader for <paramref name="kind"/> (a change sends what was drawn before).</summary>
+    void Use(Kind kind)
+    {
+        if (kind == current) return;
+        current = kind;
+        Raylib.BeginShaderMode(kind switch { Kind.Texture => texture_Shader, Kind.Flat => flat_Shader, Kind.Shadow => shadow_Shader, _ => shader });
+    }
+
+    /// <summary>Back to raylib's own shader.</summary>
+    void Use_None()
+    {
+        if (current == Kind.None) return;
+        current = Kind.None;
+        Raylib.EndShaderMode();
     }
 
     /// <summary>
@@ -296,13 +332,16 @@ public sealed class Ui_Draw_List : IDisposable
     /// nothing under it shows; false when no such shape covers a quarter of the window. The
     /// world need not be drawn there.
     /// </summary>
-    public bool Opaque_Cover(int w, int h, out Rectangle cover)
+    public bool Opaque_Cover(int w, int h, out Rectangle cover) => Opaque_Cover(w, h, count, out cover);
+
+    /// <summary>As <see cref="Opaque_Cover(int, int, out Rectangle)"/>, among the first <paramref name="upto"/> commands.</summary>
+    bool Opaque_Cover(int w, int h, int upto, out Rectangle cover)
     {
         cover = default;
         float best = 0.25f * w * h;
         bool found = false;
         int depth = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < upto; i++)
         {
             ref var c = ref commands[i];
             if (c.Op == Op.Clip_Begin) { depth++; continue; }
@@ -381,6 +420,9 @@ public sealed class Ui_Draw_List : IDisposable
     public void Share_Shader(Ui_Draw_List from)
     {
         shader = from.shader;
+        texture_Shader = from.texture_Shader;
+        flat_Shader = from.flat_Shader;
+        shadow_Shader = from.shadow_Shader;
         borrowed = true;
     }
 
@@ -462,20 +504,31 @@ public sealed class Ui_Draw_List : IDisposable
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++) tiles[y * cols + x] = true;
         }
+        // Under an opaque shape (a card) the texture holds no see-through pixel: what is kept
+        // there is drawn over it, and stays as opaque. Those tiles need no blending with the window.
+        int ox0 = 1, oy0 = 1, ox1 = 0, oy1 = 0;
+        if (Opaque_Cover(w, h, upto, out var cover))
+        {
+            ox0 = (int)MathF.Ceiling(cover.X / Tile); oy0 = (int)MathF.Ceiling(cover.Y / Tile);
+            ox1 = (int)MathF.Floor((cover.X + cover.Width) / Tile) - 1; oy1 = (int)MathF.Floor((cover.Y + cover.Height) / Tile) - 1;
+        }
         copied.Clear();
+        copied_Opaque.Clear();
         for (int y = 0; y < rows; y++)
         {
             int x = 0;
             while (x < cols)
             {
                 if (!tiles[y * cols + x]) { x++; continue; }
+                bool opaque = y >= oy0 && y <= oy1 && x >= ox0 && x <= ox1;
                 int start = x;
-                while (x < cols && tiles[y * cols + x]) x++;
+                while (x < cols && tiles[y * cols + x] && (y >= oy0 && y <= oy1 && x >= ox0 && x <= ox1) == opaque) x++;
                 float top = y * Tile, right = MathF.Min(w, x * Tile), bottom = MathF.Min(h, (y + 1) * Tile);
+                var runs = opaque ? copied_Opaque : copied;
                 // A run just like the one above it makes that one taller instead.
-                if (copied.Count > 0 && copied[^1] is var above && above.X == start * Tile && above.X + above.Width == right && above.Y + above.Height == top)
-                    copied[^1] = above with { Height = bottom - above.Y };
-                else copied.Add(new Rectangle(start * Tile, top, right - start * Tile, bottom - top));
+                if (runs.Count > 0 && runs[^1] is var above && above.X == start * Tile && above.X + above.Width == right && above.Y + above.Height == top)
+                    runs[^1] = above with { Height = bottom - above.Y };
+                else runs.Add(new Rectangle(start * Tile, top, right - start * Tile, bottom - top));
             }
         }
     }
@@ -502,15 +555,21 @@ public sealed class Ui_Draw_List : IDisposable
     void Copy_Kept()
     {
         Frames_Copied++;
-        Raylib.BeginShaderMode(shader);
+        Raylib.BeginShaderMode(texture_Shader);
         Draw_Tiles(kept.Texture, copied, Vector2.Zero);
+        if (copied_Opaque.Count > 0)
+        {
+            Rlgl.DisableColorBlend();
+            Draw_Tiles(kept.Texture, copied_Opaque, Vector2.Zero, blend: false);
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndShaderMode();
     }
 
     void Replay(bool with_Shader, int from, int to)
     {
         icons.Paint_Wanted();
-        if (with_Shader) Raylib.BeginShaderMode(shader);
+        current = Kind.None;
         for (int i = from; i < to; i++)
         {
             ref var c = ref commands[i];
@@ -549,13 +608,16 @@ public sealed class Ui_Draw_List : IDisposable
                 }
                 case Op.Ring:
                     // raylib's own shapes read the texture: the shape numbers say "none".
+                    if (with_Shader) Use(Kind.Texture);
                     Rlgl.Normal3f(0, 0, 1);
                     Raylib.DrawRing(new Vector2(c.R.X, c.R.Y), c.A, c.B, c.C, c.D, 0, c.Color);
                     break;
                 case Op.Text:
+                    if (with_Shader) Use(Kind.Texture);
                     Raylib.DrawTextEx(c.Font, c.Text!, new Vector2(c.C, c.D), c.A, c.B, c.Color);
                     break;
                 case Op.Icon:
+                    if (with_Shader) Use(Kind.Texture);
                     icons.Draw(c.Text!, c.R, c.Color, c.A);
                     break;
                 case Op.Clip_Begin:
@@ -565,22 +627,26 @@ public sealed class Ui_Draw_List : IDisposable
                     Raylib.EndScissorMode();
                     break;
                 case Op.Blocks:
-                    if (with_Shader) Raylib.EndShaderMode();
+                    Use_None();
                     blocks.Draw((Block_Picture)c.Ref!, new Screen_Rect(c.R.X, c.R.Y, c.R.Width, c.R.Height), c.A, c.Tint, c.B > 0);
-                    if (with_Shader) Raylib.BeginShaderMode(shader);
                     break;
                 case Op.Particles:
-                    if (with_Shader) Raylib.EndShaderMode();
+                    Use_None();
                     Rlgl.DrawRenderBatchActive();
                     Particle_Renderer?.Draw_Screen((Particle_System)c.Ref!);
-                    if (with_Shader) Raylib.BeginShaderMode(shader);
                     break;
                 case Op.Picture:
-                    Draw_Tiles(c.Texture, ((Ui_Draw_List)c.Ref!).copied, new Vector2(c.R.X, c.R.Y));
+                {
+                    // A picture lies between pixels while it moves: all of it is blended.
+                    Use(Kind.Texture);
+                    var part = (Ui_Draw_List)c.Ref!;
+                    Draw_Tiles(c.Texture, part.copied, new Vector2(c.R.X, c.R.Y));
+                    if (part.copied_Opaque.Count > 0) Draw_Tiles(c.Texture, part.copied_Opaque, new Vector2(c.R.X, c.R.Y));
                     break;
+                }
             }
         }
-        if (with_Shader) Raylib.EndShaderMode();
+        Use_None();
         Rlgl.Normal3f(0, 0, 1);
     }
 
@@ -588,14 +654,14 @@ public sealed class Ui_Draw_List : IDisposable
 
     /// <summary>
     /// A kept texture goes down only where something was drawn into it (its runs of tiles),
-    /// with its corner at <paramref name="corner"/>, through the interface's shader (which must
+    /// with its corner at <paramref name="corner"/>, through the texture's shader (which must
     /// be on): kept premultiplied, and upside down, as every texture drawn into is.
     /// </summary>
-    static void Draw_Tiles(Texture2D texture, List<Rectangle> tiles, Vector2 corner)
+    static void Draw_Tiles(Texture2D texture, List<Rectangle> tiles, Vector2 corner, bool blend = true)
     {
         float tw = texture.Width, th = texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (blend) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0, 0, 1);
@@ -612,7 +678,7 @@ public sealed class Ui_Draw_List : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
+        if (blend) Raylib.EndBlendMode();
     }
 
     /// <summary>
@@ -621,7 +687,7 @@ public sealed class Ui_Draw_List : IDisposable
     /// normal to length 1), and the depth, which only this shader reads, its corner radius
     /// and (for a line) its thickness, packed in sixteenths of a pixel.
     /// </summary>
-    static void Quad(Rectangle r, float radius, float thickness, Color top, Color bottom)
+    void Quad(Rectangle r, float radius, float thickness, Color top, Color bottom)
     {
         float hw = r.Width / 2, hh = r.Height / 2;
         if (hw <= 0 || hh <= 0) return;
@@ -633,6 +699,7 @@ public sealed class Ui_Draw_List : IDisposable
         // smooth: it is filled flat, a pixel larger nowhere.
         bool flat = code == 0 && r.X == MathF.Floor(r.X) && r.Y == MathF.Floor(r.Y) && r.Width == MathF.Floor(r.Width) && r.Height == MathF.Floor(r.Height);
         if (flat) { ex = hw; ey = hh; }
+        Use(flat ? Kind.Flat : Kind.Box);
         Rlgl.Begin(DrawMode.Quads);
         if (flat) Rlgl.Normal3f(-1, 0, 1);
         else Rlgl.Normal3f(hw, hh, 1);
@@ -651,7 +718,7 @@ public sealed class Ui_Draw_List : IDisposable
     /// the card's centre, the normal the card's half size, and the depth, below zero to tell it
     /// from a box, the card's radius and the shadow's size, packed as a box's are.
     /// </summary>
-    static void Shadow_Quad(Rectangle card, float radius, float size, Color color)
+    void Shadow_Quad(Rectangle card, float radius, float size, Color color)
     {
         float hw = card.Width / 2, hh = card.Height / 2;
         if (hw <= 0 || hh <= 0) return;
@@ -662,6 +729,7 @@ public sealed class Ui_Draw_List : IDisposable
         // The largest box, a pixel larger all round, from the card's centre.
         float x0 = -hw - size * 0.5f - 1, x1 = hw + size * 0.5f + 1;
         float y0 = -hh + size * 0.25f - 1, y1 = hh + size * 1.25f + 1;
+        Use(Kind.Shadow);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(hw, hh, 1);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -689,9 +757,8 @@ public sealed class Ui_Draw_List : IDisposable
     public void Dispose()
     {
         Unload_Kept();
-        if (borrowed) { shader = default; return; }
-        if (shader.Id != 0) Raylib.UnloadShader(shader);
-        shader = default;
+        if (borrowed) { shader = texture_Shader = flat_Shader = shadow_Shader = default; return; }
+        Unload_Shaders();
     }
 
     // A texture draw from raylib (text, icons) sets the normal to (0, 0, 1): its half width 0
@@ -714,40 +781,42 @@ void main() {
     gl_Position = mvp * vec4(vertexPosition.xy, shape || plain ? -0.5 : vertexPosition.z, 1.0);
 }";
 
-    const string Fragment = @"#version 330
+    const string Head = @"#version 330
 in vec2 fragTexCoord;
 in vec4 fragColor;
 flat in vec3 fragShape;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 out vec4 finalColor;
-void main() {
-    if (fragShape.x < 0.0) {
-        finalColor = fragColor;
-        return;
+";
+
+    const string Texture_Fragment = Head + @"void main() {
+    finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+}";
+
+    const string Flat_Fragment = Head + @"void main() {
+    finalColor = fragColor;
+}";
+
+    // A shadow: its three boxes, each laid over the ones before as blending would lay them.
+    const string Shadow_Fragment = Head + @"void main() {
+    float code = -fragShape.z - 1.0;
+    float size = floor(code / 8192.0);
+    float radius = (code - size * 8192.0) / 16.0;
+    size /= 16.0;
+    float clear = 1.0;
+    for (int i = 1; i <= 3; i++) {
+        float grow = size * float(i) / 3.0;
+        vec2 half_Size = fragShape.xy + 0.5 * grow;
+        float r = min(radius + 0.5 * grow, min(half_Size.x, half_Size.y));
+        vec2 q = abs(fragTexCoord - vec2(0.0, 0.3 * grow + 0.45 * size)) - half_Size + r;
+        float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        clear *= 1.0 - fragColor.a * clamp(0.5 - d, 0.0, 1.0);
     }
-    if (fragShape.x == 0.0) {
-        finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        return;
-    }
-    if (fragShape.z < 0.0) {
-        // A shadow: its three boxes, each laid over the ones before as blending would lay them.
-        float code = -fragShape.z - 1.0;
-        float size = floor(code / 8192.0);
-        float radius = (code - size * 8192.0) / 16.0;
-        size /= 16.0;
-        float clear = 1.0;
-        for (int i = 1; i <= 3; i++) {
-            float grow = size * float(i) / 3.0;
-            vec2 half_Size = fragShape.xy + 0.5 * grow;
-            float r = min(radius + 0.5 * grow, min(half_Size.x, half_Size.y));
-            vec2 q = abs(fragTexCoord - vec2(0.0, 0.3 * grow + 0.45 * size)) - half_Size + r;
-            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
-            clear *= 1.0 - fragColor.a * clamp(0.5 - d, 0.0, 1.0);
-        }
-        finalColor = vec4(fragColor.rgb, 1.0 - clear);
-        return;
-    }
+    finalColor = vec4(fragColor.rgb, 1.0 - clear);
+}";
+
+    const string Box_Fragment = Head + @"void main() {
     float t = floor(fragShape.z / 8192.0);
     float r = (fragShape.z - t * 8192.0) / 16.0;
     t /= 16.0;

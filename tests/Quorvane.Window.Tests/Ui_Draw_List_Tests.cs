@@ -115,6 +115,51 @@ public sealed unsafe class Ui_Draw_List_Tests : IClassFixture<Own_Display>
         Assert.True(most <= 3, "the picture differs by " + most + " at (" + at % W + ", " + at / W + ")");
     });
 
+    /// <summary>An opaque card over most of the window, see-through shapes and text on it and round it, and a clipped corner.</summary>
+    static void Write_Card(Ui_Draw_List list, Font font)
+    {
+        list.Clear();
+        list.Shadow(new Rectangle(14, 8, 212, 136), 14, 12, new Color(20, 10, 40, 60));
+        list.Rounded(new Rectangle(14, 8, 212, 136), 14, new Color(252, 248, 240, 255));
+        list.Rounded(new Rectangle(40, 30, 110, 50), 12, new Color(255, 140, 40, 120));
+        list.Outline(new Rectangle(120, 60, 80, 50), 10, 3, new Color(40, 90, 255, 200));
+        list.Text(font, "Card", new Vector2(30, 96), 30, 3, new Color(40, 30, 80, 255), new Rectangle(28, 94, 110, 36));
+        list.Circle(new Vector2(226, 150), 16, new Color(30, 200, 120, 200));
+        list.Clip_Begin(150, 100, 90, 60);
+        list.Rounded(new Rectangle(170, 110, 100, 60), 20, new Color(0, 0, 0, 160));
+        list.Clip_End();
+    }
+
+    [Fact]
+    public void A_kept_card_that_hides_the_window_behind_it_looks_as_drawn_both_copied_and_as_a_moving_picture() => With_List((list, blocks, icons) =>
+    {
+        var font = Raylib.GetFontDefault();
+        Write_Card(list, font);
+        Assert.True(list.Opaque_Cover(W, H, out _), "the card covers enough of the window to count as opaque");
+        var live = Frame(list);
+        Write_Card(list, font);
+        Frame(list);
+        Write_Card(list, font);
+        long copied = Ui_Draw_List.Frames_Copied;
+        var copy = Frame(list);
+        Assert.Equal(copied + 1, Ui_Draw_List.Frames_Copied);
+        int most = Largest_Difference(live, copy, out int at);
+        Assert.True(most <= 3, "the copy differs from the live picture by " + most + " at (" + at % W + ", " + at / W + ")");
+
+        // The same card as a widget's picture, set down on whole pixels: every part of it shows.
+        using var part = new Ui_Draw_List(icons, blocks);
+        part.Share_Shader(list);
+        Write_Card(part, font);
+        part.Prepare_Picture(W, H);
+        Write_Card(part, font);
+        Assert.True(part.Prepare_Picture(W, H));
+        list.Clear();
+        list.Picture(part, Vector2.Zero);
+        var pictured = Frame(list);
+        most = Largest_Difference(live, pictured, out at);
+        Assert.True(most <= 3, "the picture differs by " + most + " at (" + at % W + ", " + at / W + ")");
+    });
+
     /// <summary>A card's shadow as the interface wrote it before it had one pass for it: three boxes, the largest first.</summary>
     static void Three_Boxes(Ui_Draw_List list, Rectangle card, float radius, float size, Color color)
     {
