@@ -131,7 +131,9 @@ public sealed unsafe class Ui_Draw_List_Tests : IClassFixture<Own_Display>
     }
 
     [Fact]
-    public void A_kept_card_that_hides_the_window_behind_it_looks_as_drawn_both_copied_and_as_a_moving_picture() => With_List((list, blocks, icons) =>
+    public void A_kept_card_that_hides_the_window_behind_it_looks_as_drawn_both_copied_and_as_a_moving_picture() => Window_Child.Run(null, "opaque card");
+
+    internal static void Opaque_Card_In_Window() => With_List((list, blocks, icons) =>
     {
         var font = Raylib.GetFontDefault();
         Write_Card(list, font);

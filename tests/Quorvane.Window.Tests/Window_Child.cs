@@ -32,6 +32,7 @@ public static class Window_Child
         ["card shadow"] = (a, _) => Ui_Draw_List_Tests.Card_Shadow_In_Window(F(a[0]), F(a[1]), I(a[2])),
         ["opaque cover"] = (a, _) => Ui_Draw_List_Tests.Opaque_Cover_In_Window(a[0], I(a[1]), I(a[2]), I(a[3]), I(a[4])),
         ["sliding pages"] = (_, _) => Ui_Draw_List_Tests.Sliding_Pages_In_Window(),
+        ["opaque card"] = (_, _) => Ui_Draw_List_Tests.Opaque_Card_In_Window(),
         ["character pictures"] = (a, _) => Ui_Draw_List_Tests.Character_Pictures_In_Window(B(a[0])),
         ["sliding shape"] = (a, _) => Ui_Draw_List_Tests.Sliding_Shape_In_Window(B(a[0]), B(a[1])),
     };
