@@ -92,6 +92,18 @@ public sealed class Responsive_Layout : Component
 
     readonly Dictionary<Widget, float> grown_Whole = new();
 
+    /// <summary>
+    /// Lets <paramref name="l"/> (given a grown placement) wrap where it stands grown in a wide window
+    /// at a larger text size; elsewhere it keeps the wrap it was made with, so it is laid out there as before.
+    /// </summary>
+    public void Wrap_When_Grown(Label l)
+    {
+        if (!wrapped_Grown.ContainsKey(l)) wrapped_Grown[l] = l.Wrap;
+        laid_Width = -1;
+    }
+
+    readonly Dictionary<Label, bool> wrapped_Grown = new();
+
     void Grow_Wholes()
     {
         float t = laid_Wide ? Math.Clamp((laid_Scale - 1f) / (Largest_Text_Scale - 1f), 0f, 1f) : 0f;
@@ -128,6 +140,7 @@ public sealed class Responsive_Layout : Component
             var size = grown.Size == default ? w.Size : Vector2.Lerp(w.Size, grown.Size, t);
             new Placement(w.Anchor, Vector2.Lerp(w.Offset, grown.Offset, t), size).Apply(p.Widget);
         }
+        if (p.Widget is Label l && wrapped_Grown.TryGetValue(l, out bool made_Wrap)) l.Wrap = made_Wrap || (laid_Wide && t > 0f);
         if (p.Widget is Button b && widened.TryGetValue(b, out var made))
         {
             // The caption takes the width the button gained; the icon stays where it stood.

@@ -288,7 +288,7 @@ public class Text_Size_Layout_Tests
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
 
-    /// <summary>The extras menu at <paramref name="percent"/>.</summary>
+    /// <summary>The extras menu and its statistics and about cards at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Extras_Menu(string language, int width, int height, int percent)
     {
         var store = Store_For(language);
@@ -298,7 +298,18 @@ public class Text_Size_Layout_Tests
         g.Engine.Scenes.Load(Constants.extras_Scene);
         g.Run(1.5);
         Assert.Equal(percent / 100f, Comfort.Text_Scale);
-        return (g.Engine, new List<(string, List<Drawn>)> { ("extras", Texts(g.Engine)) });
+        var places = new List<(string, List<Drawn>)> { ("extras", Texts(g.Engine)) };
+        // The statistics and about cards, each opened from the menu and closed again.
+        foreach (var (open, panel, close) in new[] { ("stats_Button", "stats_Panel", "stats_Back_Button"), ("about_Button", "about_Panel", "about_Back_Button") })
+        {
+            g.Press(open);
+            g.Run(1);
+            var root = g.Engine.Canvases.Single(c => c.Game_Object.Name == panel).Game_Object;
+            places.Add((panel, Texts(g.Engine, root)));
+            g.Press(close);
+            g.Run(1);
+        }
+        return (g.Engine, places);
     }
 
     [Theory]
