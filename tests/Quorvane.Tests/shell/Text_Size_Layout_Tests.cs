@@ -142,7 +142,7 @@ public class Text_Size_Layout_Tests
         return faults;
     }
 
-    /// <summary>The title, the settings and the more settings, at <paramref name="percent"/>.</summary>
+    /// <summary>The title, the settings, the more settings and the controls, at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Menus(string language, int width, int height, int percent)
     {
         var store = Store_For(language);
@@ -157,6 +157,11 @@ public class Text_Size_Layout_Tests
         t.Tap(t.Button("settings_More_Button"));
         t.Settle();
         places.Add(("more settings", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("settings_Controls_Button"));
+        t.Settle();
+        places.Add(("controls", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Key(Key.Escape);
+        t.Settle();
         t.Key(Key.Escape);
         t.Settle();
         t.Key(Key.Escape);
