@@ -115,7 +115,7 @@ public class Text_Size_Layout_Tests
         if (!Canvas.Is_Wide(width, height)) return faults;
         foreach (var (where, texts) in grown)
         {
-            var before = plain.Single(p => p.Where == where).Texts;
+            var before = plain.Where(p => Base_Of(p.Where) == Base_Of(where)).SelectMany(p => p.Texts).ToList();
             foreach (var t in texts)
             {
                 var was = before.FirstOrDefault(b => b.Path == t.Path && b.Text == t.Text);
@@ -126,6 +126,40 @@ public class Text_Size_Layout_Tests
         }
         return faults;
     }
+
+    /// <summary>
+    /// The texts of the panel up, its list scrolled from the top to the end a part of its view at a
+    /// time: at each stop, the texts outside the list and those of the list wholly inside its view
+    /// (the rest are clipped there, and seen whole at another stop).
+    /// </summary>
+    static List<(string, List<Drawn>)> Scrolled_Through(Engine engine, string where)
+    {
+        var root = Layer_Root(engine);
+        var scroll = root.Get_Components_In_Children<Scroll_View>().Single();
+        var view = scroll.Game_Object.Get_Component<Panel>()!;
+        var places = new List<(string, List<Drawn>)>();
+        for (int stop = 0; ; stop++)
+        {
+            float at = MathF.Min(stop * view.Size.Y * 0.5f, scroll.Max_Scroll);
+            scroll.Set_Scroll(at);
+            var v = view.Screen_Rectangle;
+            var shown = Texts(engine, root).Where(t => !Inside(t.Label.Game_Object, view.Game_Object)
+                || (t.Box.Y >= v.Y - 1 && t.Box.Y + t.Box.Height <= v.Y + v.Height + 1)).ToList();
+            places.Add((where + " @" + stop, shown));
+            if (at >= scroll.Max_Scroll) break;
+        }
+        scroll.Set_Scroll(0);
+        return places;
+    }
+
+    static bool Inside(GameObject o, GameObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>A place's name without the stop of its list (the same texts may stand at other stops at another text size).</summary>
+    static string Base_Of(string where) => where.Contains(" @") ? where[..where.IndexOf(" @", StringComparison.Ordinal)] : where;
 
     static string Path_Of(Label l)
     {
@@ -179,11 +213,31 @@ public class Text_Size_Layout_Tests
         t.Settle();
         t.Key(Key.Escape);
         t.Settle();
-        // The games screens ask for a player's name the first time. (Their lists scroll inside a
-        // clipped view, which this check does not follow.)
+        // The games screens ask for a player's name the first time; the suggested one is taken.
         t.Tap(t.Button("achievements_Button"));
         t.Settle();
         places.Add(("player name", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("player_Name_Ok"));
+        t.Settle();
+        t.Key(Key.Escape);
+        t.Settle();
+        // Two achievements unlocked, two best star totals and a level's bests, so the lists hold every kind of row.
+        var service = (Local_Games_Service)t.Engine.Services.Games;
+        service.Unlock(Achievement_Catalogue.Id_Of(1));
+        service.Unlock(Achievement_Catalogue.Id_Of(11));
+        service.Submit_Score(Quorvane.Play.Game_Manager.Stars_Leaderboard_Id, 3, "");
+        service.Submit_Score(Quorvane.Play.Game_Manager.Stars_Leaderboard_Id, 12, "");
+        Prefs_Manager.save_Best_Moves(false, 1, 7);
+        Prefs_Manager.save_Best_Moves(true, 1, 8);
+        Prefs_Manager.save_Best_Time(true, 1, 95);
+        t.Tap(t.Button("achievements_Button"));
+        t.Settle();
+        places.AddRange(Scrolled_Through(t.Engine, "achievements"));
+        t.Key(Key.Escape);
+        t.Settle();
+        t.Tap(t.Button("leaderboard_Button"));
+        t.Settle();
+        places.AddRange(Scrolled_Through(t.Engine, "leaderboard"));
         t.Key(Key.Escape);
         t.Settle();
         t.C.DialogPopUp();
