@@ -256,6 +256,10 @@ public static class Play_Panels
             ring.Ring_Thickness = 0.16f;
             layout.Add(ring, P(Middle, 0, 0), P(Middle, 0, -30));
             time = Ui_Factory.Text(engine, ring.Game_Object, "timer_Text_Challenge", "", new Text_Style(60, true, Style.White), Middle, Vector2.Zero, new Vector2(120, 80));
+            // In the grown bar the ring grows with it, and its seconds can be drawn at the size asked.
+            layout.Grow_Wide(ring, P(Middle, 0, -30 * bar_Growth, 200, 200));
+            var time_At = P(Middle, 0, 0, 120, 80);
+            layout.Add(time, time_At, time_At, P(Middle, 0, 0, 150, 96));
 
             skip = Ui_Factory.Text_Button(engine, panel, "new_Skip_Button_GP_Challenge", "Game_Scene/skip_this_level_ui_text", Style.Secondary,
                 Bottom, Vector2.Zero, new Vector2(520, 130), gm.new_Skip_Level_Button_Challenge_Mode, icon: "hint");

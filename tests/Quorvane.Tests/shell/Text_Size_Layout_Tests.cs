@@ -347,6 +347,37 @@ public class Text_Size_Layout_Tests
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
 
+    /// <summary>A Challenge level with its countdown, and the share sheet over it, at <paramref name="percent"/>.</summary>
+    static (Engine, List<(string, List<Drawn>)>) Challenge_And_Share(string language, int width, int height, int percent)
+    {
+        var store = Store_For(language);
+        store.Set_Int("Text_Size", percent);
+        var places = new List<(string, List<Drawn>)>();
+        var queue = new Queue<int>(new[] { 1 });
+        var g = new Headless_Game(width: width, height: height, store: store, random: (min, max) => queue.Count > 0 ? queue.Dequeue() : min);
+        g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
+        g.Play(1, Constants.gameType_Challenge).Until_Playable();
+        Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        Assert.Contains(Texts(g.Engine), t => t.Label.Game_Object.Name == "timer_Text_Challenge");
+        places.Add(("challenge level", Texts(g.Engine)));
+        // Where a picture is saved can be a long path: the sheet says it whole.
+        Quorvane.Play.Share_Sheet.Show(g.Engine, "/home/a-player-with-a-long-name/Pictures/Quorvane/quorvane-level-1-2027-01-03-11-22-33.jpg");
+        g.Run(1);
+        places.Add(("share sheet", Texts(g.Engine, Layer_Root(g.Engine))));
+        return (g.Engine, places);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages_And_Windows))]
+    public void At_150_percent_the_Challenge_countdown_and_the_share_sheet_hold_their_texts(string language, int width, int height)
+    {
+        var (_, plain) = Challenge_And_Share(language, width, height, 100);
+        var (engine, grown) = Challenge_And_Share(language, width, height, 150);
+        var faults = Faults_Of(grown, engine);
+        faults.AddRange(Not_Grown(plain, grown, width, height));
+        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
+
     /// <summary>The extras menu and its statistics and about cards at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Extras_Menu(string language, int width, int height, int percent)
     {
