@@ -233,6 +233,18 @@ public sealed unsafe class Contact_Sheet_Tests : IClassFixture<Own_Display>
             Game_Manager.Instance!.level_Finished();
             Step(engine, 8.0);
             Shot("cleared_pt_150");
+            // The statistics and about cards in German at the largest text size.
+            Localization.Set_Language(Localization.German);
+            engine.Scenes.Load(Constants.extras_Scene);
+            Step(engine, 2.0);
+            Press("stats_Button");
+            Step(engine, 1.5);
+            Shot("stats_de_150");
+            engine.Input.Queue_Key(Key.Escape);
+            Step(engine, 1.0);
+            Press("about_Button");
+            Step(engine, 1.5);
+            Shot("about_de_150");
             Localization.Set_Language(Localization.English);
             store.Set_Int("Text_Size", 100);
             Globals_Resources_Sound_Container.Instance!.apply_Comfort();

@@ -92,6 +92,18 @@ public sealed class Responsive_Layout : Component
 
     readonly Dictionary<Widget, float> grown_Whole = new();
 
+    /// <summary>
+    /// Lets <paramref name="l"/> (given a grown placement) wrap where it stands grown in a wide window
+    /// at a larger text size; elsewhere it keeps the wrap it was made with, so it is laid out there as before.
+    /// </summary>
+    public void Wrap_When_Grown(Label l)
+    {
+        if (!wrapped_Grown.ContainsKey(l)) wrapped_Grown[l] = l.Wrap;
+        laid_Width = -1;
+    }
+
+    readonly Dictionary<Label, bool> wrapped_Grown = new();
+
     void Grow_Wholes()
     {
         float t = laid_Wide ? Math.Clamp((laid_Scale - 1f) / (Largest_Text_Scale - 1f), 0f, 1f) : 0f;
@@ -128,6 +140,7 @@ public sealed class Responsive_Layout : Component
             var size = grown.Size == default ? w.Size : Vector2.Lerp(w.Size, grown.Size, t);
             new Placement(w.Anchor, Vector2.Lerp(w.Offset, grown.Offset, t), size).Apply(p.Widget);
         }
+        if (p.Widget is Label l && wrapped_Grown.TryGetValue(l, out bool made_Wrap)) l.Wrap = made_Wrap || (laid_Wide && t > 0f);
         if (p.Widget is Button b && widened.TryGetValue(b, out var made))
         {
             // The caption takes the width the button gained; the icon stays where it stood.
@@ -243,6 +256,10 @@ public static class Play_Panels
             ring.Ring_Thickness = 0.16f;
             layout.Add(ring, P(Middle, 0, 0), P(Middle, 0, -30));
             time = Ui_Factory.Text(engine, ring.Game_Object, "timer_Text_Challenge", "", new Text_Style(60, true, Style.White), Middle, Vector2.Zero, new Vector2(120, 80));
+            // In the grown bar the ring grows with it, and its seconds can be drawn at the size asked.
+            layout.Grow_Wide(ring, P(Middle, 0, -30 * bar_Growth, 200, 200));
+            var time_At = P(Middle, 0, 0, 120, 80);
+            layout.Add(time, time_At, time_At, P(Middle, 0, 0, 150, 96));
 
             skip = Ui_Factory.Text_Button(engine, panel, "new_Skip_Button_GP_Challenge", "Game_Scene/skip_this_level_ui_text", Style.Secondary,
                 Bottom, Vector2.Zero, new Vector2(520, 130), gm.new_Skip_Level_Button_Challenge_Mode, icon: "hint");

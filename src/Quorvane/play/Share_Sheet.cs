@@ -35,17 +35,20 @@ public sealed class Share_Sheet : Component
             sheet.Picture_Path = picture_Path;
             Ui_Factory.Dim(engine, root, "share_Sheet_Dim");
             bool wide = canvas.Wide;
-            var size = wide ? new Vector2(1300, 760) : new Vector2(940, 1120);
+            // A wide window at a larger text size: the card is as tall as the window and its buttons
+            // stand in a column, each wide enough for its caption at the size asked.
+            bool grown = wide && Comfort.Text_Scale > 1f;
+            var size = grown ? new Vector2(1400, 1032) : wide ? new Vector2(1300, 760) : new Vector2(940, 1120);
             sheet.card = Ui_Factory.Card(engine, root, "share_Sheet_Card", size);
             var o = sheet.card.Game_Object;
             var top = new Vector2(0.5f, 0);
-            Ui_Factory.Image(engine, o, "share_Sheet_Icon", "share", top, new Vector2(0, 110), new Vector2(110, 110), Style.Primary.Color);
-            Ui_Factory.Text(engine, o, "share_Sheet_Title", "Share/sheet_header_text", Style.Header, top, new Vector2(0, 230), new Vector2(size.X - 120, 100));
-            sheet.Where = Ui_Factory.Text(engine, o, "share_Sheet_Where", "", new Text_Style(38, false, Style.Ink_Soft), top, new Vector2(0, wide ? 360 : 390),
-                new Vector2(size.X - 120, wide ? 130 : 200), wrap: true);
+            Ui_Factory.Image(engine, o, "share_Sheet_Icon", "share", top, new Vector2(0, grown ? 100 : 110), new Vector2(110, 110), Style.Primary.Color);
+            Ui_Factory.Text(engine, o, "share_Sheet_Title", "Share/sheet_header_text", Style.Header, top, new Vector2(0, grown ? 215 : 230), new Vector2(size.X - 120, grown ? 112 : 100));
+            sheet.Where = Ui_Factory.Text(engine, o, "share_Sheet_Where", "", new Text_Style(38, false, Style.Ink_Soft), top, new Vector2(0, grown ? 420 : wide ? 360 : 390),
+                new Vector2(size.X - 120, grown ? 262 : wide ? 130 : 200), wrap: true);
             sheet.Where.Set_Term("Share/saved_in_text", picture_Path);
             var buttons = new List<Widget>();
-            var button_Size = wide ? new Vector2(360, 130) : new Vector2(size.X - 200, 120);
+            var button_Size = grown ? new Vector2(1000, 130) : wide ? new Vector2(360, 130) : new Vector2(size.X - 200, 120);
             var bottom = new Vector2(0.5f, 1);
             sheet.Open_Folder_Button = Ui_Factory.Text_Button(engine, o, "share_Open_Folder", "Share/open_folder_text", Style.Secondary, bottom, Vector2.Zero, button_Size, sheet.Open_Folder, icon: "right");
             sheet.Copy_Text_Button = Ui_Factory.Text_Button(engine, o, "share_Copy_Text", "Share/copy_text_text", Style.Primary, bottom, Vector2.Zero, button_Size, sheet.Copy_Text, icon: "share");
@@ -53,7 +56,8 @@ public sealed class Share_Sheet : Component
             buttons.Add(sheet.Open_Folder_Button);
             buttons.Add(sheet.Copy_Text_Button);
             buttons.Add(sheet.Close_Button);
-            if (wide) Layout.Row(buttons, 30, new Vector2(0, -110));
+            if (grown) Layout.Column(buttons, 20, new Vector2(0, -252));
+            else if (wide) Layout.Row(buttons, 30, new Vector2(0, -110));
             else Layout.Column(buttons, 24, new Vector2(0, -250));
             Caption_Row.Share(new[] { sheet.Open_Folder_Button, sheet.Copy_Text_Button, sheet.Close_Button });
             sheet.layer = Ui_Factory.Layer(root, modal: true, on_Back: sheet.Close);

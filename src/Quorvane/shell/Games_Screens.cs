@@ -55,7 +55,12 @@ public sealed class Games_Screens : IGames_Screens
 
     // ---- The frame shared by both lists ----------------------------------------------
 
-    sealed record Frame(GameObject Root, Panel Card, Ui_Layer Layer, Panel Viewport, Panel Content, float Row_Width);
+    /// <summary>
+    /// A games screen's parts. <paramref name="Grown"/> is how much larger its rows and texts are
+    /// made: on a wide window at a larger text size the card takes the window and each row is
+    /// measured and laid out at the size its texts are drawn at (1 elsewhere, where the screen stays as made).
+    /// </summary>
+    sealed record Frame(GameObject Root, Panel Card, Ui_Layer Layer, Panel Viewport, Panel Content, float Row_Width, float Grown);
 
     Frame Build_Frame(string name, string title_Term, Action close)
     {
@@ -63,12 +68,14 @@ public sealed class Games_Screens : IGames_Screens
         var root = canvas.Game_Object;
         bool wide = canvas.Wide;
         Ui_Factory.Dim(engine, root, name + "_Dim");
-        var size = wide ? new Vector2(1560, 1010) : new Vector2(1000, 1780);
+        float grown = wide && Comfort.Text_Scale > 1f ? Comfort.Text_Scale : 1f;
+        var size = grown > 1f ? Grown_Card : wide ? new Vector2(1560, 1010) : new Vector2(1000, 1780);
         var card = Ui_Factory.Card(engine, root, name + "_Card", size);
         var o = card.Game_Object;
-        Ui_Factory.Text(engine, o, name + "_Title", title_Term, Style.Header, Top, new Vector2(0, 90), new Vector2(size.X - 320, 100));
-        var close_Button = Ui_Factory.Icon_Button(engine, o, name + "_Close", "close", Style.Quiet, Top_Right, new Vector2(-100, 90), 120, close);
-        float top = 250, bottom = 50;
+        Ui_Factory.Text(engine, o, name + "_Title", title_Term, Style.Header, Top, new Vector2(0, grown > 1f ? 80 : 90), new Vector2(size.X - 320, grown > 1f ? 112 : 100));
+        var close_Button = Ui_Factory.Icon_Button(engine, o, name + "_Close", "close", Style.Quiet, Top_Right, new Vector2(-100, grown > 1f ? 80 : 90), 120, close);
+        // Grown, the line under the title may take two lines.
+        float top = grown > 1f ? Grown_List_Top : 250, bottom = 50;
         var viewport = Ui_Factory.Panel(engine, o, name + "_Viewport", Top, new Vector2(0, top), new Vector2(size.X - 60, size.Y - top - bottom), new Vector4(0.93f, 0.91f, 0.97f, 1f), 36);
         viewport.Pivot = new Vector2(0.5f, 0);
         var content = Ui_Factory.Panel(engine, viewport.Game_Object, name + "_Content", Top, Vector2.Zero, new Vector2(size.X - 60, 100), Vector4.Zero);
@@ -76,7 +83,20 @@ public sealed class Games_Screens : IGames_Screens
         layer.Default_Focus = close_Button;
         layer.Block_For(Show_Time);
         Ui_Tween.Pop_In(card, Show_Time);
-        return new Frame(root, card, layer, viewport, content, size.X - 100);
+        return new Frame(root, card, layer, viewport, content, size.X - 100, grown);
+    }
+
+    /// <summary>A games screen's card on a wide window at a larger text size: the window but its margins.</summary>
+    static readonly Vector2 Grown_Card = new(1872, 1032);
+    const float Grown_List_Top = 285;
+
+    /// <summary>The line under the title (the count unlocked, whose bests), at its place in <paramref name="f"/>.</summary>
+    Label Subtitle(Frame f, string name)
+    {
+        bool grown = f.Grown > 1f;
+        var l = Ui_Factory.Text(engine, f.Card.Game_Object, name, "", new Text_Style(40, true, Style.Ink_Soft), Top,
+            new Vector2(0, grown ? 208 : 185), new Vector2(f.Row_Width, grown ? 40 * f.Grown * 2.2f : 54), wrap: grown);
+        return l;
     }
 
     void Close_Frame(GameObject root, Panel card, Ui_Layer layer, Action closed)
@@ -110,9 +130,9 @@ public sealed class Games_Screens : IGames_Screens
             {
                 var record = service.Achievement(row.Id);
                 if (record.Unlocked) unlocked++;
-                y += Achievement_Row_Widget(o, row, record, service.Step_Goal(row.Id), f.Row_Width, y) + gap;
+                y += Achievement_Row_Widget(o, row, record, service.Step_Goal(row.Id), f.Row_Width, y, f.Grown) + gap;
             }
-            var summary = Ui_Factory.Text(engine, f.Card.Game_Object, "achievements_Summary", "", new Text_Style(40, true, Style.Ink_Soft), Top, new Vector2(0, 185), new Vector2(f.Row_Width, 54));
+            var summary = Subtitle(f, "achievements_Summary");
             summary.Set_Term("Games/achievements_progress_text", unlocked, Achievement_Catalogue.Rows.Count);
             f.Content.Size = new Vector2(f.Content.Size.X, y);
             Open_List = Scroll_View.Attach(f.Viewport, f.Content, y);
@@ -127,23 +147,24 @@ public sealed class Games_Screens : IGames_Screens
     public const float Name_Size = 42, Description_Size = 32;
     const float Least_Row_Height = 200;
 
-    /// <summary>Makes one achievement's row at <paramref name="y"/> and returns its height.</summary>
-    float Achievement_Row_Widget(GameObject parent, Achievement_Row row, Achievement_Record record, int goal, float width, float y)
+    /// <summary>Makes one achievement's row at <paramref name="y"/> and returns its height; <paramref name="k"/> is how much larger it is made (see <see cref="Frame"/>).</summary>
+    float Achievement_Row_Widget(GameObject parent, Achievement_Row row, Achievement_Record record, int goal, float width, float y, float k)
     {
         string n = "achievement_Row_" + row.k.ToString(CultureInfo.InvariantCulture);
-        float text_Width = width - 160 - 330;
+        float text_Width = width - 160 - 330 * k;
+        float name_Size = Name_Size * k, description_Size = Description_Size * k;
         string description = row.Description_Text();
         var measure = engine.Services.Measure_Text;
         var lines = new List<string>();
         // The name, then the description under it, each whole at its one size, on as many lines as it needs.
         const float spacing = 1.15f, name_Spacing = 1.1f, name_Top = 24;
         string name_Text = Localization.Get(row.Name_Term);
-        Text_Layout.Wrap(name_Text, text_Width, t => measure(t, Name_Size, true), lines);
-        float name_Height = Name_Size * (1 + (lines.Count - 1) * name_Spacing) + 8;
+        Text_Layout.Wrap(name_Text, text_Width, t => measure(t, name_Size, true), lines);
+        float name_Height = name_Size * (1 + (lines.Count - 1) * name_Spacing) + 8;
         float description_Top = name_Top + name_Height + 18;
-        Text_Layout.Wrap(description, text_Width, t => measure(t, Description_Size, false), lines);
-        float description_Height = Description_Size * (1 + (lines.Count - 1) * spacing) + 8;
-        float height = MathF.Max(Least_Row_Height, description_Top + description_Height + 28);
+        Text_Layout.Wrap(description, text_Width, t => measure(t, description_Size, false), lines);
+        float description_Height = description_Size * (1 + (lines.Count - 1) * spacing) + 8;
+        float height = MathF.Max(Least_Row_Height * k, description_Top + description_Height + 28);
         var panel = Ui_Factory.Panel(engine, parent, n, Top, new Vector2(0, y + height / 2), new Vector2(width, height),
             record.Unlocked ? new Vector4(1f, 0.97f, 0.88f, 1f) : new Vector4(1f, 1f, 1f, 0.85f), 32);
         if (record.Unlocked) { panel.Outline = 3; panel.Outline_Color = new Vector4(Style.Gold.X, Style.Gold.Y, Style.Gold.Z, 0.9f); }
@@ -153,8 +174,8 @@ public sealed class Games_Screens : IGames_Screens
         int steps = record.Unlocked ? goal : Math.Min(goal, record.Steps);
         if (goal > 0)
         {
-            Ui_Factory.Image(engine, p, n + "_Track", "", Right, new Vector2(-170, 20), new Vector2(280, 26), new Vector4(0.82f, 0.79f, 0.88f, 1f)).Corner_Radius = 13;
-            var bar = Ui_Factory.Image(engine, p, n + "_Bar", "", Right, new Vector2(-170, 20), new Vector2(280, 26), Style.Gold);
+            Ui_Factory.Image(engine, p, n + "_Track", "", Right, new Vector2(-170 * k, 20 * k), new Vector2(280 * k, 26), new Vector4(0.82f, 0.79f, 0.88f, 1f)).Corner_Radius = 13;
+            var bar = Ui_Factory.Image(engine, p, n + "_Bar", "", Right, new Vector2(-170 * k, 20 * k), new Vector2(280 * k, 26), Style.Gold);
             bar.Corner_Radius = 13;
             bar.Fill_Amount = steps / (float)goal;
         }
@@ -164,13 +185,18 @@ public sealed class Games_Screens : IGames_Screens
             new Vector2(160 + text_Width / 2, name_Top + name_Height / 2), new Vector2(text_Width, name_Height), wrap: true);
         name.Line_Spacing = name_Spacing;
         name.Align = Text_Align.Left;
+        // Its box holds the two lines a long unlock date takes at the least size; grown, it wraps rather than shrinks.
         var status = Ui_Factory.Text(engine, p, n + "_Status", "", new Text_Style(32, true, record.Unlocked ? new Vector4(0.70f, 0.48f, 0.05f, 1f) : Style.Ink_Soft),
-            Right, new Vector2(-170, goal > 0 ? -40 : 0), new Vector2(300, 50));
+            Right, new Vector2(-170 * k, goal > 0 ? -40 * k : 0), new Vector2(300 * k, 64 * k), wrap: k > 1f);
         if (record.Unlocked && record.Unlocked_At is DateTime at) status.Set_Term("Games/unlocked_on_text", Date_Text(at));
         else status.Set_Term("Games/locked_text");
         if (goal > 0)
-            Ui_Factory.Label(engine, p, n + "_Steps", steps.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture),
-                new Vector2(1, 0.5f), 30, Style.Ink_Soft, bold: true).Offset = new Vector2(-170, 62);
+        {
+            var count = Ui_Factory.Label(engine, p, n + "_Steps", steps.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture),
+                new Vector2(1, 0.5f), 30, Style.Ink_Soft, bold: true);
+            count.Offset = new Vector2(-170 * k, 62 * k);
+            count.Size *= k;
+        }
         var desc = Ui_Factory.Text(engine, p, n + "_Description", "", new Text_Style(Description_Size, false, Style.Ink_Soft), Top_Left,
             new Vector2(160 + text_Width / 2, description_Top + description_Height / 2), new Vector2(text_Width, description_Height), wrap: true);
         desc.Text = description;
@@ -188,17 +214,19 @@ public sealed class Games_Screens : IGames_Screens
         engine.Run_Build(() =>
         {
             f = Build_Frame("leaderboard_Screen", "TitleScreen_Scene/leaderboards_ui_label", () => Close_Frame(f.Root, f.Card, f.Layer, closed));
-            var subtitle = Ui_Factory.Text(engine, f.Card.Game_Object, "leaderboard_Player", "", new Text_Style(40, true, Style.Ink_Soft), Top, new Vector2(0, 185), new Vector2(f.Row_Width, 54));
+            var subtitle = Subtitle(f, "leaderboard_Player");
+            float k = f.Grown;
             subtitle.Set_Term("Games/leaderboard_subtitle_text", service.Player_Name ?? "");
             var bests = service.Bests(leaderboard_Id);
-            const float row_Height = 150, gap = 16;
+            float row_Height = 150 * k;
+            const float gap = 16;
             float y = gap;
             var o = f.Content.Game_Object;
             if (bests.Count == 0)
             {
-                var empty = Ui_Factory.Text(engine, o, "leaderboard_Empty", "Games/leaderboard_empty_text", Style.Body, Top, new Vector2(0, 120), new Vector2(f.Row_Width - 80, 160), wrap: true);
+                var empty = Ui_Factory.Text(engine, o, "leaderboard_Empty", "Games/leaderboard_empty_text", Style.Body, Top, new Vector2(0, 120 * k), new Vector2(f.Row_Width - 80, 160 * k), wrap: true);
                 empty.Game_Object.Set_Active(true);
-                y = 260;
+                y = 260 * k;
             }
             for (int i = bests.Count - 1; i >= 0; i--)
             {
@@ -209,17 +237,19 @@ public sealed class Games_Screens : IGames_Screens
                     newest ? new Vector4(1f, 0.97f, 0.88f, 1f) : new Vector4(1f, 1f, 1f, 0.85f), 32);
                 var p = panel.Game_Object;
                 Ui_Factory.Image(engine, p, n + "_Star", "star_filled", Left, new Vector2(80, 0), new Vector2(90, 90), Vector4.One);
-                var score = Ui_Factory.Text(engine, p, n + "_Score", "", new Text_Style(52, true, Style.Ink), Left, new Vector2(160 + 220, 0), new Vector2(440, 70));
+                // At a larger text size on a tall window the total ends short of the date, which grows towards it.
+                float score_Width = k == 1f && Comfort.Text_Scale > 1f ? 380 : 440 * k;
+                var score = Ui_Factory.Text(engine, p, n + "_Score", "", new Text_Style(52, true, Style.Ink), Left, new Vector2(160 + score_Width / 2, 0), new Vector2(score_Width, 70 * k));
                 score.Align = Text_Align.Left;
                 // "1 star", not "1 stars": a single star takes its own term in every language.
                 score.Set_Term(e.Score == 1 ? "Games/stars_total_one_text" : "Games/stars_total_text", e.Score);
                 var date = Ui_Factory.Label(engine, p, n + "_Date", Date_Text(e.At), Right, 36, Style.Ink_Soft, bold: true);
-                date.Size = new Vector2(300, 50);
-                date.Offset = new Vector2(-180, 0);
+                date.Size = new Vector2(300, 50) * k;
+                date.Offset = new Vector2(-180 * k, 0);
                 date.Align = Text_Align.Right;
                 y += row_Height + gap;
             }
-            y = Level_Bests_Table.Add(engine, o, f.Row_Width, y);
+            y = Level_Bests_Table.Add(engine, o, f.Row_Width, y, k);
             f.Content.Size = new Vector2(f.Content.Size.X, y);
             Open_List = Scroll_View.Attach(f.Viewport, f.Content, y);
             f.Layer.On_Key = Open_List.Take_Key;

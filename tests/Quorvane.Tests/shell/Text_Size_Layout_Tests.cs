@@ -116,7 +116,7 @@ public class Text_Size_Layout_Tests
         if (!Canvas.Is_Wide(width, height)) return faults;
         foreach (var (where, texts) in grown)
         {
-            var before = plain.Single(p => p.Where == where).Texts;
+            var before = plain.Where(p => Base_Of(p.Where) == Base_Of(where)).SelectMany(p => p.Texts).ToList();
             foreach (var t in texts)
             {
                 var was = before.FirstOrDefault(b => b.Path == t.Path && b.Text == t.Text);
@@ -127,6 +127,40 @@ public class Text_Size_Layout_Tests
         }
         return faults;
     }
+
+    /// <summary>
+    /// The texts of the panel up, its list scrolled from the top to the end a part of its view at a
+    /// time: at each stop, the texts outside the list and those of the list wholly inside its view
+    /// (the rest are clipped there, and seen whole at another stop).
+    /// </summary>
+    static List<(string, List<Drawn>)> Scrolled_Through(Engine engine, string where)
+    {
+        var root = Layer_Root(engine);
+        var scroll = root.Get_Components_In_Children<Scroll_View>().Single();
+        var view = scroll.Game_Object.Get_Component<Panel>()!;
+        var places = new List<(string, List<Drawn>)>();
+        for (int stop = 0; ; stop++)
+        {
+            float at = MathF.Min(stop * view.Size.Y * 0.5f, scroll.Max_Scroll);
+            scroll.Set_Scroll(at);
+            var v = view.Screen_Rectangle;
+            var shown = Texts(engine, root).Where(t => !Inside(t.Label.Game_Object, view.Game_Object)
+                || (t.Box.Y >= v.Y - 1 && t.Box.Y + t.Box.Height <= v.Y + v.Height + 1)).ToList();
+            places.Add((where + " @" + stop, shown));
+            if (at >= scroll.Max_Scroll) break;
+        }
+        scroll.Set_Scroll(0);
+        return places;
+    }
+
+    static bool Inside(GameObject o, GameObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>A place's name without the stop of its list (the same texts may stand at other stops at another text size).</summary>
+    static string Base_Of(string where) => where.Contains(" @") ? where[..where.IndexOf(" @", StringComparison.Ordinal)] : where;
 
     static string Path_Of(Label l)
     {
@@ -143,7 +177,7 @@ public class Text_Size_Layout_Tests
         return faults;
     }
 
-    /// <summary>The title, the settings and the more settings, at <paramref name="percent"/>.</summary>
+    /// <summary>The title, the settings, the more settings and the controls, at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Menus(string language, int width, int height, int percent)
     {
         var store = Store_For(language);
@@ -159,6 +193,11 @@ public class Text_Size_Layout_Tests
         t.Tap(t.Button("settings_More_Button"));
         t.Settle();
         places.Add(("more settings", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("settings_Controls_Button"));
+        t.Settle();
+        places.Add(("controls", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Key(Key.Escape);
+        t.Settle();
         t.Key(Key.Escape);
         t.Settle();
         t.Key(Key.Escape);
@@ -176,11 +215,31 @@ public class Text_Size_Layout_Tests
         t.Settle();
         t.Key(Key.Escape);
         t.Settle();
-        // The games screens ask for a player's name the first time. (Their lists scroll inside a
-        // clipped view, which this check does not follow.)
+        // The games screens ask for a player's name the first time; the suggested one is taken.
         t.Tap(t.Button("achievements_Button"));
         t.Settle();
         places.Add(("player name", Texts(t.Engine, Layer_Root(t.Engine))));
+        t.Tap(t.Button("player_Name_Ok"));
+        t.Settle();
+        t.Key(Key.Escape);
+        t.Settle();
+        // Two achievements unlocked, two best star totals and a level's bests, so the lists hold every kind of row.
+        var service = (Local_Games_Service)t.Engine.Services.Games;
+        service.Unlock(Achievement_Catalogue.Id_Of(1));
+        service.Unlock(Achievement_Catalogue.Id_Of(11));
+        service.Submit_Score(Quorvane.Play.Game_Manager.Stars_Leaderboard_Id, 3, "");
+        service.Submit_Score(Quorvane.Play.Game_Manager.Stars_Leaderboard_Id, 12, "");
+        Prefs_Manager.save_Best_Moves(false, 1, 7);
+        Prefs_Manager.save_Best_Moves(true, 1, 8);
+        Prefs_Manager.save_Best_Time(true, 1, 95);
+        t.Tap(t.Button("achievements_Button"));
+        t.Settle();
+        places.AddRange(Scrolled_Through(t.Engine, "achievements"));
+        t.Key(Key.Escape);
+        t.Settle();
+        t.Tap(t.Button("leaderboard_Button"));
+        t.Settle();
+        places.AddRange(Scrolled_Through(t.Engine, "leaderboard"));
         t.Key(Key.Escape);
         t.Settle();
         t.C.DialogPopUp();
@@ -291,7 +350,39 @@ public class Text_Size_Layout_Tests
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
 
-    /// <summary>The extras menu at <paramref name="percent"/>.</summary>
+    /// <summary>A Challenge level with its countdown, and the share sheet over it, at <paramref name="percent"/>.</summary>
+    static (Engine, List<(string, List<Drawn>)>) Challenge_And_Share(string language, int width, int height, int percent)
+    {
+        var store = Store_For(language);
+        store.Set_Int("Text_Size", percent);
+        var places = new List<(string, List<Drawn>)>();
+        var queue = new Queue<int>(new[] { 1 });
+        var g = new Headless_Game(width: width, height: height, store: store, random: (min, max) => queue.Count > 0 ? queue.Dequeue() : min);
+        g.Engine.Scenes.Register(Constants.titleScreen_Scene, _ => { });
+        g.Play(1, Constants.gameType_Challenge).Until_Playable();
+        Assert.Equal(percent / 100f, Comfort.Text_Scale);
+        Assert.Equal(language, Localization.Current_Language);
+        Assert.Contains(Texts(g.Engine), t => t.Label.Game_Object.Name == "timer_Text_Challenge");
+        places.Add(("challenge level", Texts(g.Engine)));
+        // Where a picture is saved can be a long path: the sheet says it whole.
+        Quorvane.Play.Share_Sheet.Show(g.Engine, "/home/a-player-with-a-long-name/Pictures/Quorvane/quorvane-level-1-2027-01-03-11-22-33.jpg");
+        g.Run(1);
+        places.Add(("share sheet", Texts(g.Engine, Layer_Root(g.Engine))));
+        return (g.Engine, places);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages_And_Windows))]
+    public void At_150_percent_the_Challenge_countdown_and_the_share_sheet_hold_their_texts(string language, int width, int height)
+    {
+        var (_, plain) = Challenge_And_Share(language, width, height, 100);
+        var (engine, grown) = Challenge_And_Share(language, width, height, 150);
+        var faults = Faults_Of(grown, engine);
+        faults.AddRange(Not_Grown(plain, grown, width, height));
+        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>The extras menu and its statistics and about cards at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Extras_Menu(string language, int width, int height, int percent)
     {
         var store = Store_For(language);
@@ -302,7 +393,18 @@ public class Text_Size_Layout_Tests
         g.Run(1.5);
         Assert.Equal(percent / 100f, Comfort.Text_Scale);
         Assert.Equal(language, Localization.Current_Language);
-        return (g.Engine, new List<(string, List<Drawn>)> { ("extras", Texts(g.Engine)) });
+        var places = new List<(string, List<Drawn>)> { ("extras", Texts(g.Engine)) };
+        // The statistics and about cards, each opened from the menu and closed again.
+        foreach (var (open, panel, close) in new[] { ("stats_Button", "stats_Panel", "stats_Back_Button"), ("about_Button", "about_Panel", "about_Back_Button") })
+        {
+            g.Press(open);
+            g.Run(1);
+            var root = g.Engine.Canvases.Single(c => c.Game_Object.Name == panel).Game_Object;
+            places.Add((panel, Texts(g.Engine, root)));
+            g.Press(close);
+            g.Run(1);
+        }
+        return (g.Engine, places);
     }
 
     [Theory]

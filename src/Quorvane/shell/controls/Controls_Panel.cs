@@ -117,11 +117,22 @@ public sealed class Controls_Panel : Component
             int column = i / 5, line = i % 5;
             layout.Add(b, P(top, 0, 256 + i * 118, 880, 104), P(top, column == 0 ? -415 : 415, 220 + line * 118, 800, 104));
             layout.Add(label, P(middle, 0, 0, 820, 90), P(middle, 0, 0, 740, 90));
+            // A wide window at a larger text size: the card takes the window, the rows grow wider and
+            // taller, and a row's name and key may take two lines there (only there: elsewhere it keeps to one).
+            layout.Grow_Wide(b, P(top, column == 0 ? -460 : 460, 222 + line * 140, 900, 132));
+            layout.Grow_Wide(label, P(middle, 0, 0, 840, 130));
+            layout.Wrap_When_Grown(label);
         }
         c.Message = Ui_Factory.Text(engine, co, "controls_Message", "", new Text_Style(42, false, Style.Ink_Soft), top, Vector2.Zero, new Vector2(880, 150), wrap: true);
         layout.Add(c.Message, P(top, 0, 1460, 880, 150), P(top, 0, 820, 1500, 110));
         c.Reset_Button = Ui_Factory.Text_Button(engine, co, "controls_Reset_Button", Reset_Term, Style.Secondary, top, Vector2.Zero, new Vector2(700, 120), c.Reset, icon: "restart");
         layout.Add(c.Reset_Button, P(top, 0, 1640, 700, 120), P(top, 0, 950, 760, 100));
+        layout.Grow_Wide(card, P(middle, 0, 0, 1872, 1032));
+        layout.Grow_Wide(header, P(top, 0, 80, 1000, 112));
+        layout.Grow_Wide(c.Message, P(top, 0, 890, 1700, 80));
+        // The back button keeps clear of the first row below it (and its glyph with it).
+        layout.Grow_Wide(c.Back_Button, P(top_Left, 85, 78, 120, 120));
+        layout.Widen(c.Reset_Button, 1100, new Vector2(0, 980));
         c.Layer.Default_Focus = c.rows[0];
 
         o.Add_Component<Animator>().Define(Show_State, 0.3f, _ =>

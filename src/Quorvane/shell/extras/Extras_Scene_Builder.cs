@@ -161,9 +161,78 @@ public static class Extras_Scene_Builder
         var back = Ui_Factory.Text_Button(engine, o, "stats_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, size, c.stats_Back_Pressed, icon: "back");
         layout.Add(reset, P(Top, 0, 1240), P(Bottom, -360, -105));
         layout.Add(back, P(Top, 0, 1420), P(Bottom, 360, -105));
+        Grow_Stats_Wide(layout, card, header, completion, stars, values, reset, back);
         layer.Default_Focus = back;
         Show_State(root, card, layer);
         return root;
+    }
+
+    /// <summary>The size a card takes in a wide window at the largest text size: the whole window but its margins, so its texts need not share a grown card's room.</summary>
+    static readonly Vector2 Wide_Grown_Card = new(1872, 1032);
+
+    /// <summary>Gives a label already placed on a card its place in a wide window at the largest text size.</summary>
+    static void Grow(Responsive_Layout layout, GameObject card, string name, Placement grown)
+    {
+        var l = card.Children.Single(o => o.Name == name).Get_Component<Label>()!;
+        layout.Grow_Wide(l, grown);
+    }
+
+    /// <summary>
+    /// In a wide window at a larger text size the statistics card takes the window, and its two
+    /// parts stand one over the other across it: the table on top, the rest of the record below,
+    /// each text in a box wide enough to be drawn at the size asked.
+    /// </summary>
+    static void Grow_Stats_Wide(Responsive_Layout layout, Panel card, Label header, Label[] completion, Label[] stars, Label[] values, Button reset, Button back)
+    {
+        var o = card.Game_Object;
+        layout.Grow_Wide(card, P(Middle, 0, 0, Wide_Grown_Card.X, Wide_Grown_Card.Y));
+        layout.Grow_Wide(header, P(Top, 0, 80, 1200, 112));
+        const float label_X = -490, label_W = 800, completion_X = 150, stars_X = 600, column_W = 400;
+        Grow(layout, o, "completion_Caption", P(Top, completion_X, 190, column_W, 60));
+        Grow(layout, o, "stars_Caption", P(Top, stars_X, 190, column_W, 60));
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 265 + i * 80;
+            Grow(layout, o, "row_" + i, P(Top, label_X, y, label_W, 76));
+            layout.Grow_Wide(completion[i], P(Top, completion_X, y, column_W, 76));
+            layout.Grow_Wide(stars[i], P(Top, stars_X, y, column_W, 76));
+        }
+        Grow(layout, o, "misc_Header", P(Top, -290, 505, 1200, 70));
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 580 + i * 76;
+            Grow(layout, o, "misc_" + i, P(Top, -390, y, 1000, 74));
+            layout.Grow_Wide(values[i], P(Top, stars_X, y, column_W, 74));
+        }
+        layout.Widen(reset, 880, new Vector2(-460, -90));
+        layout.Widen(back, 880, new Vector2(460, -90));
+    }
+
+    /// <summary>
+    /// In a wide window at a larger text size the about card takes the window: the credits down the
+    /// left, the libraries and what inspired the game down the right, the thanks under the credits;
+    /// the captions that cannot keep to one line there wrap.
+    /// </summary>
+    static void Grow_About_Wide(Responsive_Layout layout, Panel card, Label header, Label list, Button back)
+    {
+        var o = card.Game_Object;
+        layout.Grow_Wide(card, P(Middle, 0, 0, Wide_Grown_Card.X, Wide_Grown_Card.Y));
+        layout.Grow_Wide(header, P(Top, 0, 80, 1300, 112));
+        // The libraries' lines are the longest: their column is a little wider.
+        const float left = -475, width = 880, right = 475, right_Width = 900;
+        Grow(layout, o, "credits_Header", P(Top, left, 175, width, 70));
+        Grow(layout, o, "programming_Caption", P(Top, left, 273, width, 116));
+        Grow(layout, o, "programming_Name", P(Top, left, 367, width, 64));
+        Grow(layout, o, "sounds_Caption", P(Top, left, 435, width, 60));
+        Grow(layout, o, "sounds_Line", P(Top, left, 560, width, 185));
+        Grow(layout, o, "thanks_Line", P(Top, left, 740, width, 140));
+        Grow(layout, o, "licensed_Line", P(Top, right, 210, right_Width, 140));
+        layout.Grow_Wide(list, P(Top, right, 460, right_Width, 340));
+        Grow(layout, o, "inspired_Line", P(Top, right, 735, right_Width, 180));
+        foreach (var name in new[] { "programming_Caption", "licensed_Line" })
+            layout.Wrap_When_Grown(o.Children.Single(c => c.Name == name).Get_Component<Label>()!);
+        layout.Wrap_When_Grown(list);
+        layout.Widen(back, 800, new Vector2(0, -90));
     }
 
     // ---- About -----------------------------------------------------------------------
@@ -249,6 +318,8 @@ public static class Extras_Scene_Builder
 
         var back = Ui_Factory.Text_Button(engine, o, "about_Back_Button", "Extras_Scene/back_ui_text", Style.Quiet, Top, Vector2.Zero, new Vector2(600, 125), c.about_Back_Pressed, icon: "back");
         layout.Add(back, P(Top, 0, tall_Back), P(Bottom, 0, -95));
+        // The links would need rows of their own below the grown columns: with them the card keeps its wide layout.
+        if (link_Rows == 0) Grow_About_Wide(layout, card, header, list, back);
         layer.Default_Focus = back;
         Show_State(root, card, layer);
         return root;
