@@ -496,9 +496,10 @@ public static class Play_Panels
                 if (child.Get_Component<Label>() is Label l)
                 {
                     var made = P(l.Anchor, l.Offset.X, l.Offset.Y, l.Size.X, l.Size.Y);
-                    // The caption on top, the number under it.
+                    // The caption on top, with room for two lines ("Meilleur temps"), the number under it.
                     bool caption = l.Offset.Y < 60;
-                    layout.Add(l, made, made, caption ? P(l.Anchor, 0, 50, column_Width - 12, 66) : P(l.Anchor, 0, 150, column_Width - 12, 112));
+                    layout.Add(l, made, made, caption ? P(l.Anchor, 0, 66, column_Width - 12, 108) : P(l.Anchor, 0, 176, column_Width - 12, 100));
+                    if (caption) layout.Wrap_When_Grown(l);
                 }
         }
         if (relaxed != null) layout.Grow_Wide(relaxed, P(Top, left, 965, 900, 60));

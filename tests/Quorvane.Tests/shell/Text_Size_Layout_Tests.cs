@@ -350,7 +350,7 @@ public class Text_Size_Layout_Tests
         Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
     }
 
-    /// <summary>A Challenge level with its countdown, and the share sheet over it, at <paramref name="percent"/>.</summary>
+    /// <summary>A Challenge level with its countdown, its cleared panel, and the share sheet over it, at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Challenge_And_Share(string language, int width, int height, int percent)
     {
         var store = Store_For(language);
@@ -364,6 +364,10 @@ public class Text_Size_Layout_Tests
         Assert.Equal(language, Localization.Current_Language);
         Assert.Contains(Texts(g.Engine), t => t.Label.Game_Object.Name == "timer_Text_Challenge");
         places.Add(("challenge level", Texts(g.Engine)));
+        // Its cleared panel: a best time under the moves, in a column of its own.
+        g.Solve();
+        g.Run(8);
+        places.Add(("challenge cleared", Texts(g.Engine, Layer_Root(g.Engine))));
         // Where a picture is saved can be a long path: the sheet says it whole.
         Quorvane.Play.Share_Sheet.Show(g.Engine, "/home/a-player-with-a-long-name/Pictures/Quorvane/quorvane-level-1-2027-01-03-11-22-33.jpg");
         g.Run(1);
@@ -373,7 +377,7 @@ public class Text_Size_Layout_Tests
 
     [Theory]
     [MemberData(nameof(Languages_And_Windows))]
-    public void At_150_percent_the_Challenge_countdown_and_the_share_sheet_hold_their_texts(string language, int width, int height)
+    public void At_150_percent_the_Challenge_countdown_its_cleared_panel_and_the_share_sheet_hold_their_texts(string language, int width, int height)
     {
         var (_, plain) = Challenge_And_Share(language, width, height, 100);
         var (engine, grown) = Challenge_And_Share(language, width, height, 150);
