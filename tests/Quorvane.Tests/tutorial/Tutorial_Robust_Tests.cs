@@ -74,6 +74,26 @@ public class Tutorial_Robust_Tests
     }
 
     [Fact]
+    public void Once_the_board_is_solved_the_cursor_goes_and_the_arrows_do_not_bring_it_back()
+    {
+        var t = new Tutorial_Play();
+        var cursor = t.Engine.Find_Object_Of_Type<Board_Cursor>()!;
+        t.Reach(Stage.Part6);
+        // The first arrow brings the cursor up on the character, the second takes it to the lit tile.
+        Press(t, Key.Up, Key.Up);
+        Assert.True(cursor.Visible);
+        Assert.Equal((0, 2), (cursor.x, cursor.y));
+        Press(t, Key.Enter);
+        t.Run(0.4);
+        Assert.Equal(HelpScreenState.Last, t.Hs.help_State);
+        Assert.False(cursor.Visible);
+        t.Run(13);
+        Assert.True(t.Hs.lets_Go_Button_Widget!.Visible);
+        Press(t, Key.Left, Key.Down);
+        Assert.False(cursor.Visible);
+    }
+
+    [Fact]
     public void After_a_pointer_press_the_next_arrow_brings_the_cursor_back_on_the_character_the_script_points_at()
     {
         var t = new Tutorial_Play();
