@@ -93,6 +93,24 @@ public class Tutorial_Robust_Tests
         Assert.False(cursor.Visible);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_closing_button_shows_its_focus_when_the_board_was_played_at_the_keys(bool keys)
+    {
+        var t = new Tutorial_Play();
+        t.Reach(Stage.Part6);
+        if (keys) Press(t, Key.Up, Key.Up, Key.Enter);
+        else t.Tap("t0,2");
+        t.Run(0.4);
+        Assert.Equal(HelpScreenState.Last, t.Hs.help_State);
+        t.Run(13);
+        var lets_Go = t.Hs.lets_Go_Button_Widget!;
+        Assert.True(lets_Go.Visible);
+        Assert.True(lets_Go.Focused);
+        Assert.Equal(keys, t.Engine.Ui.Shows_Focus(lets_Go));
+    }
+
     [Fact]
     public void After_a_pointer_press_the_next_arrow_brings_the_cursor_back_on_the_character_the_script_points_at()
     {
