@@ -57,10 +57,13 @@ public static class System_Launcher
             p.Exited += static (s, _) => (s as Process)?.Dispose();
             return true;
         }
-        // The system launcher is the outside world: the caller hears that it failed and says so.
+        // The system launcher is the outside world: the caller hears that it failed and says so
+        // on the screen. A system without the opener is no fault of the game's, so it is a warning.
         catch (Exception e)
         {
-            Log.Error("could not start " + command.program, e);
+            // The system's own reason ("No such file or directory") says it best.
+            string reason = e is System.ComponentModel.Win32Exception w ? new System.ComponentModel.Win32Exception(w.NativeErrorCode).Message : e.GetType().Name + ": " + e.Message;
+            Log.Warn("could not start " + command.program + ": " + reason);
             return false;
         }
     }

@@ -79,6 +79,8 @@ public static class Help_Scene_Builder
             lets_Go.Game_Object.Set_Active(true);
             Ui_Tween.Pop_In(lets_Go, 0.45f);
             layer.Set_Focus(lets_Go);
+            // A player who came through the tutorial at the keys sees which button Enter presses.
+            engine.Ui.Ring_Focus_At_The_Keys();
         }).On_Bool(Help_Scene_Controller.Bring_Button, true, Help_Scene_Controller.Bring_Button);
 
         var deselect = Ui_Factory.Panel(engine, o, "text_Deselect_Here", Bottom, Vector2.Zero, new Vector2(620, 120), Style.Hud, 60);

@@ -152,6 +152,9 @@ public sealed partial class Help_Scene_Controller
 
     protected internal override bool Cursor_Starts_Afresh => true;
 
+    /// <summary>Once the board is solved the cursor goes, as a level's does: the keys are the closing button's.</summary>
+    protected internal override bool Cursor_Gone => help_State == HelpScreenState.Last;
+
     // ---- Selection -------------------------------------------------------------------
 
     void Select(Player_Block_Help c)

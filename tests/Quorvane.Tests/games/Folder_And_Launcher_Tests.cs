@@ -92,6 +92,31 @@ public class Launcher_Process_Tests
 
     [Quorvane.Tests.Store.Unix_Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Without_an_opener_on_the_system_opening_a_folder_fails_with_a_warning_and_logs_no_error()
+    {
+        string bin = Path.Combine(Path.GetTempPath(), "quorvane-no-opener-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(bin);
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        var lines = new List<string>();
+        Log.Set_Sink(l => { lock (lines) lines.Add(l); });
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", bin);
+            Assert.False(System_Launcher.Open_Folder(bin));
+        }
+        finally
+        {
+            Log.Set_Sink(null);
+            Environment.SetEnvironmentVariable("PATH", path);
+            Directory.Delete(bin);
+        }
+        // A line is "time level message".
+        Assert.Contains(lines, l => l.Split(' ')[1] == "warn" && l.Contains("could not start xdg-open"));
+        Assert.DoesNotContain(lines, l => l.Split(' ')[1] == "error");
+    }
+
+    [Quorvane.Tests.Store.Unix_Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void An_address_reaches_the_opener_as_one_argument_untouched_by_any_shell()
     {
         // Spaces are escaped by the address itself; the rest would be split, expanded or run by a shell.

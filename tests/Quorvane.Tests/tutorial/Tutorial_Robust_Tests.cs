@@ -74,6 +74,44 @@ public class Tutorial_Robust_Tests
     }
 
     [Fact]
+    public void Once_the_board_is_solved_the_cursor_goes_and_the_arrows_do_not_bring_it_back()
+    {
+        var t = new Tutorial_Play();
+        var cursor = t.Engine.Find_Object_Of_Type<Board_Cursor>()!;
+        t.Reach(Stage.Part6);
+        // The first arrow brings the cursor up on the character, the second takes it to the lit tile.
+        Press(t, Key.Up, Key.Up);
+        Assert.True(cursor.Visible);
+        Assert.Equal((0, 2), (cursor.x, cursor.y));
+        Press(t, Key.Enter);
+        t.Run(0.4);
+        Assert.Equal(HelpScreenState.Last, t.Hs.help_State);
+        Assert.False(cursor.Visible);
+        t.Run(13);
+        Assert.True(t.Hs.lets_Go_Button_Widget!.Visible);
+        Press(t, Key.Left, Key.Down);
+        Assert.False(cursor.Visible);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_closing_button_shows_its_focus_when_the_board_was_played_at_the_keys(bool keys)
+    {
+        var t = new Tutorial_Play();
+        t.Reach(Stage.Part6);
+        if (keys) Press(t, Key.Up, Key.Up, Key.Enter);
+        else t.Tap("t0,2");
+        t.Run(0.4);
+        Assert.Equal(HelpScreenState.Last, t.Hs.help_State);
+        t.Run(13);
+        var lets_Go = t.Hs.lets_Go_Button_Widget!;
+        Assert.True(lets_Go.Visible);
+        Assert.True(lets_Go.Focused);
+        Assert.Equal(keys, t.Engine.Ui.Shows_Focus(lets_Go));
+    }
+
+    [Fact]
     public void After_a_pointer_press_the_next_arrow_brings_the_cursor_back_on_the_character_the_script_points_at()
     {
         var t = new Tutorial_Play();

@@ -47,6 +47,15 @@ public sealed class Ui_System
     /// </summary>
     public bool Shows_Focus(Button b) => Focus_Visible && b.Focused && Key_Layer != null && Layer_Of(b) == Key_Layer;
 
+    /// <summary>
+    /// Draws the focus when the keyboard has been used since the last press: for a button that
+    /// comes into a screen's own layer and takes its focus, as the tutorial's closing button does.
+    /// </summary>
+    public void Ring_Focus_At_The_Keys()
+    {
+        if (keys_Since_Press) Focus_Visible = true;
+    }
+
     /// <summary>The topmost modal layer shown, or null.</summary>
     public Ui_Layer? Modal_Layer { get; private set; }
 
