@@ -154,6 +154,8 @@ public sealed class Settings_Page
         {
             var d = Engine.Device;
             if (laid_Scale == Comfort.Text_Scale && laid_Width == d.Screen_Width && laid_Height == d.Screen_Height && laid_Rows == rows.Count) return;
+            // The player changed the text size on this card: its rows move from under the pointer.
+            if (laid_Scale > 0 && laid_Scale != Comfort.Text_Scale) Engine.Ui.Hold_Pointer_Until_Moved();
             laid_Scale = Comfort.Text_Scale;
             laid_Width = d.Screen_Width;
             laid_Height = d.Screen_Height;

@@ -258,3 +258,54 @@ public class More_Settings_Tests
         Assert.Equal(text, t.Button(button).Game_Object.Get_Components_In_Children<Label>().First().Text);
     }
 }
+
+/// <summary>
+/// A larger text size lays the card out anew while the pointer rests on the row it pressed; a
+/// second click on the same spot must not press what slid in under it (on a wide window the rows
+/// go into two columns and a volume bar comes under the pointer), and once the pointer moves the
+/// card takes presses again. Where the grown row is still under the pointer, the click is its own.
+/// </summary>
+public class Text_Size_Under_The_Pointer_Tests
+{
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 960)]
+    public void A_second_click_on_the_same_spot_after_the_rows_moved_presses_nothing(int width, int height)
+    {
+        var store = new Memory_Preferences_Store();
+        store.Set_String("First_Time", "No");
+        store.Set_String("First_Time_Google_Play_Signin", "Yes");
+        var t = new Title_Game(width, height, store);
+        t.Tap(t.Button("settings_Button"));
+        t.Settle();
+        t.Tap(t.Button("settings_More_Button"));
+        t.Settle();
+        var spot = t.Button("settings_Text_Size_Button").Screen_Rectangle.Center;
+        t.Game.Tap(spot);
+        t.Game.Run(0.3);
+        Assert.Equal(125, store.Get_Int("Text_Size", 0));
+        var before = new Dictionary<string, int> { ["Sound_Volume"] = store.Get_Int("Sound_Volume", -1), ["Music_Volume"] = store.Get_Int("Music_Volume", -1) };
+        string motion = store.Get_String("Reduce_Motion", "");
+
+        // Where the row grew and is still under the pointer (a tall window), the click is its own.
+        bool still_Under = t.Button("settings_Text_Size_Button").Screen_Rectangle.Contains(spot);
+        Assert.Equal(width < height, still_Under);
+        t.Game.Tap(spot);
+        t.Game.Run(0.3);
+
+        Assert.Equal(still_Under ? 150 : 125, store.Get_Int("Text_Size", 0));
+        Assert.Equal(before["Sound_Volume"], store.Get_Int("Sound_Volume", -1));
+        Assert.Equal(before["Music_Volume"], store.Get_Int("Music_Volume", -1));
+        Assert.Equal(motion, store.Get_String("Reduce_Motion", ""));
+        Assert.True(t.C.more_Settings!.Panel.Active_In_Hierarchy, "the second page is still open");
+
+        if (still_Under) return;
+        // The pointer moves onto the row where it stands now: it takes the press.
+        t.Engine.Input.Move_Pointer(spot + new Vector2(40, 40));
+        t.Game.Step();
+        t.Tap(t.Button("settings_Text_Size_Button"));
+        t.Game.Run(0.3);
+        Assert.Equal(150, store.Get_Int("Text_Size", 0));
+    }
+}

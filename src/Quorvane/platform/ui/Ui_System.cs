@@ -69,6 +69,21 @@ public sealed class Ui_System
 
     internal void Remove_Destroyed() => layers.RemoveAll(static l => l.Destroyed);
 
+    Vector2? held_Pointer_At;
+    Widget? held_Under;
+
+    /// <summary>
+    /// Says that the widgets under the resting pointer are about to be laid out anew: until the
+    /// pointer moves, a press is taken only by what stood under it before (still there, as a row
+    /// that grew), so a second click on the same spot never presses a button that slid in under it.
+    /// </summary>
+    public void Hold_Pointer_Until_Moved()
+    {
+        var at = engine.Input.Pointer_Position;
+        held_Pointer_At = at;
+        held_Under = Modal_Layer != null ? Topmost(Modal_Layer.Game_Object, at) : Topmost_Anywhere(at);
+    }
+
     internal void Route()
     {
         Update_Layers();
@@ -84,10 +99,18 @@ public sealed class Ui_System
 
         Update_Hover(modal);
 
-        if (input.Pointer_Went_Down)
+        // What stood under a resting pointer was moved away (a card laid out anew for a larger
+        // text): a press before the pointer moves would land on whatever took its place.
+        if (held_Pointer_At is { } held && Vector2.DistanceSquared(input.Pointer_Position, held) > Click_Slop * Click_Slop) held_Pointer_At = null;
+        var hit = input.Pointer_Went_Down ? (modal != null ? Topmost(modal.Game_Object, input.Pointer_Position) : Topmost_Anywhere(input.Pointer_Position)) : null;
+        if (input.Pointer_Went_Down && held_Pointer_At != null && !ReferenceEquals(hit, held_Under))
+        {
+            input.Consume_Pointer();
+            Log.Info("a press on what slid in under the resting pointer is left until the pointer moves");
+        }
+        else if (input.Pointer_Went_Down)
         {
             Focus_Visible = false;
-            var hit = modal != null ? Topmost(modal.Game_Object, input.Pointer_Position) : Topmost_Anywhere(input.Pointer_Position);
             if (modal != null || hit != null) input.Consume_Pointer();
             if (hit != null && !(Layer_Of(hit)?.Blocked ?? false))
             {
