@@ -52,11 +52,11 @@ void main() {
     static readonly Vector3 Body = new(0.76f, 1.08f, 0.62f);
 
     // The pictures of each palette are kept apart, so a change of palette shows at once.
-    readonly Dictionary<string, Dictionary<string, RenderTexture2D>> standard_Pictures = new(StringComparer.Ordinal), safe_Pictures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Dictionary<string, Texture2D>> standard_Pictures = new(StringComparer.Ordinal), safe_Pictures = new(StringComparer.Ordinal);
     // The palette of the engine whose pictures were drawn last; the pictures are made in it.
     Mood_Colors palette = Mood_Palette.Standard;
     bool Safe_Palette => palette == Mood_Palette.Colour_Safe;
-    Dictionary<string, Dictionary<string, RenderTexture2D>> pictures => Safe_Palette ? safe_Pictures : standard_Pictures;
+    Dictionary<string, Dictionary<string, Texture2D>> pictures => Safe_Palette ? safe_Pictures : standard_Pictures;
     Shader lit;
     bool ready;
 
@@ -93,7 +93,7 @@ void main() {
         Raylib.DrawEllipse((int)(dest.X + side * 0.52f), (int)(dest.Y + side * 0.90f), side * 0.30f, side * 0.055f, new Color(40, 20, 60, (int)(60 * alpha)));
         var color = Convert.Color(new Vector4(tint.X, tint.Y, tint.Z, tint.W * alpha));
         // Render textures are stored bottom row first.
-        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, Picture_Size, -Picture_Size), dest, Vector2.Zero, 0, color);
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, Picture_Size, -Picture_Size), dest, Vector2.Zero, 0, color);
     }
 
     /// <summary>Whether the character's picture in that mood is made, so drawing it paints nothing.</summary>
@@ -107,7 +107,7 @@ void main() {
         pending.Clear();
     }
 
-    RenderTexture2D Picture(string character, string mood)
+    Texture2D Picture(string character, string mood)
     {
         if (!pictures.TryGetValue(character, out var moods)) pictures[character] = moods = new(StringComparer.Ordinal);
         if (moods.TryGetValue(mood, out var t)) return t;
@@ -116,7 +116,7 @@ void main() {
         return t;
     }
 
-    RenderTexture2D Paint(string character, string mood)
+    Texture2D Paint(string character, string mood)
     {
         Prepare();
         byte[] rgba = Face_Painter.Paint(character, mood, 256);
@@ -180,7 +180,10 @@ void main() {
         Raylib.EndTextureMode();
         // The face is in the picture now; its own texture is no longer needed.
         Raylib.UnloadTexture(face);
-        return target;
+        // Only the picture stays: its framebuffer goes, and with it the depth buffer that only
+        // the painting needed (a megabyte a picture).
+        Rlgl.UnloadFramebuffer(target.Id);
+        return target.Texture;
     }
 
     /// <summary>One side: its centre, then half its width and half its height along the side.</summary>
@@ -206,7 +209,7 @@ void main() {
         foreach (var kept in new[] { standard_Pictures, safe_Pictures })
         {
             foreach (var moods in kept.Values)
-                foreach (var t in moods.Values) Raylib.UnloadRenderTexture(t);
+                foreach (var t in moods.Values) Raylib.UnloadTexture(t);
             kept.Clear();
         }
         if (ready) Raylib.UnloadShader(lit);

@@ -59,15 +59,18 @@ public sealed partial class Desktop_Host : IDisposable
         var icons = Task.Run(() => Window_Icon_Sizes.Select(size => (size, pixels: Art.App_Icon_Painter.Paint(size))).ToArray());
         // The window stays hidden until it has its final size, so nobody sees it jump.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        // The screen is not known before the window opens, and a window as large as a saved file
-        // may say would cost gigabytes before it could be shrunk: it opens no larger than a common
-        // screen and takes its size once the screen it is on is known (Fit_On_Monitor).
-        Raylib.InitWindow(Math.Min(window.Width, First_Size_Limit), Math.Min(window.Height, First_Size_Limit), "Quorvane");
+        // The screen is not known before the window opens, so the window is made at the smallest
+        // size and takes its own once the screen it is on is known (Fit_On_Monitor). The drawing
+        // buffers made with the window (4 samples a pixel, colour and depth) are still held when it
+        // is first drawn at another size: made at the saved size and then fitted to a smaller
+        // screen, the game held both sizes' buffers at its peak (some 16 MB at a first start).
+        Raylib.InitWindow(Window_State.Min_Size, Window_State.Min_Size, "Quorvane");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("no window could be opened (is there a display?)");
             return false;
         }
+        int made_Width = Raylib.GetScreenWidth(), made_Height = Raylib.GetScreenHeight();
         Set_Window_Icon(icons);
         // Ctrl+C and SIGTERM are caught from here on: until the window is open there is nothing to close in order.
         Listen_For_Signals();
@@ -90,6 +93,7 @@ public sealed partial class Desktop_Host : IDisposable
         }
         Fit_On_Monitor(monitor);
         Settle_Size();
+        Log.Info("the window was made at " + made_Width + " x " + made_Height + " and is shown at " + Raylib.GetScreenWidth() + " x " + Raylib.GetScreenHeight());
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (window.Fullscreen) Toggle_Fullscreen();
 

@@ -53,6 +53,30 @@ public class Window_Place_Tests : IClassFixture<Own_Display>
     }
 
     /// <summary>
+    /// The window is made small and grown to its size, never made larger and shrunk: the drawing
+    /// buffers of the size it was made at are still held after a shrink. The first start's
+    /// 540 x 960 does not fit this 1280 x 1024 screen, so it is shown smaller; a saved size that
+    /// fits is shown as saved.
+    /// </summary>
+    [Theory]
+    [InlineData("", 518, 921)]
+    [InlineData("x=10\ny=10\nwidth=700\nheight=500\nfullscreen=0\n", 700, 500)]
+    public void The_window_is_never_made_larger_than_it_is_shown(string cfg, int shown_Width, int shown_Height)
+    {
+        string folder = Directory.CreateTempSubdirectory("quorvane-made-").FullName;
+        if (cfg.Length > 0) File.WriteAllText(Path.Combine(folder, "window.cfg"), cfg);
+        var (code, text) = Game_Process.Run("--level", "1", "--exit-after", "1", "--data-dir", folder);
+        Assert.True(code == 0, text);
+        string log = File.ReadAllText(Path.Combine(folder, "quorvane.log"));
+        var made = Regex.Match(log, @"the window was made at (\d+) x (\d+) and is shown at (\d+) x (\d+)");
+        Assert.True(made.Success, log);
+        int[] n = Enumerable.Range(1, 4).Select(i => int.Parse(made.Groups[i].Value, CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal((shown_Width, shown_Height), (n[2], n[3]));
+        Assert.True(n[0] <= n[2] && n[1] <= n[3], made.Value);
+        Assert.Equal((shown_Width, shown_Height), (Read_Cfg(folder)["width"], Read_Cfg(folder)["height"]));
+    }
+
+    /// <summary>
     /// What a window.cfg says, and the window the game then opens: a size below the smallest is
     /// raised to it; anything that is not the file the game writes leaves the defaults (an
     /// upright window) and a line in the log.
