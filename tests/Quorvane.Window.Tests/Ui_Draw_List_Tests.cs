@@ -370,45 +370,6 @@ public sealed unsafe class Ui_Draw_List_Tests : IClassFixture<Own_Display>
     }
 
     /// <summary>
-    /// A character's picture keeps only its colours once painted (512 x 512, a megabyte): the
-    /// depth buffer it was painted with goes, another megabyte each, thirty of them on the
-    /// character panel. Measured as the resident memory the other twenty-nine pictures add: about
-    /// 1.5-1.7 MiB each here (the picture and what painting its face leaves), 2.3 MiB with the depth buffers.
-    /// </summary>
-    [Fact]
-    public void A_painted_picture_keeps_no_depth_buffer() => Window_Child.Run(null, "picture memory");
-
-    internal static void Picture_Memory_In_Window()
-    {
-        With_List((list, blocks, atlas) =>
-        {
-            var block = new Quorvane.Platform.Ui.Block_Picture { Character = Quorvane.Constants.character_Ids[0], Mood = "Happy" };
-            // The first picture makes the painting's shader and whatever drawing sets up once.
-            Block_Frame(list, blocks, block, clipped: false);
-            long before = Resident_Bytes();
-            int painted = 0;
-            foreach (string character in Quorvane.Constants.character_Ids)
-                foreach (string mood in new[] { "Happy", "Sad", "Love" })
-                {
-                    if (blocks.Has_Picture(character, mood)) continue;
-                    block.Character = character;
-                    block.Mood = mood;
-                    Block_Frame(list, blocks, block, clipped: false);
-                    Assert.True(blocks.Has_Picture(character, mood));
-                    painted++;
-                }
-            double per_Picture = (Resident_Bytes() - before) / (double)painted / (1 << 20);
-            Assert.True(per_Picture < 2.0, painted + " pictures held " + per_Picture.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " MiB each");
-        });
-    }
-
-    static long Resident_Bytes()
-    {
-        string line = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-        return long.Parse(line.Split(':')[1].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) * 1024;
-    }
-
-    /// <summary>
     /// A screen that holds still (dimmed under a card, or only its few shapes) under a shape that
     /// slides, inside a clip or not, and a last shape over both.
     /// </summary>

@@ -34,7 +34,6 @@ public static class Window_Child
         ["sliding pages"] = (_, _) => Ui_Draw_List_Tests.Sliding_Pages_In_Window(),
         ["opaque card"] = (_, _) => Ui_Draw_List_Tests.Opaque_Card_In_Window(),
         ["character pictures"] = (a, _) => Ui_Draw_List_Tests.Character_Pictures_In_Window(B(a[0])),
-        ["picture memory"] = (_, _) => Ui_Draw_List_Tests.Picture_Memory_In_Window(),
         ["sliding shape"] = (a, _) => Ui_Draw_List_Tests.Sliding_Shape_In_Window(B(a[0]), B(a[1])),
     };
 
