@@ -186,43 +186,34 @@ public class Text_Size_Layout_Tests
         Assert.Equal(percent / 100f, Comfort.Text_Scale);
         Assert.Equal(language, Localization.Current_Language);
         var places = new List<(string, List<Drawn>)>();
-        places.Add(("title", Texts(t.Engine, Layer_Root(t.Engine))));
-        t.Tap(t.Button("settings_Button"));
-        t.Settle();
-        places.Add(("settings", Texts(t.Engine, Layer_Root(t.Engine))));
-        t.Tap(t.Button("settings_More_Button"));
-        t.Settle();
-        places.Add(("more settings", Texts(t.Engine, Layer_Root(t.Engine))));
-        t.Tap(t.Button("settings_Controls_Button"));
-        t.Settle();
-        places.Add(("controls", Texts(t.Engine, Layer_Root(t.Engine))));
-        t.Key(Key.Escape);
-        t.Settle();
-        t.Key(Key.Escape);
-        t.Settle();
-        t.Key(Key.Escape);
-        t.Settle();
-        t.Tap(t.Button("play_Button"));
-        t.Settle();
-        places.Add(("sign in", Texts(t.Engine, Layer_Root(t.Engine))));
-        t.Tap(t.Button("sign_In_Not_Now_Button"));
-        t.Settle();
-        places.Add(("mode", Texts(t.Engine, Layer_Root(t.Engine))));
-        t.Tap(t.Button("daily_Button"));
-        t.Settle();
-        places.Add(("daily", Texts(t.Engine, Layer_Root(t.Engine))));
-        t.Key(Key.Escape);
-        t.Settle();
-        t.Key(Key.Escape);
-        t.Settle();
+        void Look(string place) => places.Add((place, Texts(t.Engine, Layer_Root(t.Engine))));
+        void Open(string button, string? place)
+        {
+            t.Tap(t.Button(button));
+            t.Settle();
+            if (place != null) Look(place);
+        }
+        void Back(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                t.Key(Key.Escape);
+                t.Settle();
+            }
+        }
+        Look("title");
+        Open("settings_Button", "settings");
+        Open("settings_More_Button", "more settings");
+        Open("settings_Controls_Button", "controls");
+        Back(3);
+        Open("play_Button", "sign in");
+        Open("sign_In_Not_Now_Button", "mode");
+        Open("daily_Button", "daily");
+        Back(2);
         // The games screens ask for a player's name the first time; the suggested one is taken.
-        t.Tap(t.Button("achievements_Button"));
-        t.Settle();
-        places.Add(("player name", Texts(t.Engine, Layer_Root(t.Engine))));
-        t.Tap(t.Button("player_Name_Ok"));
-        t.Settle();
-        t.Key(Key.Escape);
-        t.Settle();
+        Open("achievements_Button", "player name");
+        Open("player_Name_Ok", null);
+        Back(1);
         // Two achievements unlocked, two best star totals and a level's bests, so the lists hold every kind of row.
         var service = (Local_Games_Service)t.Engine.Services.Games;
         service.Unlock(Achievement_Catalogue.Id_Of(1));
@@ -232,19 +223,15 @@ public class Text_Size_Layout_Tests
         Prefs_Manager.save_Best_Moves(false, 1, 7);
         Prefs_Manager.save_Best_Moves(true, 1, 8);
         Prefs_Manager.save_Best_Time(true, 1, 95);
-        t.Tap(t.Button("achievements_Button"));
-        t.Settle();
+        Open("achievements_Button", null);
         places.AddRange(Scrolled_Through(t.Engine, "achievements"));
-        t.Key(Key.Escape);
-        t.Settle();
-        t.Tap(t.Button("leaderboard_Button"));
-        t.Settle();
+        Back(1);
+        Open("leaderboard_Button", null);
         places.AddRange(Scrolled_Through(t.Engine, "leaderboard"));
-        t.Key(Key.Escape);
-        t.Settle();
+        Back(1);
         t.C.DialogPopUp();
         t.Settle();
-        places.Add(("quit dialog", Texts(t.Engine, Layer_Root(t.Engine))));
+        Look("quit dialog");
         return (t.Engine, places);
     }
 
