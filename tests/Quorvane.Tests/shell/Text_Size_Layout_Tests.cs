@@ -177,6 +177,16 @@ public class Text_Size_Layout_Tests
         return faults;
     }
 
+    /// <summary>The places <paramref name="walk"/> visits at 150 %: every text held in its box, and on a wide window grown from its size at 100 %.</summary>
+    static void Holds_And_Grows(Func<int, (Engine, List<(string, List<Drawn>)>)> walk, string language, int width, int height)
+    {
+        var (_, plain) = walk(100);
+        var (engine, grown) = walk(150);
+        var faults = Faults_Of(grown, engine);
+        faults.AddRange(Not_Grown(plain, grown, width, height));
+        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
+    }
+
     /// <summary>The title, the settings, the more settings and the controls, at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Menus(string language, int width, int height, int percent)
     {
@@ -238,13 +248,7 @@ public class Text_Size_Layout_Tests
     [Theory]
     [MemberData(nameof(Languages_And_Windows))]
     public void At_150_percent_the_menus_hold_their_texts(string language, int width, int height)
-    {
-        var (_, plain) = Menus(language, width, height, 100);
-        var (engine, grown) = Menus(language, width, height, 150);
-        var faults = Faults_Of(grown, engine);
-        faults.AddRange(Not_Grown(plain, grown, width, height));
-        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
-    }
+        => Holds_And_Grows(percent => Menus(language, width, height, percent), language, width, height);
 
     [Theory]
     // window, text size, the least the second page's captions must grow by
@@ -329,13 +333,7 @@ public class Text_Size_Layout_Tests
     [Theory]
     [MemberData(nameof(Languages_And_Windows))]
     public void At_150_percent_the_level_its_pause_and_cleared_panels_and_the_level_select_hold_their_texts(string language, int width, int height)
-    {
-        var (_, plain) = Level_Places(language, width, height, 100);
-        var (engine, grown) = Level_Places(language, width, height, 150);
-        var faults = Faults_Of(grown, engine);
-        faults.AddRange(Not_Grown(plain, grown, width, height));
-        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
-    }
+        => Holds_And_Grows(percent => Level_Places(language, width, height, percent), language, width, height);
 
     /// <summary>A Challenge level with its countdown, its cleared panel, and the share sheet over it, at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Challenge_And_Share(string language, int width, int height, int percent)
@@ -365,13 +363,7 @@ public class Text_Size_Layout_Tests
     [Theory]
     [MemberData(nameof(Languages_And_Windows))]
     public void At_150_percent_the_Challenge_countdown_its_cleared_panel_and_the_share_sheet_hold_their_texts(string language, int width, int height)
-    {
-        var (_, plain) = Challenge_And_Share(language, width, height, 100);
-        var (engine, grown) = Challenge_And_Share(language, width, height, 150);
-        var faults = Faults_Of(grown, engine);
-        faults.AddRange(Not_Grown(plain, grown, width, height));
-        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
-    }
+        => Holds_And_Grows(percent => Challenge_And_Share(language, width, height, percent), language, width, height);
 
     /// <summary>The extras menu and its statistics and about cards at <paramref name="percent"/>.</summary>
     static (Engine, List<(string, List<Drawn>)>) Extras_Menu(string language, int width, int height, int percent)
@@ -401,13 +393,7 @@ public class Text_Size_Layout_Tests
     [Theory]
     [MemberData(nameof(Languages_And_Windows))]
     public void At_150_percent_the_extras_menu_holds_its_texts(string language, int width, int height)
-    {
-        var (_, plain) = Extras_Menu(language, width, height, 100);
-        var (engine, grown) = Extras_Menu(language, width, height, 150);
-        var faults = Faults_Of(grown, engine);
-        faults.AddRange(Not_Grown(plain, grown, width, height));
-        Assert.True(faults.Count == 0, language + " " + width + "x" + height + ":\n" + string.Join("\n", faults));
-    }
+        => Holds_And_Grows(percent => Extras_Menu(language, width, height, percent), language, width, height);
 
     public static TheoryData<string> Languages
     {
