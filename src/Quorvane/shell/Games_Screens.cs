@@ -126,11 +126,14 @@ public sealed class Games_Screens : IGames_Screens
             const float gap = 16;
             var o = f.Content.Game_Object;
             float y = gap;
+            // A tall window has no width to spare beside the texts: at a larger text size its rows stack them instead.
+            bool tall_Grown = f.Grown == 1f && Comfort.Text_Scale > 1f;
             foreach (var row in Achievement_Catalogue.Rows)
             {
                 var record = service.Achievement(row.Id);
                 if (record.Unlocked) unlocked++;
-                y += Achievement_Row_Widget(o, row, record, service.Step_Goal(row.Id), f.Row_Width, y, f.Grown) + gap;
+                y += (tall_Grown ? Tall_Achievement_Row_Widget(o, row, record, service.Step_Goal(row.Id), f.Row_Width, y, Comfort.Text_Scale)
+                    : Achievement_Row_Widget(o, row, record, service.Step_Goal(row.Id), f.Row_Width, y, f.Grown)) + gap;
             }
             var summary = Subtitle(f, "achievements_Summary");
             summary.Set_Term("Games/achievements_progress_text", unlocked, Achievement_Catalogue.Rows.Count);
@@ -199,6 +202,77 @@ public sealed class Games_Screens : IGames_Screens
         }
         var desc = Ui_Factory.Text(engine, p, n + "_Description", "", new Text_Style(Description_Size, false, Style.Ink_Soft), Top_Left,
             new Vector2(160 + text_Width / 2, description_Top + description_Height / 2), new Vector2(text_Width, description_Height), wrap: true);
+        desc.Text = description;
+        desc.Line_Spacing = spacing;
+        desc.Align = Text_Align.Left;
+        return height;
+    }
+
+    /// <summary>
+    /// One achievement's row on a tall window at a larger text size <paramref name="k"/>: the name,
+    /// the description and the status line under each other across the row, the progress under
+    /// them, each text at its size times <paramref name="k"/>; returns the row's height.
+    /// </summary>
+    float Tall_Achievement_Row_Widget(GameObject parent, Achievement_Row row, Achievement_Record record, int goal, float width, float y, float k)
+    {
+        string n = "achievement_Row_" + row.k.ToString(CultureInfo.InvariantCulture);
+        const float left = 160, right = 40, spacing = 1.15f, name_Spacing = 1.1f, top = 24, status_Size = 32, steps_Size = 30;
+        float text_Width = width - left - right;
+        float name_Size = Name_Size * k, description_Size = Description_Size * k, status_Px = status_Size * k;
+        string description = row.Description_Text();
+        var measure = engine.Services.Measure_Text;
+        var lines = new List<string>();
+        Text_Layout.Wrap(Localization.Get(row.Name_Term), text_Width, t => measure(t, name_Size, true), lines);
+        float name_Height = name_Size * (1 + (lines.Count - 1) * name_Spacing) + 8;
+        float description_Top = top + name_Height + 14;
+        Text_Layout.Wrap(description, text_Width, t => measure(t, description_Size, false), lines);
+        float description_Height = description_Size * (1 + (lines.Count - 1) * spacing) + 8;
+        string status_Text = record.Unlocked && record.Unlocked_At is DateTime at
+            ? Localization.Format("Games/unlocked_on_text", Date_Text(at)) : Localization.Get("Games/locked_text");
+        float status_Top = description_Top + description_Height + 14;
+        Text_Layout.Wrap(status_Text, text_Width, t => measure(t, status_Px, true), lines);
+        float status_Height = status_Px * (1 + (lines.Count - 1) * spacing) + 8;
+        float bottom = status_Top + status_Height;
+        float bar_Top = bottom + 14, bar_Height = 26 * k;
+        if (goal > 0) bottom = bar_Top + bar_Height;
+        float height = MathF.Max(Least_Row_Height * k, bottom + 28);
+        var panel = Ui_Factory.Panel(engine, parent, n, Top, new Vector2(0, y + height / 2), new Vector2(width, height),
+            record.Unlocked ? new Vector4(1f, 0.97f, 0.88f, 1f) : new Vector4(1f, 1f, 1f, 0.85f), 32);
+        if (record.Unlocked) { panel.Outline = 3; panel.Outline_Color = new Vector4(Style.Gold.X, Style.Gold.Y, Style.Gold.Z, 0.9f); }
+        var p = panel.Game_Object;
+        // The same tree order as the wide row: shapes, icon, bold texts, then the plain one.
+        int steps = record.Unlocked ? goal : Math.Min(goal, record.Steps);
+        float bar_Width = MathF.Min(280 * k, text_Width - 200 * k);
+        if (goal > 0)
+        {
+            var centre = new Vector2(left + bar_Width / 2, bar_Top + bar_Height / 2);
+            Ui_Factory.Image(engine, p, n + "_Track", "", Top_Left, centre, new Vector2(bar_Width, bar_Height), new Vector4(0.82f, 0.79f, 0.88f, 1f)).Corner_Radius = bar_Height / 2;
+            var bar = Ui_Factory.Image(engine, p, n + "_Bar", "", Top_Left, centre, new Vector2(bar_Width, bar_Height), Style.Gold);
+            bar.Corner_Radius = bar_Height / 2;
+            bar.Fill_Amount = steps / (float)goal;
+        }
+        Ui_Factory.Image(engine, p, n + "_Icon", record.Unlocked ? "trophy" : "lock", Top_Left, new Vector2(80, top + 48), new Vector2(96, 96),
+            record.Unlocked ? Style.Gold : Vector4.One);
+        var name = Ui_Factory.Text(engine, p, n + "_Name", row.Name_Term, new Text_Style(Name_Size, true, Style.Ink), Top_Left,
+            new Vector2(left + text_Width / 2, top + name_Height / 2), new Vector2(text_Width, name_Height), wrap: true);
+        name.Line_Spacing = name_Spacing;
+        name.Align = Text_Align.Left;
+        var status = Ui_Factory.Text(engine, p, n + "_Status", "", new Text_Style(status_Size, true, record.Unlocked ? new Vector4(0.70f, 0.48f, 0.05f, 1f) : Style.Ink_Soft),
+            Top_Left, new Vector2(left + text_Width / 2, status_Top + status_Height / 2), new Vector2(text_Width, status_Height), wrap: true);
+        status.Line_Spacing = spacing;
+        status.Align = Text_Align.Left;
+        if (record.Unlocked && record.Unlocked_At is DateTime on) status.Set_Term("Games/unlocked_on_text", Date_Text(on));
+        else status.Set_Term("Games/locked_text");
+        if (goal > 0)
+        {
+            float steps_Width = text_Width - bar_Width - 24;
+            var count = Ui_Factory.Text(engine, p, n + "_Steps", "", new Text_Style(steps_Size, true, Style.Ink_Soft), Top_Left,
+                new Vector2(left + bar_Width + 24 + steps_Width / 2, bar_Top + bar_Height / 2), new Vector2(steps_Width, MathF.Max(bar_Height, steps_Size * k + 8)));
+            count.Text = steps.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture);
+            count.Align = Text_Align.Left;
+        }
+        var desc = Ui_Factory.Text(engine, p, n + "_Description", "", new Text_Style(Description_Size, false, Style.Ink_Soft), Top_Left,
+            new Vector2(left + text_Width / 2, description_Top + description_Height / 2), new Vector2(text_Width, description_Height), wrap: true);
         desc.Text = description;
         desc.Line_Spacing = spacing;
         desc.Align = Text_Align.Left;

@@ -107,20 +107,28 @@ public class Text_Size_Layout_Tests
     /// <summary>
     /// What is wrong with the texts of each place at 150 % against the same places at 100 %: on a
     /// wide window, which has width to spare, a text drawn less than about 1.35 times its size at
-    /// 100 % has not grown with the setting (a tall window grows its rows and cards instead, and its
-    /// narrow width may hold a long word back).
+    /// 100 % has not grown with the setting; on a tall window, whose narrow width may hold a long
+    /// word back, only the texts it has room to grow (<see cref="Judged_On_Tall"/>) are judged so.
     /// </summary>
+    /// <summary>
+    /// The texts a tall window grows with the setting too, by place and the start of their names:
+    /// the rows of a list that scrolls, which grow taller (the title beside its close button may not have the width).
+    /// </summary>
+    static readonly (string Where, string Name)[] Judged_On_Tall = { ("achievements", "achievement_Row_") };
+
     static List<string> Not_Grown(List<(string Where, List<Drawn> Texts)> plain, List<(string Where, List<Drawn> Texts)> grown, int width, int height)
     {
         var faults = new List<string>();
-        if (!Canvas.Is_Wide(width, height)) return faults;
+        bool wide = Canvas.Is_Wide(width, height);
         foreach (var (where, texts) in grown)
         {
+            if (!wide && !Judged_On_Tall.Any(j => j.Where == Base_Of(where))) continue;
             var before = plain.Where(p => Base_Of(p.Where) == Base_Of(where)).SelectMany(p => p.Texts).ToList();
             foreach (var t in texts)
             {
                 var was = before.FirstOrDefault(b => b.Path == t.Path && b.Text == t.Text);
                 if (was == null) continue;
+                if (!wide && !Judged_On_Tall.Any(j => j.Where == Base_Of(where) && t.Label.Game_Object.Name.StartsWith(j.Name, StringComparison.Ordinal))) continue;
                 if (t.Size < was.Size * 1.35f - 0.5f)
                     faults.Add(where + ": \"" + t.Text + "\" (" + t.Label.Game_Object.Name + ") is drawn at " + t.Size.ToString("0.0") + " against " + was.Size.ToString("0.0") + " at 100 %");
             }
