@@ -105,17 +105,17 @@ public class Text_Size_Layout_Tests
     static GameObject Layer_Root(Engine engine) => engine.Ui.Modal_Layer?.Game_Object ?? throw new InvalidOperationException("no panel is up");
 
     /// <summary>
-    /// What is wrong with the texts of each place at 150 % against the same places at 100 %: on a
-    /// wide window, which has width to spare, a text drawn less than about 1.35 times its size at
-    /// 100 % has not grown with the setting; on a tall window, whose narrow width may hold a long
-    /// word back, only the texts it has room to grow (<see cref="Judged_On_Tall"/>) are judged so.
-    /// </summary>
-    /// <summary>
     /// The texts a tall window grows with the setting too, by place and the start of their names:
     /// the rows of a list that scrolls, which grow taller (the title beside its close button may not have the width).
     /// </summary>
     static readonly (string Where, string Name)[] Judged_On_Tall = { ("achievements", "achievement_Row_") };
 
+    /// <summary>
+    /// What is wrong with the texts of each place at 150 % against the same places at 100 %: on a
+    /// wide window, which has width to spare, a text drawn less than about 1.35 times its size at
+    /// 100 % has not grown with the setting; on a tall window, whose narrow width may hold a long
+    /// word back, only the texts it has room to grow (<see cref="Judged_On_Tall"/>) are judged so.
+    /// </summary>
     static List<string> Not_Grown(List<(string Where, List<Drawn> Texts)> plain, List<(string Where, List<Drawn> Texts)> grown, int width, int height)
     {
         var faults = new List<string>();
