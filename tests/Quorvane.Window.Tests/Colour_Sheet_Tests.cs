@@ -78,7 +78,7 @@ public sealed unsafe class Colour_Sheet_Tests : IClassFixture<Own_Display>
     {
         using var window = Hidden_Window.Open(64, 64, "Quorvane colours");
         using var scene = new Scene_Renderer();
-        scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
+        Contact_Sheet.Warm_Faces(scene);
         Check_And_Sheet(scene, output);
     }
 

@@ -8,6 +8,26 @@ namespace Quorvane.Window.Tests;
 /// </summary>
 public sealed class Contact_Sheet
 {
+    /// <summary>Makes every character's face in each mood the sheets show ahead, so no frame photographed waits on one.</summary>
+    public static void Warm_Faces(Quorvane.Desktop.Scene_Renderer scene) =>
+        scene.Warm_Faces(from id in Quorvane.Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
+
+    /// <summary>Runs <paramref name="draw"/> with the interface's renderer beside <paramref name="scene"/>, both warmed up, in this process's window.</summary>
+    public static void With_Interface(Quorvane.Desktop.Scene_Renderer scene, Action<Quorvane.Desktop.Ui_Renderer> draw)
+    {
+        using var fonts = new Quorvane.Desktop.Fonts();
+        var ui = new Quorvane.Desktop.Ui_Renderer(fonts) { Particles = scene.Particles };
+        try
+        {
+            while (ui.Warm_Up() || scene.Warm_Up()) { }
+            draw(ui);
+        }
+        finally
+        {
+            ui.Dispose();
+        }
+    }
+
     public const int Cell_Height = 480, Gap = 16;
 
     readonly List<(string row, List<(string name, Png_Reader shot)> cells)> rows = new();

@@ -56,7 +56,7 @@ public sealed unsafe class Contact_Sheet_Tests : IClassFixture<Own_Display>
     {
         using var window = Hidden_Window.Open(64, 64, "Quorvane contact sheet");
         using var scene = new Scene_Renderer();
-        scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
+        Contact_Sheet.Warm_Faces(scene);
         Make_Sheet(scene, output);
     }
 
@@ -77,19 +77,12 @@ public sealed unsafe class Contact_Sheet_Tests : IClassFixture<Own_Display>
     {
         using var window = Hidden_Window.Open(540, 960, "Quorvane screens");
         using var scene = new Scene_Renderer();
-        scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
-        using var fonts = new Fonts();
-        var ui = new Ui_Renderer(fonts) { Particles = scene.Particles };
-        try
+        Contact_Sheet.Warm_Faces(scene);
+        Contact_Sheet.With_Interface(scene, ui =>
         {
-            while (ui.Warm_Up() || scene.Warm_Up()) { }
             Detail_Renderer.Make_Meshes_In_Background();
             Make_Screens_Sheet(scene, ui, output);
-        }
-        finally
-        {
-            ui.Dispose();
-        }
+        });
     }
 
     static void Make_Screens_Sheet(Scene_Renderer scene, Ui_Renderer ui, ITestOutputHelper output)

@@ -48,12 +48,9 @@ public sealed unsafe class Pad_Prompt_Window_Tests : IClassFixture<Own_Display>
     {
         using var window = Hidden_Window.Open(540, 960, "Quorvane pad prompts");
         using var scene = new Scene_Renderer();
-        scene.Warm_Faces(from id in Constants.character_Ids from mood in new[] { "Happy", "Sad", "Love" } select id + "/" + mood);
-        using var fonts = new Fonts();
-        var ui = new Ui_Renderer(fonts) { Particles = scene.Particles };
-        try
+        Contact_Sheet.Warm_Faces(scene);
+        Contact_Sheet.With_Interface(scene, ui =>
         {
-            while (ui.Warm_Up() || scene.Warm_Up()) { }
             var sheet = new Contact_Sheet();
             string folder = Path.Combine(Path.GetTempPath(), "quorvane-sheet");
             Directory.CreateDirectory(folder);
@@ -63,11 +60,7 @@ public sealed unsafe class Pad_Prompt_Window_Tests : IClassFixture<Own_Display>
             sheet.Save(path);
             output.WriteLine("pad prompts sheet: " + path);
             Assert.True(faults.Count == 0, string.Join("\n", faults));
-        }
-        finally
-        {
-            ui.Dispose();
-        }
+        });
     }
 
     static void Photograph(Scene_Renderer scene, Ui_Renderer ui, Contact_Sheet sheet, string folder, int w, int h, List<string> faults)
